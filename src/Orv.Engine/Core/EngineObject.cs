@@ -1,0 +1,73 @@
+namespace Orv.Engine;
+
+/// <summary>
+/// Base of everything the engine owns (scene objects, components, assets).
+/// A destroyed object compares equal to null and converts to false, so "exists" checks stay one expression.
+/// </summary>
+public abstract class EngineObject
+{
+    private static int nextInstanceId;
+
+    private readonly int instanceId = ++nextInstanceId;
+    private string objectName = "";
+
+    internal bool isDestroyed;
+
+    public virtual string name
+    {
+        get => objectName;
+        set => objectName = value ?? "";
+    }
+
+    public int GetInstanceID() => instanceId;
+
+    public bool IsDestroyed => isDestroyed;
+
+    public static bool Exists(EngineObject? o) => o is not null && !o.isDestroyed;
+
+    public static bool operator ==(EngineObject? a, EngineObject? b)
+    {
+        bool aNull = a is null || a.isDestroyed;
+        bool bNull = b is null || b.isDestroyed;
+        if (aNull || bNull) return aNull && bNull;
+        return ReferenceEquals(a, b);
+    }
+
+    public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
+
+    public static implicit operator bool(EngineObject? o) => o is not null && !o.isDestroyed;
+
+    public override bool Equals(object? obj)
+    {
+        if (obj is null) return isDestroyed;
+        return ReferenceEquals(this, obj);
+    }
+
+    public override int GetHashCode() => instanceId;
+
+    public override string ToString() => objectName + " (" + GetType().Name + ")";
+
+    /// <summary>Destroys at the end of the current frame (or after <paramref name="delay"/> game seconds).</summary>
+    public static void Destroy(EngineObject? obj, float delay = 0f)
+    {
+        if (!Exists(obj)) return;
+        World.ScheduleDestroy(obj!, delay);
+    }
+
+    /// <summary>Destroys at once: OnDisable and OnDestroy run before this returns.</summary>
+    public static void DestroyImmediate(EngineObject? obj)
+    {
+        if (!Exists(obj)) return;
+        World.DestroyNow(obj!);
+    }
+
+    /// <summary>Keeps a root object alive across single scene loads.</summary>
+    public static void DontDestroyOnLoad(EngineObject? obj)
+    {
+        WorldObject? wo = obj as WorldObject ?? (obj as Component)?.gameObject;
+        if (!Exists(wo)) return;
+        SceneManager.MoveToPersistent(wo!.transform.root.gameObject);
+    }
+
+    internal virtual void DestroyCore() => isDestroyed = true;
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+
+namespace Orv.Engine;
+
+/// <summary>
+/// Placement of a scene object. Rotations are quaternions; Euler angles are degrees applied
+/// Z first, then X, then Y (so yaw = Y, pitch = X, roll = Z), and read back in [0, 360).
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = new();
+    private Transform? parentRef;
+
+    public Vector3 localPosition;
+    public Quaternion localRotation = Quaternion.Identity;
+    public Vector3 localScale = Vector3.One;
+
+    internal Transform(WorldObject owner) => gameObject = owner;
+
+    public WorldObject gameObject { get; }
+
+    public string name { get => gameObject.name; set => gameObject.name = value; }
+
+    public Transform? parent
+    {
+        get => parentRef;
+        set => SetParent(value, true);
+    }
+
+    public Transform root
+    {
+        get
+        {
+            Transform t = this;
+            while (t.parent is not null) t = t.parent;
+            return t;
+        }
+    }
+
+    public int childCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    public IReadOnlyList<Transform> Children => children;
+
+    public int GetSiblingIndex() => parent is null ? gameObject.scene?.IndexOfRoot(gameObject) ?? 0 : parent.children.IndexOf(this);
+
+    public void SetAsLastSibling()
+    {
+        if (parent is null) return;
+        parent.children.Remove(this);
+        parent.children.Add(this);
+    }
+
+    /// <summary>Finds a direct child by name.</summary>
+    public Transform? Find(string childName)
+    {
+        foreach (Transform c in children)
+            if (c.gameObject && c.name == childName) return c;
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (Transform? t = this; t is not null; t = t.parent)
+            if (ReferenceEquals(t, other)) return true;
+        return false;
+    }
+
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+            return parent is null ? local : local * parent.localToWorldMatrix;
+        }
+    }
+
+    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out Matrix4x4 inv) ? inv : Matrix4x4.Identity;
+
+    public Vector3 position
+    {
+        get
+        {
+            if (parent is null) return localPosition;
+            return Vector3.Transform(localPosition, parent.localToWorldMatrix);
+        }
+        set
+        {
+            localPosition = parent is null ? value : Vector3.Transform(value, parent.worldToLocalMatrix);
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get => parent is null ? localRotation : Quaternion.Normalize(parent.rotation * localRotation);
+        set => localRotation = parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * value);
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => EulerMath.ToEuler(rotation);
+        set => rotation = EulerMath.FromEuler(value);
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => EulerMath.ToEuler(localRotation);
+        set => localRotation = EulerMath.FromEuler(value);
+    }
+
+    /// <summary>World scale, ignoring the skew a rotated non-uniform parent would add.</summary>
+    public Vector3 lossyScale => parent is null ? localScale : parent.lossyScale * localScale;
+
+    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, worldToLocalMatrix);
+    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
+    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(rotation));
+    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, localToWorldMatrix);
+
+    public void Translate(Vector3 delta) => position += delta;
+
+    public void Rotate(Vector3 eulerDegrees) => localRotation = Quaternion.Normalize(localRotation * EulerMath.FromEuler(eulerDegrees));
+
+    public void SetPositionAndRotation(Vector3 p, Quaternion r)
+    {
+        position = p;
+        rotation = r;
+    }
+
+    /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world placement is kept.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(newParent, parentRef)) return;
+        if (newParent is not null && newParent.IsChildOf(this))
+            throw new InvalidOperationException("Cannot parent '" + name + "' under its own child '" + newParent.name + "'.");
+
+        Vector3 wp = position;
+        Quaternion wr = rotation;
+        Vector3 ws = lossyScale;
+        bool wasActive = gameObject.activeInHierarchy;
+
+        Scene? oldScene = gameObject.scene;
+        if (parentRef is not null) parentRef.children.Remove(this);
+        else oldScene?.RemoveRoot(gameObject);
+
+        parentRef = newParent;
+        if (newParent is not null)
+        {
+            newParent.children.Add(this);
+            gameObject.SetSceneRecursive(newParent.gameObject.scene);
+        }
+        else
+        {
+            oldScene?.AddRoot(gameObject);
+        }
+
+        if (worldPositionStays)
+        {
+            position = wp;
+            rotation = wr;
+            Vector3 ps = newParent?.lossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+        }
+
+        gameObject.OnHierarchyActiveMaybeChanged(wasActive);
+    }
+
+    private static float Div(float a, float b) => b == 0f ? a : a / b;
+
+    internal void DetachForDestroy()
+    {
+        if (parentRef is not null) parentRef.children.Remove(this);
+        parentRef = null;
+    }
+}

@@ -1,0 +1,407 @@
+namespace Orv.Engine;
+
+/// <summary>
+/// The running world: lifecycle dispatch, deferred destruction and object queries. One world per process;
+/// <see cref="Reset"/> empties it (tests call it between cases).
+/// </summary>
+public static class World
+{
+    internal static readonly DispatchList fixedUpdaters = new(0);
+    internal static readonly DispatchList updaters = new(1);
+    internal static readonly DispatchList lateUpdaters = new(2);
+    internal static readonly DispatchList guiDrawers = new(3);
+
+    private static readonly List<Component> pendingStart = new();
+    private static readonly List<Component> startScratch = new();
+    private static readonly List<EngineObject> destroyQueue = new();
+    private static readonly List<EngineObject> destroyScratch = new();
+    private static readonly List<(EngineObject obj, double at)> delayedDestroys = new();
+    private static readonly List<Component> guiScratch = new();
+    private static int batchDepth;
+    private static readonly List<Component> batchAwake = new();
+
+    private static readonly Action<Component> callFixed = static c => c.FixedUpdate();
+    private static readonly Action<Component> callUpdate = static c => c.Update();
+    private static readonly Action<Component> callLate = static c => c.LateUpdate();
+
+    /// <summary>True while the host is inside a frame step.</summary>
+    public static bool InFrame { get; internal set; }
+
+    public static void Reset()
+    {
+        foreach (Scene s in SceneManager.AllScenesIncludingPersistent())
+            foreach (WorldObject root in s.RootsSnapshot())
+                DestroyNow(root, silent: true);
+        fixedUpdaters.Clear();
+        updaters.Clear();
+        lateUpdaters.Clear();
+        guiDrawers.Clear();
+        pendingStart.Clear();
+        destroyQueue.Clear();
+        delayedDestroys.Clear();
+        batchAwake.Clear();
+        batchDepth = 0;
+        InFrame = false;
+        Routines.Reset();
+        DelayedCalls.Reset();
+        SceneManager.Reset();
+        Clock.Reset();
+    }
+
+    // Batches: a scene load or a template instantiation wakes all its components together.
+
+    internal static void BeginBatch() => batchDepth++;
+
+    internal static void QueueBatchWake(Component c) => batchAwake.Add(c);
+
+    internal static void EndBatch()
+    {
+        if (--batchDepth > 0) return;
+        // Awake and OnEnable each component in order, then let Start wait for the next frame phase.
+        for (int i = 0; i < batchAwake.Count; i++)
+        {
+            Component c = batchAwake[i];
+            if (c.isDestroyed || c.owner is null || !c.owner.activeInHierarchy) continue;
+            WakeAndEnable(c);
+        }
+        batchAwake.Clear();
+    }
+
+    internal static void OnComponentAdded(Component c)
+    {
+        c.mask = LifecycleMasks.For(c.GetType());
+        WorldObject o = c.owner!;
+        if (o.suppressLifecycle) return;
+        if (batchDepth > 0) { batchAwake.Add(c); return; }
+        if (o.activeInHierarchy) WakeAndEnable(c);
+    }
+
+    private static void WakeAndEnable(Component c)
+    {
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            try { c.Awake(); } catch (Exception e) { Log.Exception(e, c); }
+            if (c.isDestroyed) return;
+        }
+        if (c.enabled && c.owner!.activeInHierarchy) Enable(c);
+    }
+
+    private static void Enable(Component c)
+    {
+        if (c.enabledInWorld) return;
+        c.enabledInWorld = true;
+        try { c.OnEnable(); } catch (Exception e) { Log.Exception(e, c); }
+        if (c.isDestroyed || !c.enabledInWorld) return;
+        if (!c.started && !c.startQueued)
+        {
+            c.startQueued = true;
+            pendingStart.Add(c);
+        }
+        if (c.started) AddToDispatch(c);
+    }
+
+    private static void Disable(Component c)
+    {
+        if (!c.enabledInWorld) return;
+        c.enabledInWorld = false;
+        RemoveFromDispatch(c);
+        try { c.OnDisable(); } catch (Exception e) { Log.Exception(e, c); }
+    }
+
+    private static void AddToDispatch(Component c)
+    {
+        if ((c.mask & LifecycleMask.FixedUpdate) != 0) fixedUpdaters.Add(c);
+        if ((c.mask & LifecycleMask.Update) != 0) updaters.Add(c);
+        if ((c.mask & LifecycleMask.LateUpdate) != 0) lateUpdaters.Add(c);
+        if ((c.mask & LifecycleMask.OnGUI) != 0) guiDrawers.Add(c);
+    }
+
+    private static void RemoveFromDispatch(Component c)
+    {
+        fixedUpdaters.Remove(c);
+        updaters.Remove(c);
+        lateUpdaters.Remove(c);
+        guiDrawers.Remove(c);
+    }
+
+    internal static void RefreshEnabled(Component c)
+    {
+        WorldObject o = c.owner!;
+        if (o.suppressLifecycle) return;
+        if (c.enabled && o.activeInHierarchy)
+        {
+            if (!c.awoken) WakeAndEnable(c);
+            else Enable(c);
+        }
+        else
+        {
+            Disable(c);
+        }
+    }
+
+    /// <summary>Objects that just became active in the hierarchy: wake and enable all of them, parents first.</summary>
+    internal static void ActivateTree(WorldObject o)
+    {
+        BeginBatch();
+        try { CollectForActivation(o); }
+        finally { EndBatch(); }
+    }
+
+    private static void CollectForActivation(WorldObject o)
+    {
+        if (!o.activeSelf) return;
+        foreach (Component c in o.Components)
+            if (!c.isDestroyed) batchAwake.Add(c);
+        foreach (Transform t in o.transform.Children) CollectForActivation(t.gameObject);
+    }
+
+    internal static void DeactivateTree(WorldObject o)
+    {
+        Routines.StopAllOnObject(o);
+        foreach (Component c in o.Components.ToArray())
+            if (!c.isDestroyed) Disable(c);
+        foreach (Transform t in o.transform.Children.ToArray())
+            if (t.gameObject.activeSelf) DeactivateTree(t.gameObject);
+    }
+
+    /// <summary>Finishes building a scene or template: clears the build flags and wakes everything active.</summary>
+    internal static void FinishBuild(IReadOnlyList<WorldObject> roots)
+    {
+        BeginBatch();
+        try
+        {
+            foreach (WorldObject r in roots) ClearBuildFlag(r);
+            foreach (WorldObject r in roots)
+                if (r.activeInHierarchy) CollectForActivation(r);
+        }
+        finally { EndBatch(); }
+    }
+
+    private static void ClearBuildFlag(WorldObject o)
+    {
+        o.suppressLifecycle = false;
+        foreach (Component c in o.Components) c.mask = LifecycleMasks.For(c.GetType());
+        foreach (Transform t in o.transform.Children) ClearBuildFlag(t.gameObject);
+    }
+
+    // Frame phases ---------------------------------------------------------------
+
+    internal static void RunPendingStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            startScratch.Clear();
+            startScratch.AddRange(pendingStart);
+            pendingStart.Clear();
+            foreach (Component c in startScratch)
+            {
+                c.startQueued = false;
+                if (c.isDestroyed || c.started || !c.enabledInWorld) continue;
+                c.started = true;
+                try { c.Start(); } catch (Exception e) { Log.Exception(e, c); }
+                if (!c.isDestroyed && c.enabledInWorld) AddToDispatch(c);
+            }
+        }
+    }
+
+    internal static void RunFixedUpdate() => fixedUpdaters.Walk(callFixed);
+    internal static void RunUpdate() => updaters.Walk(callUpdate);
+    internal static void RunLateUpdate() => lateUpdaters.Walk(callLate);
+
+    /// <summary>OnGUI in depth order: higher guiDepth first, ties by enable order.</summary>
+    internal static void RunGui()
+    {
+        guiScratch.Clear();
+        guiDrawers.CopyTo(guiScratch);
+        if (guiScratch.Count > 1) guiScratch.Sort(GuiOrder.Instance);
+        foreach (Component c in guiScratch)
+        {
+            if (c.isDestroyed || !c.enabledInWorld || !c.started) continue;
+            try { c.OnGUI(); } catch (Exception e) { Log.Exception(e, c); }
+        }
+    }
+
+    private sealed class GuiOrder : IComparer<Component>
+    {
+        public static readonly GuiOrder Instance = new();
+        public int Compare(Component? a, Component? b)
+        {
+            int d = b!.guiDepth.CompareTo(a!.guiDepth);
+            return d != 0 ? d : a.slots[3].CompareTo(b.slots[3]);
+        }
+    }
+
+    // Destruction ------------------------------------------------------------------
+
+    internal static void ScheduleDestroy(EngineObject obj, float delay)
+    {
+        if (delay > 0f) delayedDestroys.Add((obj, Clock.timeAsDouble + delay));
+        else if (!destroyQueue.Contains(obj)) destroyQueue.Add(obj);
+    }
+
+    internal static void RunDeferredDestroys()
+    {
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (delayedDestroys[i].at <= Clock.timeAsDouble)
+            {
+                if (!destroyQueue.Contains(delayedDestroys[i].obj)) destroyQueue.Add(delayedDestroys[i].obj);
+                delayedDestroys.RemoveAt(i);
+            }
+        }
+        while (destroyQueue.Count > 0)
+        {
+            destroyScratch.Clear();
+            destroyScratch.AddRange(destroyQueue);
+            destroyQueue.Clear();
+            foreach (EngineObject o in destroyScratch) DestroyNow(o);
+        }
+    }
+
+    internal static void DestroyNow(EngineObject obj, bool silent = false)
+    {
+        if (obj.isDestroyed) return;
+        switch (obj)
+        {
+            case WorldObject wo:
+                DestroyObject(wo, silent, true);
+                break;
+            case Component c:
+                DestroyComponent(c, silent);
+                c.owner?.RemoveComponentEntry(c);
+                break;
+            default:
+                obj.DestroyCore();
+                break;
+        }
+    }
+
+    private static void DestroyObject(WorldObject wo, bool silent, bool detach)
+    {
+        // Every OnDisable of the tree runs before any OnDestroy of it.
+        if (!silent) DisableTree(wo);
+        DestroyTree(wo, silent);
+        if (detach)
+        {
+            if (wo.transform.parent is null) wo.scene?.RemoveRoot(wo);
+            wo.transform.DetachForDestroy();
+        }
+    }
+
+    private static void DisableTree(WorldObject wo)
+    {
+        Routines.StopAllOnObject(wo);
+        foreach (Component c in wo.Components.ToArray())
+            if (!c.isDestroyed) Disable(c);
+        foreach (Transform child in wo.transform.Children.ToArray())
+            DisableTree(child.gameObject);
+    }
+
+    private static void DestroyTree(WorldObject wo, bool silent)
+    {
+        foreach (Component c in wo.Components.ToArray())
+            if (!c.isDestroyed) DestroyComponent(c, silent);
+        foreach (Transform child in wo.transform.Children.ToArray())
+            DestroyTree(child.gameObject, silent);
+        wo.DestroyCore();
+    }
+
+    private static void DestroyComponent(Component c, bool silent)
+    {
+        if (c.isDestroyed) return;
+        Routines.StopAll(c);
+        DelayedCalls.Cancel(c, null);
+        if (!silent) Disable(c);
+        else { c.enabledInWorld = false; RemoveFromDispatch(c); }
+        bool wasAwake = c.awoken;
+        c.DestroyCore();
+        if (wasAwake && !silent)
+        {
+            try { c.OnDestroy(); } catch (Exception e) { Log.Exception(e, c); }
+        }
+        pendingStart.Remove(c);
+    }
+
+    // Queries ------------------------------------------------------------------------
+
+    internal static WorldObject? FindByName(string name)
+    {
+        foreach (Scene s in SceneManager.AllScenesIncludingPersistent())
+            foreach (WorldObject r in s.Roots)
+            {
+                WorldObject? f = FindByName(r, name);
+                if (f is not null) return f;
+            }
+        return null;
+    }
+
+    private static WorldObject? FindByName(WorldObject o, string name)
+    {
+        if (!o.activeInHierarchy) return null;
+        if (o.name == name) return o;
+        foreach (Transform t in o.transform.Children)
+        {
+            WorldObject? f = FindByName(t.gameObject, name);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    internal static WorldObject? FindWithTag(string tag)
+    {
+        foreach (Scene s in SceneManager.AllScenesIncludingPersistent())
+            foreach (WorldObject r in s.Roots)
+            {
+                WorldObject? f = FindWithTag(r, tag);
+                if (f is not null) return f;
+            }
+        return null;
+    }
+
+    private static WorldObject? FindWithTag(WorldObject o, string tag)
+    {
+        if (!o.activeInHierarchy) return null;
+        if (o.CompareTag(tag)) return o;
+        foreach (Transform t in o.transform.Children)
+        {
+            WorldObject? f = FindWithTag(t.gameObject, tag);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    internal static WorldObject[] FindAllWithTag(string tag)
+    {
+        var list = new List<WorldObject>();
+        foreach (Scene s in SceneManager.AllScenesIncludingPersistent())
+            foreach (WorldObject r in s.Roots) CollectTag(r, tag, list);
+        return list.ToArray();
+    }
+
+    private static void CollectTag(WorldObject o, string tag, List<WorldObject> list)
+    {
+        if (!o.activeInHierarchy) return;
+        if (o.CompareTag(tag)) list.Add(o);
+        foreach (Transform t in o.transform.Children) CollectTag(t.gameObject, tag, list);
+    }
+
+    internal static T? FindFirst<T>(bool includeInactive) where T : class
+    {
+        foreach (Scene s in SceneManager.AllScenesIncludingPersistent())
+            foreach (WorldObject r in s.Roots)
+            {
+                T? f = r.GetComponentInChildren<T>(includeInactive);
+                if (f is not null) return f;
+            }
+        return null;
+    }
+
+    internal static T[] FindAll<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (Scene s in SceneManager.AllScenesIncludingPersistent())
+            foreach (WorldObject r in s.Roots) r.CollectInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,86 @@
+namespace Orv.Engine;
+
+/// <summary>
+/// One frame, always in this order:
+/// poll input → pending Starts → fixed steps (physics, FixedUpdate, physics-step routines) → pending Starts → Update →
+/// next-frame, seconds and condition routines, delayed calls → animation → LateUpdate → audio → render world →
+/// immediate-mode pass → end-of-frame routines → deferred destroys → scene loads and unloads.
+/// </summary>
+public static class FrameLoop
+{
+    private static readonly List<IFrameSystem> systems = new();
+    private static readonly List<(string path, int superSize)> captureScratch = new();
+
+    public static void AddSystem(IFrameSystem s)
+    {
+        if (!systems.Contains(s)) systems.Add(s);
+    }
+
+    public static IReadOnlyList<IFrameSystem> Systems => systems;
+
+    /// <summary>Called with the captured frame for each screenshot request; hosts write the file.</summary>
+    public static Action<string, int>? CaptureHandler { get; set; }
+
+    /// <summary>Empties the world and every subsystem, ready for a new run.</summary>
+    public static void ResetAll()
+    {
+        World.Reset();
+        foreach (IFrameSystem s in systems) s.Reset();
+        RenderPipeline.Reset();
+        Input.Reset();
+        ScreenCapture.Reset();
+    }
+
+    public static void Step(float dt, double realNow, IInputSource? input, IRenderBackend renderer)
+    {
+        Clock.BeginFrame(dt, realNow);
+        World.InFrame = true;
+        try
+        {
+            Input.Poll(input, Clock.frameCount);
+            for (int i = 0; i < systems.Count; i++) systems[i].AfterInput();
+
+            World.RunPendingStarts();
+            int steps = Clock.TakeFixedSteps();
+            for (int s = 0; s < steps; s++)
+            {
+                Clock.inFixedTimeStep = true;
+                for (int i = 0; i < systems.Count; i++) systems[i].PhysicsStep(Clock.fixedDeltaTime);
+                World.RunFixedUpdate();
+                Routines.RunFixedStep();
+                Clock.inFixedTimeStep = false;
+            }
+
+            World.RunPendingStarts();
+            World.RunUpdate();
+            Routines.RunAfterUpdate();
+            DelayedCalls.Run();
+            for (int i = 0; i < systems.Count; i++) systems[i].BeforeLateUpdate();
+            World.RunLateUpdate();
+            for (int i = 0; i < systems.Count; i++) systems[i].AfterLateUpdate();
+
+            renderer.BeginFrame(Screen.width, Screen.height);
+            RenderPipeline.RenderWorld(renderer);
+            Gui.SetMetrics(renderer);
+            Gui.BeginPass(renderer);
+            try { World.RunGui(); }
+            finally { Gui.EndPass(); }
+            renderer.EndFrame();
+            if (ScreenCapture.HasPending)
+            {
+                captureScratch.Clear();
+                ScreenCapture.TakePending(captureScratch);
+                foreach ((string path, int superSize) in captureScratch) CaptureHandler?.Invoke(path, superSize);
+            }
+
+            Routines.RunEndOfFrame();
+            World.RunDeferredDestroys();
+        }
+        finally
+        {
+            World.InFrame = false;
+            Clock.inFixedTimeStep = false;
+        }
+        SceneManager.ProcessFrame();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Orv.Engine;
+
+/// <summary>Base of 2D colliders.</summary>
+public abstract class Collider2D : Component
+{
+    public bool isTrigger;
+}

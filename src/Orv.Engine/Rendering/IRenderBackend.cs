@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Orv.Engine;
+
+/// <summary>
+/// What a drawing backend does. All points are GUI pixels of the virtual screen (origin top left, y down).
+/// Texture source rectangles are texture pixels with the origin at the top left.
+/// </summary>
+public interface IRenderBackend
+{
+    void BeginFrame(int width, int height);
+
+    void Clear(Rect area, Color color);
+
+    /// <summary>Draws a texture region onto a quad given by its corners: top left, top right, bottom right, bottom left.</summary>
+    void DrawTexture(Texture texture, Rect source, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color tint, EngineObject? source2 = null);
+
+    void DrawRect(Rect area, Color color);
+
+    void DrawLine(Vector2 a, Vector2 b, float thickness, Color color);
+
+    /// <summary>Draws one line of text with its top left at <paramref name="position"/>.</summary>
+    void DrawText(string text, Vector2 position, float size, Color color);
+
+    /// <summary>Width and height of one line of text at a size.</summary>
+    Vector2 MeasureText(string text, float size);
+
+    void PushClip(Rect area);
+
+    void PopClip();
+
+    void EndFrame();
+}

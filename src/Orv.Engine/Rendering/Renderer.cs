@@ -1,0 +1,20 @@
+namespace Orv.Engine;
+
+/// <summary>Base of components that draw in the world pass.</summary>
+public abstract class Renderer : Component
+{
+    public string sortingLayerName = "Default";
+    public int sortingOrder;
+
+    /// <summary>Set by the render pass: was this drawn by any camera last frame.</summary>
+    public bool isVisible { get; internal set; }
+
+    protected internal override void OnEnable() => RenderPipeline.Register(this);
+    protected internal override void OnDisable() => RenderPipeline.Unregister(this);
+
+    /// <summary>Emits this renderer's draw calls for one camera.</summary>
+    internal abstract void Draw(IRenderBackend backend, Camera cam);
+
+    /// <summary>Whether there is anything to draw.</summary>
+    internal abstract bool CanDraw { get; }
+}

@@ -1,0 +1,7 @@
+namespace Orv.Engine;
+
+public enum LoadSceneMode
+{
+    Single = 0,
+    Additive = 1,
+}
