@@ -1,0 +1,183 @@
+using Orv.Engine;
+
+namespace Orv.Engine.Tests.Core;
+
+public class SceneTests
+{
+    public SceneTests() => Recorder.Journal.Clear();
+
+    private static HeadlessHost Setup()
+    {
+        var host = new HeadlessHost();
+        SceneManager.SetBuildList(new[] { "A", "B", "C" });
+        foreach (string n in new[] { "A", "B", "C" })
+        {
+            string scene = n;
+            SceneManager.DefineScene(n, s =>
+            {
+                for (int i = 1; i <= 2; i++)
+                {
+                    var o = s.CreateObject(scene + i);
+                    o.AddComponent<Recorder>();
+                }
+            });
+        }
+        SceneManager.sceneLoaded += (s, _) => Recorder.Journal.Add("loaded:" + s.name);
+        SceneManager.sceneUnloaded += s => Recorder.Journal.Add("unloaded:" + s.name);
+        return host;
+    }
+
+    private static string[] Lifecycle() => Recorder.Journal.Where(s => !s.Contains("Update")).ToArray();
+
+    [Fact]
+    public void SingleLoadWakesEverythingThenAnnouncesThenStarts()
+    {
+        var host = Setup();
+        SceneManager.LoadScene("A");
+        Assert.Equal(new[] { "A1.Awake", "A1.OnEnable", "A2.Awake", "A2.OnEnable", "loaded:A" }, Lifecycle());
+        Recorder.Journal.Clear();
+        host.Step();
+        Assert.Equal(new[] { "A1.Start", "A2.Start" }, Lifecycle());
+        Assert.Equal("A", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void LoadInsideAFrameHappensAtItsEndAndReplacesTheOldScene()
+    {
+        var host = Setup();
+        SceneManager.LoadScene("A");
+        var keeper = new WorldObject("keeper");
+        keeper.AddComponent<Recorder>();
+        EngineObject.DontDestroyOnLoad(keeper);
+        host.Step();
+        Recorder.Journal.Clear();
+        var trigger = new WorldObject("trigger").AddComponent<LoadOnUpdate>();
+        trigger.target = "B";
+        host.Step();
+        string[] life = Lifecycle();
+        Assert.Equal(new[]
+        {
+            "A1.OnDisable", "A1.OnDestroy", "A2.OnDisable", "A2.OnDestroy", "unloaded:A",
+            "B1.Awake", "B1.OnEnable", "B2.Awake", "B2.OnEnable", "loaded:B",
+        }, life);
+        Assert.True(keeper);
+        Assert.Equal("B", SceneManager.GetActiveScene().name);
+        Assert.Equal(1, SceneManager.sceneCount);
+    }
+
+    private sealed class LoadOnUpdate : Component
+    {
+        public string target = "";
+        protected internal override void Update()
+        {
+            SceneManager.LoadScene(target);
+            enabled = false;
+        }
+    }
+
+    [Fact]
+    public void AdditiveLoadKeepsTheActiveSceneAndUnloadRemovesOnlyItsObjects()
+    {
+        var host = Setup();
+        SceneManager.LoadScene("A");
+        SceneManager.LoadScene("B", LoadSceneMode.Additive);
+        Assert.Equal(2, SceneManager.sceneCount);
+        Assert.Equal("A", SceneManager.GetActiveScene().name);
+        Assert.NotNull(WorldObject.Find("B1"));
+        SceneOperation? op = SceneManager.UnloadSceneAsync("B");
+        Assert.NotNull(op);
+        host.Step();
+        Assert.True(op!.isDone);
+        Assert.Null(WorldObject.Find("B1"));
+        Assert.NotNull(WorldObject.Find("A1"));
+    }
+
+    [Fact]
+    public void AsyncLoadReportsProgressHoldsActivationAndCanBeCancelled()
+    {
+        var host = Setup();
+        SceneManager.LoadScene("A");
+        SceneOperation op = SceneManager.LoadSceneAsync("B", LoadSceneMode.Single)!;
+        op.allowSceneActivation = false;
+        var progress = new List<float>();
+        for (int i = 0; i < 6; i++)
+        {
+            host.Step();
+            progress.Add(op.progress);
+        }
+        Assert.Equal(0.9f, progress[^1], 3);
+        Assert.True(progress.Zip(progress.Skip(1)).All(p => p.First <= p.Second));
+        Assert.False(op.isDone);
+        Assert.Null(WorldObject.Find("B1"));
+        op.allowSceneActivation = true;
+        host.Step();
+        Assert.True(op.isDone);
+        Assert.Equal(1f, op.progress);
+        Assert.Equal("B", SceneManager.GetActiveScene().name);
+
+        SceneOperation held = SceneManager.LoadSceneAsync("C")!;
+        held.allowSceneActivation = false;
+        host.RunFrames(5);
+        held.Cancel();
+        host.RunFrames(3);
+        Assert.Null(WorldObject.Find("C1"));
+        Assert.Equal("B", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void LoadByIndexAndUnknownScene()
+    {
+        var host = Setup();
+        var errors = new List<string>();
+        Action<LogEntry> h = e => { if (e.Level == LogLevel.Error) errors.Add(e.Message); };
+        Log.MessageLogged += h;
+        try
+        {
+            SceneManager.LoadScene(2);
+            Assert.Equal("C", SceneManager.GetActiveScene().name);
+            Assert.Equal(2, SceneManager.GetActiveScene().buildIndex);
+            SceneManager.LoadScene("Nowhere");
+            Assert.Null(SceneManager.LoadSceneAsync(17));
+            Assert.Equal("C", SceneManager.GetActiveScene().name);
+            Assert.Equal(2, errors.Count);
+        }
+        finally { Log.MessageLogged -= h; }
+    }
+
+    [Fact]
+    public void MoveObjectIntoAnotherSceneMakesItLiveAndDieWithThatScene()
+    {
+        var host = Setup();
+        SceneManager.LoadScene("A");
+        SceneManager.LoadScene("B", LoadSceneMode.Additive);
+        var mover = new WorldObject("mover");
+        SceneManager.MoveGameObjectToScene(mover, SceneManager.GetSceneByName("B")!);
+        Assert.Equal("B", mover.scene!.name);
+        SceneManager.UnloadScene(SceneManager.GetSceneByName("B")!);
+        Assert.False(mover);
+    }
+
+    [Fact]
+    public void TemplateInstantiationNamesTheCloneAndWakesTheWholeTreeTogether()
+    {
+        var host = Setup();
+        var t = new Template("Crate", s =>
+        {
+            var root = s.CreateObject("Crate");
+            root.AddComponent<Recorder>().label = "root";
+            var child = s.CreateObject("Lid", root.transform);
+            child.AddComponent<Recorder>().label = "lid";
+            return root;
+        });
+        WorldObject copy = t.Instantiate();
+        Assert.Equal("Crate(Clone)", copy.name);
+        Assert.Equal(new[] { "root.Awake", "root.OnEnable", "lid.Awake", "lid.OnEnable" }, Lifecycle());
+
+        Recorder.Journal.Clear();
+        WorldObject again = WorldObject.Instantiate(copy);
+        Assert.Equal("Crate(Clone)(Clone)", again.name);
+        Assert.NotSame(copy.GetComponent<Recorder>(), again.GetComponent<Recorder>());
+        Assert.Equal("root", again.GetComponent<Recorder>()!.label);
+        Assert.Equal(4, Lifecycle().Length);
+    }
+}
