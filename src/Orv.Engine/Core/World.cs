@@ -214,7 +214,18 @@ public static class World
     {
         guiScratch.Clear();
         guiDrawers.CopyTo(guiScratch);
-        if (guiScratch.Count > 1) guiScratch.Sort(GuiOrder.Instance);
+        // Insertion sort: stable and allocation-free for the few drawers a frame has.
+        for (int i = 1; i < guiScratch.Count; i++)
+        {
+            Component key = guiScratch[i];
+            int j = i - 1;
+            while (j >= 0 && GuiOrder.Instance.Compare(guiScratch[j], key) > 0)
+            {
+                guiScratch[j + 1] = guiScratch[j];
+                j--;
+            }
+            guiScratch[j + 1] = key;
+        }
         foreach (Component c in guiScratch)
         {
             if (c.isDestroyed || !c.enabledInWorld || !c.started) continue;

@@ -28,6 +28,8 @@ public sealed class Camera : Component
 
     public static IReadOnlyList<Camera> allCameras => all;
 
+    internal static List<Camera> AllList => all;
+
     /// <summary>The first enabled camera whose object is tagged "MainCamera".</summary>
     public static Camera? main
     {

@@ -9,6 +9,7 @@ public static class RenderPipeline
     private static readonly List<Renderer> renderers = new();
     private static readonly List<Camera> cameraScratch = new();
     private static SortItem[] items = new SortItem[256];
+    private static SortItem[] sortBuffer = new SortItem[256];
 
     private struct SortItem
     {
@@ -31,6 +32,36 @@ public static class RenderPipeline
             c = b.distance.CompareTo(a.distance);
             return c != 0 ? c : a.index.CompareTo(b.index);
         }
+    }
+
+    // Stable and allocation-free (the framework's Array.Sort makes a delegate per call).
+    private static void MergeSort(SortItem[] a, SortItem[] tmp, int lo, int hi)
+    {
+        if (hi - lo < 2) return;
+        if (hi - lo <= 16)
+        {
+            for (int i = lo + 1; i < hi; i++)
+            {
+                SortItem key = a[i];
+                int j = i - 1;
+                while (j >= lo && ItemOrder.Instance.Compare(a[j], key) > 0)
+                {
+                    a[j + 1] = a[j];
+                    j--;
+                }
+                a[j + 1] = key;
+            }
+            return;
+        }
+        int mid = (lo + hi) / 2;
+        MergeSort(a, tmp, lo, mid);
+        MergeSort(a, tmp, mid, hi);
+        if (ItemOrder.Instance.Compare(a[mid - 1], a[mid]) <= 0) return;
+        Array.Copy(a, lo, tmp, lo, hi - lo);
+        int l = lo, r = mid, w = lo;
+        while (l < mid && r < hi) a[w++] = ItemOrder.Instance.Compare(tmp[r], tmp[l]) < 0 ? tmp[r++] : tmp[l++];
+        while (l < mid) a[w++] = tmp[l++];
+        while (r < hi) a[w++] = tmp[r++];
     }
 
     private sealed class CameraOrder : IComparer<Camera>
@@ -59,7 +90,7 @@ public static class RenderPipeline
     {
         foreach (Renderer r in renderers) r.isVisible = false;
         cameraScratch.Clear();
-        foreach (Camera c in Camera.allCameras)
+        foreach (Camera c in Camera.AllList)
             if (c.isActiveAndEnabled) cameraScratch.Add(c);
         // Insertion sort: stable and allocation-free for the handful of cameras a frame has.
         for (int i = 1; i < cameraScratch.Count; i++)
@@ -81,7 +112,11 @@ public static class RenderPipeline
         Rect view = cam.GuiRect;
         backend.PushClip(view);
         if (cam.clearFlags == CameraClearFlags.SolidColor) backend.Clear(view, cam.backgroundColor);
-        if (items.Length < renderers.Count) items = new SortItem[renderers.Count * 2];
+        if (items.Length < renderers.Count)
+        {
+            items = new SortItem[renderers.Count * 2];
+            sortBuffer = new SortItem[renderers.Count * 2];
+        }
         int n = 0;
         float camZ = cam.transform.position.Z;
         for (int i = 0; i < renderers.Count; i++)
@@ -97,7 +132,7 @@ public static class RenderPipeline
                 index = i,
             };
         }
-        Array.Sort(items, 0, n, ItemOrder.Instance);
+        MergeSort(items, sortBuffer, 0, n);
         for (int i = 0; i < n; i++)
         {
             Renderer r = items[i].renderer;

@@ -1,0 +1,72 @@
+using System.Collections;
+using System.Numerics;
+using Orv.Engine;
+
+namespace Orv.Engine.Tests.Performance;
+
+public class AllocationTests
+{
+    private sealed class Spinner : Component
+    {
+        protected internal override void Update() => transform.localRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Clock.deltaTime);
+    }
+
+    private sealed class Ticker : Component
+    {
+        private static readonly WaitSeconds Tenth = new(0.1f);
+        private static readonly WaitRealSeconds RealTenth = new(0.1f);
+        public int ticks;
+
+        public IEnumerator Loop(int kind)
+        {
+            while (true)
+            {
+                ticks++;
+                yield return (kind % 5) switch
+                {
+                    0 => null,
+                    1 => Wait.EndOfFrame,
+                    2 => Wait.FixedStep,
+                    3 => Tenth,
+                    _ => RealTenth,
+                };
+            }
+        }
+    }
+
+    [Fact]
+    public void SteadyFramesWithManySpritesAndRoutinesAllocateNothing()
+    {
+        var host = new HeadlessHost();
+        var camObj = new WorldObject("Main Camera") { tag = "MainCamera" };
+        camObj.AddComponent<Camera>();
+        var tex = new Texture(8, 8);
+        var sprite = new Sprite(tex, new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f), 16);
+        for (int i = 0; i < 500; i++)
+        {
+            var o = new WorldObject("s" + i);
+            o.transform.position = new Vector3(i % 25 - 12, i / 25 - 10, i * 0.01f);
+            var sr = o.AddComponent<SpriteRenderer>();
+            sr.sprite = sprite;
+            sr.sortingOrder = i % 7;
+            if (i % 10 == 0) o.AddComponent<Spinner>();
+        }
+        var tickers = new List<Ticker>();
+        for (int i = 0; i < 50; i++)
+        {
+            var t = new WorldObject("t" + i).AddComponent<Ticker>();
+            t.StartRoutine(t.Loop(i));
+            tickers.Add(t);
+        }
+        host.RunFrames(120); // warm-up: lists grow to their working size, code is jitted
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(50, Routines.ActiveCount);
+        Assert.True(host.Renderer.Count >= 500, "every sprite is drawn");
+        Assert.All(tickers, t => Assert.True(t.ticks > 10));
+    }
+}
