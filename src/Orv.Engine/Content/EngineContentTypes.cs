@@ -15,5 +15,18 @@ internal static class EngineContentTypes
         ContentTypes.Register<InputMap>();
         ContentTypes.Register<InputButton>();
         ContentTypes.Register<InputAxis>();
+        ContentTypes.Register<Canvas>();
+        ContentTypes.Register<CanvasGroup>();
+        ContentTypes.Register<UIRect>();
+        ContentTypes.Register<Button>();
+        ContentTypes.Register<Text>();
+        ContentTypes.Register<Image>();
+        ContentTypes.Register<Slider>();
+        ContentTypes.Register<Toggle>();
+        ContentTypes.Register<TimelineAsset>();
+        ContentTypes.Register<TimelineTrack>();
+        ContentTypes.Register<TimelineClip>();
+        ContentTypes.Register<TimelineBinding>();
+        ContentTypes.Register<TimelineDirector>();
     }
 }

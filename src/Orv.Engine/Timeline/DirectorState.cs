@@ -1,0 +1,8 @@
+namespace Orv.Engine;
+
+public enum DirectorState
+{
+    Stopped,
+    Playing,
+    Paused,
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Orv.Engine;
+
+/// <summary>A clickable box with an optional picture and label; <see cref="onClick"/> fires once per click while interactable.</summary>
+public sealed class Button : Selectable
+{
+    public string label = "";
+    public float fontSize = 20f;
+    public Color labelColor = Color.black;
+
+    /// <summary>Drawn tinted by the current look; without it the box is filled with the look colour.</summary>
+    public Sprite? sprite;
+
+    public readonly UIEvent onClick = new();
+
+    /// <summary>Clicks the button as the pointer would (nothing when not interactable).</summary>
+    public bool Press()
+    {
+        if (!IsInteractable()) return false;
+        onClick.Invoke();
+        return true;
+    }
+
+    protected internal override void OnPointerClick(Vector2 point) => Press();
+
+    protected internal override void Draw(Rect area, float scale)
+    {
+        Color look = currentColor;
+        if (sprite is not null && sprite.texture is not null) WidgetDrawing.DrawSprite(area, sprite, look);
+        else Gui.DrawRect(area, look);
+        if (label.Length > 0)
+            Gui.Label(area, label, new TextStyle(fontSize * scale, labelColor, TextAnchor.MiddleCenter, true));
+    }
+}

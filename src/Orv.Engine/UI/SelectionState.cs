@@ -1,0 +1,10 @@
+namespace Orv.Engine;
+
+/// <summary>Which look an interactive widget shows.</summary>
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

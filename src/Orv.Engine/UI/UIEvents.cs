@@ -1,0 +1,231 @@
+using System.Numerics;
+
+namespace Orv.Engine;
+
+/// <summary>
+/// Routes the pointer (mouse button 0, which also drives the emulated touch) to widgets right after input is polled,
+/// before any Update, so world click handling in the same frame can ask <see cref="IsPointerOverWidget"/> and skip
+/// presses a widget took. The widget hit is the top-most raycast target: the highest canvas sort order, then the
+/// last in hierarchy order. Its nearest <see cref="Selectable"/> (on it or an ancestor) receives the events.
+/// </summary>
+public sealed class UIEvents : IFrameSystem
+{
+    public static readonly UIEvents current = new();
+
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Canvas> ordered = new();
+    private Widget? hitScratch;
+    private Vector2 hitPoint;
+
+    static UIEvents() => FrameLoop.AddSystem(current);
+
+    private UIEvents() { }
+
+    /// <summary>The raycast target under the pointer this frame, if any.</summary>
+    public Widget? hoveredWidget { get; private set; }
+
+    /// <summary>The interactive widget under the pointer (it shows its hover look).</summary>
+    public Selectable? hovered { get; private set; }
+
+    /// <summary>The interactive widget the current press began on, until the frame it is released.</summary>
+    public Selectable? pressed { get; private set; }
+
+    /// <summary>The current press began over a widget; stays true up to and including the release frame.</summary>
+    public bool pressTakenByWidget { get; private set; }
+
+    /// <summary>The widget last chosen by code or menus (keyboard or pad focus).</summary>
+    public Selectable? selected { get; private set; }
+
+    /// <summary>
+    /// True when a widget is under the pointer, or when the press in progress (or released this frame) began over one,
+    /// so world clicks can ignore it.
+    /// </summary>
+    public static bool IsPointerOverWidget() => current.IsPointerOverGameObject();
+
+    public bool IsPointerOverGameObject() => hoveredWidget is not null || pressTakenByWidget;
+
+    public void SetSelected(Selectable? s) => selected = s;
+
+    internal void AddCanvas(Canvas c)
+    {
+        if (!canvases.Contains(c)) canvases.Add(c);
+    }
+
+    internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
+
+    public void Reset()
+    {
+        canvases.Clear();
+        ordered.Clear();
+        hoveredWidget = null;
+        hovered = null;
+        pressed = null;
+        selected = null;
+        pressTakenByWidget = false;
+        hitScratch = null;
+    }
+
+    public void AfterInput()
+    {
+        if (pressTakenByWidget && !Input.GetMouseButton(0) && !Input.GetMouseButtonUp(0)) pressTakenByWidget = false;
+        if (pressed is not null && !pressed) pressed = null;
+        if (hovered is not null && !hovered) hovered = null;
+
+        Vector2 mouse = Input.mousePosition;
+        var point = new Vector2(mouse.X, Screen.height - mouse.Y);
+        Widget? hit = Raycast(point);
+        hoveredWidget = hit;
+        Selectable? handler = hit is null ? null : HandlerFor(hit);
+
+        if (!ReferenceEquals(handler, hovered))
+        {
+            if (hovered is not null)
+            {
+                hovered.hovered = false;
+                Safe(hovered, 0, point);
+            }
+            hovered = handler;
+            if (handler is not null)
+            {
+                handler.hovered = true;
+                Safe(handler, 1, point);
+            }
+        }
+
+        if (Input.GetMouseButtonDown(0))
+        {
+            pressTakenByWidget = hit is not null;
+            pressed = handler;
+            if (handler is not null)
+            {
+                handler.pressed = true;
+                Safe(handler, 2, point);
+            }
+        }
+        else if (Input.GetMouseButton(0))
+        {
+            if (pressed is not null) Safe(pressed, 3, point);
+        }
+        else if (Input.GetMouseButtonUp(0))
+        {
+            Selectable? p = pressed;
+            pressed = null;
+            if (p is not null)
+            {
+                p.pressed = false;
+                Safe(p, 4, point);
+                if (ReferenceEquals(p, handler) && p) Safe(p, 5, point);
+            }
+        }
+    }
+
+    private static void Safe(Selectable s, int which, Vector2 point)
+    {
+        try
+        {
+            switch (which)
+            {
+                case 0: s.OnPointerExit(); break;
+                case 1: s.OnPointerEnter(); break;
+                case 2: s.OnPointerDown(point); break;
+                case 3: s.OnDrag(point); break;
+                case 4: s.OnPointerUp(point); break;
+                default: s.OnPointerClick(point); break;
+            }
+        }
+        catch (Exception e) { Log.Exception(e, s); }
+    }
+
+    private static Selectable? HandlerFor(Widget w)
+    {
+        for (Transform? t = w.transform; t is not null; t = t.parent)
+        {
+            IReadOnlyList<Component> cs = t.gameObject.Components;
+            for (int i = 0; i < cs.Count; i++)
+                if (cs[i] is Selectable s && s.isActiveAndEnabled) return s;
+            if (t.gameObject.GetComponent<Canvas>() is not null) break;
+        }
+        return null;
+    }
+
+    /// <summary>The top-most raycast target at a GUI point (origin top left), or null. Also refreshes every widget's layout.</summary>
+    public Widget? Raycast(Vector2 guiPoint)
+    {
+        SortCanvases();
+        hitScratch = null;
+        hitPoint = guiPoint;
+        for (int i = 0; i < ordered.Count; i++)
+        {
+            Canvas c = ordered[i];
+            if (!c.isActiveAndEnabled) continue;
+            Visit(c.transform, c.screenRect, c.effectiveScale, 1f, true, false, true);
+        }
+        Widget? hit = hitScratch;
+        hitScratch = null;
+        return hit;
+    }
+
+    // Lowest sort order first: the order canvases are drawn in, so later hits are on top.
+    private void SortCanvases()
+    {
+        ordered.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas c = canvases[i];
+            c.guiDepth = -c.sortOrder;
+            int at = ordered.Count;
+            while (at > 0 && Before(c, ordered[at - 1])) at--;
+            ordered.Insert(at, c);
+        }
+    }
+
+    private static bool Before(Canvas a, Canvas b) =>
+        a.sortOrder != b.sortOrder ? a.sortOrder < b.sortOrder : a.slots[3] >= 0 && b.slots[3] >= 0 && a.slots[3] < b.slots[3];
+
+    internal void DrawCanvas(Canvas c) => Visit(c.transform, c.screenRect, c.effectiveScale, 1f, true, true, false);
+
+    private void Visit(Transform t, Rect parent, float scale, float alpha, bool blocks, bool draw, bool isRoot)
+    {
+        WorldObject o = t.gameObject;
+        if (!o.activeSelf) return;
+        IReadOnlyList<Component> cs = o.Components;
+        Rect area = parent;
+        for (int i = 0; i < cs.Count; i++)
+        {
+            Component c = cs[i];
+            if (c is CanvasGroup g && g.isActiveAndEnabled)
+            {
+                alpha *= Math.Clamp(g.alpha, 0f, 1f);
+                blocks &= g.blocksRaycasts;
+            }
+            else if (c is UIRect r && !isRoot && r.isActiveAndEnabled)
+            {
+                area = r.Layout(parent, scale);
+                r.screenRect = area;
+            }
+        }
+        for (int i = 0; i < cs.Count; i++)
+        {
+            if (cs[i] is not Widget w || !w.isActiveAndEnabled) continue;
+            w.laidOut = area;
+            if (draw)
+            {
+                if (alpha <= 0f) continue;
+                Gui.color = new Color(1f, 1f, 1f, alpha);
+                try { w.Draw(area, scale); }
+                catch (Exception e) { Log.Exception(e, w); }
+                finally { Gui.color = Color.white; }
+            }
+            else if (blocks && w.raycastTarget && area.Contains(hitPoint))
+            {
+                hitScratch = w;
+            }
+        }
+        for (int i = 0; i < t.childCount; i++)
+        {
+            Transform child = t.GetChild(i);
+            if (child.gameObject.GetComponent<Canvas>() is not null) continue; // a nested canvas routes and draws itself
+            Visit(child, area, scale, alpha, blocks, draw, false);
+        }
+    }
+}
