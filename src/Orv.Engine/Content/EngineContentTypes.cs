@@ -28,5 +28,7 @@ internal static class EngineContentTypes
         ContentTypes.Register<TimelineClip>();
         ContentTypes.Register<TimelineBinding>();
         ContentTypes.Register<TimelineDirector>();
+        ContentTypes.Register<VideoClip>();
+        ContentTypes.Register<VideoPlayer>();
     }
 }
