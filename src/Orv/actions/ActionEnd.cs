@@ -25,4 +25,13 @@ public class ActionEnd
         linkedCutscene = other.linkedCutscene;
         linkedAsset = other.linkedAsset;
     }
+
+    public void CopyFrom(ActionEnd other)
+    {
+        resultAction = other.resultAction;
+        skipAction = other.skipAction;
+        skipActionActual = other.skipActionActual;
+        linkedCutscene = other.linkedCutscene;
+        linkedAsset = other.linkedAsset;
+    }
 }

@@ -1,11 +1,363 @@
+using System.Collections.Generic;
 using Orv.Engine;
 
 namespace Orv;
 
-/// <summary>Tracks the scene lists that are running.</summary>
+/// <summary>
+/// Keeps a record of every scene list that runs, is paused, is queued for skipping or waits inside a conversation,
+/// and derives the game state from the records of both list managers.
+/// </summary>
 public class ActionListManager : Component
 {
-    public bool IsGameplayBlocked() => false;
+    public bool ignoreNextConversationSkip;
+    public bool playCutsceneOnVarChange;
+    public bool saveAfterCutscene;
+    public int playerIDOnStartQueue;
+    public bool noPlayerOnStartQueue;
+    [NotContent] public List<ActiveList> activeLists = new();
 
-    public void KillAllLists() { }
+    // Snapshots for walks during which the records may change.
+    private readonly List<ActiveList> walkScratch = new();
+
+    protected override void Awake() => activeLists.Clear();
+
+    protected override void OnDestroy() => activeLists.Clear();
+
+    /// <summary>Called once per frame by the state handler, whatever the locks.</summary>
+    public void UpdateActionListManager()
+    {
+        if (saveAfterCutscene && !IsGameplayBlocked())
+        {
+            saveAfterCutscene = false;
+            ActionServices.Autosave();
+        }
+        if (playCutsceneOnVarChange && ActionServices.HasStateHandler && ActionServices.IsFreeState())
+        {
+            playCutsceneOnVarChange = false;
+            ActionServices.RunVariableChangeScript();
+        }
+    }
+
+    private static List<ActiveList> AssetLists => ActionServices.actionListAssetManager?.activeLists ?? Empty;
+
+    private static readonly List<ActiveList> Empty = new();
+
+    public void AddToList(ActionList list, bool addToSkipQueue, int startIndex)
+    {
+        for (int i = 0; i < activeLists.Count; i++)
+        {
+            if (activeLists[i].IsFor(list))
+            {
+                activeLists.RemoveAt(i);
+                i--;
+            }
+        }
+        activeLists.Add(new ActiveList(list, CanAddToSkipQueue(list, addToSkipQueue), startIndex));
+        if (KeepsPause(list)) return;
+        SetCorrectGameState();
+    }
+
+    /// <summary>While a pause menu is open, lists that do not run under it leave the game paused.</summary>
+    internal static bool KeepsPause(ActionList list)
+    {
+        if (!ActionServices.IsPauseMenuOn()) return false;
+        if (list.actionListType == ActionListType.RunInBackground) return true;
+        return list is RuntimeActionList && list.actionListType == ActionListType.PauseGameplay && !list.unfreezePauseMenus;
+    }
+
+    public void EndList(ActionList list)
+    {
+        foreach (ActiveList a in activeLists)
+        {
+            if (a.IsFor(list))
+            {
+                EndList(a);
+                return;
+            }
+        }
+    }
+
+    public void EndList(ActiveList record)
+    {
+        record.Reset(false);
+        if (record.conversationOnEnd is not null && record.conversationOnEnd)
+        {
+            ResetSkipVars(false);
+            record.RunConversation();
+            return;
+        }
+        if (record.actionListAsset is { } asset && asset.actionListType == ActionListType.PauseGameplay && !asset.unfreezePauseMenus && ActionServices.IsPauseMenuOn())
+        {
+            if (!ActionServices.IsCutscene()) ResetSkipVars(false);
+            PurgeLists();
+            return;
+        }
+        SetCorrectGameStateEnd();
+    }
+
+    public bool IsListRunning(ActionList? list)
+    {
+        if (list is null || !list) return false;
+        if (list is RuntimeActionList)
+        {
+            foreach (ActiveList a in AssetLists) if (a.IsFor(list) && a.IsRunning()) return true;
+            return false;
+        }
+        foreach (ActiveList a in activeLists) if (a.IsFor(list) && a.IsRunning()) return true;
+        return false;
+    }
+
+    public bool IsGameplayBlocked(Action? actionToIgnore = null)
+    {
+        if (ActionServices.IsInScriptedCutscene()) return true;
+        return Blocks(activeLists, actionToIgnore) || Blocks(AssetLists, actionToIgnore);
+    }
+
+    private static bool Blocks(List<ActiveList> records, Action? actionToIgnore)
+    {
+        foreach (ActiveList a in records)
+        {
+            if (!a.IsRunning() || a.actionList!.actionListType != ActionListType.PauseGameplay) continue;
+            if (actionToIgnore is null || !a.actionList.actions.Contains(actionToIgnore)) return true;
+        }
+        return false;
+    }
+
+    public bool IsGameplayBlockedAndUnfrozen()
+    {
+        foreach (ActiveList a in activeLists) if (a.IsRunning() && a.CanUnfreezePauseMenus()) return true;
+        foreach (ActiveList a in AssetLists) if (a.IsRunning() && a.CanUnfreezePauseMenus()) return true;
+        return false;
+    }
+
+    public bool IsInSkippableCutscene()
+    {
+        if (!IsGameplayBlocked()) return false;
+        if (HasSkipQueue()) return true;
+        foreach (ActiveList a in activeLists) if (a.IsRunning() && a.actionList!.IsSkippable()) return true;
+        foreach (ActiveList a in AssetLists) if (a.IsRunning() && a.actionListAsset is { } asset && asset.IsSkippable()) return true;
+        return false;
+    }
+
+    public bool HasSkipQueue()
+    {
+        foreach (ActiveList a in activeLists) if (a.IsRunning() && a.inSkipQueue) return true;
+        foreach (ActiveList a in AssetLists) if (a.IsRunning() && a.inSkipQueue) return true;
+        return false;
+    }
+
+    public bool CanAddToSkipQueue(ActionList list, bool value)
+    {
+        if (!list.IsSkippable()) return false;
+        if (!HasSkipQueue())
+        {
+            noPlayerOnStartQueue = !ActionServices.HasPlayer();
+            if (!noPlayerOnStartQueue) playerIDOnStartQueue = ActionServices.CurrentPlayerID();
+            return true;
+        }
+        return value;
+    }
+
+    public bool CanResetSkipVars(ActionList list)
+    {
+        if (list is RuntimeActionList r)
+        {
+            foreach (ActiveList a in AssetLists)
+                if (a.IsFor(list) || (r.assetSource is not null && a.IsFor(r.assetSource))) return a.CanResetSkipVars();
+            return true;
+        }
+        foreach (ActiveList a in activeLists) if (a.IsFor(list)) return a.CanResetSkipVars();
+        return true;
+    }
+
+    public void ResetSkipVars(bool ignoreBlockCheck)
+    {
+        if (!ignoreBlockCheck && IsGameplayBlocked()) return;
+        ignoreNextConversationSkip = false;
+        foreach (ActiveList a in activeLists) a.inSkipQueue = false;
+        foreach (ActiveList a in AssetLists) a.inSkipQueue = false;
+        ActionServices.BackupAllVariables();
+    }
+
+    public void ResetSkippableData() => ResetSkipVars(true);
+
+    public void SetCorrectGameState()
+    {
+        if (!ActionServices.HasStateHandler)
+        {
+            ActionServices.LogWarning("Could not set correct GameState!");
+            return;
+        }
+        if (IsGameplayBlocked())
+        {
+            // Called while gameplay is blocked, so this never clears the queue; skipping relies on that.
+            if (!ActionServices.IsCutscene()) ResetSkipVars(false);
+            ActionServices.SetCutscene();
+            if (IsGameplayBlockedAndUnfrozen()) ActionServices.UnpauseGame();
+        }
+        else if (ActionServices.IsPauseMenuOn())
+        {
+            ActionServices.SetPaused();
+            ActionServices.PauseGame();
+        }
+        else ActionServices.SetFree();
+    }
+
+    public void SetCorrectGameStateEnd()
+    {
+        if (!ActionServices.HasStateHandler)
+        {
+            ActionServices.LogWarning("Could not set correct GameState!");
+            return;
+        }
+        if (!ActionServices.IsPauseMenuOn() || IsGameplayBlockedAndUnfrozen()) ActionServices.RestoreLastNonPausedState();
+        else ActionServices.PauseGame();
+        if (!ActionServices.IsCutscene()) ResetSkipVars(false);
+        PurgeLists();
+    }
+
+    public void PurgeLists()
+    {
+        bool autosave = false;
+        for (int i = 0; i < activeLists.Count; i++)
+        {
+            ActiveList a = activeLists[i];
+            if (a.IsNecessary()) continue;
+            if (!saveAfterCutscene && !autosave && a.actionList is not null && a.actionList && a.actionList.autosaveAfter) autosave = true;
+            activeLists.RemoveAt(i);
+            i--;
+        }
+        ActionServices.actionListAssetManager?.PurgeLists();
+        if (!autosave) return;
+        if (IsGameplayBlocked()) saveAfterCutscene = true;
+        else ActionServices.Autosave();
+    }
+
+    public void AssignResumeIndices(ActionList list, int[] indices)
+    {
+        foreach (ActiveList a in activeLists) if (a.IsFor(list)) a.SetResumeIndices(indices);
+    }
+
+    public void Resume(ActionList list, bool rerunPausedActions)
+    {
+        if (IsListRunning(list)) return;
+        foreach (ActiveList a in activeLists)
+        {
+            if (a.IsFor(list))
+            {
+                a.Resume(null, rerunPausedActions);
+                return;
+            }
+        }
+        list.Interact();
+    }
+
+    /// <summary>Ends every record of both managers, then derives the game state again so nothing stays blocked.</summary>
+    public void KillAllLists()
+    {
+        Snapshot(activeLists);
+        foreach (ActiveList a in walkScratch) a.Reset(true);
+        Snapshot(AssetLists);
+        foreach (ActiveList a in walkScratch) a.Reset(true);
+        walkScratch.Clear();
+        PurgeLists();
+        if (ActionServices.HasStateHandler) SetCorrectGameState();
+    }
+
+    public static void KillAll() => ActionServices.actionListManager?.KillAllLists();
+
+    public void KillAllFromScene(Scene scene)
+    {
+        Snapshot(activeLists);
+        foreach (ActiveList a in walkScratch)
+            if (a.actionListAsset is null && a.actionList is not null && a.actionList && a.actionList.gameObject.scene == scene) a.Reset(true);
+        walkScratch.Clear();
+    }
+
+    public void VariableChanged() => playCutsceneOnVarChange = true;
+
+    public void SetConversationPoint(Action conversationAction)
+    {
+        Snapshot(activeLists);
+        foreach (ActiveList a in walkScratch) a.SetConversationOverride(conversationAction);
+        Snapshot(AssetLists);
+        foreach (ActiveList a in walkScratch) a.SetConversationOverride(conversationAction);
+        walkScratch.Clear();
+    }
+
+    public bool OverrideConversation(int optionIndex)
+    {
+        Snapshot(activeLists);
+        var assets = new List<ActiveList>(AssetLists);
+        try
+        {
+            foreach (ActiveList a in walkScratch) if (a.ResumeConversationOverride()) return true;
+            foreach (ActiveList a in assets) if (a.ResumeConversationOverride()) return true;
+            return false;
+        }
+        finally { walkScratch.Clear(); }
+    }
+
+    public void OnEndConversation()
+    {
+        RemoveOverrides(activeLists);
+        RemoveOverrides(AssetLists);
+    }
+
+    private static void RemoveOverrides(List<ActiveList> records)
+    {
+        for (int i = 0; i < records.Count; i++)
+        {
+            if (!records[i].isConversationOverride) continue;
+            ActiveList a = records[i];
+            records.RemoveAt(i);
+            i--;
+            a.Reset(true);
+        }
+    }
+
+    public bool IsOverrideConversationRunning()
+    {
+        if (!ActionServices.IsInConversation()) return false;
+        foreach (ActiveList a in activeLists) if (a.isConversationOverride) return true;
+        foreach (ActiveList a in AssetLists) if (a.isConversationOverride) return true;
+        return false;
+    }
+
+    /// <summary>The player pressed skip: resets lists outside the queue, then skips the queued ones.</summary>
+    public void EndCutscene()
+    {
+        if (!IsInSkippableCutscene()) return;
+        ActionServices.BeforeSkip(noPlayerOnStartQueue, playerIDOnStartQueue);
+        // The records change while lists are reset and skipped, so walk a snapshot of both managers.
+        var all = new List<ActiveList>(activeLists.Count + AssetLists.Count);
+        all.AddRange(activeLists);
+        all.AddRange(AssetLists);
+        foreach (ActiveList a in all)
+            if (!a.inSkipQueue && a.actionList is not null && a.actionList && a.actionList.IsSkippable()) a.Reset(true);
+        foreach (ActiveList a in all)
+            if (a.inSkipQueue || a.actionList is null || !a.actionList || !a.actionList.IsSkippable()) a.Skip();
+    }
+
+    public string GetSaveData(Scene? subScene = null)
+    {
+        PurgeLists();
+        var parts = new string[activeLists.Count];
+        for (int i = 0; i < activeLists.Count; i++) parts[i] = activeLists[i].GetSaveData(subScene);
+        return string.Join("|", parts);
+    }
+
+    public void LoadData(string? data, Scene? subScene = null)
+    {
+        if (subScene is null) activeLists.Clear();
+        if (string.IsNullOrEmpty(data)) return;
+        foreach (string record in data.Split('|'))
+            if (ActiveList.LoadData(record, subScene, false) is { } a) activeLists.Add(a);
+    }
+
+    private void Snapshot(List<ActiveList> records)
+    {
+        walkScratch.Clear();
+        walkScratch.AddRange(records);
+    }
 }

@@ -1,0 +1,183 @@
+using System.Collections.Generic;
+using System.Globalization;
+using System.Numerics;
+using Orv.Engine;
+
+namespace Orv;
+
+/// <summary>A typed slot of a list whose value actions read in place of their own fields.</summary>
+public class ActionParameter
+{
+    public string label = "";
+    public int ID;
+    public ParameterType parameterType = ParameterType.SceneObject;
+    public int intValue = -1;
+    public float floatValue;
+    public string stringValue = "";
+    public WorldObject? sceneObjectValue;
+    public EngineObject? objectValue;
+    public Vector3 vector3Value;
+    public SceneObjectParameterReferences sceneObjectParameterReferences = SceneObjectParameterReferences.ReferenceTemplate;
+    public Component? variables;
+
+    public ActionParameter() { }
+
+    /// <summary>A new parameter taking the smallest ID not yet used.</summary>
+    public ActionParameter(IReadOnlyCollection<int> existingIDs)
+    {
+        int id = 0;
+        while (Contains(existingIDs, id)) id++;
+        ID = id;
+        label = "Parameter " + (ID + 1).ToString(CultureInfo.InvariantCulture);
+        Reset();
+    }
+
+    public ActionParameter(int id)
+    {
+        ID = id;
+        label = "Parameter " + (ID + 1).ToString(CultureInfo.InvariantCulture);
+        Reset();
+    }
+
+    public ActionParameter(ActionParameter other, bool alsoCopyValues)
+    {
+        label = other.label;
+        ID = other.ID;
+        parameterType = other.parameterType;
+        if (alsoCopyValues)
+        {
+            CopyValues(other);
+            sceneObjectParameterReferences = other.sceneObjectParameterReferences;
+        }
+        else Reset();
+    }
+
+    private static bool Contains(IReadOnlyCollection<int> ids, int id)
+    {
+        foreach (int x in ids) if (x == id) return true;
+        return false;
+    }
+
+    public bool IsIntegerBased() => IsIntegerBased(parameterType);
+
+    public static bool IsIntegerBased(ParameterType t) => t is ParameterType.SceneObject or ParameterType.InventoryItem
+        or ParameterType.GlobalVariable or ParameterType.LocalVariable or ParameterType.Integer or ParameterType.Boolean
+        or ParameterType.Document or ParameterType.ComponentVariable;
+
+    public void Reset()
+    {
+        intValue = -1;
+        floatValue = 0f;
+        stringValue = "";
+        sceneObjectValue = null;
+        objectValue = null;
+        vector3Value = Vector3.Zero;
+        sceneObjectParameterReferences = SceneObjectParameterReferences.ReferenceTemplate;
+        variables = null;
+    }
+
+    private void ClearValues()
+    {
+        intValue = -1;
+        floatValue = 0f;
+        stringValue = "";
+        sceneObjectValue = null;
+        objectValue = null;
+        vector3Value = Vector3.Zero;
+        variables = null;
+    }
+
+    public void SetValue(int value) { ClearValues(); intValue = value; }
+
+    public void SetValue(float value) { ClearValues(); floatValue = value; }
+
+    public void SetValue(string value) { ClearValues(); stringValue = ActionServices.ReplaceTokens(value ?? "", null); }
+
+    public void SetValue(Vector3 value) { ClearValues(); vector3Value = value; }
+
+    public void SetValue(WorldObject? value) { ClearValues(); sceneObjectValue = value; }
+
+    public void SetValue(EngineObject? value) { ClearValues(); objectValue = value; }
+
+    public void SetValue(WorldObject? value, int constantID) { ClearValues(); sceneObjectValue = value; intValue = constantID; }
+
+    public void SetValue(Component? value, int variableID) { ClearValues(); variables = value; intValue = variableID; }
+
+    public void CopyValues(ActionParameter other)
+    {
+        intValue = other.intValue;
+        floatValue = other.floatValue;
+        stringValue = other.stringValue;
+        sceneObjectValue = other.sceneObjectValue;
+        objectValue = other.objectValue;
+        vector3Value = other.vector3Value;
+        sceneObjectParameterReferences = other.sceneObjectParameterReferences;
+        variables = other.variables;
+    }
+
+
+    public string GetLabel() => ActionServices.GetParameterLabel(this) ?? GetSaveData();
+
+    public string GetSaveData()
+    {
+        switch (parameterType)
+        {
+            case ParameterType.SceneObject:
+                if (sceneObjectValue is null) return "";
+                int cid = ActionServices.GetConstantID(sceneObjectValue);
+                if (cid == 0)
+                {
+                    ActionServices.LogWarning("Could not save parameter data for '" + sceneObjectValue.name + "' as it has no Constant ID number.", sceneObjectValue);
+                    return "";
+                }
+                return cid.ToString(CultureInfo.InvariantCulture);
+            case ParameterType.String:
+                return ActionSaveText.Escape(stringValue);
+            case ParameterType.Float:
+                return floatValue.ToString(CultureInfo.InvariantCulture);
+            case ParameterType.EngineObject:
+                return objectValue is null ? "" : ActionSaveText.Escape(objectValue.name);
+            case ParameterType.Vector3:
+                return ActionSaveText.Escape(vector3Value.X.ToString(CultureInfo.InvariantCulture) + "," +
+                    vector3Value.Y.ToString(CultureInfo.InvariantCulture) + "," + vector3Value.Z.ToString(CultureInfo.InvariantCulture));
+            default:
+                return intValue.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void LoadData(string? text)
+    {
+        text ??= "";
+        switch (parameterType)
+        {
+            case ParameterType.SceneObject:
+                sceneObjectValue = null;
+                if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int cid))
+                    sceneObjectValue = ActionServices.FindByConstantID(cid);
+                break;
+            case ParameterType.String:
+                stringValue = ActionSaveText.Unescape(text);
+                break;
+            case ParameterType.Float:
+                floatValue = 0f;
+                if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f)) floatValue = f;
+                break;
+            case ParameterType.EngineObject:
+                if (text.Length == 0) { objectValue = null; break; }
+                if (ActionServices.LoadAssetByName(ActionSaveText.Unescape(text)) is { } asset) objectValue = asset;
+                break;
+            case ParameterType.Vector3:
+                if (text.Length == 0) break;
+                string[] parts = ActionSaveText.Unescape(text).Split(',');
+                vector3Value = parts.Length == 3 ? new Vector3(ParseOrZero(parts[0]), ParseOrZero(parts[1]), ParseOrZero(parts[2])) : Vector3.Zero;
+                break;
+            default:
+                intValue = 0;
+                if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i)) intValue = i;
+                break;
+        }
+    }
+
+    private static float ParseOrZero(string s) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : 0f;
+}

@@ -1,0 +1,91 @@
+using System.Collections.Generic;
+using Orv.Engine;
+
+namespace Orv;
+
+/// <summary>The scene-side run of one <see cref="ActionListAsset"/>; created for the run and destroyed when it ends.</summary>
+public class RuntimeActionList : ActionList
+{
+    [NotContent] public ActionListAsset? assetSource;
+
+    public void DownloadActions(ActionListAsset asset, Component? endConversation, int i, bool doSkip, bool addToSkipQueue, bool dontRun = false)
+    {
+        assetSource = asset;
+        useParameters = asset.useParameters;
+        parameters = new List<ActionParameter>();
+        if (useParameters)
+            foreach (ActionParameter p in asset.parameters) parameters.Add(new ActionParameter(p, true));
+        unfreezePauseMenus = asset.unfreezePauseMenus;
+        actionListType = asset.actionListType;
+        isSkippable = asset.actionListType == ActionListType.PauseGameplay && asset.isSkippable;
+        conversation = endConversation;
+        actions = new List<Action?>(asset.actions.Count);
+        foreach (Action? a in asset.actions)
+        {
+            if (a is null) actions.Add(null);
+            else actions.Add(asset.canRunMultipleInstances ? a.CopyForRun(doSkip) : a);
+        }
+        if (!useParameters)
+            foreach (Action? a in actions) a?.AssignValues(null);
+        if (!dontRun)
+        {
+            if (doSkip) Skip(i);
+            else Interact(i, addToSkipQueue);
+        }
+        if (asset.canSurviveSceneChanges && !asset.isSkippable) WorldObject.DontDestroyOnLoad(gameObject);
+    }
+
+    public void DestroySelf()
+    {
+        if (this && gameObject) EngineObject.Destroy(gameObject);
+    }
+
+    protected override void BeginActionList(int i, bool addToSkipQueue)
+    {
+        pauseWhenActionFinishes = false;
+        ActionServices.OnBeginActionList(this, assetSource, i, isSkipping);
+        if (ActionServices.actionListAssetManager is not { } m)
+        {
+            ActionServices.LogWarning("Cannot run " + name + " because no ActionListManager was found.", gameObject);
+            return;
+        }
+        m.AddToList(this, assetSource, addToSkipQueue, i, isSkipping);
+        ProcessAction(i);
+    }
+
+    protected override void AddResumeToManager(int startIndex)
+    {
+        if (ActionServices.actionListAssetManager is not { } m)
+        {
+            ActionServices.LogWarning("Cannot run " + name + " because no ActionListAssetManager was found.", gameObject);
+            return;
+        }
+        m.AddToList(this, assetSource, true, startIndex, false);
+    }
+
+    protected override bool HasManager() => ActionServices.actionListManager is not null || ActionServices.actionListAssetManager is not null;
+
+    public override void Kill()
+    {
+        StopRun();
+        ActionServices.OnEndActionList(this, assetSource, isSkipping);
+        if (ActionServices.actionListAssetManager is { } m) m.EndAssetList(this);
+        else DestroySelf();
+    }
+
+    protected override void FinishPause()
+    {
+        if (assetSource is not null) ActionServices.actionListAssetManager?.AssignResumeIndices(assetSource, resumeIndices.ToArray());
+        CheckEndCutscene();
+    }
+
+    protected override bool RunsInRealtime() =>
+        actionListType == ActionListType.PauseGameplay && !unfreezePauseMenus && ActionServices.IsPauseMenuOn();
+
+    internal void OnBeforeChangeScene()
+    {
+        if (assetSource is not null && assetSource.canSurviveSceneChanges && !assetSource.isSkippable) isChangingScene = true;
+    }
+
+    internal void OnAfterChangeScene() => isChangingScene = false;
+}

@@ -1,0 +1,6 @@
+namespace Orv;
+
+public class ActionRunActionList : Action
+{
+    public bool isSkippable;
+}
