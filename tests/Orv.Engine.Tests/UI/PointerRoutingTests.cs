@@ -105,7 +105,7 @@ public class PointerRoutingTests
 
         protected internal override void Update()
         {
-            if (Input.GetMouseButtonDown(0) || Input.GetMouseButtonUp(0))
+            if (Engine.Input.GetMouseButtonDown(0) || Engine.Input.GetMouseButtonUp(0))
                 seen.Add((Clock.frameCount, UIEvents.current.IsPointerOverGameObject()));
         }
     }
@@ -139,7 +139,7 @@ public class PointerRoutingTests
         Canvas canvas = UiBuild.Canvas();
         Button b = UiBuild.Widget<Button>(canvas, "Play", 0, 0, 10, 10);
         var calls = new List<string>();
-        Action? once = null;
+        System.Action? once = null;
         once = () => { calls.Add("once"); b.onClick.RemoveListener(once!); };
         b.onClick.AddListener(once);
         b.onClick.AddListener(() => throw new InvalidOperationException("boom"));
