@@ -63,6 +63,15 @@ public sealed class TimelineDirector : Component
         return WorldObject.Find(targetName);
     }
 
+    // A copy of a playing director starts stopped with its own mixers.
+    protected internal override void Awake()
+    {
+        state = DirectorState.Stopped;
+        playhead = lastEvaluated = 0;
+        builtFor = null;
+        startedFrame = -1;
+    }
+
     protected internal override void Start()
     {
         if (playOnAwake && playableAsset is not null && state == DirectorState.Stopped) Play();

@@ -48,6 +48,13 @@ public abstract class Selectable : Widget
     protected internal virtual void OnPointerUp(Vector2 point) { }
     protected internal virtual void OnPointerClick(Vector2 point) { }
 
+    // A copy of a pressed widget must not start pressed.
+    protected internal override void Awake()
+    {
+        hovered = false;
+        pressed = false;
+    }
+
     protected internal override void OnDisable()
     {
         hovered = false;

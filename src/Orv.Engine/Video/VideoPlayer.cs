@@ -60,6 +60,15 @@ public sealed class VideoPlayer : Component
     /// <summary>The current picture, or null until prepared.</summary>
     public Texture? texture => isPrepared ? clip!.GetFrame((int)frame) : null;
 
+    // A copy starts from the beginning and prepares its own clip.
+    protected internal override void Awake()
+    {
+        isPlaying = isPaused = preparing = false;
+        preparedClip = null;
+        clock = 0;
+        playFrame = -1;
+    }
+
     protected internal override void Start()
     {
         if (playOnAwake && clip is not null && !isPlaying) Play();

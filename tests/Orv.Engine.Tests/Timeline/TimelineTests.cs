@@ -175,3 +175,34 @@ public class TimelineTests
         Assert.Equal(2.0, d.duration);
     }
 }
+
+public class TimelineCopyTests
+{
+    private sealed class CountingMixer : ITrackMixer
+    {
+        public int frames;
+        public void ProcessFrame(TrackFrame f) => frames++;
+    }
+
+    [Fact]
+    public void CopyOfAPlayingDirectorStartsStoppedAndPlaysOnItsOwn()
+    {
+        var host = new HeadlessHost { FrameTime = 0.1f };
+        var mixers = new List<CountingMixer>();
+        TrackMixers.Register("test.copy", () => { var m = new CountingMixer(); mixers.Add(m); return m; });
+        var asset = new TimelineAsset { name = "Loop" };
+        asset.tracks.Add(new TimelineTrack { kind = "test.copy", clips = { new TimelineClip { name = "A", duration = 5 } } });
+        TimelineDirector d = new WorldObject("Director").AddComponent<TimelineDirector>();
+        d.playOnAwake = false;
+        d.playableAsset = asset;
+        d.Play();
+        host.RunFrames(10);
+        TimelineDirector copy = WorldObject.Instantiate(d.gameObject).GetComponent<TimelineDirector>()!;
+        Assert.Equal((DirectorState.Stopped, 0.0), (copy.state, copy.time));
+        copy.Play();
+        host.RunFrames(3);
+        Assert.Equal(2, mixers.Count);
+        Assert.Equal(4, mixers[1].frames);
+        Assert.Equal(1.3, d.time, 3);
+    }
+}
