@@ -1,0 +1,15 @@
+namespace Orv;
+
+/// <summary>Stores save slots somewhere and reports back to the save system.</summary>
+public interface iSaveFileHandler
+{
+    string GetDefaultSaveLabel(int saveID);
+    void DeleteAll(int profileID);
+    bool Delete(SaveFile saveFile);
+    void Save(SaveFile saveFile, string dataToSave);
+    void Load(SaveFile saveFile, bool doLog);
+    void Import(SaveFile saveFile, bool doLog);
+    List<SaveFile> GatherSaveFiles(int profileID);
+    List<SaveFile> GatherImportFiles(int profileID, int boolID, string separateProductName, string separateFilePrefix);
+    void SaveScreenshot(SaveFile saveFile);
+}
