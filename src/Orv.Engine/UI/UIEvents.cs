@@ -16,6 +16,7 @@ public sealed class UIEvents : IFrameSystem
     private readonly List<Canvas> ordered = new();
     private Widget? hitScratch;
     private Vector2 hitPoint;
+    private Color outerTint = Color.white;
 
     static UIEvents() => FrameLoop.AddSystem(current);
 
@@ -182,7 +183,12 @@ public sealed class UIEvents : IFrameSystem
     private static bool Before(Canvas a, Canvas b) =>
         a.sortOrder != b.sortOrder ? a.sortOrder < b.sortOrder : a.slots[3] >= 0 && b.slots[3] >= 0 && a.slots[3] < b.slots[3];
 
-    internal void DrawCanvas(Canvas c) => Visit(c.transform, c.screenRect, c.effectiveScale, 1f, true, true, false);
+    internal void DrawCanvas(Canvas c)
+    {
+        outerTint = Gui.color;
+        try { Visit(c.transform, c.screenRect, c.effectiveScale, 1f, true, true, false); }
+        finally { Gui.color = outerTint; }
+    }
 
     private void Visit(Transform t, Rect parent, float scale, float alpha, bool blocks, bool draw, bool isRoot)
     {
@@ -211,10 +217,9 @@ public sealed class UIEvents : IFrameSystem
             if (draw)
             {
                 if (alpha <= 0f) continue;
-                Gui.color = new Color(1f, 1f, 1f, alpha);
+                Gui.color = outerTint * new Color(1f, 1f, 1f, alpha);
                 try { w.Draw(area, scale); }
                 catch (Exception e) { Log.Exception(e, w); }
-                finally { Gui.color = Color.white; }
             }
             else if (blocks && w.raycastTarget && area.Contains(hitPoint))
             {
