@@ -14,7 +14,6 @@ namespace Orv.Engine;
 public static class ContentReader
 {
     private static readonly JsonDocumentOptions docOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 64 };
-    private static readonly Dictionary<Type, Dictionary<string, FieldInfo>> fieldCache = new();
 
     private static readonly HashSet<string> objectKeys = new(StringComparer.Ordinal)
     {
@@ -167,22 +166,7 @@ public static class ContentReader
         return factory();
     }
 
-    private static Dictionary<string, FieldInfo> FieldsOf(Type t)
-    {
-        if (fieldCache.TryGetValue(t, out var map)) return map;
-        map = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
-        for (Type? x = t; x is not null && x != typeof(object) && x != typeof(EngineObject); x = x.BaseType)
-        {
-            foreach (FieldInfo f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsInitOnly || f.IsLiteral || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
-                bool wanted = f.IsPublic ? f.GetCustomAttribute<NotContentAttribute>() is null : f.GetCustomAttribute<ContentFieldAttribute>() is not null;
-                if (wanted) map.TryAdd(f.Name, f);
-            }
-        }
-        fieldCache[t] = map;
-        return map;
-    }
+    private static Dictionary<string, FieldInfo> FieldsOf(Type t) => ContentFields.Of(t);
 
     private static void Fill(Context ctx, object target, JsonElement data, string objectName, string path)
     {
@@ -291,7 +275,8 @@ public static class ContentReader
             return (o as WorldObject)?.transform;
         }
         if (typeof(EngineObject).IsAssignableFrom(t)) return Reference(ctx, v, t, objectName, field);
-        if (t == typeof(object) || t.IsInterface || t.IsAbstract && !ContentTypes.IsRegistered(t) && v.ValueKind == JsonValueKind.Object && !v.TryGetProperty("$type", out _))
+        bool typed = v.ValueKind == JsonValueKind.Object && v.TryGetProperty("$type", out _);
+        if ((t == typeof(object) || t.IsInterface || t.IsAbstract) && !typed && v.ValueKind != JsonValueKind.Null)
             throw new ContentException(ctx.File, objectName, field, "needs a \"$type\" naming a registered " + t.Name);
         return Record(ctx, v, t, objectName, field);
     }

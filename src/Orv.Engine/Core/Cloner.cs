@@ -5,7 +5,7 @@ using System.Reflection;
 namespace Orv.Engine;
 
 /// <summary>
-/// Copies a live object tree. Component fields are copied deeply (lists, arrays and plain records get their own copies);
+/// Copies a live object tree. Component content fields are copied deeply (lists, arrays and plain records get their own copies);
 /// references into the copied tree are re-pointed at the copies, references outside it are kept.
 /// </summary>
 internal static class Cloner
@@ -67,14 +67,11 @@ internal static class Cloner
         return dst;
     }
 
+    // Content fields only: a copy gets the authored values, not the original's runtime state.
     private static FieldInfo[] Fields(Type t)
     {
         if (fieldCache.TryGetValue(t, out FieldInfo[]? f)) return f;
-        var list = new List<FieldInfo>();
-        for (Type? x = t; x is not null && x != typeof(Component) && x != typeof(EngineObject) && x != typeof(object); x = x.BaseType)
-            foreach (FieldInfo fi in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!fi.IsInitOnly && !typeof(Delegate).IsAssignableFrom(fi.FieldType)) list.Add(fi);
-        f = list.ToArray();
+        f = ContentFields.Of(t).Values.ToArray();
         fieldCache[t] = f;
         return f;
     }

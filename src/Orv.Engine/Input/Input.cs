@@ -163,7 +163,7 @@ public static class Input
             if (a.mouseAxis == 1) v = mouseDelta.X * a.sensitivity;
             else if (a.mouseAxis == 2) v = mouseDelta.Y * a.sensitivity;
             else v = (GetKey(a.positive) || GetKey(a.altPositive) ? 1f : 0f) - (GetKey(a.negative) || GetKey(a.altNegative) ? 1f : 0f);
-            axisValues[a.name] = a.mouseAxis == 0 ? v : v;
+            axisValues[a.name] = v;
         }
     }
 }
