@@ -63,19 +63,32 @@ public static class Gui
     public static void Label(Rect area, string? text, TextStyle style)
     {
         if (backend is null || string.IsNullOrEmpty(text)) return;
-        lineScratch.Clear();
-        Layout(text, style.fontSize, style.wordWrap ? area.width : float.PositiveInfinity, lineScratch);
+        string[] lines = CachedLines(text, style.fontSize, style.wordWrap ? area.width : float.PositiveInfinity);
         float lineHeight = backend.MeasureText("Ag", style.fontSize).Y;
-        float total = lineHeight * lineScratch.Count;
+        float total = lineHeight * lines.Length;
         int row = (int)style.alignment / 3, col = (int)style.alignment % 3;
         float y = row switch { 0 => area.y, 1 => area.y + (area.height - total) / 2f, _ => area.yMax - total };
-        foreach (string line in lineScratch)
+        foreach (string line in lines)
         {
             float w = backend.MeasureText(line, style.fontSize).X;
             float x = col switch { 0 => area.x, 1 => area.x + (area.width - w) / 2f, _ => area.xMax - w };
             backend.DrawText(line, new Vector2(x, y), style.fontSize, style.color * color);
             y += lineHeight;
         }
+    }
+
+    // Layouts repeat frame after frame; caching them keeps steady-state drawing allocation-free.
+    private static readonly Dictionary<(string text, float size, float width), string[]> layoutCache = new();
+
+    private static string[] CachedLines(string text, float size, float width)
+    {
+        if (layoutCache.TryGetValue((text, size, width), out string[]? lines)) return lines;
+        if (layoutCache.Count > 512) layoutCache.Clear();
+        lineScratch.Clear();
+        Layout(text, size, width, lineScratch);
+        lines = lineScratch.ToArray();
+        layoutCache[(text, size, width)] = lines;
+        return lines;
     }
 
     /// <summary>Breaks text into lines at newlines and, when it would pass <paramref name="maxWidth"/>, at spaces.</summary>

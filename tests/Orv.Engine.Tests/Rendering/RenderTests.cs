@@ -128,3 +128,23 @@ public class RenderTests
         Assert.Throws<InvalidDataException>(() => Png.Decode(new byte[] { 1, 2, 3 }));
     }
 }
+
+public class GuiAllocationTests
+{
+    private sealed class Caption : Component
+    {
+        protected internal override void OnGUI() =>
+            Gui.Label(new Rect(10, 10, 120, 80), "a caption long enough to wrap twice", new TextStyle(12, Color.white, TextAnchor.LowerRight, true));
+    }
+
+    [Fact]
+    public void RepeatedLabelsAllocateNothing()
+    {
+        var host = new HeadlessHost();
+        new WorldObject("c").AddComponent<Caption>();
+        host.RunFrames(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
