@@ -6,5 +6,13 @@ namespace Orv;
 public class VariablesManager : DataAsset
 {
     public List<GVar> vars = new();
+    public List<VarPreset> varPresets = new();
     public bool updateRuntime = true;
+
+    public GVar? GetVariable(int id)
+    {
+        foreach (GVar v in vars)
+            if (v.id == id) return v;
+        return null;
+    }
 }

@@ -1,0 +1,44 @@
+namespace Orv;
+
+/// <summary>One kind of stored record: its name in data, how to make one, its members and the member its text must carry.</summary>
+public sealed class RecordKind
+{
+    private readonly Dictionary<string, RecordMember> byName = new(StringComparer.Ordinal);
+    private readonly Func<object> factory;
+
+    private readonly Func<System.Collections.IList> listFactory;
+
+    internal RecordKind(string name, Type type, Func<object> factory, Func<System.Collections.IList> listFactory, string? requiredMember)
+    {
+        this.listFactory = listFactory;
+        Name = name;
+        Type = type;
+        this.factory = factory;
+        RequiredMember = requiredMember;
+    }
+
+    public string Name { get; }
+
+    public Type Type { get; }
+
+    /// <summary>A member that must be present for text to count as this kind, or nothing.</summary>
+    public string? RequiredMember { get; }
+
+    public IReadOnlyList<RecordMember> Members => members;
+
+    internal List<RecordMember> members = new();
+
+    internal void AddMember(RecordMember m)
+    {
+        members.Add(m);
+        byName.Add(m.Name, m);
+    }
+
+    public RecordMember? Find(string name) => byName.TryGetValue(name, out RecordMember? m) ? m : null;
+
+    /// <summary>A new record with its defaults (boxed for value records).</summary>
+    public object Create() => factory();
+
+    /// <summary>A new empty list of records of this kind.</summary>
+    public System.Collections.IList CreateList() => listFactory();
+}

@@ -1,0 +1,23 @@
+namespace Orv;
+
+/// <summary>Turns records into text and back in one file format.</summary>
+public interface iFileFormatHandler
+{
+    string GetSaveMethod();
+
+    string GetSaveExtension();
+
+    /// <summary>The record as text; the empty text when it cannot be written.</summary>
+    string SerializeObject<T>(T record) where T : class;
+
+    /// <summary>The record of kind T, or nothing for empty, damaged or foreign text.</summary>
+    T? DeserializeObject<T>(string text) where T : class;
+
+    string SerializeAllRoomData(List<SingleLevelData>? data);
+
+    /// <summary>The stored scenes; damaged ones are left out, and empty text gives an empty list.</summary>
+    List<SingleLevelData> DeserializeAllRoomData(string text);
+
+    /// <summary>A remembered-state record of exactly kind T, or nothing.</summary>
+    T? LoadScriptData<T>(string text) where T : RememberData;
+}

@@ -1,0 +1,7 @@
+namespace Orv;
+
+/// <summary>Whether a trigger area is enabled.</summary>
+public class TriggerData : RememberData
+{
+    public bool isOn;
+}
