@@ -1,0 +1,42 @@
+using System.Numerics;
+using Orv.Engine;
+
+namespace Orv;
+
+/// <summary>Remembers an object's transform and, when asked, whether it is in the scene at all.</summary>
+public class RememberTransform : ConstantID
+{
+    /// <summary>Remember whether the object is present; a missing one is removed again on re-entry.</summary>
+    public bool saveScenePresence;
+
+    /// <summary>Id of the template that re-creates this object; 0 means the template carries this object's own id.</summary>
+    public int linkedTemplateID;
+
+    public bool savePrevented;
+
+    public TransformData SaveTransformData()
+    {
+        Transform t = transform;
+        Vector3 p = t.localPosition, r = t.eulerAngles, s = t.localScale;
+        return new TransformData
+        {
+            objectID = constantID,
+            savePrevented = savePrevented,
+            LocX = p.X, LocY = p.Y, LocZ = p.Z,
+            RotX = r.X, RotY = r.Y, RotZ = r.Z,
+            ScaleX = s.X, ScaleY = s.Y, ScaleZ = s.Z,
+            bringBack = saveScenePresence,
+            linkedTemplateID = linkedTemplateID,
+        };
+    }
+
+    public void LoadTransformData(TransformData data)
+    {
+        savePrevented = data.savePrevented;
+        if (savePrevented) return;
+        Transform t = transform;
+        t.localPosition = new Vector3(data.LocX, data.LocY, data.LocZ);
+        t.eulerAngles = new Vector3(data.RotX, data.RotY, data.RotZ);
+        t.localScale = new Vector3(data.ScaleX, data.ScaleY, data.ScaleZ);
+    }
+}

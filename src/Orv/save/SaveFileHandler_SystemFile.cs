@@ -1,0 +1,139 @@
+using System.Globalization;
+using Orv.Engine;
+
+namespace Orv;
+
+/// <summary>Save slots as files in the application's data folder, written atomically through <see cref="Files"/>.</summary>
+public class SaveFileHandler_SystemFile : iSaveFileHandler
+{
+    private static readonly DateTime Epoch2015 = new(2015, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    public string GetDefaultSaveLabel(int saveID) =>
+        (saveID == 0 ? "Autosave" : "Save " + saveID.ToString(CultureInfo.InvariantCulture)) + GetTimeString(DateTime.Now);
+
+    public static string GetTimeString(DateTime time)
+    {
+        switch (SaveServices.saveTimeDisplay)
+        {
+            case SaveTimeDisplay.None: return "";
+            case SaveTimeDisplay.CustomFormat:
+                try
+                {
+                    return " (" + time.ToString(SaveServices.customSaveFormat, CultureInfo.CurrentCulture) + ")";
+                }
+                catch (FormatException)
+                {
+                    return " (" + time.ToString("d", CultureInfo.CurrentCulture) + ")";
+                }
+            case SaveTimeDisplay.TimeAndDate:
+                return " (" + time.ToString("d", CultureInfo.CurrentCulture) + " " + time.ToString("t", CultureInfo.CurrentCulture) + ")";
+            default:
+                return " (" + time.ToString("d", CultureInfo.CurrentCulture) + ")";
+        }
+    }
+
+    /// <summary>Plain file name of a slot: prefix, "_" slot [, "_" profile], extension.</summary>
+    public static string GetSaveFileName(int saveID, int profileID)
+    {
+        string name = SaveServices.SavePrefix + "_" + saveID.ToString(CultureInfo.InvariantCulture);
+        if (SaveServices.useProfiles) name += "_" + profileID.ToString(CultureInfo.InvariantCulture);
+        return name + SaveServices.SaveExtension;
+    }
+
+    public void DeleteAll(int profileID)
+    {
+        foreach (SaveFile f in GatherSaveFiles(profileID)) Delete(f);
+    }
+
+    public bool Delete(SaveFile saveFile)
+    {
+        string name = Path.GetFileName(saveFile.fileName);
+        if (string.IsNullOrEmpty(name) || !Files.Exists(name)) return false;
+        try
+        {
+            Files.Delete(name);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SaveServices.LogWarning("Could not delete file '" + saveFile.fileName + "'. Exception: " + e.Message);
+            return false;
+        }
+        SaveServices.LogInfo("File deleted: " + saveFile.fileName);
+        return true;
+    }
+
+    public void Save(SaveFile saveFile, string dataToSave)
+    {
+        string name = GetSaveFileName(saveFile.saveID, saveFile.profileID);
+        string path = Files.PathOf(name);
+        bool ok;
+        try
+        {
+            Files.WriteAllTextAtomic(name, dataToSave);
+            saveFile.fileName = path;
+            SaveServices.LogInfo("File written: " + path);
+            ok = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            SaveServices.LogWarning("Could not save data to file '" + path + "'. Exception: " + e.Message);
+            ok = false;
+        }
+        SaveServices.saveSystem?.OnFinishSaveRequest(saveFile, ok);
+    }
+
+    public void Load(SaveFile saveFile, bool doLog)
+    {
+        string name = GetSaveFileName(saveFile.saveID, saveFile.profileID);
+        string path = Files.PathOf(name);
+        string text = "";
+        if (Files.Exists(name))
+        {
+            try
+            {
+                text = Files.ReadAllText(name);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                SaveServices.LogWarning("Could not read file '" + path + "'. Exception: " + e.Message);
+                text = "";
+            }
+        }
+        if (doLog && text.Length > 0) SaveServices.LogInfo("File read: " + path);
+        saveFile.fileName = path;
+        SaveServices.saveSystem?.ReceiveDataToLoad(saveFile, text);
+    }
+
+    public void Import(SaveFile saveFile, bool doLog) { }
+
+    public List<SaveFile> GatherSaveFiles(int profileID)
+    {
+        var found = new List<SaveFile>();
+        for (int slot = 0; slot < SaveSlots.MaxSlots; slot++)
+        {
+            string name = GetSaveFileName(slot, profileID);
+            if (!Files.Exists(name)) continue;
+            string label = slot == 0 ? "Autosave" : "Save " + slot.ToString(CultureInfo.InvariantCulture);
+            int updated = 0;
+            if (SaveServices.saveTimeDisplay != SaveTimeDisplay.None)
+            {
+                DateTime written = Files.GetLastWriteTimeUtc(name);
+                label += GetTimeString(written.ToLocalTime());
+                if (slot != 0) updated = (int)Math.Max(0, (written - Epoch2015).TotalSeconds);
+            }
+            string shot = SaveServices.takeSaveScreenshots
+                ? Path.Combine(Files.DataFolder, Path.GetFileNameWithoutExtension(name) + ".jpg")
+                : "";
+            found.Add(new SaveFile(slot, profileID, label, Files.PathOf(name), slot == 0, null, shot, updated));
+        }
+        return found;
+    }
+
+    public List<SaveFile> GatherImportFiles(int profileID, int boolID, string separateProductName, string separateFilePrefix)
+    {
+        SaveServices.LogWarning("Cannot import save files unless running on Windows, Mac or Linux standalone platforms.");
+        return new List<SaveFile>();
+    }
+
+    public void SaveScreenshot(SaveFile saveFile) { }
+}

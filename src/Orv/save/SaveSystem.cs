@@ -1,0 +1,526 @@
+using System.Collections;
+using System.Globalization;
+using Orv.Engine;
+
+namespace Orv;
+
+/// <summary>
+/// Writes the whole game into numbered save slots and reads a slot back. A file is read and checked whole before
+/// anything in the running game changes, and a save waits for any load (or scene change) in progress.
+/// </summary>
+public class SaveSystem : Component
+{
+    public const string PipeSeparator = "|";
+    public const string ColonSeparator = ":";
+
+    [NotContent] public LoadingGame loadingGame = LoadingGame.No;
+    [NotContent] public List<SaveFile> foundSaveFiles = new();
+    [NotContent] public List<SaveFile> foundImportFiles = new();
+    public float gameplayInvokeTime = 0.01f;
+    [NotContent] public bool isTakingSaveScreenshot;
+
+    private SaveData saveData = NewSaveData();
+    private SelectiveLoad activeSelectiveLoad = new();
+    private SaveFile? requestedLoad;
+    private SaveFile? requestedSave;
+    private bool loadedInitialScene;
+    private bool saveRoutineRunning;
+
+    private static iSaveFileHandler? saveFileHandlerOverride;
+
+    /// <summary>The installed save-file handler, or the data-folder one.</summary>
+    public static iSaveFileHandler SaveFileHandler
+    {
+        get => saveFileHandlerOverride ?? new SaveFileHandler_SystemFile();
+        set => saveFileHandlerOverride = value;
+    }
+
+    internal SaveData CurrentSaveData => saveData;
+
+    private static SaveData NewSaveData() => new() { mainData = new MainData(), playerData = new List<PlayerData>() };
+
+    protected override void Awake()
+    {
+        SaveServices.saveSystem = this;
+        SceneManager.sceneLoaded += OnSceneLoaded;
+    }
+
+    protected override void OnDestroy()
+    {
+        SceneManager.sceneLoaded -= OnSceneLoaded;
+        if (ReferenceEquals(SaveServices.saveSystem, this)) SaveServices.saveSystem = null;
+    }
+
+    // ---------------------------------------------------------------- slots
+
+    public void GatherSaveFiles()
+    {
+        foundSaveFiles = SaveFileHandler.GatherSaveFiles(SaveServices.ActiveProfileID);
+        if (SaveServices.orderSavesByUpdateTime) foundSaveFiles.Sort((a, b) => a.updatedTime.CompareTo(b.updatedTime));
+        UpdateSaveFileLabels();
+    }
+
+    /// <summary>Applies the labels kept in the options record to the found slots.</summary>
+    private void UpdateSaveFileLabels()
+    {
+        string names = Options.optionsData?.saveFileNames ?? "";
+        if (names.Length == 0) return;
+        foreach (string entry in names.Split('|'))
+        {
+            int colon = entry.IndexOf(':');
+            if (colon <= 0 || !SaveText.TryInt(entry[..colon], out int id)) continue;
+            foreach (SaveFile f in foundSaveFiles)
+            {
+                if (f.saveID != id) continue;
+                f.SetLabel(entry[(colon + 1)..]);
+                break;
+            }
+        }
+    }
+
+    public bool DoesSaveExist(int saveID)
+    {
+        foreach (SaveFile f in foundSaveFiles)
+            if (f.saveID == saveID) return true;
+        return false;
+    }
+
+    public bool DoesSaveExist(int elementSlot, int saveID, bool useSaveID)
+    {
+        if (!useSaveID) saveID = elementSlot >= 0 && elementSlot < foundSaveFiles.Count ? foundSaveFiles[elementSlot].saveID : -1;
+        return DoesSaveExist(saveID);
+    }
+
+    public int GetNumSaves(bool includeAutoSaves = true)
+    {
+        int n = 0;
+        foreach (SaveFile f in foundSaveFiles)
+            if (includeAutoSaves || !f.isAutoSave) n++;
+        return n;
+    }
+
+    public int GetNumSlots() => foundSaveFiles.Count;
+
+    public string GetSaveSlotLabel(int elementSlot, int saveID, bool useSaveID)
+    {
+        if (foundSaveFiles is null) return "Save game file";
+        if (useSaveID)
+        {
+            foreach (SaveFile f in foundSaveFiles)
+                if (f.saveID == saveID) return f.label;
+            return "";
+        }
+        return elementSlot >= 0 && elementSlot < foundSaveFiles.Count ? foundSaveFiles[elementSlot].label : "";
+    }
+
+    public void RenameSave(string newLabel, int saveIndex)
+    {
+        if (string.IsNullOrEmpty(newLabel)) return;
+        GatherSaveFiles();
+        if (saveIndex < 0 || saveIndex >= foundSaveFiles.Count) return;
+        foundSaveFiles[saveIndex].SetLabel(newLabel);
+        Options.UpdateSaveLabels(foundSaveFiles);
+    }
+
+    public void DeleteSave(int saveID) => DeleteSave(-1, saveID, true);
+
+    public void DeleteSave(int elementSlot, int saveID, bool useSaveID)
+    {
+        if (!useSaveID)
+        {
+            if (elementSlot < 0 || elementSlot >= foundSaveFiles.Count) return;
+            saveID = foundSaveFiles[elementSlot].saveID;
+        }
+        SaveFile? target = null;
+        foreach (SaveFile f in foundSaveFiles)
+            if (f.saveID == saveID) { target = f; break; }
+        target ??= new SaveFile(saveID, SaveServices.ActiveProfileID, "", SaveFileHandler_SystemFile.GetSaveFileName(saveID, SaveServices.ActiveProfileID), saveID == 0, null, "");
+        if (string.IsNullOrEmpty(target.fileName)) target.fileName = SaveFileHandler_SystemFile.GetSaveFileName(saveID, target.profileID);
+        SaveFileHandler.Delete(target);
+        GatherSaveFiles();
+        foundSaveFiles.RemoveAll(f => f.saveID == saveID);
+        Options.UpdateSaveLabels(foundSaveFiles);
+        if (Options.optionsData is { } o && o.lastSaveID == saveID)
+        {
+            o.lastSaveID = -1;
+            Options.SavePrefs(true);
+        }
+        SaveServices.RecalculateMenus();
+    }
+
+    public void DeleteProfile(int profileIndex = -2, bool includeActive = true)
+    {
+        if (!SaveServices.useProfiles) return;
+        int id = profileIndex == -2 ? Options.GetActiveProfileID() : Options.ProfileIndexToID(profileIndex, includeActive);
+        if (id == -1)
+        {
+            SaveServices.LogWarning("Invalid profile index: " + profileIndex.ToString(CultureInfo.InvariantCulture) + " - nothing to delete!");
+            return;
+        }
+        DeleteProfileID(id);
+    }
+
+    public void DeleteProfileID(int profileID)
+    {
+        if (!SaveServices.useProfiles || profileID < 0) return;
+        if (!Options.DoesProfileIDExist(profileID))
+        {
+            SaveServices.LogWarning("Cannot delete profile ID " + profileID.ToString(CultureInfo.InvariantCulture) + " as it does not exist!");
+            return;
+        }
+        bool wasActive = profileID == Options.GetActiveProfileID();
+        SaveFileHandler.DeleteAll(profileID);
+        Options.DeleteProfilePrefs(profileID);
+        if (wasActive) GatherSaveFiles();
+        SaveServices.RecalculateMenus();
+        SaveServices.LogInfo("Profile ID " + profileID.ToString(CultureInfo.InvariantCulture) + " deleted.");
+    }
+
+    public void ClearAllData() => saveData = NewSaveData();
+
+    public void SetSelectiveLoadOptions(SelectiveLoad selectiveLoad) => activeSelectiveLoad = selectiveLoad ?? new SelectiveLoad();
+
+    // ---------------------------------------------------------------- saving
+
+    public static void SaveGame(int saveID, bool overwriteLabel = true, string newLabel = "") =>
+        SaveServices.saveSystem?.SaveSaveGame(saveID, overwriteLabel, newLabel);
+
+    public static void SaveGame(int elementSlot, int saveID, bool useSaveID, bool overwriteLabel = true, string newLabel = "")
+    {
+        if (SaveServices.saveSystem is not { } s) return;
+        if (!useSaveID)
+        {
+            if (elementSlot < 0 || elementSlot >= s.foundSaveFiles.Count) { SaveNewGame(overwriteLabel, newLabel); return; }
+            saveID = s.foundSaveFiles[elementSlot].saveID;
+        }
+        if (saveID == -1) SaveNewGame(overwriteLabel, newLabel);
+        else s.SaveSaveGame(saveID, overwriteLabel, newLabel);
+    }
+
+    public static void SaveNewGame(bool overwriteLabel = true, string newLabel = "") =>
+        SaveServices.saveSystem?.SaveNewSaveGame(overwriteLabel, newLabel);
+
+    public static void SaveAutoSave() => SaveServices.saveSystem?.SaveSaveGame(0, true, "");
+
+    public void SaveNewSaveGame(bool overwriteLabel = true, string newLabel = "")
+    {
+        GatherSaveFiles();
+        int id = SaveSlots.FirstFreeID(foundSaveFiles);
+        if (id >= SaveSlots.MaxSlots)
+        {
+            SaveServices.LogWarning("Cannot save - all " + SaveSlots.MaxSlots.ToString(CultureInfo.InvariantCulture) + " slots are in use.");
+            SaveServices.Call_OnFailSaving(id);
+            return;
+        }
+        SaveSaveGame(id, overwriteLabel, newLabel);
+    }
+
+    /// <summary>True while a save waits for a load or is being written.</summary>
+    public bool IsSaving => saveRoutineRunning;
+
+    public void SaveSaveGame(int saveID, bool overwriteLabel = true, string newLabel = "")
+    {
+        if (saveID < 0 || saveID >= SaveSlots.MaxSlots)
+        {
+            SaveServices.LogWarning("Cannot save - slot " + saveID.ToString(CultureInfo.InvariantCulture) + " does not exist.");
+            SaveServices.Call_OnFailSaving(saveID);
+            return;
+        }
+        GatherSaveFiles();
+        if (GetNumSaves(true) >= SaveServices.maxSaves && !DoesSaveExist(saveID))
+        {
+            SaveServices.LogWarning("Cannot save - maximum number of save files has already been reached.");
+            SaveServices.Call_OnFailSaving(saveID);
+            return;
+        }
+        StartRoutine(SaveRoutine(saveID, overwriteLabel, newLabel));
+    }
+
+    private IEnumerator SaveRoutine(int saveID, bool overwriteLabel, string newLabel)
+    {
+        saveRoutineRunning = true;
+        // Storing scene state mid-load would write half-restored state over the records just loaded.
+        while (loadingGame != LoadingGame.No || (SaveServices.sceneChanger is { } sc && sc.IsLoading()))
+        {
+            SaveServices.LogWarning("Delaying request to save due to the game currently loading.");
+            yield return null;
+        }
+        try
+        {
+            SaveNow(saveID, overwriteLabel, newLabel);
+        }
+        finally
+        {
+            saveRoutineRunning = false;
+        }
+    }
+
+    private void SaveNow(int saveID, bool overwriteLabel, string newLabel)
+    {
+        SaveServices.Call_OnBeforeSaving(saveID);
+        foreach (ISave hook in gameObject.GetComponents<ISave>()) hook.PreSave();
+        SaveServices.levelStorage?.StoreAllOpenLevelData();
+
+        if (!SaveServices.CheckServices("Save failed"))
+        {
+            SaveServices.Call_OnFailSaving(saveID);
+            return;
+        }
+
+        int playerID = SaveServices.CurrentPlayerID;
+        saveData.playerData ??= new List<PlayerData>();
+        saveData.playerData.RemoveAll(p => p.playerID == playerID);
+        saveData.playerData.Add(SavePlayerData());
+        saveData.mainData = SaveServices.FillMainData(saveData.mainData, playerID);
+
+        string main = Serializer.SerializeObject(saveData, true);
+        string levels = SaveServices.FileFormat.SerializeAllRoomData(SaveServices.levelStorage?.allLevelData ?? new List<SingleLevelData>());
+        if (string.IsNullOrEmpty(main))
+        {
+            SaveServices.LogWarning("Save failed - the game state could not be serialised.");
+            SaveServices.Call_OnFailSaving(saveID);
+            return;
+        }
+        string label = overwriteLabel ? (string.IsNullOrEmpty(newLabel) ? SaveFileHandler.GetDefaultSaveLabel(saveID) : newLabel) : "";
+        var file = new SaveFile(saveID, SaveServices.ActiveProfileID, label, "", saveID == 0, null, "");
+        requestedSave = new SaveFile(file);
+        SaveFileHandler.Save(file, SaveContent.Join(main, levels));
+    }
+
+    /// <summary>The current player's record: scene, sub-scenes and inventory.</summary>
+    public PlayerData SavePlayerData()
+    {
+        Scene active = SceneManager.GetActiveScene();
+        var data = SaveServices.NewPlayerData();
+        data.playerID = SaveServices.CurrentPlayerID;
+        data.currentScene = active.buildIndex;
+        data.currentSceneName = active.name ?? "";
+        if (SaveServices.sceneChanger is { } sc) data = sc.SavePlayerData(data);
+        data = SaveServices.FillPlayerData(data);
+        return data;
+    }
+
+    public void SaveCurrentPlayerData()
+    {
+        int id = SaveServices.CurrentPlayerID;
+        saveData.playerData.RemoveAll(p => p.playerID == id);
+        saveData.playerData.Add(SavePlayerData());
+    }
+
+    public void OnFinishSaveRequest(SaveFile saveFile, bool wasSuccesful)
+    {
+        if (!saveFile.IsSameSlot(requestedSave)) return;
+        requestedSave = null;
+        if (!wasSuccesful)
+        {
+            SaveServices.Call_OnFailSaving(saveFile.saveID);
+            return;
+        }
+        GatherSaveFiles();
+        if (!string.IsNullOrEmpty(saveFile.label))
+        {
+            for (int i = 0; i < foundSaveFiles.Count && i < SaveSlots.MaxSlots; i++)
+            {
+                if (foundSaveFiles[i].saveID != saveFile.saveID) continue;
+                foundSaveFiles[i].label = saveFile.label;
+                break;
+            }
+        }
+        if (Options.optionsData is { } o) o.lastSaveID = saveFile.saveID;
+        Options.UpdateSaveLabels(foundSaveFiles);
+        UpdateSaveFileLabels();
+        SaveServices.Call_OnFinishSaving(saveFile);
+    }
+
+    // ---------------------------------------------------------------- loading
+
+    public static void LoadGame(int saveID) => LoadGame(-1, saveID, true);
+
+    public static void LoadGame(int elementSlot, int saveID, bool useSaveID)
+    {
+        if (SaveServices.saveSystem is not { } s) return;
+        s.GatherSaveFiles();
+        if (!useSaveID)
+        {
+            if (elementSlot >= 0 && elementSlot < s.foundSaveFiles.Count) saveID = s.foundSaveFiles[elementSlot].saveID;
+            else SaveServices.LogWarning("Can't select save slot " + elementSlot.ToString(CultureInfo.InvariantCulture) + " because only " + s.foundSaveFiles.Count.ToString(CultureInfo.InvariantCulture) + " have been found!");
+        }
+        foreach (SaveFile f in s.foundSaveFiles)
+        {
+            if (f.saveID != saveID) continue;
+            s.LoadSaveGame(f);
+            return;
+        }
+        SaveServices.LogWarning("Could not load game: file with ID " + saveID.ToString(CultureInfo.InvariantCulture) + " does not exist.");
+    }
+
+    public static void LoadAutoSave()
+    {
+        if (SaveServices.saveSystem is not { } s) return;
+        s.GatherSaveFiles();
+        if (s.DoesSaveExist(0)) LoadGame(0);
+        else SaveServices.LogWarning("Could not load autosave - file does not exist.");
+    }
+
+    public static void ContinueGame()
+    {
+        if (Options.optionsData is { lastSaveID: >= 0 } o) LoadGame(o.lastSaveID);
+    }
+
+    public void LoadSaveGame(SaveFile saveFile)
+    {
+        requestedLoad = new SaveFile(saveFile);
+        SaveFileHandler.Load(saveFile, true);
+    }
+
+    public void ReceiveDataToLoad(SaveFile saveFile, string saveFileContents)
+    {
+        if (!saveFile.IsSameSlot(requestedLoad)) return;
+        requestedLoad = null;
+        string where = string.IsNullOrEmpty(saveFile.fileName) ? "slot " + saveFile.saveID.ToString(CultureInfo.InvariantCulture) : saveFile.fileName;
+        if (!TryReadSave(saveFileContents, out SaveData? loaded, out List<SingleLevelData>? levels, out string problem))
+        {
+            SaveServices.LogWarning("Could not load game from '" + where + "': " + problem + ". Nothing was changed.");
+            SaveServices.Call_OnFailLoading(saveFile.saveID);
+            return;
+        }
+        if (!SaveServices.CheckServices("Load failed"))
+        {
+            SaveServices.Call_OnFailLoading(saveFile.saveID);
+            return;
+        }
+        StartRoutine(LoadRoutine(saveFile, loaded!, levels));
+    }
+
+    /// <summary>Reads and checks the whole text; nothing in the game is touched.</summary>
+    internal bool TryReadSave(string contents, out SaveData? loaded, out List<SingleLevelData>? levels, out string problem)
+    {
+        loaded = null;
+        levels = null;
+        if (!SaveContent.TrySplit(contents, out SaveContent content, out problem)) return false;
+        string method = SaveServices.FileFormat.GetSaveMethod();
+        if (content.method != method)
+        {
+            problem = "it was written in the " + content.method + " format, but the game reads " + method;
+            return false;
+        }
+        try
+        {
+            loaded = Serializer.DeserializeObject<SaveData>(method + content.mainData);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            loaded = null;
+        }
+        if (loaded is null)
+        {
+            problem = "its main record is damaged";
+            return false;
+        }
+        loaded.playerData ??= new List<PlayerData>();
+        if (loaded.playerData.Count == 0)
+        {
+            problem = "it holds no player record";
+            return false;
+        }
+        if (activeSelectiveLoad.loadSceneObjects)
+        {
+            try
+            {
+                levels = SaveServices.FileFormat.DeserializeAllRoomData(content.levelData);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                levels = null;
+            }
+            if (levels is null || levels.Exists(l => l is null))
+            {
+                problem = "its scene data is damaged";
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private IEnumerator LoadRoutine(SaveFile saveFile, SaveData loaded, List<SingleLevelData>? levels)
+    {
+        // A scene change under way would swallow ours; wait until it has finished.
+        while (SaveServices.sceneChanger is { } sc && sc.IsLoading()) yield return null;
+
+        SaveServices.Call_OnBeforeLoading(saveFile);
+        saveData = loaded;
+        if (levels is not null && SaveServices.levelStorage is { } ls) ls.allLevelData = levels;
+        SaveServices.KillActionLists();
+
+        PlayerData? player = GetCurrentPlayerData();
+        var target = player is { } pd ? new SceneInfo(pd.currentSceneName ?? "", pd.currentScene) : new SceneInfo();
+        if (SaveServices.ReloadSceneWhenLoading)
+        {
+            loadingGame = LoadingGame.InNewScene;
+            SaveServices.sceneChanger?.ChangeScene(target, false, true);
+        }
+        else if (!target.IsCurrentActive() && activeSelectiveLoad.loadScene)
+        {
+            loadingGame = LoadingGame.InNewScene;
+            SaveServices.sceneChanger?.ChangeScene(target, false, false);
+        }
+        else
+        {
+            loadingGame = LoadingGame.InSameScene;
+            SaveServices.StopOneShotSounds();
+            OnLevelArrived(SceneManager.GetActiveScene());
+        }
+    }
+
+    private PlayerData? GetCurrentPlayerData()
+    {
+        int id = saveData.mainData.currentPlayerID;
+        foreach (PlayerData p in saveData.playerData)
+            if (p.playerID == id) return p;
+        return saveData.playerData.Count > 0 ? saveData.playerData[0] : null;
+    }
+
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (mode != LoadSceneMode.Single) return;
+        if (!loadedInitialScene)
+        {
+            loadedInitialScene = true;
+            return;
+        }
+        OnLevelArrived(scene);
+    }
+
+    /// <summary>Scene arrival: objects reset, then, during a load, the saved state goes back.</summary>
+    private void OnLevelArrived(Scene scene)
+    {
+        SaveServices.StateHandlerAfterLoad();
+        if (SaveServices.IsInLoadingScene() || !SaveServices.SceneHasSettings) return;
+        SaveServices.ResetSceneObjects();
+        if (loadingGame is LoadingGame.InSameScene or LoadingGame.InNewScene)
+        {
+            ReturnMainData();
+            SaveServices.levelStorage?.ReturnCurrentLevelData(true);
+            foreach (ISave hook in gameObject.GetComponents<ISave>()) hook.PostLoad();
+            SaveServices.Call_OnFinishLoading();
+        }
+        activeSelectiveLoad = new SelectiveLoad();
+        StartRoutine(ReturnToGameplay());
+    }
+
+    private void ReturnMainData()
+    {
+        PlayerData? player = GetCurrentPlayerData();
+        if (player is { } pd && SaveServices.sceneChanger is { } sc) sc.LoadPlayerData(pd, activeSelectiveLoad.loadSubScenes && activeSelectiveLoad.loadScene);
+        SaveServices.ReturnMainData(saveData.mainData, player, activeSelectiveLoad);
+    }
+
+    private IEnumerator ReturnToGameplay()
+    {
+        yield return Wait.EndOfFrame;
+        yield return new WaitRealSeconds(gameplayInvokeTime);
+        if (loadingGame != LoadingGame.No) SaveServices.RunOnLoadList();
+        SaveServices.Call_OnAfterChangeScene(loadingGame);
+        loadingGame = LoadingGame.No;
+    }
+}

@@ -1,0 +1,441 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Orv.Engine;
+
+namespace Orv;
+
+/// <summary>
+/// Replaces the main scene: prepares the old one for exit, stores its state, loads the next one (directly,
+/// asynchronously, through a loading scene or from a preload) and keeps the previous-scene memory and the
+/// open sub-scenes. Lives on the persistent engine object, so its routines survive scene changes.
+/// </summary>
+public class SceneChanger : Component
+{
+    private SceneInfo previousSceneInfo = new("", -1);
+    private SceneInfo previousGlobalSceneInfo = new("", -1);
+    private readonly List<SubScene> subScenes = new();
+    private readonly List<SubScene> awaitingData = new();
+    private Vector3 relativePosition;
+    private SceneOperation? preloadAsync;
+    private SceneInfo? preloadSceneInfo;
+    private SceneInfo thisSceneInfo = new("", -1);
+    private Component? playerOnTransition;
+    private Texture? textureOnTransition;
+    private bool isLoading;
+    private float loadingProgress;
+    private bool takeNPCPosition;
+
+    protected override void Awake()
+    {
+        SaveServices.sceneChanger = this;
+        SceneManager.sceneLoaded += OnSceneLoaded;
+        OnAwake();
+    }
+
+    protected override void OnDestroy()
+    {
+        SceneManager.sceneLoaded -= OnSceneLoaded;
+        if (ReferenceEquals(SaveServices.sceneChanger, this)) SaveServices.sceneChanger = null;
+    }
+
+    public void OnAwake()
+    {
+        previousSceneInfo = new SceneInfo("", -1);
+        previousGlobalSceneInfo = new SceneInfo("", -1);
+        relativePosition = Vector3.Zero;
+        isLoading = false;
+        loadingProgress = 0f;
+        takeNPCPosition = false;
+        AssignThisSceneInfo();
+    }
+
+    public void AssignThisSceneInfo() => thisSceneInfo = new SceneInfo();
+
+    public void AfterLoad() => AssignThisSceneInfo();
+
+    public SceneInfo ThisSceneInfo => thisSceneInfo;
+
+    public bool IsLoading() => isLoading;
+
+    public float GetLoadingProgress()
+    {
+        if (!SaveServices.useAsyncLoading)
+        {
+            SaveServices.LogWarning("Cannot get the loading progress because asynchronous loading is not enabled in the Settings Manager.");
+            return 0f;
+        }
+        return isLoading ? loadingProgress : 0f;
+    }
+
+    public SceneInfo GetPreviousSceneInfo(bool forPlayer = true) => forPlayer ? previousSceneInfo : previousGlobalSceneInfo;
+
+    public void LoadPreviousScene()
+    {
+        if (previousSceneInfo is not null && !previousSceneInfo.IsNull) ChangeScene(previousSceneInfo, true, false, false);
+        else SaveServices.LogWarning("Cannot load previous scene - no scene data present!");
+    }
+
+    // ---------------------------------------------------------------- changing
+
+    public void ChangeScene(SceneInfo nextSceneInfo, bool saveRoomData, bool forceReload = false, bool takeNPCPosition = false)
+    {
+        this.takeNPCPosition = false;
+        if (isLoading) return;
+        if (nextSceneInfo.Matches(thisSceneInfo) && !forceReload) return;
+
+        if (preloadSceneInfo is not null && preloadSceneInfo.IsValid() && !preloadSceneInfo.Matches(nextSceneInfo))
+        {
+            SaveServices.LogWarning("Opening scene '" + nextSceneInfo.GetLabel() + "', but have preloaded scene '" + preloadSceneInfo.GetLabel() + "'.  Preloaded data must be scrapped.");
+            // Activating the held scene would open a scene nobody asked for; drop it instead.
+            preloadAsync?.Cancel();
+            preloadAsync = null;
+            preloadSceneInfo = null;
+        }
+
+        this.takeNPCPosition = takeNPCPosition;
+        PrepareSceneForExit(!SaveServices.useAsyncLoading, saveRoomData);
+        LoadLevel(nextSceneInfo, SaveServices.useLoadingScreen, SaveServices.useAsyncLoading, forceReload);
+    }
+
+    public void PrepareSceneForExit() => PrepareSceneForExit(false, true);
+
+    private void PrepareSceneForExit(bool isInstant, bool saveRoomData)
+    {
+        if (isInstant) SaveServices.BlackOutForExit();
+        SaveServices.KillSpeech();
+        SaveServices.TidySounds();
+        SaveServices.ClearMenuParents();
+        if (saveRoomData)
+        {
+            SaveServices.levelStorage?.StoreAllOpenLevelData();
+            Scene leaving = SceneManager.GetActiveScene();
+            previousSceneInfo = SceneInfo.Of(leaving);
+            previousGlobalSceneInfo = SceneInfo.Of(leaving);
+            SaveServices.saveSystem?.SaveCurrentPlayerData();
+        }
+        subScenes.Clear();
+        awaitingData.Clear();
+        playerOnTransition = SaveServices.CurrentPlayer;
+        SaveServices.Call_OnBeforeChangeScene();
+    }
+
+    private void LoadLevel(SceneInfo next, bool useLoadingScreen, bool useAsyncLoading, bool forceReload)
+    {
+        if (useLoadingScreen)
+        {
+            var loadingScene = new SceneInfo(SaveServices.loadingSceneIs, SaveServices.loadingSceneName, SaveServices.loadingScene);
+            StartRoutine(LoadLoadingScreen(next, loadingScene, useAsyncLoading));
+        }
+        else if (useAsyncLoading && !forceReload) StartRoutine(LoadLevelAsync(next));
+        else StartRoutine(LoadLevelDirect(next, forceReload));
+    }
+
+    private IEnumerator LoadLevelDirect(SceneInfo next, bool forceReload)
+    {
+        isLoading = true;
+        yield return Wait.EndOfFrame;
+        next.LoadLevel(forceReload);
+        isLoading = false;
+        yield return Completion();
+    }
+
+    private IEnumerator LoadLevelAsync(SceneInfo next)
+    {
+        isLoading = true;
+        loadingProgress = 0f;
+        PrepareSceneForExit(true, false);
+        SceneOperation? op;
+        if (preloadSceneInfo is not null && next.Matches(preloadSceneInfo) && preloadAsync is not null)
+        {
+            op = preloadAsync;
+            op.allowSceneActivation = true;
+        }
+        else op = next.LoadLevelASync();
+        while (op is not null && !op.isDone)
+        {
+            loadingProgress = op.progress;
+            yield return null;
+        }
+        SaveServices.IgnoreNavMeshCollisions();
+        isLoading = false;
+        preloadAsync = null;
+        preloadSceneInfo = new SceneInfo("", -1);
+        yield return Completion();
+    }
+
+    private IEnumerator LoadLoadingScreen(SceneInfo next, SceneInfo loadingSceneInfo, bool loadAsynchronously)
+    {
+        if (preloadSceneInfo is not null && !preloadSceneInfo.IsNull)
+            SaveServices.LogWarning("Cannot use preloaded scene '" + preloadSceneInfo.GetLabel() + "' because the loading scene overrides it - discarding preloaded data.");
+        preloadAsync?.Cancel();
+        preloadAsync = null;
+        preloadSceneInfo = new SceneInfo("", -1);
+        isLoading = true;
+        loadingProgress = 0f;
+
+        loadingSceneInfo.LoadLevel(false);
+        yield return null;
+        SaveServices.MovePlayerOutOfView();
+        PrepareSceneForExit(true, false);
+
+        if (!loadAsynchronously)
+        {
+            next.LoadLevel(false);
+            yield return Wait.EndOfFrame;
+            isLoading = false;
+            yield return Completion();
+            yield break;
+        }
+
+        float delay = SaveServices.loadingDelay;
+        if (delay > 0f)
+        {
+            double until = Clock.realtimeSinceStartup + delay;
+            while (Clock.realtimeSinceStartup < until && SaveServices.loadingDelay > 0f) yield return null;
+        }
+        SceneOperation? op = next.LoadLevelASync();
+        if (op is not null && delay > 0f)
+        {
+            op.allowSceneActivation = false;
+            while (op.progress < 0.9f && !op.isDone)
+            {
+                loadingProgress = op.progress;
+                yield return null;
+            }
+            double until = Clock.realtimeSinceStartup + delay;
+            while (Clock.realtimeSinceStartup < until && SaveServices.loadingDelay > 0f) yield return null;
+            op.allowSceneActivation = true;
+        }
+        // The change stays in progress until the new scene is really active.
+        while (op is not null && !op.isDone)
+        {
+            loadingProgress = op.progress;
+            yield return null;
+        }
+        SaveServices.IgnoreNavMeshCollisions();
+        isLoading = false;
+        yield return Completion();
+    }
+
+    private IEnumerator Completion()
+    {
+        bool takePosition = takeNPCPosition;
+        takeNPCPosition = false;
+        SaveServices.KillSpeech();
+        yield return Wait.EndOfFrame;
+        if (takePosition) SaveServices.TakeNPCPosition();
+    }
+
+    // ---------------------------------------------------------------- preloading
+
+    public void PreloadScene(SceneInfo nextSceneInfo)
+    {
+        if (preloadSceneInfo is not null && preloadSceneInfo.Matches(nextSceneInfo))
+        {
+            SaveServices.LogInfo("Skipping preload of scene '" + nextSceneInfo.GetLabel() + "' - already preloaded.");
+            return;
+        }
+        StartRoutine(Preload(nextSceneInfo));
+    }
+
+    private IEnumerator Preload(SceneInfo next)
+    {
+        while (isLoading) yield return null;
+        loadingProgress = 0f;
+        preloadSceneInfo = next;
+        preloadAsync = next.LoadLevelASync();
+        if (preloadAsync is null) yield break;
+        preloadAsync.allowSceneActivation = false;
+        while (!preloadAsync.isDone && preloadAsync.progress < 0.9f)
+        {
+            loadingProgress = preloadAsync.progress;
+            yield return null;
+        }
+        SaveServices.Call_OnCompleteScenePreload(next);
+    }
+
+    // ---------------------------------------------------------------- relative position, transition, deletion
+
+    public void SetRelativePosition(Transform? markerTransform)
+    {
+        if (markerTransform is null || SaveServices.CurrentPlayer is not { } player)
+        {
+            relativePosition = Vector3.Zero;
+            return;
+        }
+        relativePosition = player.transform.position - markerTransform.position;
+        if (SceneSettings.IsNative2D()) relativePosition.Z = 0f;
+        else if (SceneSettings.IsTopDown()) relativePosition.Y = 0f;
+    }
+
+    public Vector3 GetStartPosition(Vector3 playerStartPosition)
+    {
+        Vector3 p = playerStartPosition + relativePosition;
+        relativePosition = Vector3.Zero;
+        return p;
+    }
+
+    public Component? GetPlayerOnTransition() => playerOnTransition;
+
+    public void DestroyOldPlayer()
+    {
+        if (playerOnTransition is null || !playerOnTransition) return;
+        SaveServices.LogInfo("New player found - " + playerOnTransition.gameObject.name + " deleted");
+        DestroyImmediate(playerOnTransition.gameObject);
+    }
+
+    public void SetTransitionTexture(Texture? texture) => textureOnTransition = texture;
+
+    public Texture? GetAndResetTransitionTexture()
+    {
+        Texture? t = textureOnTransition;
+        textureOnTransition = null;
+        return t;
+    }
+
+    public void ScheduleForDeletion(WorldObject sceneObject)
+    {
+        if (sceneObject.GetComponent<ActionList>() is { } list && SaveServices.IsListRunning(list))
+        {
+            SaveServices.LogWarning("The ActionList '" + list.gameObject.name + "' is being removed from the scene while running!  Killing it now to prevent hanging.");
+            SaveServices.KillList(list);
+        }
+        StartRoutine(DeleteAtEndOfFrame(sceneObject));
+    }
+
+    private static IEnumerator DeleteAtEndOfFrame(WorldObject o)
+    {
+        yield return Wait.EndOfFrame;
+        if (o) DestroyImmediate(o);
+    }
+
+    // ---------------------------------------------------------------- sub-scenes
+
+    public bool AddSubScene(SceneInfo sceneInfo)
+    {
+        if (sceneInfo.Matches(thisSceneInfo)) return false;
+        foreach (SubScene s in subScenes)
+            if (sceneInfo.Matches(s.SceneInfo)) return false;
+        sceneInfo.AddLevel();
+        SaveServices.AfterSceneAdd();
+        return true;
+    }
+
+    public IEnumerator AddSubSceneDeferred(SceneInfo sceneInfo)
+    {
+        yield return Wait.EndOfFrame;
+        AddSubScene(sceneInfo);
+    }
+
+    public void RegisterSubScene(SubScene subScene)
+    {
+        if (subScenes.Contains(subScene)) return;
+        subScenes.Add(subScene);
+        // Handed back once every object of the added scene has woken (see OnSceneLoaded).
+        awaitingData.Add(subScene);
+        SaveServices.IgnoreNavMeshCollisions();
+    }
+
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        for (int i = 0; i < awaitingData.Count; i++)
+        {
+            SubScene s = awaitingData[i];
+            if (!s || !ReferenceEquals(s.Scene, scene)) continue;
+            awaitingData.RemoveAt(i);
+            i--;
+            SaveServices.levelStorage?.ReturnSubSceneData(s, isLoading || (SaveServices.saveSystem?.loadingGame ?? LoadingGame.No) != LoadingGame.No);
+        }
+    }
+
+    public SubScene[] GetSubScenes() => subScenes.ToArray();
+
+    public int GetSubSceneIndexOfObject(WorldObject? o)
+    {
+        if (o is null || !o || subScenes.Count == 0) return 0;
+        for (int i = 0; i < subScenes.Count; i++)
+            if (subScenes[i].SceneSettings is { } ss && ReferenceEquals(ss.gameObject.scene, o.scene)) return i + 1;
+        return 0;
+    }
+
+    public bool RemoveScene(SceneInfo sceneInfo)
+    {
+        if (sceneInfo.Matches(thisSceneInfo))
+        {
+            if (subScenes.Count == 0)
+            {
+                SaveServices.LogWarning("Cannot remove scene " + sceneInfo.number.ToString(CultureInfo.InvariantCulture) + ", as it is the only one open!");
+                return false;
+            }
+            // Store before the lists are killed, so paused lists are kept.
+            SaveServices.levelStorage?.StoreCurrentLevelData();
+            Scene oldMain = SceneManager.GetActiveScene();
+            SaveServices.KillListsOfScene(oldMain);
+            SubScene promoted = subScenes[^1];
+            SaveServices.SwitchOffMainCamera();
+            subScenes.Remove(promoted);
+            awaitingData.Remove(promoted);
+            SceneInfo newInfo = promoted.SceneInfo;
+            promoted.MakeMain();
+            StartRoutine(CloseScene(SceneInfo.Of(oldMain), oldMain));
+            thisSceneInfo = newInfo;
+            return true;
+        }
+        foreach (SubScene s in subScenes)
+        {
+            if (!sceneInfo.Matches(s.SceneInfo)) continue;
+            SaveServices.levelStorage?.StoreSubSceneData(s);
+            if (s.Scene is { } sc) SaveServices.KillListsOfScene(sc);
+            subScenes.Remove(s);
+            awaitingData.Remove(s);
+            StartRoutine(CloseScene(s.SceneInfo, s.Scene));
+            return true;
+        }
+        return false;
+    }
+
+    private static IEnumerator CloseScene(SceneInfo info, Scene? scene)
+    {
+        yield return Wait.EndOfFrame;
+        if (scene is not null && scene.isLoaded) SceneManager.UnloadSceneAsync(scene);
+        else info.CloseLevel();
+        yield return Wait.EndOfFrame;
+        SaveServices.RegisterWithGameEngine();
+    }
+
+    // ---------------------------------------------------------------- player record
+
+    public PlayerData SavePlayerData(PlayerData record)
+    {
+        record.previousScene = previousSceneInfo.number;
+        record.previousSceneName = previousSceneInfo.name;
+        var parts = new List<string>(subScenes.Count);
+        foreach (SubScene s in subScenes) parts.Add(s.SceneInfo.name + ":" + s.SceneInfo.number.ToString(CultureInfo.InvariantCulture));
+        record.openSubScenes = string.Join("|", parts);
+        return record;
+    }
+
+    public void LoadPlayerData(PlayerData record, bool loadSubScenes = true)
+    {
+        previousSceneInfo = new SceneInfo(record.previousSceneName ?? "", record.previousScene);
+        foreach (SubScene s in subScenes)
+        {
+            if (s.Scene is { } sc && sc.isLoaded) SceneManager.UnloadScene(sc);
+            else s.SceneInfo.CloseLevel();
+        }
+        subScenes.Clear();
+        awaitingData.Clear();
+        if (loadSubScenes && !string.IsNullOrEmpty(record.openSubScenes))
+        {
+            foreach (string part in record.openSubScenes.Split('|'))
+            {
+                string[] f = part.Split(':');
+                string name = f.Length > 0 ? f[0] : "";
+                int number = f.Length > 1 && SaveText.TryInt(f[1], out int n) ? n : -1;
+                StartRoutine(AddSubSceneDeferred(new SceneInfo(name, number)));
+            }
+        }
+        SaveServices.RegisterWithGameEngine();
+    }
+}

@@ -1,0 +1,48 @@
+using System.Globalization;
+using Orv.Engine;
+
+namespace Orv;
+
+/// <summary>A scene open beside the main one: only its settings, local variables and content are live.</summary>
+public class SubScene : Component
+{
+    private SceneInfo sceneInfo = new("", -1);
+    private LocalVariables? localVariables;
+    private SceneSettings? sceneSettings;
+    private Component? kickStarter;
+    private Component? mainCamera;
+    private Scene? scene;
+
+    public SceneInfo SceneInfo => sceneInfo;
+    public LocalVariables? LocalVariables => localVariables;
+    public SceneSettings? SceneSettings => sceneSettings;
+
+    /// <summary>The engine scene this sub-scene stands for.</summary>
+    public Scene? Scene => scene;
+
+    public void Initialise(MultiSceneChecker checker)
+    {
+        Scene s = checker.gameObject.scene!;
+        scene = s;
+        gameObject.name = "SubScene " + s.buildIndex.ToString(CultureInfo.InvariantCulture);
+        sceneInfo = new SceneInfo(s.name ?? "", s.buildIndex);
+        localVariables = checker.GetComponent<LocalVariables>();
+        sceneSettings = checker.GetComponent<SceneSettings>();
+        if (!ReferenceEquals(gameObject.scene, s) && gameObject.transform.parent is null) SceneManager.MoveGameObjectToScene(gameObject, s);
+
+        kickStarter = SaveServices.SwitchOffOwnSceneServices(checker.gameObject, out mainCamera);
+
+        if (sceneSettings is not null && sceneSettings.OverridesCameraPerspective())
+            SaveServices.LogError("The added scene (" + s.name + ", " + s.buildIndex.ToString(CultureInfo.InvariantCulture) + ") overrides the default camera perspective - this feature should not be used in conjunction with multiple-open scenes.");
+
+        SaveServices.sceneChanger?.RegisterSubScene(this);
+    }
+
+    /// <summary>Makes this scene the main one and removes the sub-scene record.</summary>
+    public void MakeMain()
+    {
+        SaveServices.MakeMain(kickStarter, mainCamera, sceneSettings);
+        if (scene is not null) SceneManager.SetActiveScene(scene);
+        Destroy(gameObject);
+    }
+}

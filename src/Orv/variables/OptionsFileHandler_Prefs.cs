@@ -1,0 +1,61 @@
+using System.Globalization;
+using Orv.Engine;
+
+namespace Orv;
+
+/// <summary>Options records in the preference store, one key per profile. Every write is flushed, and the store writes atomically.</summary>
+public class OptionsFileHandler_Prefs : iOptionsFileHandler
+{
+    public const string ActiveProfileKey = "Orv_ActiveProfile";
+
+    /// <summary>"Orv_" + the options prefix + "_" + profile id.</summary>
+    public static string GetPrefKeyName(int profileID) =>
+        "Orv_" + SaveServices.OptionsPrefix + "_" + profileID.ToString(CultureInfo.InvariantCulture);
+
+    public void SaveOptions(int profileID, string dataString, bool showLog)
+    {
+        string key = GetPrefKeyName(profileID);
+        PrefStore.SetString(key, dataString);
+        Flush();
+        if (showLog) SaveServices.LogInfo("PrefStore Key '" + key + "' saved");
+    }
+
+    public string LoadOptions(int profileID, bool showLog)
+    {
+        string key = GetPrefKeyName(profileID);
+        string text = PrefStore.GetString(key, "");
+        if (showLog && text.Length > 0) SaveServices.LogInfo("PrefStore Key '" + key + "' loaded");
+        return text;
+    }
+
+    public void DeleteOptions(int profileID)
+    {
+        string key = GetPrefKeyName(profileID);
+        if (!PrefStore.HasKey(key)) return;
+        PrefStore.DeleteKey(key);
+        Flush();
+        SaveServices.LogInfo("PrefStore Key '" + key + "' deleted");
+    }
+
+    public int GetActiveProfile() => PrefStore.GetInt(ActiveProfileKey, 0);
+
+    public void SetActiveProfile(int profileID)
+    {
+        PrefStore.SetInt(ActiveProfileKey, profileID);
+        Flush();
+    }
+
+    public bool DoesProfileExist(int profileID) => PrefStore.HasKey(GetPrefKeyName(profileID));
+
+    private static void Flush()
+    {
+        try
+        {
+            PrefStore.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SaveServices.LogWarning("PrefStore could not be written: " + e.Message);
+        }
+    }
+}
