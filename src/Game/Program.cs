@@ -1,10 +1,8 @@
+using Orvane.Game.Host;
+
 namespace Orvane.Game;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("Orvane");
-        return 0;
-    }
+    public static int Main(string[] args) => GameRunner.Run(args, Console.Out, Console.Error);
 }

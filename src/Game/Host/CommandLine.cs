@@ -1,0 +1,56 @@
+using System.Globalization;
+
+namespace Orvane.Game.Host;
+
+/// <summary>Reads the program's flags.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        "Usage: Orvane [options]\n" +
+        "  --headless          run without a window\n" +
+        "  --frames N          run N frames, then exit (default: until closed; 600 with --headless)\n" +
+        "  --scene NAME        first scene (default: Title)\n" +
+        "  --seed N            seed for random numbers\n" +
+        "  --data-dir DIR      folder for saves, preferences and log.txt\n" +
+        "  --script FILE       timed input from a file instead of the mouse and keyboard\n" +
+        "  --screenshot FILE   write a PNG of the last frame\n" +
+        "  --content DIR       content folder (default: Content next to the program)\n" +
+        "  --generate-art DIR  paint the title art into DIR and exit\n" +
+        "  --help              show this text";
+
+    public static GameOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new GameOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new UsageException(a + " needs a value");
+                return args[++i];
+            }
+            int Number(int min)
+            {
+                string v = Value();
+                if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) throw new UsageException(a + " needs a whole number, got '" + v + "'");
+                if (n < min) throw new UsageException(a + " must be at least " + min.ToString(CultureInfo.InvariantCulture) + ", got " + v);
+                return n;
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--frames": o.Frames = Number(1); break;
+                case "--scene": o.Scene = Value(); break;
+                case "--seed": o.Seed = Number(int.MinValue); break;
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--script": o.ScriptFile = Value(); break;
+                case "--screenshot": o.ScreenshotFile = Value(); break;
+                case "--content": o.ContentDir = Value(); break;
+                case "--generate-art": o.GenerateArtDir = Value(); break;
+                case "--help" or "-h": o.Help = true; break;
+                default: throw new UsageException("unknown option '" + a + "'");
+            }
+        }
+        return o;
+    }
+}

@@ -1,0 +1,62 @@
+using Orv.Engine;
+using Orvane.Game.Title;
+
+namespace Orvane.Game.Host;
+
+/// <summary>
+/// The start-up shared by the window, the headless run and tests: content types, data folder and log, the content
+/// catalogue, the build list and the first scene. Framework and game start-up adds itself to <see cref="Hooks"/>,
+/// which run after the content types are registered and before the first scene loads.
+/// </summary>
+public static class GameBootstrap
+{
+    public const string FirstSceneName = "Title";
+
+    private static readonly List<Action> hooks = new() { Orv.OrvContent.RegisterAll };
+
+    public static IReadOnlyList<Action> Hooks => hooks;
+
+    public static void AddHook(Action hook)
+    {
+        if (!hooks.Contains(hook)) hooks.Add(hook);
+    }
+
+    /// <summary>The content folder copied next to the program.</summary>
+    public static string DefaultContentDir => Path.Combine(AppContext.BaseDirectory, "Content");
+
+    public static void RegisterContentTypes()
+    {
+        ContentTypes.Register<Mover>();
+        ContentTypes.Register<TitleText>();
+    }
+
+    /// <summary>Prepares the world after the host has been created (the host resets it). Throws
+    /// <see cref="ContentException"/> for damaged content and <see cref="StartupException"/> for a missing scene.</summary>
+    public static void Start(GameOptions options)
+    {
+        if (options.DataDir is not null) Files.SetDataFolder(options.DataDir);
+        else Directory.CreateDirectory(Files.DataFolder);
+        Log.OpenFile(Path.Combine(Files.DataFolder, "log.txt"));
+        if (options.Seed is int seed) Rand.Seed(seed);
+        RegisterContentTypes();
+        foreach (Action hook in hooks) hook();
+
+        string contentDir = options.ContentDir ?? DefaultContentDir;
+        if (!Directory.Exists(contentDir)) throw new StartupException("content folder not found: " + Path.GetFullPath(contentDir));
+        var catalogue = new ContentCatalogue(contentDir);
+        Resources.SetCatalogue(catalogue);
+        SceneManager.SetBuildList(BuildList(catalogue.SceneNames));
+        if (!catalogue.HasScene(options.Scene) && SceneManager.GetBuildIndexByName(options.Scene) < 0)
+            throw new StartupException("scene '" + options.Scene + "' is not in the content (scenes: " + string.Join(", ", BuildList(catalogue.SceneNames)) + ")");
+        Log.Info("Orvane starting with scene '" + options.Scene + "'");
+        SceneManager.LoadScene(options.Scene);
+    }
+
+    /// <summary>Scene names in build order: the title first, the rest by name.</summary>
+    public static List<string> BuildList(IEnumerable<string> sceneNames)
+    {
+        var list = sceneNames.Distinct(StringComparer.Ordinal).OrderBy(n => n, StringComparer.Ordinal).ToList();
+        if (list.Remove(FirstSceneName)) list.Insert(0, FirstSceneName);
+        return list;
+    }
+}

@@ -1,0 +1,22 @@
+namespace Orvane.Game.Host;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class GameOptions
+{
+    public const int DefaultHeadlessFrames = 600;
+
+    public bool Headless { get; set; }
+    /// <summary>Frames to run; null means until the window closes (or <see cref="DefaultHeadlessFrames"/> headless).</summary>
+    public int? Frames { get; set; }
+    public string Scene { get; set; } = "Title";
+    public int? Seed { get; set; }
+    public string? DataDir { get; set; }
+    public string? ScriptFile { get; set; }
+    public string? ScreenshotFile { get; set; }
+    /// <summary>Content folder; default "Content" next to the program.</summary>
+    public string? ContentDir { get; set; }
+    public string? GenerateArtDir { get; set; }
+    public bool Help { get; set; }
+
+    public int FramesToRun => Frames ?? (Headless ? DefaultHeadlessFrames : int.MaxValue);
+}

@@ -1,0 +1,100 @@
+using Orv.Engine;
+using Orv.Engine.Raylib;
+using Orvane.Game.ContentGen;
+
+namespace Orvane.Game.Host;
+
+/// <summary>Runs the game from parsed options, in a window or headless. Returns the process exit code.</summary>
+public static class GameRunner
+{
+    public const int ExitOk = 0, ExitFailed = 1, ExitNoDisplay = 2, ExitUsage = 64;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        GameOptions options;
+        try { options = CommandLine.Parse(args); }
+        catch (UsageException e)
+        {
+            stderr.WriteLine("Orvane: " + e.Message);
+            stderr.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            stdout.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+        if (options.GenerateArtDir is not null)
+        {
+            ArtGenerator.WriteAll(options.GenerateArtDir);
+            stdout.WriteLine("Art written to " + Path.GetFullPath(options.GenerateArtDir));
+            return ExitOk;
+        }
+
+        try
+        {
+            ScriptedInput? script = options.ScriptFile is null ? null : ReadScript(options.ScriptFile);
+            return options.Headless ? RunHeadless(options, script) : RunWindow(options, script);
+        }
+        catch (WindowUnavailableException e)
+        {
+            stderr.WriteLine("Orvane: cannot open a window: " + e.Message + ". Use --headless to run without one.");
+            return ExitNoDisplay;
+        }
+        catch (Exception e) when (e is StartupException or ContentException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine("Orvane: " + e.Message);
+            Log.Error(e.Message);
+            return ExitFailed;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    private static ScriptedInput ReadScript(string path)
+    {
+        if (!File.Exists(path)) throw new StartupException("input script not found: " + Path.GetFullPath(path));
+        return ScriptedInput.Parse(File.ReadAllText(path), Path.GetFileName(path));
+    }
+
+    private static int RunHeadless(GameOptions options, ScriptedInput? script)
+    {
+        var host = new HeadlessHost(RaylibHost.DefaultWidth, RaylibHost.DefaultHeight);
+        if (script is not null) host.Input = script;
+        var raster = new SoftwareRaster(RaylibHost.DefaultWidth, RaylibHost.DefaultHeight);
+        FrameLoop.CaptureHandler = (path, size) =>
+        {
+            raster.Render(host.Renderer);
+            CapturePath.Write(path, size, raster.Pixels, raster.Width, raster.Height);
+        };
+        GameBootstrap.Start(options);
+        host.RunFrames(options.FramesToRun);
+        if (options.ScreenshotFile is not null)
+        {
+            raster.Render(host.Renderer);
+            WriteScreenshot(options.ScreenshotFile, raster.EncodePng());
+        }
+        return ExitOk;
+    }
+
+    private static int RunWindow(GameOptions options, ScriptedInput? script)
+    {
+        using RaylibHost host = RaylibHost.Open("Orvane");
+        host.InputOverride = script;
+        GameBootstrap.Start(options);
+        host.Run(options.Frames);
+        if (options.ScreenshotFile is not null) WriteScreenshot(options.ScreenshotFile, host.CapturePng());
+        return ExitOk;
+    }
+
+    private static void WriteScreenshot(string file, byte[] png)
+    {
+        string path = Path.GetFullPath(file);
+        string? dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        AtomicWrite.Write(path, png);
+        Log.Info("Screenshot written to " + path);
+    }
+}
