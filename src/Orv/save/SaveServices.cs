@@ -169,30 +169,38 @@ internal static class SaveServices
     internal static PlayerData NewPlayerData() => new();
 
     /// <summary>The live global variables, or nothing.</summary>
-    internal static List<GVar>? GlobalVariables => null;
+    internal static List<GVar>? GlobalVariables => RuntimeVariables?.globalVars;
+
+    /// <summary>The runtime variables live on the persistent engine object beside the save system.</summary>
+    internal static RuntimeVariables? RuntimeVariables => saveSystem is { } s && s ? s.GetComponent<RuntimeVariables>() : null;
 
     internal static MainData FillMainData(MainData main, int playerID)
     {
         main.currentPlayerID = playerID;
         main.timeScale = Clock.timeScale;
+        main.runtimeVariablesData = VariablesDataString.CreateVariablesData(GlobalVariables, false, VariableLocation.Global);
         return main;
     }
 
     internal static PlayerData FillPlayerData(PlayerData data) => data;
 
-    internal static void ReturnMainData(MainData main, PlayerData? player, SelectiveLoad load) { }
+    internal static void ReturnMainData(MainData main, PlayerData? player, SelectiveLoad load)
+    {
+        if (load.loadVariables && GlobalVariables is { } globals && main.runtimeVariablesData is { } data)
+            VariablesDataString.UnloadVariablesData(data, globals);
+    }
 
     internal static void KillActionLists() => ActionListManager.KillAll();
 
-    internal static string GetActiveListsData(Scene? subScene) => "";
+    internal static string GetActiveListsData(Scene? subScene) => ActionServices.actionListManager?.GetSaveData(subScene) ?? "";
 
-    internal static void LoadActiveListsData(string? data, Scene? subScene) { }
+    internal static void LoadActiveListsData(string? data, Scene? subScene) => ActionServices.actionListManager?.LoadData(data, subScene);
 
-    internal static bool IsListRunning(ActionList list) => false;
+    internal static bool IsListRunning(ActionList list) => ActionServices.actionListManager?.IsListRunning(list) ?? false;
 
-    internal static void KillList(ActionList list) { }
+    internal static void KillList(ActionList list) => ActionServices.actionListManager?.EndList(list);
 
-    internal static void KillListsOfScene(Scene scene) { }
+    internal static void KillListsOfScene(Scene scene) => ActionServices.actionListManager?.KillAllFromScene(scene);
 
     internal static void StopOneShotSounds() { }
 

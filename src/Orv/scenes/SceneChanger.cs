@@ -339,6 +339,7 @@ public class SceneChanger : Component
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
+        if (mode == LoadSceneMode.Single) AssignThisSceneInfo();
         for (int i = 0; i < awaitingData.Count; i++)
         {
             SubScene s = awaitingData[i];
