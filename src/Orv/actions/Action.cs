@@ -176,4 +176,47 @@ public class Action
         ActionServices.LogWarning("Cannot convert " + p.objectValue.name + " to type '" + typeof(T).Name + "'");
         return field;
     }
+
+    /// <summary>Resolves a scene object from a parameter, a constant ID or the field, in that order.</summary>
+    public static WorldObject? AssignFile(List<ActionParameter>? parameters, int parameterID, int constantID, WorldObject? field)
+    {
+        ActionParameter? p = GetParameterWithID(parameters, parameterID);
+        if (p is not null && p.parameterType == ParameterType.ComponentVariable)
+            return p.variables is not null && p.variables ? p.variables.gameObject : field;
+        if (p is not null && p.parameterType == ParameterType.SceneObject)
+        {
+            if (p.intValue != 0 && ActionServices.FindByConstantID(p.intValue) is { } byId) return byId;
+            if (p.sceneObjectValue is not null && p.sceneObjectValue) return p.sceneObjectValue;
+            return p.intValue != 0 ? ActionServices.FindByConstantID(p.intValue) : null;
+        }
+        return AssignFile(constantID, field);
+    }
+
+    public static WorldObject? AssignFile(int constantID, WorldObject? field)
+    {
+        if (constantID != 0 && ActionServices.FindByConstantID(constantID) is { } o) return o;
+        return field;
+    }
+
+    public static Transform? AssignFile(List<ActionParameter>? parameters, int parameterID, int constantID, Transform? field) =>
+        AssignFile(parameters, parameterID, constantID, field is null ? null : field.gameObject)?.transform;
+
+    /// <summary>The component form: the requested component of the resolved object.</summary>
+    public static T? AssignFile<T>(List<ActionParameter>? parameters, int parameterID, int constantID, T? field) where T : Component
+    {
+        WorldObject? o = AssignFile(parameters, parameterID, constantID, field is null || !field ? null : field.gameObject);
+        if (o is null || !o) return null;
+        if (field is not null && field && ReferenceEquals(field.gameObject, o)) return field;
+        T? c = o.GetComponent<T>();
+        if (c is null) ActionServices.LogWarning("No " + typeof(T).Name + " component attached to " + o.name + "!", o);
+        return c;
+    }
+
+    public static T? AssignFile<T>(int constantID, T? field) where T : Component => AssignFile(null, -1, constantID, field);
+
+    public static Variables? AssignVariablesComponent(List<ActionParameter>? parameters, int parameterID, Variables? field)
+    {
+        ActionParameter? p = GetParameterWithID(parameters, parameterID);
+        return p is not null && p.parameterType == ParameterType.ComponentVariable ? p.variables : field;
+    }
 }

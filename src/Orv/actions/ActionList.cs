@@ -46,8 +46,12 @@ public class ActionList : Component
     private bool endRoutinePending;
     private bool sourceApplied;
 
+    /// <summary>Lists one step may start before the starts count as a runaway cycle of lists.</summary>
+    public static int NestedStartLimit = 5_000;
+
     private static int depth;
     private static int totalSteps;
+    private static int nestedStarts;
     private static bool runningDeferred;
     private static readonly List<ActionList> deferred = new();
 
@@ -309,7 +313,18 @@ public class ActionList : Component
             if (!deferred.Contains(this)) deferred.Add(this);
             return;
         }
-        if (depth == 0 && !runningDeferred) totalSteps = 0;
+        if (depth == 0 && !runningDeferred)
+        {
+            totalSteps = 0;
+            nestedStarts = 0;
+        }
+        else if (++nestedStarts > NestedStartLimit)
+        {
+            ActionStep first = pending[^1];
+            ActionServices.LogWarning("Stopped a runaway loop of ActionLists starting one another at the ActionList '" + gameObject.name + "' (Action #" + first.index + ").", gameObject);
+            Kill();
+            return;
+        }
         draining = true;
         depth++;
         int steps = 0;
@@ -490,14 +505,21 @@ public class ActionList : Component
             return;
         }
         ActionEnd result;
-        try { result = a.End(actions); }
-        catch (Exception e)
+        if (isSkipping && a is ActionCheck or ActionCheckMultiple && a.lastResult.skipAction != -10)
         {
-            ActionServices.LogError("Action #" + i + " (" + a.category + ": " + a.title + ") in the ActionList '" + gameObject.name + "' failed: " + e.Message, gameObject);
-            result = a.GenerateStopActionEnd();
+            // Replays the branch taken in this run; the check is not asked again, so it cannot act twice.
+            result = a.lastResult;
         }
-        if (isSkipping && a is ActionCheck or ActionCheckMultiple && a.lastResult.skipAction != -10) result = a.lastResult;
-        else a.SetLastResult(result);
+        else
+        {
+            try { result = a.End(actions); }
+            catch (Exception e)
+            {
+                ActionServices.LogError("Action #" + i + " (" + a.category + ": " + a.title + ") in the ActionList '" + gameObject.name + "' failed: " + e.Message, gameObject);
+                result = a.GenerateStopActionEnd();
+            }
+            a.SetLastResult(result);
+        }
         bool selfLoop = a is ActionCheck or ActionCheckMultiple && result.resultAction == ResultAction.Skip && result.skipAction == i;
         ProcessActionEnd(result, i, selfLoop);
     }

@@ -64,6 +64,7 @@ public class ActionListAssetManager : Component
                 ActiveList a = activeLists[i];
                 if (!a.IsFor(asset) || retained.Contains(a)) continue;
                 if (callingAction is not null && a.actionList is not null && a.actionList && a.actionList.actions.Contains(callingAction)) continue;
+                bool wasRunning = a.IsRunning();
                 a.ClearNecessity();
                 if (ActionServices.actionListManager is { } m) m.EndList(a);
                 else
@@ -71,14 +72,16 @@ public class ActionListAssetManager : Component
                     a.Reset(false);
                     PurgeLists();
                 }
-                if (activeLists.Contains(a))
+                // A record kept for the skip queue still had its run ended: it counts, and one is enough when asked for one.
+                bool kept = activeLists.Contains(a);
+                if (wasRunning || !kept) count++;
+                if (kept)
                 {
                     ActionServices.LogWarning("Ended asset " + asset.name + ", but ActiveList data is retained.", asset);
                     retained.Add(a);
-                    continue;
                 }
-                count++;
                 if (asset.canRunMultipleInstances && !forceEndAll) return count;
+                if (kept) continue;
                 again = true;
                 break;
             }

@@ -18,7 +18,7 @@ public class ActionParameter
     public EngineObject? objectValue;
     public Vector3 vector3Value;
     public SceneObjectParameterReferences sceneObjectParameterReferences = SceneObjectParameterReferences.ReferenceTemplate;
-    public Component? variables;
+    public Variables? variables;
 
     public ActionParameter() { }
 
@@ -101,7 +101,7 @@ public class ActionParameter
 
     public void SetValue(WorldObject? value, int constantID) { ClearValues(); sceneObjectValue = value; intValue = constantID; }
 
-    public void SetValue(Component? value, int variableID) { ClearValues(); variables = value; intValue = variableID; }
+    public void SetValue(Variables? value, int variableID) { ClearValues(); variables = value; intValue = variableID; }
 
     public void CopyValues(ActionParameter other)
     {

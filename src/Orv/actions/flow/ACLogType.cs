@@ -1,0 +1,10 @@
+namespace Orv;
+
+/// <summary>How a comment action logs its text.</summary>
+public enum ACLogType
+{
+    No = 0,
+    AsInfo = 1,
+    AsWarning = 2,
+    AsError = 3,
+}

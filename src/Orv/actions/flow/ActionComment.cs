@@ -1,0 +1,34 @@
+using System.Collections.Generic;
+using Orv.Engine;
+
+namespace Orv;
+
+/// <summary>Comment: a note for designers, optionally written to the log.</summary>
+public class ActionComment : Action
+{
+    public string commentText = "";
+    public ACLogType acLogType = ACLogType.No;
+    [NotContent] public string convertedText = "";
+
+    public ActionComment()
+    {
+        category = ActionCategory.ActionList;
+        title = "Comment";
+        description = "Prints a comment for debug purposes.";
+    }
+
+    public override void AssignValues(List<ActionParameter>? parameters) =>
+        convertedText = ActionServices.ReplaceTokens(commentText, parameters);
+
+    public override float Run()
+    {
+        if (acLogType == ACLogType.No || string.IsNullOrEmpty(convertedText)) return 0f;
+        switch (acLogType)
+        {
+            case ACLogType.AsInfo: ActionServices.LogInfo(convertedText); break;
+            case ACLogType.AsWarning: ActionServices.LogWarning(convertedText); break;
+            default: ActionServices.LogError(convertedText); break;
+        }
+        return 0f;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Collections.Generic;
+using Orv.Engine;
+
+namespace Orv;
+
+/// <summary>Pause or resume: pauses a list once its running actions finish, or resumes a paused one.</summary>
+public class ActionPauseActionList : Action
+{
+    public PauseResume pauseResume = PauseResume.Pause;
+    public ActionListSource listSource = ActionListSource.InScene;
+    public ActionListAsset? actionListAsset;
+    public bool rerunPausedActions;
+    public ActionList? actionList;
+    public int constantID;
+    public int parameterID = -1;
+
+    [NotContent] public RuntimeActionList[] runtimeActionLists = System.Array.Empty<RuntimeActionList>();
+    private ActionList? runtimeList;
+    private ActionList? parentList;
+
+    public ActionPauseActionList()
+    {
+        category = ActionCategory.ActionList;
+        title = "Pause or resume";
+        description = "Pauses and resumes ActionLists.";
+    }
+
+    public override void AssignParentList(ActionList? list) => parentList = list;
+
+    public override void AssignValues(List<ActionParameter>? parameters) =>
+        runtimeList = AssignFile(parameters, parameterID, constantID, actionList);
+
+    public override float Run()
+    {
+        if (!isRunning)
+        {
+            isRunning = true;
+            runtimeActionLists = System.Array.Empty<RuntimeActionList>();
+            if (pauseResume == PauseResume.Resume)
+            {
+                if (listSource == ActionListSource.InScene && runtimeList is not null && runtimeList)
+                    ActionServices.actionListManager?.Resume(runtimeList, rerunPausedActions);
+                else if (listSource == ActionListSource.AssetFile && actionListAsset is not null)
+                    ActionServices.actionListAssetManager?.Resume(actionListAsset, rerunPausedActions);
+                isRunning = false;
+                return 0f;
+            }
+            bool pausesOwn = false;
+            if (listSource == ActionListSource.InScene && runtimeList is not null && runtimeList)
+            {
+                pausesOwn = ReferenceEquals(runtimeList, parentList);
+                if (ActionServices.actionListManager is { } m && m.IsListRunning(runtimeList)) runtimeList.Pause();
+            }
+            else if (listSource == ActionListSource.AssetFile && actionListAsset is not null && ActionServices.actionListAssetManager is { } am)
+            {
+                runtimeActionLists = am.Pause(actionListAsset);
+                foreach (RuntimeActionList r in runtimeActionLists) if (ReferenceEquals(r, parentList)) pausesOwn = true;
+            }
+            if (willWait && pausesOwn)
+            {
+                // The pause takes effect when this action ends, so waiting for it would never end.
+                ActionServices.LogWarning("The 'ActionList: Pause or resume' Action cannot wait for its own ActionList to pause, so it ends at once.", parentList);
+                isRunning = false;
+                return 0f;
+            }
+            if (willWait) return defaultPauseTime;
+            isRunning = false;
+            return 0f;
+        }
+        if (StillRunning()) return defaultPauseTime;
+        isRunning = false;
+        return 0f;
+    }
+
+    private bool StillRunning()
+    {
+        if (listSource == ActionListSource.InScene)
+            return runtimeList is not null && ActionServices.actionListManager is { } m && m.IsListRunning(runtimeList);
+        foreach (RuntimeActionList r in runtimeActionLists)
+            if (r && ActionServices.actionListManager is { } m2 && m2.IsListRunning(r)) return true;
+        return false;
+    }
+}

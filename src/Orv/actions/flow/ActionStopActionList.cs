@@ -1,0 +1,35 @@
+using System.Collections.Generic;
+using Orv.Engine;
+
+namespace Orv;
+
+/// <summary>Kill: ends a list, or every run of an asset except the one running this action.</summary>
+public class ActionStopActionList : Action
+{
+    public ActionListSource listSource = ActionListSource.InScene;
+    public ActionList? actionList;
+    public int constantID;
+    public int parameterID = -1;
+    public ActionListAsset? invActionList;
+
+    private ActionList? runtimeList;
+
+    public ActionStopActionList()
+    {
+        category = ActionCategory.ActionList;
+        title = "Kill";
+        description = "Instantly stops a scene or asset-based ActionList from running.";
+    }
+
+    public override void AssignValues(List<ActionParameter>? parameters) =>
+        runtimeList = AssignFile(parameters, parameterID, constantID, actionList);
+
+    public override float Run()
+    {
+        if (listSource == ActionListSource.InScene && runtimeList is not null && runtimeList)
+            ActionServices.actionListManager?.EndList(runtimeList);
+        else if (listSource == ActionListSource.AssetFile && invActionList is not null)
+            ActionServices.actionListAssetManager?.EndAssetList(invActionList, this);
+        return 0f;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Orv;
+
+public enum PauseResume
+{
+    Pause = 0,
+    Resume = 1,
+}

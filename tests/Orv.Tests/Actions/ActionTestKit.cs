@@ -1,0 +1,158 @@
+using System.Collections.Generic;
+using Orv.Engine;
+
+namespace Orv.Tests.Actions;
+
+/// <summary>A fresh world with both list managers, a log capture and small scripted actions.</summary>
+public sealed class ActionWorld : IDisposable
+{
+    public readonly HeadlessHost host = new();
+    public readonly ActionListManager manager;
+    public readonly ActionListAssetManager assetManager;
+    public readonly List<LogEntry> logs = new();
+    public readonly List<string> trace = new();
+
+    public ActionWorld()
+    {
+        OrvContent.RegisterAll();
+        ActionServices.gameState = 0;
+        ActionServices.inConversation = false;
+        ActionServices.pauseMenuOn = false;
+        ActionServices.hasStateHandler = true;
+        Clock.timeScale = 1f;
+        var engine = new WorldObject("GameEngine");
+        manager = engine.AddComponent<ActionListManager>();
+        assetManager = engine.AddComponent<ActionListAssetManager>();
+        ActionServices.actionListManager = manager;
+        ActionServices.actionListAssetManager = assetManager;
+        Log.WriteToConsole = false;
+        Log.MessageLogged += OnLog;
+    }
+
+    private void OnLog(LogEntry e) => logs.Add(e);
+
+    public void Dispose()
+    {
+        Log.MessageLogged -= OnLog;
+        ActionServices.actionListManager = null;
+        ActionServices.actionListAssetManager = null;
+        Clock.timeScale = 1f;
+    }
+
+    public T List<T>(string name, params Action?[] actions) where T : ActionList, new()
+    {
+        var o = new WorldObject(name);
+        var l = o.AddComponent<T>();
+        l.actions.AddRange(actions);
+        return l;
+    }
+
+    public ActionList List(string name, params Action?[] actions) => List<ActionList>(name, actions);
+
+    public Probe Probe(string label) => new(trace, label);
+
+    public bool Logged(LogLevel level, string fragment) => logs.Exists(e => e.Level == level && e.Message.Contains(fragment, StringComparison.Ordinal));
+
+    public int GameState => ActionServices.gameState;
+
+    /// <summary>Runs <paramref name="body"/> inside the next frame's update, as game code would.</summary>
+    public void StepWith(System.Action body)
+    {
+        var o = new WorldObject("InFrame");
+        o.AddComponent<InFrame>().body = body;
+        host.Step();
+        EngineObject.DestroyImmediate(o);
+    }
+}
+
+public sealed class InFrame : Component
+{
+    public System.Action? body;
+
+    protected override void Update()
+    {
+        System.Action? b = body;
+        body = null;
+        b?.Invoke();
+    }
+}
+
+/// <summary>An instant action that notes its label and the frame it ran in.</summary>
+public sealed class Probe : Action
+{
+    private readonly List<string> trace;
+    private readonly string label;
+    public int runs;
+    public int lastFrame = -1;
+
+    public Probe(List<string> trace, string label)
+    {
+        this.trace = trace;
+        this.label = label;
+    }
+
+    public Probe() : this(new List<string>(), "") { }
+
+    public override float Run()
+    {
+        runs++;
+        lastFrame = Clock.frameCount;
+        trace.Add(label);
+        return 0f;
+    }
+}
+
+/// <summary>Returns a fixed wait on its first call and finishes on the second, noting the frame and clocks of each.</summary>
+public sealed class Timed : Action
+{
+    public float wait;
+    public readonly List<(int frame, double time, double real)> calls = new();
+
+    public Timed(float wait) => this.wait = wait;
+
+    public override float Run()
+    {
+        calls.Add((Clock.frameCount, Clock.timeAsDouble, Clock.realtimeAsDouble));
+        if (!isRunning)
+        {
+            isRunning = true;
+            return wait;
+        }
+        isRunning = false;
+        return 0f;
+    }
+}
+
+/// <summary>A check whose answer the test sets.</summary>
+public sealed class FlagCheck : ActionCheck
+{
+    public bool answer;
+    public int evaluations;
+
+    public override bool CheckCondition()
+    {
+        evaluations++;
+        return answer;
+    }
+}
+
+public static class Ends
+{
+    public static T Then<T>(this T a, ResultAction r, int skip = -1) where T : Action
+    {
+        a.endAction = r;
+        a.skipAction = skip;
+        return a;
+    }
+
+    public static FlagCheck Branch(this FlagCheck c, int trueTo, int failTo)
+    {
+        c.resultActionTrue = trueTo < 0 ? ResultAction.Stop : ResultAction.Skip;
+        c.skipActionTrue = trueTo;
+        c.resultActionFail = failTo < 0 ? ResultAction.Stop : ResultAction.Skip;
+        c.skipActionFail = failTo;
+        return c;
+    }
+
+    public static ActionEnd To(int index) => new() { resultAction = ResultAction.Skip, skipAction = index };
+}
