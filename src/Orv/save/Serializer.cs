@@ -23,7 +23,8 @@ public static class Serializer
         if (string.IsNullOrEmpty(text)) return null;
         string xmlName = FileFormatHandlers.Xml.GetSaveMethod();
         string afterXmlName = text.StartsWith(xmlName, StringComparison.Ordinal) ? text[xmlName.Length..] : text;
-        if (IsXmlDocument(afterXmlName)) return FileFormatHandlers.Xml.DeserializeObject<T>(afterXmlName);
+        string document = afterXmlName.TrimStart('\uFEFF', ' ', '\t', '\r', '\n');
+        if (document.StartsWith('<')) return FileFormatHandlers.Xml.DeserializeObject<T>(document);
 
         iFileFormatHandler handler = FileFormatHandlers.Current;
         return handler.DeserializeObject<T>(StripMethod(text, handler));
@@ -123,16 +124,6 @@ public static class Serializer
             Scene? own = c.gameObject.scene;
             if (scene is not null ? own == scene : own == active || own == persistent) yield return c;
         }
-    }
-
-    private static bool IsXmlDocument(string text)
-    {
-        foreach (char ch in text)
-        {
-            if (ch == '\uFEFF' || char.IsWhiteSpace(ch)) continue;
-            return ch == '<';
-        }
-        return false;
     }
 
     private static string StripMethod(string text, iFileFormatHandler handler)

@@ -1,0 +1,174 @@
+using Orv.Engine;
+using VariablesComponent = Orv.Variables;
+
+namespace Orv.Tests.Save;
+
+public sealed class SerializerTests : IDisposable
+{
+    private readonly List<LogEntry> logged = new();
+
+    public SerializerTests() => Log.MessageLogged += OnLog;
+
+    public void Dispose()
+    {
+        Log.MessageLogged -= OnLog;
+        FileFormatHandlers.Installed = null;
+    }
+
+    private void OnLog(LogEntry e) => logged.Add(e);
+
+    [Fact]
+    public void A_json_save_that_mentions_xml_in_a_string_is_read_as_json()
+    {
+        new HeadlessHost();
+        FileFormatHandlers.Installed = new FileFormatHandler_Json();
+        var record = new SaveData { mainData = { customTokenData = "<?xml version=\"1.0\"?> and xml version" } };
+        string text = Serializer.SerializeObject(record, addMethodName: true);
+        Assert.StartsWith("Json{", text);
+
+        SaveData? back = Serializer.DeserializeObject<SaveData>(text);
+        Assert.Equal(record.mainData.customTokenData, back!.mainData.customTokenData);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("XML")]
+    [InlineData("XML\uFEFF  \n")]
+    public void An_xml_document_after_any_prefix_goes_to_the_xml_reader(string prefix)
+    {
+        new HeadlessHost();
+        FileFormatHandlers.Installed = new FileFormatHandler_Binary();
+        string xml = new FileFormatHandler_Xml().SerializeObject(new OptionsData(3) { linkedVariables = "1:2", sfxVolume = 0.25f });
+        Assert.StartsWith("<?xml", xml);
+
+        OptionsData? back = Serializer.DeserializeObject<OptionsData>(prefix + xml);
+        Assert.Equal((3, "1:2", 0.25f, "Profile 4"), (back!.ID, back.linkedVariables, back.sfxVolume, back.label));
+    }
+
+    [Fact]
+    public void Xml_with_a_document_type_or_external_entity_is_refused_with_a_warning()
+    {
+        new HeadlessHost();
+        string secret = Path.Combine(Path.GetTempPath(), "orv-xml-secret.txt");
+        File.WriteAllText(secret, "SECRET");
+        string[] attacks =
+        [
+            "<?xml version=\"1.0\"?><!DOCTYPE OptionsData [<!ENTITY e SYSTEM \"file://" + secret + "\">]><OptionsData><label>&e;</label></OptionsData>",
+            "<?xml version=\"1.0\"?><!DOCTYPE a [<!ENTITY a \"aaaaaaaaaa\"><!ENTITY b \"&a;&a;&a;&a;&a;&a;&a;&a;\">]><OptionsData><label>&b;</label></OptionsData>",
+            "<OptionsData><ID>not a number</ID></OptionsData>",
+            "<OptionsData><label>",
+        ];
+        foreach (string attack in attacks)
+        {
+            logged.Clear();
+            Assert.Null(Serializer.DeserializeObject<OptionsData>(attack));
+            LogEntry warning = Assert.Single(logged);
+            Assert.Equal(LogLevel.Warning, warning.Level);
+            Assert.StartsWith("Could not XML deserialize datastring '" + attack + "; Exception: ", warning.Message);
+            Assert.DoesNotContain("SECRET", warning.Message);
+        }
+    }
+
+    [Theory]
+    [InlineData("Binary")]
+    [InlineData("Json")]
+    public void Script_data_has_no_prefix_but_a_prefixed_text_is_still_read(string format)
+    {
+        new HeadlessHost();
+        FileFormatHandlers.Installed = CodecTests.Handler(format);
+        var record = new NameData { objectID = 5, newName = "Door" };
+        string plain = Serializer.SaveScriptData(record);
+        Assert.False(plain.StartsWith(format, StringComparison.Ordinal));
+
+        Assert.Equal("Door", Serializer.LoadScriptData<NameData>(plain)!.newName);
+        Assert.Equal("Door", Serializer.LoadScriptData<NameData>(format + plain)!.newName);
+        Assert.Null(Serializer.LoadScriptData<NameData>(""));
+        Assert.Null(Serializer.LoadScriptData<NameData>(null));
+    }
+
+    [Fact]
+    public void Options_text_from_another_handler_gives_the_default_record()
+    {
+        new HeadlessHost();
+        FileFormatHandlers.Installed = new FileFormatHandler_Json();
+        string binary = "Binary" + new FileFormatHandler_Binary().SerializeObject(new OptionsData(4));
+        OptionsData? read = Serializer.DeserializeOptionsData(binary);
+        Assert.Equal((0, "Profile 1"), (read!.ID, read.label));
+
+        string own = Serializer.SerializeObject(new OptionsData(4), addMethodName: true);
+        Assert.Equal(4, Serializer.DeserializeOptionsData(own)!.ID);
+        Assert.Null(Serializer.DeserializeOptionsData(""));
+    }
+
+    [Fact]
+    public void Default_handler_is_binary()
+    {
+        new HeadlessHost();
+        Assert.Equal(("Binary", ".save"), (FileFormatHandlers.Current.GetSaveMethod(), FileFormatHandlers.Current.GetSaveExtension()));
+        Assert.Equal(("Json", ".savj"), (new FileFormatHandler_Json().GetSaveMethod(), new FileFormatHandler_Json().GetSaveExtension()));
+        Assert.Equal(("XML", ".savx"), (FileFormatHandlers.Xml.GetSaveMethod(), FileFormatHandlers.Xml.GetSaveExtension()));
+    }
+
+    [Fact]
+    public void GetConstantID_warns_for_objects_without_an_id()
+    {
+        new HeadlessHost();
+        var none = new WorldObject("Bare");
+        var zero = new WorldObject("Zero");
+        zero.AddComponent<ConstantID>();
+        var good = new WorldObject("Good");
+        good.AddComponent<ConstantID>().constantID = 77;
+        var goodVars = good.AddComponent<VariablesComponent>();
+
+        Assert.Equal(0, Serializer.GetConstantID(none));
+        Assert.Equal(0, Serializer.GetConstantID(zero));
+        Assert.Equal(77, Serializer.GetConstantID(goodVars));
+        Assert.Equal(0, Serializer.GetConstantID((WorldObject?)null));
+        Assert.Equal(
+            new[]
+            {
+                "WorldObject Bare was not saved because it does not have a 'Constant ID' script - please exit Play mode and attach one to it.",
+                "WorldObject Zero was not saved because it does not have a Constant ID number.",
+            },
+            logged.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message.Split("\n\n")[0]));
+        Assert.Same(none, logged[0].Context);
+    }
+
+    [Fact]
+    public void Components_are_found_by_any_constant_id_on_their_object_within_scope()
+    {
+        new HeadlessHost();
+        var a = new WorldObject("A");
+        a.AddComponent<ConstantID>().constantID = 5;
+        var remember = a.AddComponent<RememberVariables>();
+        remember.constantID = 6; // a second id on the same object
+        var zero = new WorldObject("Zero");
+        zero.AddComponent<RememberVariables>();
+
+        Assert.Same(remember, Serializer.returnComponent<RememberVariables>(5));
+        Assert.Same(remember, Serializer.returnComponent<RememberVariables>(6));
+        Assert.Null(Serializer.returnComponent<RememberVariables>(0));
+        Assert.Empty(Serializer.returnComponents<RememberVariables>(0));
+        Assert.Equal(new[] { remember }, Serializer.returnComponents<RememberVariables>(5));
+        Assert.Null(Serializer.returnComponent<RememberVariables>(8));
+
+        // Kept across scene changes counts as in scope; another loaded scene does not.
+        EngineObject.DontDestroyOnLoad(a);
+        Assert.Same(remember, Serializer.returnComponent<RememberVariables>(5));
+        Scene other = SceneManager.CreateEmpty("Other");
+        var elsewhere = other.CreateObject("Elsewhere");
+        elsewhere.AddComponent<ConstantID>().constantID = 9;
+        var far = elsewhere.AddComponent<RememberVariables>();
+        Assert.Null(Serializer.returnComponent<RememberVariables>(9));
+        Assert.Same(far, Serializer.returnComponent<RememberVariables>(9, elsewhere));
+
+        var root = new WorldObject("Root");
+        var child = new WorldObject("Child");
+        child.transform.SetParent(root.transform);
+        var childVars = child.AddComponent<VariablesComponent>();
+        child.AddComponent<ConstantID>().constantID = 12;
+        Assert.Same(childVars, Serializer.GetHierarchyComponent<VariablesComponent>(12, root));
+        Assert.Null(Serializer.GetHierarchyComponent<VariablesComponent>(12, null));
+        Assert.Null(Serializer.GetHierarchyComponent<VariablesComponent>(12, a));
+    }
+}
