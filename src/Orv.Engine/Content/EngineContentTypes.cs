@@ -30,5 +30,9 @@ internal static class EngineContentTypes
         ContentTypes.Register<TimelineDirector>();
         ContentTypes.Register<VideoClip>();
         ContentTypes.Register<VideoPlayer>();
+        ContentTypes.Register<Rigidbody2D>();
+        ContentTypes.Register<BoxCollider2D>();
+        ContentTypes.Register<CircleCollider2D>();
+        ContentTypes.Register<PolygonCollider2D>();
     }
 }

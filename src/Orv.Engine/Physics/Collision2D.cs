@@ -1,6 +1,11 @@
+using System.Numerics;
+
 namespace Orv.Engine;
 
-/// <summary>A collision contact as delivered to components.</summary>
+/// <summary>
+/// A collision contact as delivered to components. One instance per side of a touching pair is reused from enter
+/// through stay to exit, so keep the values, not the instance, beyond the call.
+/// </summary>
 public sealed class Collision2D
 {
     public Collision2D(Collider2D collider, Collider2D otherCollider)
@@ -16,4 +21,20 @@ public sealed class Collision2D
     public Collider2D otherCollider { get; }
 
     public WorldObject gameObject => collider.gameObject;
+
+    public Transform transform => collider.transform;
+
+    /// <summary>The other object's body, if it has one.</summary>
+    public Rigidbody2D? rigidbody => collider.attachedRigidbody;
+
+    public Rigidbody2D? otherRigidbody => otherCollider.attachedRigidbody;
+
+    /// <summary>Velocity of the other body relative to this one, at the last physics step.</summary>
+    public Vector2 relativeVelocity { get; internal set; }
+
+    /// <summary>A point where the two shapes touched at the last physics step (world space).</summary>
+    public Vector2 contactPoint { get; internal set; }
+
+    /// <summary>Contact normal at the last physics step, pointing from the other collider towards this one.</summary>
+    public Vector2 contactNormal { get; internal set; }
 }

@@ -1,0 +1,22 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Orv.Engine;
+
+/// <summary>Per-collider physics state; held in a readonly field so copies and content never carry it.</summary>
+internal sealed class ColliderRuntime
+{
+    public bool registered;
+    public readonly List<Fixture> fixtures = new();
+    public Body? builtOn;          // body the fixtures live on
+    public Body? ownBody;          // static body for a collider with no rigid body
+    public Rigidbody2D? builtFor;  // rigid body the fixtures were built for (null: own static body)
+    public long builtShape;
+    public bool builtTrigger;
+    public bool builtMoving;
+    public Matrix3x2 builtRelative;
+    public Bounds stepBounds;      // world bounds at the current physics step
+    public bool stepActive;        // takes part in the current step
+    public EdgeGrid? grid;
+    public long gridShape = long.MinValue;
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Orv.Engine;
+
+/// <summary>Shape-against-shape tests and small conversions shared by the colliders.</summary>
+internal static class Shapes
+{
+    public const float MinArea = 1e-7f;
+
+    public static AVector2 ToAether(Vector2 v) => new(v.X, v.Y);
+
+    public static Vector2 FromAether(AVector2 v) => new(v.X, v.Y);
+
+    public static float MaxScale(in Matrix3x2 m) => MathF.Max(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
+
+    public static Bounds TransformBounds(Vector2 lo, Vector2 hi, in Matrix3x2 m)
+    {
+        Vector2 a = Vector2.Transform(lo, m), b = Vector2.Transform(new Vector2(hi.X, lo.Y), m);
+        Vector2 c = Vector2.Transform(hi, m), d = Vector2.Transform(new Vector2(lo.X, hi.Y), m);
+        Vector2 min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return Bounds.FromMinMax(new Vector3(min, 0f), new Vector3(max, 0f));
+    }
+
+    /// <summary>Whether two shapes share any point (touching edges count).</summary>
+    public static bool Overlap(Collider2D a, in Matrix3x2 ma, Collider2D b, in Matrix3x2 mb)
+    {
+        if (a is CircleCollider2D ca)
+        {
+            ca.WorldCircle(ma, out Vector2 c, out float r);
+            return b.TestCircle(c, r, mb);
+        }
+        if (b is CircleCollider2D cb)
+        {
+            cb.WorldCircle(mb, out Vector2 c, out float r);
+            return a.TestCircle(c, r, ma);
+        }
+        var ra = (RingCollider2D)a;
+        var rb = (RingCollider2D)b;
+        EdgeGrid ga = ra.Grid, gb = rb.Grid;
+        if (ga.EdgeCount == 0 || gb.EdgeCount == 0) return false;
+        // Walk the edges of the smaller shape through the grid of the larger one.
+        bool aSmall = ga.EdgeCount <= gb.EdgeCount;
+        EdgeGrid small = aSmall ? ga : gb, large = aSmall ? gb : ga;
+        Matrix3x2 mSmall = aSmall ? ma : mb, mLarge = aSmall ? mb : ma;
+        if (!Matrix3x2.Invert(mLarge, out Matrix3x2 invLarge) || !Matrix3x2.Invert(mSmall, out Matrix3x2 invSmall)) return false;
+        Matrix3x2 smallToLarge = mSmall * invLarge, largeToSmall = mLarge * invSmall;
+        for (int e = 0; e < small.EdgeCount; e++)
+            if (large.SegmentTouchesEdge(Vector2.Transform(small.EdgeStart(e), smallToLarge), Vector2.Transform(small.EdgeEnd(e), smallToLarge))) return true;
+        // No edges cross: one shape overlaps the other only if a whole ring of one lies inside the other.
+        for (int r = 0; r < small.RingCount; r++)
+            if (large.Contains(Vector2.Transform(small.RingFirstPoint(r), smallToLarge))) return true;
+        for (int r = 0; r < large.RingCount; r++)
+            if (small.Contains(Vector2.Transform(large.RingFirstPoint(r), largeToSmall))) return true;
+        return false;
+    }
+}
