@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 
@@ -19,7 +20,7 @@ public static class VariablesDataString
     public static string CreateVariablesData(List<GVar>? vars, bool isOptionsData, VariableLocation location)
     {
         if (vars is null || vars.Count == 0) return "";
-        var sb = new StringBuilder(vars.Count * 8);
+        var sb = new StringBuilder(vars.Count * 16);
         bool first = true;
         foreach (GVar v in vars)
         {
@@ -62,23 +63,23 @@ public static class VariablesDataString
 
     private static void AppendEntry(StringBuilder sb, GVar v)
     {
-        sb.Append(SaveText.Int(v.id)).Append(':');
+        // Formatting straight into the builder keeps one string per call instead of one per number.
+        IFormatProvider inv = CultureInfo.InvariantCulture;
+        sb.Append(inv, $"{v.id}:");
         switch (v.type)
         {
             case VariableType.Float:
-                sb.Append(SaveText.Float(v.floatVal));
+                sb.Append(inv, $"{v.floatVal:R}");
                 break;
             case VariableType.String:
-                sb.Append(SaveText.Escape(v.textVal)).Append(':').Append(SaveText.Int(v.textValLineID));
+                sb.Append(SaveText.Escape(v.textVal)).Append(inv, $":{v.textValLineID}");
                 break;
             case VariableType.Vector3:
                 // Floats hold neither "|" nor ":", so escaping this text changes nothing.
-                sb.Append(SaveText.Float(v.vector3Val.X)).Append(',')
-                  .Append(SaveText.Float(v.vector3Val.Y)).Append(',')
-                  .Append(SaveText.Float(v.vector3Val.Z));
+                sb.Append(inv, $"{v.vector3Val.X:R},{v.vector3Val.Y:R},{v.vector3Val.Z:R}");
                 break;
             default:
-                sb.Append(SaveText.Int(v.val));
+                sb.Append(inv, $"{v.val}");
                 break;
         }
     }
@@ -150,8 +151,8 @@ public static class VariablesDataString
     }
 
     private static int ParseInt(ReadOnlySpan<char> s) =>
-        int.TryParse(s, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int v) ? v : 0;
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
 
     private static float ParseFloat(ReadOnlySpan<char> s) =>
-        float.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float v) ? v : 0f;
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : 0f;
 }
