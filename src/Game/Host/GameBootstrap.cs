@@ -49,7 +49,23 @@ public static class GameBootstrap
         if (!catalogue.HasScene(options.Scene) && SceneManager.GetBuildIndexByName(options.Scene) < 0)
             throw new StartupException("scene '" + options.Scene + "' is not in the content (scenes: " + string.Join(", ", BuildList(catalogue.SceneNames)) + ")");
         Log.Info("Orvane starting with scene '" + options.Scene + "'");
-        SceneManager.LoadScene(options.Scene);
+        LoadFirstScene(options.Scene);
+    }
+
+    /// <summary>Loads the first scene at once. The engine logs a scene that fails to build and carries on; at
+    /// start-up that would leave an empty screen, so it stops the start with the logged reason instead.</summary>
+    private static void LoadFirstScene(string name)
+    {
+        string? failure = null;
+        void Watch(LogEntry e)
+        {
+            if (e.Level == LogLevel.Error && failure is null) failure = e.Message;
+        }
+        Log.MessageLogged += Watch;
+        try { SceneManager.LoadScene(name); }
+        finally { Log.MessageLogged -= Watch; }
+        if (SceneManager.GetSceneByName(name) is not { isLoaded: true })
+            throw new StartupException(failure ?? "scene '" + name + "' did not load");
     }
 
     /// <summary>Scene names in build order: the title first, the rest by name.</summary>
