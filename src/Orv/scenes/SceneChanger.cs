@@ -26,6 +26,9 @@ public class SceneChanger : Component
     private float loadingProgress;
     private bool takeNPCPosition;
 
+    // A held load stops at 0.9; float steps can land a hair below it.
+    private const float HeldProgress = 0.9f - 1e-4f;
+
     protected override void Awake()
     {
         SaveServices.sceneChanger = this;
@@ -198,7 +201,7 @@ public class SceneChanger : Component
         if (op is not null && delay > 0f)
         {
             op.allowSceneActivation = false;
-            while (op.progress < 0.9f && !op.isDone)
+            while (op.progress < HeldProgress && !op.isDone)
             {
                 loadingProgress = op.progress;
                 yield return null;
@@ -247,7 +250,7 @@ public class SceneChanger : Component
         preloadAsync = next.LoadLevelASync();
         if (preloadAsync is null) yield break;
         preloadAsync.allowSceneActivation = false;
-        while (!preloadAsync.isDone && preloadAsync.progress < 0.9f)
+        while (!preloadAsync.isDone && preloadAsync.progress < HeldProgress)
         {
             loadingProgress = preloadAsync.progress;
             yield return null;
