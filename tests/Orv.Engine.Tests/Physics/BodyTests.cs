@@ -1,0 +1,114 @@
+using System.Numerics;
+using Orv.Engine;
+
+namespace Orv.Engine.Tests.Physics;
+
+public class BodyTests
+{
+    private static float Y(Rigidbody2D rb) => rb.transform.position.Y;
+
+    [Fact]
+    public void BodySwitchedDynamicKinematicDynamicFallsHangsAndFallsAgain()
+    {
+        var host = new HeadlessHost();
+        Rigidbody2D rb = Build.Ball("Prop", new Vector2(0, 100));
+        host.RunSeconds(0.5f);
+        float fallen = Y(rb);
+        Assert.InRange(fallen, 100 - 9.81f * 0.5f * 0.5f * 0.5f * 1.3f, 100 - 9.81f * 0.5f * 0.5f * 0.5f * 0.7f);
+        Assert.True(rb.velocity.Y < -3f);
+
+        rb.bodyType = RigidbodyType2D.Kinematic;
+        Assert.Equal(Vector2.Zero, rb.velocity); // stops at once, before any further step
+        host.RunSeconds(0.5f);
+        Assert.Equal(fallen, Y(rb), 4);
+        rb.AddForce(new Vector2(0, 1000)); // forces do nothing to a kinematic body
+        host.RunSeconds(0.1f);
+        Assert.Equal(fallen, Y(rb), 4);
+
+        rb.bodyType = RigidbodyType2D.Dynamic;
+        host.RunSeconds(0.5f);
+        Assert.True(Y(rb) < fallen - 0.5f);
+        Assert.True(rb.velocity.Y < -3f);
+    }
+
+    [Fact]
+    public void KinematicBodyMovesByTheVelocityCodeGivesIt()
+    {
+        var host = new HeadlessHost();
+        Rigidbody2D rb = Build.Ball("Scroller", Vector2.Zero, type: RigidbodyType2D.Kinematic);
+        rb.velocity = new Vector2(-2, 0);
+        host.RunSeconds(1f);
+        Assert.InRange(rb.transform.position.X, -2.1f, -1.9f);
+        Assert.Equal(0f, rb.transform.position.Y, 5);
+    }
+
+    [Fact]
+    public void AddForceIsAnOrdinaryForceForOneStep()
+    {
+        var host = new HeadlessHost();
+        Rigidbody2D rb = Build.Ball("Bird", Vector2.Zero, gravityScale: 0f);
+        rb.mass = 2f;
+        host.Step(); // the body joins the world
+        rb.AddForce(new Vector2(0, 100));
+        Physics2D.system.PhysicsStep(0.02f);
+        Assert.Equal(100f / 2f * 0.02f, rb.velocity.Y, 4); // F/m·dt, not F/m
+        Physics2D.system.PhysicsStep(0.02f);
+        Assert.Equal(1f, rb.velocity.Y, 4); // applied once, not kept
+    }
+
+    public static TheoryData<float, float> GravityScales => new() { { 0f, 0f }, { 1f, -9.81f }, { 2f, -19.62f }, { -1f, 9.81f } };
+
+    [Theory]
+    [MemberData(nameof(GravityScales))]
+    public void GravityScaleAndWorldGravityAddUp(float scale, float velocityAfterOneSecond)
+    {
+        var host = new HeadlessHost();
+        Rigidbody2D rb = Build.Ball("Ball", Vector2.Zero, gravityScale: scale);
+        host.Step();
+        for (int i = 0; i < 50; i++) Physics2D.system.PhysicsStep(0.02f);
+        Assert.Equal(velocityAfterOneSecond, rb.velocity.Y, 2);
+
+        Physics2D.gravity = new Vector2(1, 0);
+        rb.velocity = Vector2.Zero;
+        for (int i = 0; i < 50; i++) Physics2D.system.PhysicsStep(0.02f);
+        Assert.Equal(scale, rb.velocity.X, 2);
+    }
+
+    [Fact]
+    public void StaticAndNonSimulatedBodiesStayPutAndCodeMovesBodiesByTheirTransform()
+    {
+        var host = new HeadlessHost();
+        Rigidbody2D still = Build.Ball("Static", Vector2.Zero, type: RigidbodyType2D.Static);
+        Rigidbody2D off = Build.Ball("Off", new Vector2(5, 0));
+        off.simulated = false;
+        Rigidbody2D mover = Build.Ball("Mover", new Vector2(10, 0), gravityScale: 0f);
+        host.RunSeconds(0.5f);
+        Assert.Equal(Vector3.Zero, still.transform.position);
+        Assert.Equal(new Vector3(5, 0, 0), off.transform.position);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(5, 0))); // not simulated: invisible to queries too
+        still.velocity = new Vector2(3, 0);
+        Assert.Equal(Vector2.Zero, still.velocity);
+
+        mover.transform.position = new Vector3(20, 4, 7);
+        host.RunFrames(2);
+        Assert.Equal(new Vector2(20, 4), mover.position);
+        Assert.Equal(7f, mover.transform.position.Z); // depth is left alone
+    }
+
+    [Fact]
+    public void ResetClearsBodiesGravityAndRules()
+    {
+        var host = new HeadlessHost();
+        Build.Ball("Ball", Vector2.Zero);
+        Physics2D.gravity = Vector2.Zero;
+        Physics2D.IgnoreLayerCollision(3, 4);
+        host.RunFrames(3);
+        host = new HeadlessHost();
+        Assert.Equal(Physics2D.DefaultGravity, Physics2D.gravity);
+        Assert.False(Physics2D.GetIgnoreLayerCollision(3, 4));
+        Assert.Null(Physics2D.OverlapPoint(Vector2.Zero));
+        Rigidbody2D rb = Build.Ball("Again", Vector2.Zero);
+        host.RunSeconds(0.2f);
+        Assert.True(rb.transform.position.Y < 0f);
+    }
+}
