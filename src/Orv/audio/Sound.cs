@@ -1,0 +1,19 @@
+using Orv.Engine;
+
+namespace Orv;
+
+/// <summary>A sound source whose volume follows the options.</summary>
+public class Sound : Component
+{
+    protected override void OnEnable() => KickStarter.stateHandler?.Register(this);
+
+    protected override void Start() => KickStarter.stateHandler?.Register(this);
+
+    protected override void OnDisable() => KickStarter.stateHandler?.Unregister(this);
+
+    public SoundType soundType = SoundType.SFX;
+
+    public virtual void _Update() { }
+
+    public virtual void SetMaxVolume() { }
+}

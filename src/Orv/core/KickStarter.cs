@@ -1,0 +1,549 @@
+using System.Globalization;
+using System.Numerics;
+using Orv.Engine;
+
+namespace Orv;
+
+/// <summary>
+/// The registry through which every service is reached, and the start-up of a main scene. All state is static:
+/// there is one registry per process. Accessors return nothing when a service is missing, and callers skip.
+/// </summary>
+public class KickStarter : Component
+{
+    public const string PersistentEngineResource = "PersistentEngine";
+    public const string PlayerTag = "Player";
+
+    static KickStarter() => FrameLoop.AddSystem(new RegistryReset());
+
+    private static Player? playerPrefab;
+    private static MainCamera? mainCameraPrefab;
+    private static WorldObject? persistentEnginePrefab;
+    private static WorldObject? gameEnginePrefab;
+
+    // Managers
+    private static SceneSetupManager? sceneManagerPrefab;
+    private static SettingsManager? settingsManagerPrefab;
+    private static ActionsManager? actionsManagerPrefab;
+    private static VariablesManager? variablesManagerPrefab;
+    private static InventoryManager? inventoryManagerPrefab;
+    private static SpeechManager? speechManagerPrefab;
+    private static CursorManager? cursorManagerPrefab;
+    private static MenuManager? menuManagerPrefab;
+
+    // Persistent services
+    private static Options? optionsComponent;
+    private static RuntimeInventory? runtimeInventoryComponent;
+    private static RuntimeVariables? runtimeVariablesComponent;
+    private static PlayerMenus? playerMenusComponent;
+    private static StateHandler? stateHandlerComponent;
+    private static SceneChanger? sceneChangerComponent;
+    private static SaveSystem? saveSystemComponent;
+    private static LevelStorage? levelStorageComponent;
+    private static RuntimeLanguages? runtimeLanguagesComponent;
+    private static RuntimeDocuments? runtimeDocumentsComponent;
+    private static ActionListAssetManager? actionListAssetManagerComponent;
+
+    // Scene services
+    private static MenuSystem? menuSystemComponent;
+    private static Dialog? dialogComponent;
+    private static PlayerInput? playerInputComponent;
+    private static PlayerInteraction? playerInteractionComponent;
+    private static PlayerMovement? playerMovementComponent;
+    private static PlayerCursor? playerCursorComponent;
+    private static PlayerQTE? playerQTEComponent;
+    private static SceneSettings? sceneSettingsComponent;
+    private static NavigationManager? navigationManagerComponent;
+    private static ActionListManager? actionListManagerComponent;
+    private static LocalVariables? localVariablesComponent;
+    private static MenuPreview? menuPreviewComponent;
+    private static EventManager? eventManagerComponent;
+    private static KickStarter? kickStarterComponent;
+
+    // ---------------------------------------------------------------- managers
+
+    private static T? Manager<T>(ref T? cache, Func<References, T?> field) where T : DataAsset
+    {
+        if (cache is not null && cache) return cache;
+        References? references = AdvGame.GetReferences();
+        if (references is not null && field(references) is { } m && m)
+        {
+            cache = m;
+            return m;
+        }
+        return null;
+    }
+
+    public static SceneSetupManager? sceneManager
+    {
+        get => Manager(ref sceneManagerPrefab, r => r.sceneManager);
+        set => sceneManagerPrefab = value;
+    }
+
+    public static SettingsManager? settingsManager
+    {
+        get => Manager(ref settingsManagerPrefab, r => r.settingsManager);
+        set => settingsManagerPrefab = value;
+    }
+
+    public static ActionsManager? actionsManager
+    {
+        get => Manager(ref actionsManagerPrefab, r => r.actionsManager);
+        set => actionsManagerPrefab = value;
+    }
+
+    public static VariablesManager? variablesManager
+    {
+        get => Manager(ref variablesManagerPrefab, r => r.variablesManager);
+        set => variablesManagerPrefab = value;
+    }
+
+    public static InventoryManager? inventoryManager
+    {
+        get => Manager(ref inventoryManagerPrefab, r => r.inventoryManager);
+        set => inventoryManagerPrefab = value;
+    }
+
+    public static SpeechManager? speechManager
+    {
+        get => Manager(ref speechManagerPrefab, r => r.speechManager);
+        set => speechManagerPrefab = value;
+    }
+
+    public static CursorManager? cursorManager
+    {
+        get => Manager(ref cursorManagerPrefab, r => r.cursorManager);
+        set => cursorManagerPrefab = value;
+    }
+
+    public static MenuManager? menuManager
+    {
+        get => Manager(ref menuManagerPrefab, r => r.menuManager);
+        set => menuManagerPrefab = value;
+    }
+
+    public static void ClearManagerCache()
+    {
+        sceneManagerPrefab = null;
+        settingsManagerPrefab = null;
+        actionsManagerPrefab = null;
+        variablesManagerPrefab = null;
+        inventoryManagerPrefab = null;
+        speechManagerPrefab = null;
+        cursorManagerPrefab = null;
+        menuManagerPrefab = null;
+    }
+
+    // ---------------------------------------------------------------- persistent services
+
+    private static T? Persistent<T>(ref T? cache) where T : Component
+    {
+        if (cache is not null && cache) return cache;
+        cache = null;
+        if (persistentEnginePrefab is not null && persistentEnginePrefab && persistentEnginePrefab.GetComponent<T>() is { } c)
+        {
+            cache = c;
+            return c;
+        }
+        return null;
+    }
+
+    public static Options? options => Persistent(ref optionsComponent);
+    public static RuntimeInventory? runtimeInventory => Persistent(ref runtimeInventoryComponent);
+    public static RuntimeVariables? runtimeVariables => Persistent(ref runtimeVariablesComponent);
+    public static PlayerMenus? playerMenus => Persistent(ref playerMenusComponent);
+    public static StateHandler? stateHandler => Persistent(ref stateHandlerComponent);
+    public static SceneChanger? sceneChanger => Persistent(ref sceneChangerComponent);
+    public static SaveSystem? saveSystem => Persistent(ref saveSystemComponent);
+    public static LevelStorage? levelStorage => Persistent(ref levelStorageComponent);
+    public static RuntimeLanguages? runtimeLanguages => Persistent(ref runtimeLanguagesComponent);
+    public static RuntimeDocuments? runtimeDocuments => Persistent(ref runtimeDocumentsComponent);
+    public static ActionListAssetManager? actionListAssetManager => Persistent(ref actionListAssetManagerComponent);
+
+    // ---------------------------------------------------------------- scene services
+
+    private static T? Scene<T>(ref T? cache) where T : Component
+    {
+        if (cache is not null && cache) return cache;
+        cache = null;
+        SetGameEngine();
+        if (gameEnginePrefab is not null && gameEnginePrefab && gameEnginePrefab.GetComponent<T>() is { } c)
+        {
+            cache = c;
+            return c;
+        }
+        return null;
+    }
+
+    public static MenuSystem? menuSystem => Scene(ref menuSystemComponent);
+    public static Dialog? dialog => Scene(ref dialogComponent);
+    public static PlayerInput? playerInput => Scene(ref playerInputComponent);
+    public static PlayerInteraction? playerInteraction => Scene(ref playerInteractionComponent);
+    public static PlayerMovement? playerMovement => Scene(ref playerMovementComponent);
+    public static PlayerCursor? playerCursor => Scene(ref playerCursorComponent);
+    public static PlayerQTE? playerQTE => Scene(ref playerQTEComponent);
+    public static SceneSettings? sceneSettings => Scene(ref sceneSettingsComponent);
+    public static NavigationManager? navigationManager => Scene(ref navigationManagerComponent);
+    public static ActionListManager? actionListManager => Scene(ref actionListManagerComponent);
+    public static LocalVariables? localVariables => Scene(ref localVariablesComponent);
+    public static MenuPreview? menuPreview => Scene(ref menuPreviewComponent);
+    public static EventManager? eventManager => Scene(ref eventManagerComponent);
+    public static KickStarter? kickStarter => Scene(ref kickStarterComponent);
+
+    // ---------------------------------------------------------------- player, camera, engines
+
+    public static Player? player
+    {
+        get
+        {
+            if (playerPrefab is not null && playerPrefab) return playerPrefab;
+            playerPrefab = null;
+            if (WorldObject.FindFirst<Player>() is { } first && first.gameObject.tag == PlayerTag) playerPrefab = first;
+            else if (WorldObject.FindWithTag(PlayerTag) is { } tagged && tagged.GetComponent<Player>() is { } p) playerPrefab = p;
+            return playerPrefab;
+        }
+    }
+
+    public static MainCamera? mainCamera
+    {
+        get
+        {
+            if (mainCameraPrefab is not null && mainCameraPrefab) return mainCameraPrefab;
+            mainCameraPrefab = WorldObject.FindFirst<MainCamera>();
+            return mainCameraPrefab;
+        }
+        set
+        {
+            if (value is not null && value) mainCameraPrefab = value;
+        }
+    }
+
+    public static Music? music => stateHandler?.GetMusicEngine();
+
+    public static WorldObject? persistentEngine => persistentEnginePrefab is not null && persistentEnginePrefab ? persistentEnginePrefab : null;
+
+    public static WorldObject? gameEngine => gameEnginePrefab is not null && gameEnginePrefab ? gameEnginePrefab : null;
+
+    /// <summary>With an object: it becomes the game engine and the scene caches are emptied. Without: finds one if none is known.</summary>
+    public static void SetGameEngine(WorldObject? gameEngine = null)
+    {
+        if (gameEngine is not null)
+        {
+            gameEnginePrefab = gameEngine;
+            ClearSceneCaches();
+            return;
+        }
+        if (gameEnginePrefab is not null && gameEnginePrefab) return;
+        gameEnginePrefab = WorldObject.FindFirst<KickStarter>()?.gameObject;
+    }
+
+    private static void ClearSceneCaches()
+    {
+        menuSystemComponent = null;
+        playerCursorComponent = null;
+        playerInputComponent = null;
+        playerInteractionComponent = null;
+        playerMovementComponent = null;
+        playerQTEComponent = null;
+        kickStarterComponent = null;
+        sceneSettingsComponent = null;
+        dialogComponent = null;
+        menuPreviewComponent = null;
+        navigationManagerComponent = null;
+        actionListManagerComponent = null;
+        localVariablesComponent = null;
+        eventManagerComponent = null;
+    }
+
+    /// <summary>Empties every static slot, then finds the game engine again.</summary>
+    public static void ClearVariables()
+    {
+        ClearStaticSlots();
+        SetGameEngine();
+    }
+
+    private static void ClearStaticSlots()
+    {
+        playerPrefab = null;
+        mainCameraPrefab = null;
+        persistentEnginePrefab = null;
+        gameEnginePrefab = null;
+        ClearManagerCache();
+        optionsComponent = null;
+        runtimeInventoryComponent = null;
+        runtimeVariablesComponent = null;
+        playerMenusComponent = null;
+        stateHandlerComponent = null;
+        sceneChangerComponent = null;
+        saveSystemComponent = null;
+        levelStorageComponent = null;
+        runtimeLanguagesComponent = null;
+        runtimeDocumentsComponent = null;
+        actionListAssetManagerComponent = null;
+        ClearSceneCaches();
+    }
+
+    /// <summary>A fresh process: nothing cached, the "References" asset read again.</summary>
+    internal static void ResetStatics()
+    {
+        ClearStaticSlots();
+        AdvGame.ForgetReferences();
+    }
+
+    // ---------------------------------------------------------------- start-up
+
+    protected override void Awake()
+    {
+        if (GetComponent<MultiSceneChecker>() is null)
+            OrvDebug.LogError("A 'KickStarter' component was found on the " + gameObject.name + " WorldObject, but it has no 'MultiSceneChecker' component. The GameEngine object must carry both - please re-import Orvane.", this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (persistentEnginePrefab is not null && persistentEnginePrefab && persistentEnginePrefab.GetComponent<StateHandler>() is { } sh)
+            sh.UnregisterWithGameEngine();
+    }
+
+    /// <summary>The registry's part of a main scene's start-up: managers, persistent engine and player.</summary>
+    public void OnAwake()
+    {
+        ClearVariables();
+        References? references = AdvGame.GetReferences();
+        if (references is null)
+        {
+            OrvDebug.LogError("No References object found. Please set one using the main Orvane window");
+        }
+        else
+        {
+            ReadManagers(references);
+            if (settingsManagerPrefab is not null)
+            {
+                if (settingsManagerPrefab.IsInLoadingScene())
+                {
+                    OrvDebug.Log("Bypassing regular Orv startup because the current scene is the 'Loading' scene.");
+                    SetPersistentEngine();
+                    return;
+                }
+                ResolvePlayer(settingsManagerPrefab);
+            }
+            ReportMissingManagers();
+        }
+
+        SetPersistentEngine();
+    }
+
+    private static void ReadManagers(References references)
+    {
+        sceneManagerPrefab = Alive(references.sceneManager);
+        settingsManagerPrefab = Alive(references.settingsManager);
+        actionsManagerPrefab = Alive(references.actionsManager);
+        variablesManagerPrefab = Alive(references.variablesManager);
+        inventoryManagerPrefab = Alive(references.inventoryManager);
+        speechManagerPrefab = Alive(references.speechManager);
+        cursorManagerPrefab = Alive(references.cursorManager);
+        menuManagerPrefab = Alive(references.menuManager);
+
+        if (sceneManagerPrefab is null) OrvDebug.LogError("No Scene Manager found - please set one using the main Orvane window");
+        if (settingsManagerPrefab is null) OrvDebug.LogError("No Settings Manager found - please set one using the main Orvane window");
+    }
+
+    private static T? Alive<T>(T? asset) where T : DataAsset => asset is not null && asset ? asset : null;
+
+    private static void ReportMissingManagers()
+    {
+        if (actionsManagerPrefab is null) OrvDebug.LogError("No Actions Manager found - please set one using the main Orvane window");
+        if (inventoryManagerPrefab is null) OrvDebug.LogError("No Inventory Manager found - please set one using the main Orvane window");
+        if (variablesManagerPrefab is null) OrvDebug.LogError("No Variables Manager found - please set one using the main Orvane window");
+        if (speechManagerPrefab is null) OrvDebug.LogError("No Speech Manager found - please set one using the main Orvane window");
+        if (cursorManagerPrefab is null) OrvDebug.LogError("No Cursor Manager found - please set one using the main Orvane window");
+        if (menuManagerPrefab is null) OrvDebug.LogError("No Menu Manager found - please set one using the main Orvane window");
+    }
+
+    private static void ResolvePlayer(SettingsManager settings)
+    {
+        Template? defaultPlayer = settings.GetDefaultPlayer();
+        if (defaultPlayer is not null && defaultPlayer)
+        {
+            string cloneName = defaultPlayer.name + "(Clone)";
+            foreach (WorldObject tagged in WorldObject.FindGameObjectsWithTag(PlayerTag))
+            {
+                if (tagged.name != cloneName) continue;
+                OrvDebug.LogWarning("Found a stray clone of the Player, " + tagged.name + ", in the scene - it has been destroyed.");
+                DestroyImmediate(tagged);
+            }
+        }
+
+        WorldObject? taggedPlayer = WorldObject.FindWithTag(PlayerTag);
+        if (taggedPlayer is not null && taggedPlayer.GetComponent<Player>() is { } inScene)
+        {
+            playerPrefab = inScene;
+            SetPersistentEngine();
+            if (CarriedPlayer() is null)
+            {
+                inScene.Initialise();
+                MakeLocalPlayer(inScene, settings);
+            }
+            AssignLocalPlayers(settings);
+            return;
+        }
+
+        if (taggedPlayer is not null)
+            OrvDebug.LogWarning("Found object: " + taggedPlayer.name + ", which is tagged as Player but has no Player component - removing from scene to make way for Orv player.");
+        ResetPlayer(defaultPlayer, settings.defaultPlayerID, false, Quaternion.Identity, false, true, false, true);
+
+        if (WorldObject.FindWithTag(PlayerTag) is null && settings.movementMethod != MovementMethod.None)
+            OrvDebug.LogWarning("No Player found - please set one using the Settings Manager, tagging it as Player and placing it in a Resources folder");
+    }
+
+    /// <summary>The player the scene changer brought over from the previous scene, if any.</summary>
+    private static Player? CarriedPlayer()
+    {
+        if (sceneChanger is not { } sc) return null;
+        return sc.GetPlayerOnTransition() is Player p && p ? p : null;
+    }
+
+    private static void MakeLocalPlayer(Player p, SettingsManager settings)
+    {
+        p.ID = -2 - SceneManager.GetActiveScene().buildIndex;
+        if (settings.playerSwitching == PlayerSwitching.Allow)
+            OrvDebug.LogWarning("The use of 'in-scene' local Players is not recommended when Player-switching is enabled - consider using the 'Player: Switch' Action to change Player instead.");
+    }
+
+    private static void AssignLocalPlayers(SettingsManager settings)
+    {
+        if (CarriedPlayer() is not { } carried) return;
+        foreach (WorldObject tagged in WorldObject.FindGameObjectsWithTag(PlayerTag))
+        {
+            if (tagged.GetComponent<Player>() is not { } candidate || ReferenceEquals(candidate, carried)) continue;
+            sceneChanger?.DestroyOldPlayer();
+            playerPrefab = candidate;
+            MakeLocalPlayer(candidate, settings);
+            return;
+        }
+    }
+
+    /// <summary>Finds or creates the persistent engine object and starts its services, once.</summary>
+    public static void SetPersistentEngine()
+    {
+        if (persistentEnginePrefab is not null && persistentEnginePrefab) return;
+        persistentEnginePrefab = null;
+
+        StateHandler? handler = WorldObject.FindFirst<StateHandler>();
+        if (handler is not null)
+        {
+            persistentEnginePrefab = handler.gameObject;
+            return;
+        }
+
+        try
+        {
+            Template template = Resources.Load<Template>(PersistentEngineResource)
+                ?? throw new InvalidOperationException("no template named '" + PersistentEngineResource + "' in Resources");
+            WorldObject o = template.Instantiate();
+            o.name = ResourceLeafName(PersistentEngineResource);
+            persistentEnginePrefab = o;
+            handler = o.GetComponent<StateHandler>();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            OrvDebug.LogWarning("Could not create PersistentEngine - do you have a PersistentEngine template in a Resources folder? Exception: " + e.Message);
+        }
+
+        if (handler is not null) handler.OnAwake();
+        else OrvDebug.LogWarning("Could not find StateHandler component on the PersistentEngine - is one attached?", persistentEnginePrefab);
+    }
+
+    /// <summary>A resource name without its folder part (up to the first "/").</summary>
+    internal static string ResourceLeafName(string resourceName)
+    {
+        int slash = resourceName.IndexOf('/');
+        return slash >= 0 ? resourceName[(slash + 1)..] : resourceName;
+    }
+
+    /// <summary>Spawns the given player template and makes it the registry's player.</summary>
+    public static void ResetPlayer(Template? playerTemplate, int id, bool resetReferences, Quaternion rotation, bool keepInventory = false, bool deleteInstantly = false, bool replacesOld = false, bool snapCamera = true)
+    {
+        foreach (WorldObject tagged in WorldObject.FindGameObjectsWithTag(PlayerTag))
+        {
+            if (tagged.GetComponent<Player>() is not { } old) continue;
+            old.ReleaseHeldObjects();
+            if (deleteInstantly)
+            {
+                DestroyImmediate(tagged);
+                continue;
+            }
+            foreach (Renderer r in tagged.GetComponentsInChildren<Renderer>()) r.enabled = false;
+            foreach (Collider2D c in tagged.GetComponentsInChildren<Collider2D>()) c.isTrigger = true;
+            tagged.tag = "Untagged";
+            if (sceneChanger is { } sc) sc.ScheduleForDeletion(tagged);
+            else Destroy(tagged);
+        }
+        playerPrefab = null;
+
+        if (playerTemplate is null || !playerTemplate) return;
+
+        WorldObject spawned = playerTemplate.Instantiate(Vector3.Zero, rotation);
+        spawned.name = playerTemplate.name;
+        DontDestroyOnLoad(spawned);
+        if (spawned.GetComponent<Player>() is not { } newPlayer) return;
+        newPlayer.ID = id;
+        playerPrefab = newPlayer;
+
+        if (!keepInventory)
+        {
+            if (runtimeInventory is { } inv)
+            {
+                inv.SetNull();
+                inv.RemoveRecipes();
+                inv.localItems.Clear();
+            }
+            runtimeDocuments?.ClearCollection();
+        }
+
+        playerMenus?.ResetInventoryBoxes();
+        newPlayer.Initialise();
+        eventManager?.Call_OnSetPlayer(newPlayer);
+        playerMovement?.AssignFPCamera();
+        if (stateHandler is { } sh)
+        {
+            sh.IgnoreNavMeshCollisions();
+            sh.UpdateAllMaxVolumes();
+        }
+    }
+
+    /// <summary>Called after a saved game is loaded: an object tagged "Player" becomes the registry's player.</summary>
+    public static void AfterLoad()
+    {
+        if (WorldObject.FindWithTag(PlayerTag) is { } tagged && tagged.GetComponent<Player>() is { } p) playerPrefab = p;
+    }
+
+    public static void TurnOffOrv()
+    {
+        if (actionListManager is not { } lists)
+        {
+            OrvDebug.LogWarning("Cannot turn Orv off because it is not on!");
+            return;
+        }
+        lists.KillAllLists();
+        dialog?.KillDialog(true, true);
+        foreach (Moveable m in WorldObject.FindAll<Moveable>()) m.StopMoving();
+        foreach (Char c in WorldObject.FindAll<Char>()) c.EndPath();
+        if (stateHandler is { } sh)
+        {
+            sh.SetOrvState(false);
+            OrvDebug.Log("Orvane has been turned off.");
+        }
+    }
+
+    public static void TurnOnOrv()
+    {
+        if (stateHandler is { } sh && actionListManager is not null)
+        {
+            sh.SetOrvState(true);
+            OrvDebug.Log("Orvane has been turned on.");
+        }
+        else
+        {
+            OrvDebug.LogWarning("Cannot turn Orv on because the PersistentEngine and GameEngine are not present!");
+        }
+    }
+}

@@ -1,0 +1,65 @@
+namespace Orv;
+
+public static partial class OrvContent
+{
+    static partial void RegisterCore()
+    {
+        // Registry, state and events
+        Add<KickStarter>();
+        Add<StateHandler>();
+        Add<EventManager>();
+        Add<RuntimeLanguages>();
+
+        // Managers and their references
+        Add<References>();
+        Add<ManagerPackage>();
+        Add<SettingsManager>();
+        Add<SceneSetupManager>();
+        Add<InventoryManager>();
+        Add<SpeechManager>();
+        Add<CursorManager>();
+        Add<MenuManager>();
+        Add<ActiveInput>();
+        Add<Document>();
+        Add<InvItem>();
+
+        // Services carried by the engine objects
+        Add<RuntimeInventory>();
+        Add<RuntimeDocuments>();
+        Add<PlayerMenus>();
+        Add<MenuSystem>();
+        Add<MenuPreview>();
+        Add<Dialog>();
+        Add<PlayerInput>();
+        Add<PlayerInteraction>();
+        Add<PlayerCursor>();
+        Add<PlayerQTE>();
+        Add<PlayerMovement>();
+        Add<NavigationManager>();
+        Add<MainCamera>();
+        Add<Music>();
+        Add<Ambience>();
+
+        // Scene components driven by the state handler
+        Add<Char>();
+        Add<Player>();
+        Add<Hotspot>();
+        Add<Highlight>();
+        Add<Orv_Trigger>();
+        Add<ArrowPrompt>();
+        Add<DragBase>();
+        Add<Parallax2D>();
+        Add<BackgroundCamera>();
+        Add<BackgroundImage>();
+        Add<LimitVisibility>();
+        Add<Sound>();
+        Add<FollowSortingMap>();
+        Add<SortingMap>();
+        Add<NavMeshBase>();
+        Add<Moveable>();
+        Add<Paths>();
+        Add<DetectHotspots>();
+        Add<Container>();
+        Add<Conversation>();
+    }
+}

@@ -1,0 +1,9 @@
+using Orv.Engine;
+
+namespace Orv;
+
+/// <summary>The cursor and its icons.</summary>
+public class CursorManager : DataAsset
+{
+    public CursorRendering cursorRendering = CursorRendering.Software;
+}

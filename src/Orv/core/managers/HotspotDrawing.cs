@@ -1,0 +1,7 @@
+namespace Orv;
+
+public enum HotspotDrawing
+{
+    ScreenSpace = 0,
+    WorldSpace = 1,
+}

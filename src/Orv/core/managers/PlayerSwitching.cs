@@ -1,0 +1,7 @@
+namespace Orv;
+
+public enum PlayerSwitching
+{
+    Allow = 0,
+    DoNotAllow = 1,
+}

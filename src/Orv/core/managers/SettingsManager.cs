@@ -1,0 +1,43 @@
+using Orv.Engine;
+
+namespace Orv;
+
+/// <summary>The game-wide settings.</summary>
+public class SettingsManager : DataAsset
+{
+    public MovementMethod movementMethod = MovementMethod.PointAndClick;
+    public InputMethod inputMethod = InputMethod.MouseAndKeyboard;
+    public Orv_InteractionMethod interactionMethod = Orv_InteractionMethod.ContextSensitive;
+    public HotspotDetection hotspotDetection = HotspotDetection.MouseOver;
+    public HotspotIconDisplay hotspotIconDisplay = HotspotIconDisplay.Never;
+    public HotspotDrawing hotspotDrawing = HotspotDrawing.ScreenSpace;
+    public bool hideUnhandledHotspots;
+    public bool placeDistantHotspotsOnSeparateLayer = true;
+    public bool scaleHighlightWithMouseProximity;
+    public bool allowGameplayDuringConversations;
+    public bool useFPCamDuringConversations = true;
+    public ActionListAsset? actionListOnStart;
+    public List<ActiveInput> activeInputs = new();
+    public bool useLoadingScreen;
+    public ChooseSceneBy loadingSceneIs = ChooseSceneBy.Name;
+    public string loadingSceneName = "";
+    public int loadingScene;
+    public PlayerSwitching playerSwitching = PlayerSwitching.DoNotAllow;
+    public ShowDebugLogs showDebugLogs = ShowDebugLogs.Always;
+
+    /// <summary>The template of the player spawned when a scene has none.</summary>
+    public Template? player;
+    public int defaultPlayerID;
+
+    public Template? GetDefaultPlayer() => player;
+
+    /// <summary>Whether the active scene is the loading scene shown between scenes.</summary>
+    public bool IsInLoadingScene()
+    {
+        if (!useLoadingScreen) return false;
+        Scene active = SceneManager.GetActiveScene();
+        return loadingSceneIs == ChooseSceneBy.Name
+            ? !string.IsNullOrEmpty(loadingSceneName) && active.name == loadingSceneName
+            : active.buildIndex == loadingScene;
+    }
+}

@@ -1,0 +1,27 @@
+using Orv.Engine;
+
+namespace Orv;
+
+/// <summary>Which hotspot is under the pointer and what using it does. Filled in with interaction.</summary>
+public class PlayerInteraction : Component
+{
+    [NotContent] public Hotspot? selectedHotspot;
+
+    public bool InPreInteractionCutscene { get; set; }
+
+    public void UpdateInteractionLabel() { }
+
+    public void UpdateInteraction() { }
+
+    public void UpdateInventory() { }
+
+    public Hotspot? GetActiveHotspot() => selectedHotspot;
+
+    /// <summary>Deselects the active hotspot at once and forgets it.</summary>
+    public void DeselectHotspot(bool isInstant)
+    {
+        Hotspot? h = selectedHotspot;
+        selectedHotspot = null;
+        if (h is not null && h) h.Deselect();
+    }
+}

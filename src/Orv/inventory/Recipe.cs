@@ -1,0 +1,9 @@
+namespace Orv;
+
+/// <summary>A crafting recipe.</summary>
+public class Recipe
+{
+    public int id;
+    public string label = "";
+    public int resultID = -1;
+}

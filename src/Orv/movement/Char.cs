@@ -1,0 +1,30 @@
+using Orv.Engine;
+
+namespace Orv;
+
+/// <summary>A character that walks, turns and talks. Driven by the state handler while registered.</summary>
+public class Char : Component
+{
+    protected override void OnEnable() => KickStarter.stateHandler?.Register(this);
+
+    protected override void Start() => KickStarter.stateHandler?.Register(this);
+
+    protected override void OnDisable() => KickStarter.stateHandler?.Unregister(this);
+
+    /// <summary>Set on the player character.</summary>
+    [NotContent] public bool isPlayer;
+
+    public virtual void _Update() { }
+
+    public virtual void _LateUpdate() { }
+
+    public virtual void _FixedUpdate() { }
+
+    public virtual void EndPath() { }
+
+    /// <summary>Lets go of anything held in the hands.</summary>
+    public virtual void ReleaseHeldObjects() { }
+
+    /// <summary>Re-reads what the character needs after a change of player or scene.</summary>
+    public virtual void Initialise() { }
+}
