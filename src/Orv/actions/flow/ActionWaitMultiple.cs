@@ -57,9 +57,12 @@ public class ActionWaitMultiple : Action
 
     private static bool Output(ResultAction r, int skip, Action? actual, int j, int self, List<Action?> actions)
     {
-        if (r == ResultAction.Continue) return j == self - 1;
-        if (r != ResultAction.Skip) return false;
-        int target = actual is not null && actions.IndexOf(actual) is var ix && ix >= 0 ? ix : skip == -1 ? 0 : skip;
+        int target;
+        if (r == ResultAction.Continue) target = j + 1;
+        else if (r == ResultAction.Skip) target = actual is not null && actions.IndexOf(actual) is var ix && ix >= 0 ? ix : skip == -1 ? 0 : skip;
+        else return false;
+        // The flow steps over disabled actions, so an output landing on one really lands further on.
+        while (target >= 0 && target < self && actions[target] is { isEnabled: false }) target++;
         return target == self;
     }
 

@@ -1,0 +1,164 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Orv.Engine;
+
+namespace Orv;
+
+/// <summary>Set: gives a variable a value, an increase, a random value or the result of a formula.</summary>
+public class ActionVarSet : Action
+{
+    public SetVarMethod setVarMethod = SetVarMethod.SetValue;
+    public SetVarMethodString setVarMethodString = SetVarMethodString.EnteredHere;
+    public SetVarMethodIntBool setVarMethodIntBool = SetVarMethodIntBool.EnteredHere;
+    public SetVarMethodVector setVarMethodVector = SetVarMethodVector.SetValue;
+    public int parameterID = -1;
+    public int variableID;
+    public int setParameterID = -1;
+    public int slotNumber;
+    public int slotNumberParameterID = -1;
+    public int intValue;
+    public float floatValue;
+    public BoolValue boolValue = BoolValue.True;
+    public string stringValue = "";
+    public string formula = "";
+    public Vector3 vector3Value;
+    public int lineID = -1;
+    public VariableLocation location = VariableLocation.Global;
+    public string menuName = "";
+    public string elementName = "";
+    public string parameterName = "";
+    public Variables? variables;
+    public int variablesConstantID;
+
+    [NotContent] public LocalVariables? localVariables;
+    [NotContent] public GVar? runtimeVariable;
+    [NotContent] public Variables? runtimeVariables;
+
+    private int runtimeInt;
+    private float runtimeFloat;
+    private BoolValue runtimeBool;
+    private string runtimeString = "";
+    private string runtimeFormula = "";
+    private Vector3 runtimeVector;
+
+    // The variable's value before this action last changed it, so a skip replays the change once, not on top of itself.
+    private bool hasBefore;
+    private int beforeInt;
+    private float beforeFloat;
+    private Vector3 beforeVector;
+
+    public ActionVarSet()
+    {
+        category = ActionCategory.Variable;
+        title = "Set";
+        description = "Sets the value of both Global and Local Variables, as declared in the Variables Manager.";
+    }
+
+    public override void AssignParentList(ActionList? list) => localVariables = VarResolver.LocalsFor(list);
+
+    public override void AssignValues(List<ActionParameter>? parameters)
+    {
+        runtimeVariable = VarResolver.Resolve(location, variableID, parameters, parameterID, variables, variablesConstantID, localVariables, isAssetFile, out runtimeVariables);
+        runtimeInt = AssignInteger(parameters, setParameterID, intValue);
+        runtimeBool = AssignBoolean(parameters, setParameterID, boolValue);
+        runtimeFloat = AssignFloat(parameters, setParameterID, floatValue);
+        runtimeVector = AssignVector3(parameters, setParameterID, vector3Value);
+        runtimeString = AssignString(parameters, setParameterID, stringValue);
+        runtimeFormula = AssignString(parameters, setParameterID, formula);
+        slotNumber = AssignInteger(parameters, slotNumberParameterID, slotNumber);
+    }
+
+    public override float Run()
+    {
+        if (runtimeVariable is not null) SetVariable(runtimeVariable, false);
+        return 0f;
+    }
+
+    public override void Skip()
+    {
+        if (runtimeVariable is not null) SetVariable(runtimeVariable, true);
+    }
+
+    private void SetVariable(GVar v, bool doSkip)
+    {
+        // In a skip, an action that already acted in this run starts again from the value it found then.
+        if (doSkip && hasBefore && lastResult.skipAction != -10) RestoreBefore(v);
+        else TakeBefore(v);
+        switch (v.type)
+        {
+            case VariableType.Integer:
+            {
+                int value = setVarMethod == SetVarMethod.Formula ? (int)System.Math.Truncate(Formula()) : runtimeInt;
+                if (setVarMethodIntBool == SetVarMethodIntBool.SetAsStateMachineParameter)
+                {
+                    value = 0;
+                    setVarMethod = SetVarMethod.SetValue;
+                }
+                v.SetValue(value, setVarMethod == SetVarMethod.Formula ? SetVarMethod.SetValue : setVarMethod);
+                break;
+            }
+            case VariableType.Boolean:
+                v.SetValue(setVarMethodIntBool == SetVarMethodIntBool.SetAsStateMachineParameter ? 0 : runtimeBool == BoolValue.True ? 1 : 0);
+                break;
+            case VariableType.Float:
+            {
+                float value = setVarMethod == SetVarMethod.Formula ? (float)Formula() : runtimeFloat;
+                if (setVarMethodIntBool == SetVarMethodIntBool.SetAsStateMachineParameter)
+                {
+                    value = 0f;
+                    setVarMethod = SetVarMethod.SetValue;
+                }
+                v.SetFloatValue(value, setVarMethod == SetVarMethod.Formula ? SetVarMethod.SetValue : setVarMethod);
+                break;
+            }
+            case VariableType.PopUp:
+            {
+                int value = setVarMethod switch
+                {
+                    SetVarMethod.SetAsRandom => v.popUps?.Length ?? 0,
+                    SetVarMethod.Formula => (int)System.Math.Truncate(Formula()),
+                    _ => runtimeInt,
+                };
+                v.SetValue(value, setVarMethod == SetVarMethod.Formula ? SetVarMethod.SetValue : setVarMethod);
+                break;
+            }
+            case VariableType.String:
+                if (setVarMethodString == SetVarMethodString.EnteredHere)
+                    v.SetStringValue(ActionServices.ReplaceTokens(runtimeString, null), lineID);
+                else
+                {
+                    ActionServices.LogWarning("Could not find MenuInput '" + elementName + "' in Menu '" + menuName + "'");
+                    v.SetStringValue("", lineID);
+                }
+                break;
+            case VariableType.Vector3:
+            {
+                Vector3 value = runtimeVector;
+                if (setVarMethodVector == SetVarMethodVector.IncreaseByValue) value += v.vector3Val;
+                v.SetVector3Value(value);
+                break;
+            }
+        }
+        v.Upload(location, runtimeVariables);
+        ActionServices.actionListManager?.VariableChanged();
+    }
+
+    private double Formula() => AdvGame.CalculateFormula(ActionServices.ReplaceTokens(runtimeFormula, null));
+
+    private void TakeBefore(GVar v)
+    {
+        hasBefore = true;
+        beforeInt = v.val;
+        beforeFloat = v.floatVal;
+        beforeVector = v.vector3Val;
+    }
+
+    private void RestoreBefore(GVar v)
+    {
+        v.val = beforeInt;
+        v.floatVal = beforeFloat;
+        v.vector3Val = beforeVector;
+    }
+
+    protected override void AfterCopy() => hasBefore = false;
+}

@@ -1,0 +1,7 @@
+namespace Orv;
+
+public enum BoolCondition
+{
+    EqualTo = 0,
+    NotEqualTo = 1,
+}

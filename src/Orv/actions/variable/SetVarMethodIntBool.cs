@@ -1,0 +1,7 @@
+namespace Orv;
+
+public enum SetVarMethodIntBool
+{
+    EnteredHere = 0,
+    SetAsStateMachineParameter = 1,
+}

@@ -1,0 +1,7 @@
+namespace Orv;
+
+public enum SetVarMethodString
+{
+    EnteredHere = 0,
+    SetAsMenuElementText = 1,
+}

@@ -1,0 +1,7 @@
+namespace Orv;
+
+public enum SetVarMethodVector
+{
+    SetValue = 0,
+    IncreaseByValue = 1,
+}

@@ -1,0 +1,50 @@
+using System.Collections.Generic;
+using Orv.Engine;
+
+namespace Orv;
+
+/// <summary>Finds the variable an action names by location, id, component and parameter.</summary>
+internal static class VarResolver
+{
+    /// <summary>The local variables of the scene holding the list, else the registry's.</summary>
+    internal static LocalVariables? LocalsFor(ActionList? list)
+    {
+        if (list is not null && list && list.gameObject.scene is { } scene)
+            foreach (LocalVariables l in WorldObject.FindAll<LocalVariables>(true))
+                if (l.gameObject.scene == scene) return l;
+        return VariableServices.Local;
+    }
+
+    internal static GVar? Resolve(VariableLocation location, int variableID, List<ActionParameter>? parameters, int parameterID,
+        Variables? variables, int variablesConstantID, LocalVariables? locals, bool isAssetFile, out Variables? component)
+    {
+        component = null;
+        switch (location)
+        {
+            case VariableLocation.Global:
+            {
+                int id = Action.AssignVariableID(parameters, parameterID, variableID);
+                return GlobalVariables.GetVariable(id, true);
+            }
+            case VariableLocation.Local:
+            {
+                if (isAssetFile) return null;
+                int id = Action.AssignVariableID(parameters, parameterID, variableID);
+                return LocalVariables.GetVariable(id, locals);
+            }
+            default:
+            {
+                Variables? comp = Action.AssignFile(variablesConstantID, variables);
+                GVar? v = comp is not null && comp ? comp.GetVariable(variableID) : null;
+                ActionParameter? p = Action.GetParameterWithID(parameters, parameterID);
+                if (p is not null && p.parameterType == ParameterType.ComponentVariable && p.variables is not null && p.variables)
+                {
+                    comp = p.variables;
+                    v = comp.GetVariable(p.intValue);
+                }
+                component = comp;
+                return v;
+            }
+        }
+    }
+}

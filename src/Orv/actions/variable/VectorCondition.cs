@@ -1,0 +1,7 @@
+namespace Orv;
+
+public enum VectorCondition
+{
+    EqualTo = 0,
+    MagnitudeGreaterThan = 1,
+}
