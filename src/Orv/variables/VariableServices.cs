@@ -1,27 +1,27 @@
 namespace Orv;
 
-/// <summary>The services the variables reach: the registry's runtime variables, the event hub and the language tables.</summary>
+/// <summary>The services the variables and save codecs reach, all through the registry.</summary>
 internal static class VariableServices
 {
     /// <summary>The persistent runtime variables, or nothing when the service is missing.</summary>
-    public static RuntimeVariables? Runtime => null;
+    public static RuntimeVariables? Runtime => KickStarter.runtimeVariables;
 
     /// <summary>The scene's local variables, or nothing.</summary>
-    public static LocalVariables? Local => null;
+    public static LocalVariables? Local => KickStarter.localVariables;
 
-    public static VariablesManager? Manager => null;
+    public static VariablesManager? Manager => KickStarter.variablesManager;
 
-    public static void RaiseChange(GVar variable) { }
+    public static void RaiseChange(GVar variable) => KickStarter.eventManager?.Call_OnVariableChange(variable);
 
-    public static void RaiseUpload(GVar variable) { }
+    public static void RaiseUpload(GVar variable) => KickStarter.eventManager?.Call_OnUploadVariable(variable);
 
-    public static void RaiseDownload(GVar variable) { }
+    public static void RaiseDownload(GVar variable) => KickStarter.eventManager?.Call_OnDownloadVariable(variable);
 
-    /// <summary>One text per extra language for a translation line, or nothing.</summary>
+    /// <summary>One text per extra language for a translation line, or nothing. No language tables are loaded yet.</summary>
     public static string[]? GetTranslations(int lineID) => null;
 
     /// <summary>Whether the settings choose the JSON file format.</summary>
     public static bool UseJsonSerialization => false;
 
-    public static void Warn(string message, Orv.Engine.EngineObject? context = null) => Orv.Engine.Log.Warning(message, context);
+    public static void Warn(string message, Orv.Engine.EngineObject? context = null) => OrvDebug.LogWarning(message, context);
 }
