@@ -76,6 +76,17 @@ public class WindowRenderTests : IDisposable
         Assert.Equal((2560, 1440), (w, h));
         Assert.True(TestPaths.DistinctColours(rgba) > 8);
 
+        // A texture changed in memory is uploaded again: repaint the wisp red.
+        Texture wispTexture = WorldObject.Find("Wisp")!.GetComponent<SpriteRenderer>()!.sprite!.texture!;
+        for (int i = 0; i < wispTexture.pixels.Length; i += 4)
+            if (wispTexture.pixels[i + 3] != 0) { wispTexture.pixels[i] = 255; wispTexture.pixels[i + 1] = 0; wispTexture.pixels[i + 2] = 0; }
+        wispTexture.Apply();
+        Clock.timeScale = 0f; // hold the wisp where it is
+        window.Step();
+        byte[] repainted = window.Renderer.ReadPixels();
+        Assert.True(Near(new byte[] { 255, 0, 0 }, new[] { repainted[ci], repainted[ci + 1], repainted[ci + 2] }, 0), "the changed texture was not uploaded again");
+        Clock.timeScale = 1f;
+
         // Steady frames allocate nothing in the backend or the title scene.
         for (int i = 0; i < 10; i++) window.Step();
         long before = GC.GetAllocatedBytesForCurrentThread();
