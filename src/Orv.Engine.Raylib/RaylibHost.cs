@@ -48,7 +48,14 @@ public sealed class RaylibHost : IDisposable
     {
         string? problem = DisplayProblem();
         if (problem is not null) throw new WindowUnavailableException(problem);
-        return new RaylibHost(title, width, height, hidden);
+        try
+        {
+            return new RaylibHost(title, width, height, hidden);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            throw new WindowUnavailableException("the window library could not be loaded (" + e.Message + ")");
+        }
     }
 
     public RaylibRenderer Renderer { get; }
