@@ -47,6 +47,13 @@ public static class GameRunner
             Log.Error(e.Message);
             return ExitFailed;
         }
+        catch (Exception e)
+        {
+            // A fault in the game itself: keep the full trace in the log so it can be reported.
+            stderr.WriteLine("Orvane: unexpected error: " + e.Message + " (details in " + Path.Combine(Files.DataFolder, "log.txt") + ")");
+            Log.Exception(e);
+            return ExitFailed;
+        }
         finally
         {
             Log.CloseFile();
