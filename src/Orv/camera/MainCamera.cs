@@ -5,20 +5,20 @@ namespace Orv;
 /// <summary>The camera through which the scene is seen. Filled in with the camera.</summary>
 public class MainCamera : Component
 {
-    public void OnAwake() { }
+    public virtual void OnAwake() { }
 
-    public void OnStart() { }
+    public virtual void OnStart() { }
 
-    public void _LateUpdate() { }
+    public virtual void _LateUpdate() { }
 
-    public void DrawCameraFade() { }
+    public virtual void DrawCameraFade() { }
 
-    public void DrawBorders() { }
+    public virtual void DrawBorders() { }
 
     /// <summary>Forgets a pause that was waiting for a scene to finish loading.</summary>
-    public void CancelPauseGame() { }
+    public virtual void CancelPauseGame() { }
 
-    public void PauseGame(bool waitForLoad) { }
+    public virtual void PauseGame(bool waitForLoad) { }
 
-    public void SetFirstPerson() { }
+    public virtual void SetFirstPerson() { }
 }

@@ -61,5 +61,12 @@ public static partial class OrvContent
         Add<DetectHotspots>();
         Add<Container>();
         Add<Conversation>();
+
+        // The engine objects carry these; registering again elsewhere is harmless.
+        Add<MultiSceneChecker>();
+        Add<SceneSettings>();
+        Add<SceneChanger>();
+        Add<SaveSystem>();
+        Add<LevelStorage>();
     }
 }

@@ -5,7 +5,7 @@ namespace Orv;
 /// <summary>The cursor and its icons.</summary>
 public class PlayerCursor : Component
 {
-    public void UpdateCursor() { }
+    public virtual void UpdateCursor() { }
 
-    public void DrawCursor() { }
+    public virtual void DrawCursor() { }
 }

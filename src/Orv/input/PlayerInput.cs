@@ -10,24 +10,24 @@ public class PlayerInput : Component
 
     [NotContent] public MouseState mouseState = MouseState.Normal;
 
-    public void OnAwake() { }
+    public virtual void OnAwake() { }
 
-    public void DetectConversationInputs() { }
+    public virtual void DetectConversationInputs() { }
 
-    public void DetectConversationNumerics() { }
+    public virtual void DetectConversationNumerics() { }
 
-    public void UpdateInput() { }
+    public virtual void UpdateInput() { }
 
-    public void UpdateDirectInput(bool isInGameplay) { }
+    public virtual void UpdateDirectInput(bool isInGameplay) { }
 
-    public void _FixedUpdate() { }
+    public virtual void _FixedUpdate() { }
 
-    public void DrawDragLine() { }
+    public virtual void DrawDragLine() { }
 
-    public bool IsInConversation(bool alsoPendingOption) => false;
+    public virtual bool IsInConversation(bool alsoPendingOption) => false;
 
-    public MouseState GetMouseState() => mouseState;
+    public virtual MouseState GetMouseState() => mouseState;
 
     /// <summary>Acts as if the named input was pressed this frame.</summary>
-    public void SimulateInputButton(string button) { }
+    public virtual void SimulateInputButton(string button) { }
 }

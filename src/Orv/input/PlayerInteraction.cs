@@ -7,18 +7,18 @@ public class PlayerInteraction : Component
 {
     [NotContent] public Hotspot? selectedHotspot;
 
-    public bool InPreInteractionCutscene { get; set; }
+    public virtual bool InPreInteractionCutscene { get; set; }
 
-    public void UpdateInteractionLabel() { }
+    public virtual void UpdateInteractionLabel() { }
 
-    public void UpdateInteraction() { }
+    public virtual void UpdateInteraction() { }
 
-    public void UpdateInventory() { }
+    public virtual void UpdateInventory() { }
 
-    public Hotspot? GetActiveHotspot() => selectedHotspot;
+    public virtual Hotspot? GetActiveHotspot() => selectedHotspot;
 
     /// <summary>Deselects the active hotspot at once and forgets it.</summary>
-    public void DeselectHotspot(bool isInstant)
+    public virtual void DeselectHotspot(bool isInstant)
     {
         Hotspot? h = selectedHotspot;
         selectedHotspot = null;

@@ -5,7 +5,7 @@ namespace Orv;
 /// <summary>Quick-time events.</summary>
 public class PlayerQTE : Component
 {
-    public void OnAwake() { }
+    public virtual void OnAwake() { }
 
-    public void UpdateQTE() { }
+    public virtual void UpdateQTE() { }
 }

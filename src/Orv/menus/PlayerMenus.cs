@@ -7,32 +7,32 @@ public class PlayerMenus : Component
 {
     [NotContent] public List<Menu> menus = new();
 
-    public void OnStart() { }
+    public virtual void OnStart() { }
 
-    public void CheckForInput() { }
+    public virtual void CheckForInput() { }
 
-    public void UpdateAllMenus() { }
+    public virtual void UpdateAllMenus() { }
 
     /// <summary>Updates the menus shown while a scene loads.</summary>
-    public void UpdateLoadingMenus()
+    public virtual void UpdateLoadingMenus()
     {
         int language = KickStarter.options is not null ? Options.GetLanguage() : 0;
         foreach (Menu menu in menus)
             if (menu.appearType == AppearType.WhileLoading && menu.isEnabled) menu.UpdateMenu(language);
     }
 
-    public void DrawMenus() { }
+    public virtual void DrawMenus() { }
 
-    public void DrawLoadingMenus() { }
+    public virtual void DrawLoadingMenus() { }
 
-    public void MakeUIInteractive() { }
+    public virtual void MakeUIInteractive() { }
 
-    public void MakeUINonInteractive() { }
+    public virtual void MakeUINonInteractive() { }
 
-    public bool ArePauseMenusOn() => false;
+    public virtual bool ArePauseMenusOn() => false;
 
     /// <summary>Every inventory box scrolls back to its start.</summary>
-    public void ResetInventoryBoxes() { }
+    public virtual void ResetInventoryBoxes() { }
 
     public Menu? GetMenuWithName(string title)
     {

@@ -6,5 +6,5 @@ namespace Orv;
 public class NavigationManager : Component
 {
     /// <summary>Forgets the navigation engine and sets it up again.</summary>
-    public void ResetEngine() { }
+    public virtual void ResetEngine() { }
 }

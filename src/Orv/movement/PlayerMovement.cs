@@ -5,11 +5,11 @@ namespace Orv;
 /// <summary>Turns input into the player character's movement. Filled in with movement.</summary>
 public class PlayerMovement : Component
 {
-    public void OnStart() { }
+    public virtual void OnStart() { }
 
-    public void UpdatePlayerMovement() { }
+    public virtual void UpdatePlayerMovement() { }
 
-    public void AssignFPCamera() { }
+    public virtual void AssignFPCamera() { }
 
-    public void UpdateFPCamera() { }
+    public virtual void UpdateFPCamera() { }
 }

@@ -9,13 +9,14 @@ namespace Orv;
 public class MultiSceneChecker : Component
 {
     private bool isMain;
+    private bool ranStartup;
 
     protected override void Awake()
     {
         isMain = EngineVersionHandler.ObjectIsInActiveScene(gameObject);
         if (isMain)
         {
-            SaveServices.StartMainScene(this);
+            ranStartup = SceneStartup.Awake(this, () => SaveServices.StartMainScene(this));
             return;
         }
         WorldObject o = gameObject.scene!.CreateObject("SubScene");
@@ -24,7 +25,7 @@ public class MultiSceneChecker : Component
 
     protected override void Start()
     {
-        if (!isMain) return;
-        GetComponent<SceneSettings>()?.OnStart();
+        if (!isMain || !ranStartup) return;
+        SceneStartup.Start();
     }
 }

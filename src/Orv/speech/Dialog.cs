@@ -5,11 +5,11 @@ namespace Orv;
 /// <summary>The lines being spoken. Filled in with speech.</summary>
 public class Dialog : Component
 {
-    public void OnAwake() { }
+    public virtual void OnAwake() { }
 
-    public void _Update() { }
+    public virtual void _Update() { }
 
-    public void _LateUpdate() { }
+    public virtual void _LateUpdate() { }
 
-    public void KillDialog(bool stopCharacter, bool forceMenusOff) { }
+    public virtual void KillDialog(bool stopCharacter, bool forceMenusOff) { }
 }
