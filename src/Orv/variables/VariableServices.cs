@@ -21,7 +21,7 @@ internal static class VariableServices
     public static string[]? GetTranslations(int lineID) => null;
 
     /// <summary>Whether the settings choose the JSON file format.</summary>
-    public static bool UseJsonSerialization => false;
+    public static bool UseJsonSerialization => KickStarter.settingsManager?.useJsonSerialization ?? false;
 
     public static void Warn(string message, Orv.Engine.EngineObject? context = null) => OrvDebug.LogWarning(message, context);
 }

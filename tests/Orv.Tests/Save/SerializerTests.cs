@@ -101,6 +101,23 @@ public sealed class SerializerTests : IDisposable
     }
 
     [Fact]
+    public void The_settings_choose_json_and_an_installed_handler_wins()
+    {
+        new HeadlessHost();
+        Resources.Add("References", new References { settingsManager = new SettingsManager { useJsonSerialization = true } });
+        try
+        {
+            Assert.Equal("Json", FileFormatHandlers.Current.GetSaveMethod());
+            FileFormatHandlers.Installed = new FileFormatHandler_Binary();
+            Assert.Equal("Binary", FileFormatHandlers.Current.GetSaveMethod());
+        }
+        finally
+        {
+            Resources.Remove("References");
+        }
+    }
+
+    [Fact]
     public void Default_handler_is_binary()
     {
         new HeadlessHost();

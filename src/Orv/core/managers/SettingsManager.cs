@@ -24,6 +24,8 @@ public class SettingsManager : DataAsset
     public int loadingScene;
     public PlayerSwitching playerSwitching = PlayerSwitching.DoNotAllow;
     public ShowDebugLogs showDebugLogs = ShowDebugLogs.Always;
+    /// <summary>Save data as JSON instead of the binary coding.</summary>
+    public bool useJsonSerialization;
 
     /// <summary>The template of the player spawned when a scene has none.</summary>
     public Template? player;
