@@ -1,0 +1,80 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Orv.Engine;
+
+namespace Orv.Benchmarks.Physics;
+
+/// <summary>Point and ray queries on a walkable-area polygon of N outline vertices with 20 holes.</summary>
+[MemoryDiagnoser]
+[SimpleJob(warmupCount: 2, iterationCount: 5)]
+public class PolygonQueryBenchmark
+{
+    private const int Queries = 256;
+    private readonly Vector2[] points = new Vector2[Queries];
+    private readonly Vector2[] directions = new Vector2[Queries];
+
+    [Params(1_000, 10_000)]
+    public int Vertices;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        new HeadlessHost();
+        var rnd = new Random(3);
+        var outer = new Vector2[Vertices];
+        for (int i = 0; i < Vertices; i++)
+        {
+            float a = i * MathF.Tau / Vertices, r = 40f + (float)rnd.NextDouble() * 6f;
+            outer[i] = new Vector2(r * MathF.Cos(a), r * MathF.Sin(a));
+        }
+        var o = new WorldObject("NavMesh");
+        var poly = o.AddComponent<PolygonCollider2D>();
+        poly.isTrigger = true;
+        poly.pathCount = 21;
+        poly.SetPath(0, outer);
+        for (int h = 0; h < 20; h++)
+        {
+            float cx = -24 + (h % 5) * 12, cy = -18 + (h / 5) * 12;
+            var hole = new Vector2[24];
+            for (int k = 0; k < hole.Length; k++)
+            {
+                float a = k * MathF.Tau / hole.Length;
+                hole[k] = new Vector2(cx + 3 * MathF.Cos(a), cy + 3 * MathF.Sin(a));
+            }
+            poly.SetPath(h + 1, hole);
+        }
+        for (int i = 0; i < Queries; i++)
+        {
+            points[i] = new Vector2((float)rnd.NextDouble() * 100 - 50, (float)rnd.NextDouble() * 100 - 50);
+            float a = (float)rnd.NextDouble() * MathF.Tau;
+            directions[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        Physics2D.OverlapPoint(Vector2.Zero); // builds the edge grid
+    }
+
+    [Benchmark(OperationsPerInvoke = Queries)]
+    public int OverlapPoint()
+    {
+        int n = 0;
+        for (int i = 0; i < Queries; i++)
+            if (Physics2D.OverlapPoint(points[i], Physics2D.AllLayers) is not null) n++;
+        return n;
+    }
+
+    [Benchmark(OperationsPerInvoke = Queries)]
+    public float Raycast()
+    {
+        float d = 0;
+        for (int i = 0; i < Queries; i++) d += Physics2D.Raycast(points[i], directions[i], 30f, Physics2D.AllLayers).distance;
+        return d;
+    }
+
+    [Benchmark(OperationsPerInvoke = Queries)]
+    public int OverlapCircle()
+    {
+        int n = 0;
+        for (int i = 0; i < Queries; i++)
+            if (Physics2D.OverlapCircle(points[i], 0.3f, Physics2D.AllLayers) is not null) n++;
+        return n;
+    }
+}

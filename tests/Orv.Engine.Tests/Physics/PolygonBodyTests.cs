@@ -1,0 +1,97 @@
+using System.Numerics;
+using Orv.Engine;
+
+namespace Orv.Engine.Tests.Physics;
+
+public class PolygonBodyTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "orv-physics-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        Resources.SetCatalogue(null);
+        try { Directory.Delete(root, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void BallLandsInsideTheNotchOfAStaticConcavePolygon()
+    {
+        var host = new HeadlessHost();
+        Build.Polygon("U", Build.UWithTwoHoles);
+        Rigidbody2D ball = Build.Ball("Ball", new Vector2(5, 9));
+        host.RunSeconds(2f);
+        Vector3 p = ball.transform.position;
+        Assert.InRange(p.Y, 4.4f, 4.6f); // on the notch floor, between the arms
+        Assert.InRange(p.X, 3.4f, 6.6f);
+    }
+
+    [Fact]
+    public void DynamicPolygonWithAHoleFallsAsOneBodyAndRestsOnTheGround()
+    {
+        var host = new HeadlessHost();
+        Build.Box("Ground", new Vector2(0, -0.5f), new Vector2(40, 1));
+        var frame = Build.Polygon("Frame", new[]
+        {
+            new Vector2[] { new(-2, 0), new(2, 0), new(2, 2), new(-2, 2) },
+            new Vector2[] { new(-1, 0.5f), new(1, 0.5f), new(1, 1.5f), new(-1, 1.5f) },
+        }, new Vector3(0, 5, 0));
+        Rigidbody2D rb = frame.gameObject.AddComponent<Rigidbody2D>();
+        rb.mass = 3f;
+        ContactLog log = frame.gameObject.AddComponent<ContactLog>();
+        // A small ball sitting in the hole rides down with the frame.
+        Rigidbody2D marble = Build.Ball("Marble", new Vector2(0, 6), radius: 0.3f);
+        host.RunSeconds(3f);
+        Assert.InRange(frame.transform.position.Y, -0.05f, 0.05f);
+        Assert.Equal(3f, rb.rt.body!.Mass, 3);
+        Assert.Equal(1, log.lines.Count(l => l == "collision enter Ground"));
+        Assert.InRange(marble.transform.position.Y, 0.7f, 0.9f); // rests on the hole's floor at y 0.5
+    }
+
+    [Fact]
+    public void ScenesAuthorBodiesAndPolygonRings()
+    {
+        var host = new HeadlessHost();
+        Directory.CreateDirectory(Path.Combine(root, "Scenes"));
+        File.WriteAllText(Path.Combine(root, "Scenes", "Yard.scene.json"), """
+        {
+          "objects": [
+            { "name": "Mesh", "layer": 8, "components": [
+                { "$type": "PolygonCollider2D", "isTrigger": true, "offset": [1, 0],
+                  "paths": [ [[0,0],[10,0],[10,10],[0,10]], [[4,4],[6,4],[6,6],[4,6]] ] } ] },
+            { "name": "Dino", "position": [20, 5, 0], "components": [
+                { "$type": "Rigidbody2D", "bodyType": "Kinematic", "mass": 2, "gravityScale": 0.5 },
+                { "$type": "BoxCollider2D", "size": [2, 1] },
+                { "$type": "CircleCollider2D", "radius": 0.25, "offset": [0, 1] } ] }
+          ]
+        }
+        """);
+        Resources.SetCatalogue(new ContentCatalogue(root));
+        SceneManager.SetBuildList(new[] { "Yard" });
+        SceneManager.LoadScene("Yard");
+        var mesh = WorldObject.Find("Mesh")!.GetComponent<PolygonCollider2D>()!;
+        Assert.Equal(2, mesh.pathCount);
+        Assert.Same(mesh, Physics2D.OverlapPoint(new Vector2(2, 2), 1 << 8));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(6, 5), 1 << 8)); // the hole, shifted by the offset
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0.5f, 5), 1 << 8));
+        Rigidbody2D dino = WorldObject.Find("Dino")!.GetComponent<Rigidbody2D>()!;
+        Assert.Equal((RigidbodyType2D.Kinematic, 2f, 0.5f), (dino.bodyType, dino.mass, dino.gravityScale));
+        host.RunSeconds(0.5f);
+        Assert.Equal(new Vector3(20, 5, 0), dino.transform.position);
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(20, 6.2f)));
+    }
+
+    [Fact]
+    public void CopiesOfABodyGetTheirOwnShapesAndBodies()
+    {
+        var host = new HeadlessHost();
+        Rigidbody2D original = Build.Ball("Crate", new Vector2(0, 10), gravityScale: 0f);
+        host.RunFrames(3);
+        WorldObject copy = WorldObject.Instantiate(original.gameObject, new Vector3(5, 10, 0), Quaternion.Identity);
+        Rigidbody2D rb = copy.GetComponent<Rigidbody2D>()!;
+        rb.gravityScale = 1f;
+        host.RunSeconds(0.5f);
+        Assert.Equal(10f, original.transform.position.Y, 4);
+        Assert.True(copy.transform.position.Y < 9f);
+        Assert.NotSame(original.rt.body, rb.rt.body);
+    }
+}
