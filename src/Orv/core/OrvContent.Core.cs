@@ -61,6 +61,8 @@ public static partial class OrvContent
         Add<DetectHotspots>();
         Add<Container>();
         Add<Conversation>();
+        Add<ClickByHoveringCursorExample>();
+        Add<VariableLinkingExample>();
 
         // The engine objects carry these; registering again elsewhere is harmless.
         Add<MultiSceneChecker>();
