@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 
 namespace Orv.Tests.Save;
 
@@ -29,7 +28,6 @@ internal static class RecordSamples
         MemberType.Double => rng.NextDouble() * 1e9,
         MemberType.Text => Texts[rng.Next(Texts.Length)],
         MemberType.Enum => Enum.GetValues(m.Field.FieldType).GetValue(Enum.GetValues(m.Field.FieldType).Length - 1),
-        MemberType.Vector3 => new Vector3(0.1f, -2f, 3e10f),
         MemberType.Record => Filled(m.Element!, rng.Next(), depth + 1),
         MemberType.RecordList => List(m.Element!, rng, depth),
         _ => null,

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Numerics;
 using System.Text;
 
 namespace Orv;
@@ -14,7 +13,7 @@ internal static class BinaryRecordCodec
     private static readonly byte[] Magic = [(byte)'O', (byte)'R', (byte)'V', 1];
 
     private const byte TagNull = 0, TagFalse = 1, TagTrue = 2, TagInt = 3, TagLong = 4, TagFloat = 5,
-        TagDouble = 6, TagText = 7, TagRecord = 8, TagList = 9, TagVector3 = 10;
+        TagDouble = 6, TagText = 7, TagRecord = 8, TagList = 9;
 
     public static byte[] Write(object? value, RecordKind kind, bool asList)
     {
@@ -152,13 +151,6 @@ internal static class BinaryRecordCodec
                     Byte(TagDouble);
                     BinaryPrimitives.WriteDoubleLittleEndian(scratch, (double)v!);
                     ms.Write(scratch, 0, 8);
-                    break;
-                case MemberType.Vector3:
-                    Byte(TagVector3);
-                    var vec = (Vector3)v!;
-                    Float(vec.X);
-                    Float(vec.Y);
-                    Float(vec.Z);
                     break;
                 case MemberType.Text:
                     if (v is null)
@@ -317,9 +309,6 @@ internal static class BinaryRecordCodec
                 case MemberType.Long when tag == TagLong: return BinaryPrimitives.ReadInt64LittleEndian(Take(8));
                 case MemberType.Float when tag == TagFloat: return BinaryPrimitives.ReadSingleLittleEndian(Take(4));
                 case MemberType.Double when tag == TagDouble: return BinaryPrimitives.ReadDoubleLittleEndian(Take(8));
-                case MemberType.Vector3 when tag == TagVector3:
-                    ReadOnlySpan<byte> v = Take(12);
-                    return new Vector3(BinaryPrimitives.ReadSingleLittleEndian(v), BinaryPrimitives.ReadSingleLittleEndian(v[4..]), BinaryPrimitives.ReadSingleLittleEndian(v[8..]));
                 case MemberType.Text:
                     if (tag == TagNull) return null;
                     if (tag == TagText) return Text();

@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Numerics;
 using System.Text.Json;
 
 namespace Orv;
@@ -61,14 +60,6 @@ internal static class JsonRecordCodec
                 case MemberType.Long: w.WriteNumberValue((long)v!); break;
                 case MemberType.Float: WriteFloat(w, (float)v!); break;
                 case MemberType.Double: WriteDouble(w, (double)v!); break;
-                case MemberType.Vector3:
-                    var vec = (Vector3)v!;
-                    w.WriteStartObject();
-                    w.WritePropertyName("x"); WriteFloat(w, vec.X);
-                    w.WritePropertyName("y"); WriteFloat(w, vec.Y);
-                    w.WritePropertyName("z"); WriteFloat(w, vec.Z);
-                    w.WriteEndObject();
-                    break;
                 case MemberType.Text:
                     if (v is null) w.WriteNullValue();
                     else w.WriteStringValue((string)v);
@@ -146,13 +137,6 @@ internal static class JsonRecordCodec
                 break;
             case MemberType.Double:
                 if (TryDouble(v, out double d)) return d;
-                break;
-            case MemberType.Vector3:
-                if (v.ValueKind == JsonValueKind.Object
-                    && v.TryGetProperty("x", out JsonElement x) && TryFloat(x, out float fx)
-                    && v.TryGetProperty("y", out JsonElement y) && TryFloat(y, out float fy)
-                    && v.TryGetProperty("z", out JsonElement z) && TryFloat(z, out float fz))
-                    return new Vector3(fx, fy, fz);
                 break;
             case MemberType.Text:
                 if (v.ValueKind == JsonValueKind.Null) return null;

@@ -10,7 +10,6 @@ public enum MemberType
     Double,
     Text,
     Enum,
-    Vector3,
     Record,
     RecordList,
 }

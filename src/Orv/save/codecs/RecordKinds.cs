@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Reflection;
 
 namespace Orv;
@@ -82,7 +81,6 @@ public static class RecordKinds
         if (t == typeof(float)) return MemberType.Float;
         if (t == typeof(double)) return MemberType.Double;
         if (t == typeof(string)) return MemberType.Text;
-        if (t == typeof(Vector3)) return MemberType.Vector3;
         if (t.IsEnum) return MemberType.Enum;
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
         {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text;
 using System.Xml;
 
@@ -92,7 +91,6 @@ internal static class XmlRecordCodec
         MemberType.Long => SaveText.Long((long)v!),
         MemberType.Float => SaveText.Float((float)v!),
         MemberType.Double => SaveText.Double((double)v!),
-        MemberType.Vector3 => SaveText.Float(((Vector3)v!).X) + " " + SaveText.Float(((Vector3)v!).Y) + " " + SaveText.Float(((Vector3)v!).Z),
         _ => (string)v!,
     };
 
@@ -127,11 +125,6 @@ internal static class XmlRecordCodec
                 if (int.TryParse(t, NumberStyles.Integer, CultureInfo.InvariantCulture, out int raw)) return Enum.ToObject(m.Field.FieldType, raw);
                 if (Enum.TryParse(m.Field.FieldType, t, false, out object? named) && Enum.IsDefined(m.Field.FieldType, named!)) return named;
                 throw new CodecException("bad value in " + m.Name);
-            case MemberType.Vector3:
-                string[] p = t.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                if (p.Length == 3 && SaveText.TryFloat(p[0], out float x) && SaveText.TryFloat(p[1], out float y) && SaveText.TryFloat(p[2], out float z))
-                    return new Vector3(x, y, z);
-                throw new CodecException("bad vector in " + m.Name);
             case MemberType.Text: return e.InnerText;
             case MemberType.Record: return ReadRecord(e, m.Element!, depth + 1);
             case MemberType.RecordList:
