@@ -7,7 +7,7 @@ public class VariablesManager : DataAsset
 {
     public List<GVar> vars = new();
     public List<VarPreset> varPresets = new();
-    public bool updateRuntime = true;
+    public bool updateRuntime;
 
     public GVar? GetVariable(int id)
     {
