@@ -8,10 +8,12 @@ namespace Orv.Engine.Tests.Program;
 public class TitleSceneTests : IDisposable
 {
     private readonly string dir = TestPaths.NewTempDir();
+    private readonly string previousDataFolder = Files.DataFolder;
 
     public void Dispose()
     {
         Log.CloseFile();
+        Files.SetDataFolder(previousDataFolder); // later tests must not write into a deleted folder
         Directory.Delete(dir, true);
     }
 

@@ -14,10 +14,12 @@ public class WindowRenderTests : IDisposable
     private const int Frames = 45;
     private const int Tolerance = 12;
     private readonly string dir = TestPaths.NewTempDir();
+    private readonly string previousDataFolder = Files.DataFolder;
 
     public void Dispose()
     {
         Log.CloseFile();
+        Files.SetDataFolder(previousDataFolder); // later tests must not write into a deleted folder
         Directory.Delete(dir, true);
     }
 
