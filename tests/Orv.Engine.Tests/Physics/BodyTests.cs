@@ -111,4 +111,24 @@ public class BodyTests
         host.RunSeconds(0.2f);
         Assert.True(rb.transform.position.Y < 0f);
     }
+
+    [Fact]
+    public void RemovingTheBodyLeavesItsColliderAsAStillShapeAndAddingOneBackMovesIt()
+    {
+        var host = new HeadlessHost();
+        Rigidbody2D rb = Build.Ball("Ball", new Vector2(0, 5));
+        WorldObject o = rb.gameObject;
+        host.RunSeconds(0.2f);
+        EngineObject.DestroyImmediate(rb);
+        float y = o.transform.position.Y;
+        Rigidbody2D faller = Build.Ball("Faller", new Vector2(0, 8), radius: 0.25f);
+        ContactLog log = faller.gameObject.AddComponent<ContactLog>();
+        host.RunSeconds(1f);
+        Assert.Equal(y, o.transform.position.Y);
+        Assert.Equal(1, log.collisionEnters); // the faller lands on the now-still ball
+        Rigidbody2D again = o.AddComponent<Rigidbody2D>();
+        host.RunSeconds(0.5f);
+        Assert.True(o.transform.position.Y < y - 0.3f);
+        Assert.Same(again, o.GetComponent<CircleCollider2D>()!.attachedRigidbody);
+    }
 }
