@@ -94,5 +94,24 @@ public class WindowRenderTests : IDisposable
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 60; i++) window.Step();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // A wider window shows the picture centred between black bars.
+        Raylib_cs.Raylib.SetWindowSize(1920, 720);
+        for (int i = 0; i < 5 && Raylib_cs.Raylib.GetScreenWidth() != 1920; i++) window.Step();
+        Assert.Equal(1920, Raylib_cs.Raylib.GetScreenWidth());
+        Assert.Equal(320f, window.Letterbox.X, 1);
+        window.Step();
+        Raylib_cs.Image screen = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib_cs.Color bar = Raylib_cs.Raylib.GetImageColor(screen, 100, 360);
+            Raylib_cs.Color sky = Raylib_cs.Raylib.GetImageColor(screen, 320 + 640, 20);
+            Assert.Equal((0, 0, 0), ((int)bar.R, (int)bar.G, (int)bar.B));
+            Assert.Equal((expected[(20 * 1280 + 640) * 4], expected[(20 * 1280 + 640) * 4 + 2]), (sky.R, sky.B));
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(screen);
+        }
     }
 }
