@@ -189,7 +189,9 @@ public partial class StateHandler
 
     // ---------------------------------------------------------------- each frame
 
-    protected override void Update()
+    protected override void Update() => _Update();
+
+    public void _Update()
     {
         if (isOrvDisabled || !hasGameEngine) return;
 
@@ -354,7 +356,9 @@ public partial class StateHandler
         return IsLoadingScene(KickStarter.settingsManager);
     }
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => _LateUpdate();
+
+    public void _LateUpdate()
     {
         if (EndOfFrameBlocked()) return;
 
@@ -383,7 +387,9 @@ public partial class StateHandler
         KickStarter.dialog?._LateUpdate();
     }
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => _FixedUpdate();
+
+    public void _FixedUpdate()
     {
         if (EndOfFrameBlocked()) return;
 
@@ -404,7 +410,9 @@ public partial class StateHandler
 
     // ---------------------------------------------------------------- drawing pass
 
-    protected override void OnGUI()
+    protected override void OnGUI() => _OnGUI();
+
+    public void _OnGUI()
     {
         if (isOrvDisabled || !hasGameEngine) return;
 

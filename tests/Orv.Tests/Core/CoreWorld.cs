@@ -53,9 +53,9 @@ internal sealed class CoreWorld : IDisposable
         o.AddComponent<StateHandler>();
         o.AddComponent<RuntimeInventory>();
         o.AddComponent<RuntimeDocuments>();
-        o.AddComponent<PlayerMenus>();
         o.AddComponent<RuntimeLanguages>();
         extra?.Invoke(o);
+        if (o.GetComponent<PlayerMenus>() is null) o.AddComponent<PlayerMenus>();
         return o;
     });
 
