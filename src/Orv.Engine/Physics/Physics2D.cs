@@ -59,11 +59,21 @@ public sealed class Physics2D : IFrameSystem
             if (!Filter(c.FixtureA, c.FixtureB)) c.Enabled = false;
         };
         Array.Fill(layerCollides, -1);
-        gravity = DefaultGravity;
     }
 
     /// <summary>World gravity, in units per second squared; each dynamic body feels it times its gravity scale.</summary>
-    public static V2 gravity { get; set; } = DefaultGravity;
+    public static V2 gravity
+    {
+        get => gravityValue;
+        set
+        {
+            if (gravityValue == value) return;
+            gravityValue = value;
+            WakeAll();
+        }
+    }
+
+    private static V2 gravityValue = DefaultGravity;
 
     // Registration -------------------------------------------------------------
 
@@ -147,6 +157,24 @@ public sealed class Physics2D : IFrameSystem
         ArgumentNullException.ThrowIfNull(b);
         if (ignore) system.ignoredPairs.Add(Key(a, b));
         else system.ignoredPairs.Remove(Key(a, b));
+        // Sleeping bodies are not re-solved, so a changed rule must wake the bodies it concerns.
+        WakeAround(a);
+        WakeAround(b);
+    }
+
+    private static void WakeAround(Collider2D c)
+    {
+        Body? b = c.rt.builtOn;
+        if (b is null) return;
+        if (b.BodyType != BodyType.Static) b.Awake = true;
+        for (ContactEdge? e = b.ContactList; e is not null; e = e.Next)
+            if (e.Other.BodyType != BodyType.Static) e.Other.Awake = true;
+    }
+
+    private static void WakeAll()
+    {
+        foreach (Rigidbody2D rb in system.bodies)
+            if (rb.rt.body is { } b && b.BodyType != BodyType.Static) b.Awake = true;
     }
 
     public static bool GetIgnoreCollision(Collider2D a, Collider2D b) => system.ignoredPairs.Contains(Key(a, b));
@@ -158,6 +186,7 @@ public sealed class Physics2D : IFrameSystem
         int[] m = system.layerCollides;
         if (ignore) { m[layer1] &= ~(1 << layer2); m[layer2] &= ~(1 << layer1); }
         else { m[layer1] |= 1 << layer2; m[layer2] |= 1 << layer1; }
+        WakeAll();
     }
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => (system.layerCollides[layer1 & 31] & (1 << (layer2 & 31))) == 0;
@@ -222,6 +251,7 @@ public sealed class Physics2D : IFrameSystem
             rt.movePosition = null;
             rt.moveRotation = null;
             body.SetTransform(Shapes.ToAether(target), a);
+            if (body.BodyType != BodyType.Static) body.Awake = true;
             SetTransformPose(rb, target, a, a != angle);
             rt.lastPosition = target;
             rt.lastAngle = a;
@@ -544,6 +574,20 @@ public sealed class Physics2D : IFrameSystem
         return results.Count;
     }
 
+    /// <summary>Fills the array with colliders containing the point, up to its length; returns how many were written.</summary>
+    public static int OverlapPointNonAlloc(V2 point, Collider2D[] results, int layerMask = DefaultRaycastLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        int n = 0;
+        List<Collider2D> cs = system.colliders;
+        for (int i = 0; i < cs.Count && n < results.Length; i++)
+        {
+            Collider2D c = cs[i];
+            if (Queryable(c, layerMask) && c.TestPoint(point, c.WorldMatrix())) results[n++] = c;
+        }
+        return n;
+    }
+
     public static Collider2D[] OverlapPointAll(V2 point, int layerMask = DefaultRaycastLayers)
     {
         OverlapPoint(point, system.queryScratch, layerMask);
@@ -575,6 +619,21 @@ public sealed class Physics2D : IFrameSystem
             if (Queryable(c, layerMask) && c.TestCircle(center, r, c.WorldMatrix())) results.Add(c);
         }
         return results.Count;
+    }
+
+    /// <summary>Fills the array with colliders touching the circle, up to its length; returns how many were written.</summary>
+    public static int OverlapCircleNonAlloc(V2 center, float radius, Collider2D[] results, int layerMask = DefaultRaycastLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        int n = 0;
+        float r = MathF.Abs(radius);
+        List<Collider2D> cs = system.colliders;
+        for (int i = 0; i < cs.Count && n < results.Length; i++)
+        {
+            Collider2D c = cs[i];
+            if (Queryable(c, layerMask) && c.TestCircle(center, r, c.WorldMatrix())) results[n++] = c;
+        }
+        return n;
     }
 
     public static Collider2D[] OverlapCircleAll(V2 center, float radius, int layerMask = DefaultRaycastLayers)

@@ -148,4 +148,28 @@ public class ContactTests
         Assert.False(ball.gameObject);
         Assert.Equal((1, 1), (pitLog.triggerEnters, pitLog.triggerExits));
     }
+
+    public static TheoryData<string> WaysToRemoveTheFloor => new() { "disable", "destroy", "ignore", "layer" };
+
+    [Theory]
+    [MemberData(nameof(WaysToRemoveTheFloor))]
+    public void ARestingBodyFallsWhenItsFloorGoes(string how)
+    {
+        var host = new HeadlessHost();
+        BoxCollider2D floor = Build.Box("Floor", new Vector2(0, -1), new Vector2(20, 1), layer: 8);
+        Rigidbody2D ball = Build.Ball("Ball", new Vector2(0, 0));
+        host.RunSeconds(3f); // long enough to fall asleep
+        Assert.False(ball.IsAwake());
+        float rest = ball.transform.position.Y;
+        CircleCollider2D circle = ball.GetComponent<CircleCollider2D>()!;
+        switch (how)
+        {
+            case "disable": floor.enabled = false; break;
+            case "destroy": EngineObject.Destroy(floor.gameObject); break;
+            case "ignore": Physics2D.IgnoreCollision(floor, circle); break;
+            default: Physics2D.IgnoreLayerCollision(8, 0); break;
+        }
+        host.RunSeconds(0.5f);
+        Assert.True(ball.transform.position.Y < rest - 0.5f);
+    }
 }

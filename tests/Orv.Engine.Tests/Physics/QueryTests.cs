@@ -160,6 +160,10 @@ public class QueryTests
             Assert.Equal(first, Physics2D.OverlapCircle(new Vector2(1.5f, 0), 0.6f, mask));
             Assert.Equal(first, Physics2D.Raycast(new Vector2(-5, 0), Vector2.UnitX, 10f, mask).collider);
         }
+        var one = new Collider2D[1];
+        Assert.Equal((1, a), (Physics2D.OverlapCircleNonAlloc(Vector2.Zero, 0.1f, one, Physics2D.AllLayers), one[0]));
+        Assert.Equal(1, Physics2D.OverlapPointNonAlloc(Vector2.Zero, one, 1 << 9));
+        Assert.Same(b, one[0]);
         b.enabled = false;
         Assert.Null(Physics2D.OverlapPoint(Vector2.Zero, 1 << 9));
         a.gameObject.SetActive(false);
