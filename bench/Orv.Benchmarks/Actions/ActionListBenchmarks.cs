@@ -19,10 +19,14 @@ public class ActionListBenchmarks
     {
         host = new HeadlessHost();
         Log.WriteToConsole = false;
+        var persistent = new WorldObject("PersistentEngine");
+        persistent.AddComponent<StateHandler>();
+        persistent.AddComponent<ActionListAssetManager>();
+        KickStarter.SetPersistentEngine();
         var engine = new WorldObject("GameEngine");
-        ActionServices.actionListManager = engine.AddComponent<ActionListManager>();
-        ActionServices.actionListAssetManager = engine.AddComponent<ActionListAssetManager>();
-        ActionServices.hasStateHandler = true;
+        engine.AddComponent<EventManager>();
+        engine.AddComponent<ActionListManager>();
+        KickStarter.SetGameEngine(engine);
         longList = new WorldObject("Long").AddComponent<ActionList>();
         for (int i = 0; i < InstantActions; i++) longList.actions.Add(new Action());
         longList.actionListType = ActionListType.RunInBackground;

@@ -88,10 +88,10 @@ public class Action
     public void PrintComment(ActionList? list)
     {
         if (!showComment || string.IsNullOrEmpty(comment)) return;
-        string text = ActionServices.ReplaceTokens(comment, list?.parameters);
+        string text = AdvGame.ConvertTokens(comment, Options.GetLanguage(), null, list?.parameters);
         int index = list is null ? -1 : list.actions.IndexOf(this);
-        string label = ActionServices.actionsManager?.GetActionTypeLabel(this) ?? GetType().Name;
-        ActionServices.LogInfo(text + "\n(From Action '(" + index + ") " + label + "' in ActionList '" + (list is null ? "" : list.gameObject.name) + "')", list);
+        string label = KickStarter.actionsManager?.GetActionTypeLabel(this) ?? GetType().Name;
+        OrvDebug.Log(text + "\n(From Action '(" + index + ") " + label + "' in ActionList '" + (list is null ? "" : list.gameObject.name) + "')", list);
     }
 
     /// <summary>A copy for one run: shares content, owns its running state.</summary>
@@ -173,7 +173,7 @@ public class Action
         if (p is null || p.parameterType != ParameterType.EngineObject) return field;
         if (p.objectValue is null) return field;
         if (p.objectValue is T t) return t;
-        ActionServices.LogWarning("Cannot convert " + p.objectValue.name + " to type '" + typeof(T).Name + "'");
+        OrvDebug.LogWarning("Cannot convert " + p.objectValue.name + " to type '" + typeof(T).Name + "'");
         return field;
     }
 
@@ -185,16 +185,16 @@ public class Action
             return p.variables is not null && p.variables ? p.variables.gameObject : field;
         if (p is not null && p.parameterType == ParameterType.SceneObject)
         {
-            if (p.intValue != 0 && ActionServices.FindByConstantID(p.intValue) is { } byId) return byId;
+            if (p.intValue != 0 && SceneLookup.FindByConstantID(p.intValue) is { } byId) return byId;
             if (p.sceneObjectValue is not null && p.sceneObjectValue) return p.sceneObjectValue;
-            return p.intValue != 0 ? ActionServices.FindByConstantID(p.intValue) : null;
+            return p.intValue != 0 ? SceneLookup.FindByConstantID(p.intValue) : null;
         }
         return AssignFile(constantID, field);
     }
 
     public static WorldObject? AssignFile(int constantID, WorldObject? field)
     {
-        if (constantID != 0 && ActionServices.FindByConstantID(constantID) is { } o) return o;
+        if (constantID != 0 && SceneLookup.FindByConstantID(constantID) is { } o) return o;
         return field;
     }
 
@@ -208,7 +208,7 @@ public class Action
         if (o is null || !o) return null;
         if (field is not null && field && ReferenceEquals(field.gameObject, o)) return field;
         T? c = o.GetComponent<T>();
-        if (c is null) ActionServices.LogWarning("No " + typeof(T).Name + " component attached to " + o.name + "!", o);
+        if (c is null) OrvDebug.LogWarning("No " + typeof(T).Name + " component attached to " + o.name + "!", o);
         return c;
     }
 

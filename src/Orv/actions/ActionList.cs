@@ -74,7 +74,7 @@ public class ActionList : Component
         ApplySource();
         if (!gameObject.activeInHierarchy)
         {
-            ActionServices.LogWarning("Cannot run the ActionList '" + gameObject.name + "' because its WorldObject is disabled.", gameObject);
+            OrvDebug.LogWarning("Cannot run the ActionList '" + gameObject.name + "' because its WorldObject is disabled.", gameObject);
             return;
         }
         if (actions.Count > 0 && i >= 0 && i < actions.Count)
@@ -110,7 +110,7 @@ public class ActionList : Component
         }
         if (isSkipping) return;
         ResetList();
-        ActionListManager? manager = ActionServices.actionListManager;
+        ActionListManager? manager = KickStarter.actionListManager;
         if (manager is null || manager.CanResetSkipVars(this)) ResetSkips();
         isSkipping = true;
         BeginActionList(i, false);
@@ -119,13 +119,13 @@ public class ActionList : Component
     protected virtual void BeginActionList(int i, bool addToSkipQueue)
     {
         pauseWhenActionFinishes = false;
-        ActionListManager? manager = ActionServices.actionListManager;
+        ActionListManager? manager = KickStarter.actionListManager;
         if (manager is null)
         {
-            ActionServices.LogWarning("Cannot run " + name + " because no ActionListManager was found.", gameObject);
+            OrvDebug.LogWarning("Cannot run " + name + " because no ActionListManager was found.", gameObject);
             return;
         }
-        ActionServices.OnBeginActionList(this, null, i, isSkipping);
+        KickStarter.eventManager?.Call_OnBeginActionList(this, null, i, isSkipping);
         manager.AddToList(this, addToSkipQueue, i);
         ProcessAction(i);
     }
@@ -133,29 +133,29 @@ public class ActionList : Component
     public virtual void Kill()
     {
         StopRun();
-        ActionServices.OnEndActionList(this, null, isSkipping);
-        ActionServices.actionListManager?.EndList(this);
+        KickStarter.eventManager?.Call_OnEndActionList(this, null, isSkipping);
+        KickStarter.actionListManager?.EndList(this);
     }
 
     public void Pause()
     {
         resumeIndices.Clear();
         pauseWhenActionFinishes = true;
-        ActionServices.OnPauseActionList(this);
+        KickStarter.eventManager?.Call_OnPauseActionList(this);
     }
 
     protected virtual void FinishPause()
     {
-        ActionServices.actionListManager?.AssignResumeIndices(this, resumeIndices.ToArray());
+        KickStarter.actionListManager?.AssignResumeIndices(this, resumeIndices.ToArray());
         CheckEndCutscene();
     }
 
     protected virtual void AddResumeToManager(int startIndex)
     {
-        ActionListManager? manager = ActionServices.actionListManager;
+        ActionListManager? manager = KickStarter.actionListManager;
         if (manager is null)
         {
-            ActionServices.LogWarning("Cannot run " + name + " because no ActionListManager was found.", gameObject);
+            OrvDebug.LogWarning("Cannot run " + name + " because no ActionListManager was found.", gameObject);
             return;
         }
         manager.AddToList(this, true, startIndex);
@@ -178,11 +178,11 @@ public class ActionList : Component
         pauseWhenActionFinishes = false;
         if (!HasManager())
         {
-            ActionServices.LogWarning("Cannot run " + name + " because no ActionListManager was found.", gameObject);
+            OrvDebug.LogWarning("Cannot run " + name + " because no ActionListManager was found.", gameObject);
             return;
         }
         AddResumeToManager(startIndex);
-        ActionServices.OnResumeActionList(this);
+        KickStarter.eventManager?.Call_OnResumeActionList(this);
         int[] indices = this.resumeIndices.ToArray();
         int gen = generation;
         foreach (int index in indices)
@@ -198,7 +198,7 @@ public class ActionList : Component
         }
     }
 
-    protected virtual bool HasManager() => ActionServices.actionListManager is not null;
+    protected virtual bool HasManager() => KickStarter.actionListManager is not null;
 
     public bool AreActionsRunning()
     {
@@ -255,10 +255,10 @@ public class ActionList : Component
     public void Initialise()
     {
         if (actions.Count > 0) return;
-        ActionsManager? am = ActionServices.actionsManager;
+        ActionsManager? am = KickStarter.actionsManager;
         if (am is null)
         {
-            ActionServices.LogError("Cannot create Action - no Actions Manager found.");
+            OrvDebug.LogError("Cannot create Action - no Actions Manager found.");
             return;
         }
         if (am.CreateDefaultAction() is { } a) actions.Add(a);
@@ -321,7 +321,7 @@ public class ActionList : Component
         else if (++nestedStarts > NestedStartLimit)
         {
             ActionStep first = pending[^1];
-            ActionServices.LogWarning("Stopped a runaway loop of ActionLists starting one another at the ActionList '" + gameObject.name + "' (Action #" + first.index + ").", gameObject);
+            OrvDebug.LogWarning("Stopped a runaway loop of ActionLists starting one another at the ActionList '" + gameObject.name + "' (Action #" + first.index + ").", gameObject);
             Kill();
             return;
         }
@@ -351,7 +351,7 @@ public class ActionList : Component
                 if (++steps > limit || ++totalSteps > TotalStepLimit)
                 {
                     Action a = actions[i]!;
-                    ActionServices.LogWarning("Stopped a runaway loop of instant Actions in the ActionList '" + gameObject.name + "' at Action #" + i + " (" + a.category + ": " + a.title + ").", gameObject);
+                    OrvDebug.LogWarning("Stopped a runaway loop of instant Actions in the ActionList '" + gameObject.name + "' at Action #" + i + " (" + a.category + ": " + a.title + ").", gameObject);
                     Kill();
                     break;
                 }
@@ -392,7 +392,7 @@ public class ActionList : Component
         {
             skipIteractions++;
             if (!Guard(a, i, static x => { x.Skip(); return 0f; }, out _) || gen != generation) return;
-            if (ActionServices.PrintActionComments) a.PrintComment(this);
+            if (KickStarter.actionsManager is { printActionCommentsInConsole: true }) a.PrintComment(this);
             EndAction(a, i);
             return;
         }
@@ -425,7 +425,7 @@ public class ActionList : Component
         {
             wait = 0f;
             a.isRunning = false;
-            ActionServices.LogError("Action #" + i + " (" + a.category + ": " + a.title + ") in the ActionList '" + gameObject.name + "' failed: " + e.Message, gameObject);
+            OrvDebug.LogError("Action #" + i + " (" + a.category + ": " + a.title + ") in the ActionList '" + gameObject.name + "' failed: " + e.Message, gameObject);
             CheckEndCutscene();
             return false;
         }
@@ -433,7 +433,7 @@ public class ActionList : Component
 
     private IEnumerator RunWhenSceneReady(Action a, int i, int gen)
     {
-        ActionServices.LogInfo("Cannot begin Action #" + i + " " + a.category + ": " + a.title + " in list " + gameObject.name + " while changing scene, will resume once loading is complete.", this);
+        OrvDebug.Log("Cannot begin Action #" + i + " " + a.category + ": " + a.title + " in list " + gameObject.name + " while changing scene, will resume once loading is complete.", this);
         while (isChangingScene) yield return null;
         if (gen != generation) yield break;
         a.isRunning = false;
@@ -460,7 +460,7 @@ public class ActionList : Component
                 if (!toldChanging)
                 {
                     toldChanging = true;
-                    ActionServices.LogInfo("Cannot continue Action #" + i + " " + a.category + ": " + a.title + " in list " + gameObject.name + " while changing scene, will resume once loading is complete.", this);
+                    OrvDebug.Log("Cannot continue Action #" + i + " " + a.category + ": " + a.title + " in list " + gameObject.name + " while changing scene, will resume once loading is complete.", this);
                 }
                 while (isChangingScene) yield return null;
             }
@@ -515,7 +515,7 @@ public class ActionList : Component
             try { result = a.End(actions); }
             catch (Exception e)
             {
-                ActionServices.LogError("Action #" + i + " (" + a.category + ": " + a.title + ") in the ActionList '" + gameObject.name + "' failed: " + e.Message, gameObject);
+                OrvDebug.LogError("Action #" + i + " (" + a.category + ": " + a.title + ") in the ActionList '" + gameObject.name + "' failed: " + e.Message, gameObject);
                 result = a.GenerateStopActionEnd();
             }
             a.SetLastResult(result);
@@ -549,7 +549,7 @@ public class ActionList : Component
     {
         if (isSkipping && skipIteractions > 3 * actions.Count)
         {
-            ActionServices.LogWarning("Looping ActionList '" + gameObject.name + "' detected while skipping - ending prematurely to avoid a StackOverflow exception.", gameObject);
+            OrvDebug.LogWarning("Looping ActionList '" + gameObject.name + "' detected while skipping - ending prematurely to avoid a StackOverflow exception.", gameObject);
             CheckEndCutscene();
             return;
         }

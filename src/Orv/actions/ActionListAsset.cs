@@ -31,9 +31,9 @@ public class ActionListAsset : DataAsset
 
     public void KillAllInstances()
     {
-        if (ActionServices.actionListAssetManager is not { } m) return;
+        if (KickStarter.actionListAssetManager is not { } m) return;
         int count = m.EndAssetList(this, null, true);
-        ActionServices.LogInfo("Ended " + count + " instances of the ActionList Asset '" + name + "'", this);
+        OrvDebug.Log("Ended " + count + " instances of the ActionList Asset '" + name + "'", this);
     }
 
     public ActionParameter? GetParameter(int id)
@@ -48,6 +48,6 @@ public class ActionListAsset : DataAsset
     {
         if (parameterID < 0 || !useParameters || GetParameter(parameterID) is not { } p) return;
         if (p.IsIntegerBased()) p.intValue = value;
-        else ActionServices.LogWarning("Cannot update " + name + "'s parameter '" + p.label + "' because it's value is not integer-based.", this);
+        else OrvDebug.LogWarning("Cannot update " + name + "'s parameter '" + p.label + "' because it's value is not integer-based.", this);
     }
 }

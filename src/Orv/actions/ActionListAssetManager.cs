@@ -29,10 +29,10 @@ public class ActionListAssetManager : Component
                 if (asset.canRunMultipleInstances && removeMultipleInstances && !ReferenceEquals(a.actionList, runtimeList)) a.Reset(true);
             }
         }
-        bool queue = ActionServices.actionListManager?.CanAddToSkipQueue(runtimeList, addToSkipQueue) ?? false;
+        bool queue = KickStarter.actionListManager?.CanAddToSkipQueue(runtimeList, addToSkipQueue) ?? false;
         activeLists.Add(new ActiveList(runtimeList, queue, startIndex));
         if (ActionListManager.KeepsPause(runtimeList)) return;
-        ActionServices.actionListManager?.SetCorrectGameState();
+        KickStarter.actionListManager?.SetCorrectGameState();
     }
 
     public void EndAssetList(RuntimeActionList runtimeList)
@@ -41,7 +41,7 @@ public class ActionListAssetManager : Component
         {
             if (a.IsFor(runtimeList))
             {
-                if (ActionServices.actionListManager is { } m) m.EndList(a);
+                if (KickStarter.actionListManager is { } m) m.EndList(a);
                 else a.Reset(false);
                 return;
             }
@@ -66,7 +66,7 @@ public class ActionListAssetManager : Component
                 if (callingAction is not null && a.actionList is not null && a.actionList && a.actionList.actions.Contains(callingAction)) continue;
                 bool wasRunning = a.IsRunning();
                 a.ClearNecessity();
-                if (ActionServices.actionListManager is { } m) m.EndList(a);
+                if (KickStarter.actionListManager is { } m) m.EndList(a);
                 else
                 {
                     a.Reset(false);
@@ -77,7 +77,7 @@ public class ActionListAssetManager : Component
                 if (wasRunning || !kept) count++;
                 if (kept)
                 {
-                    ActionServices.LogWarning("Ended asset " + asset.name + ", but ActiveList data is retained.", asset);
+                    OrvDebug.LogWarning("Ended asset " + asset.name + ", but ActiveList data is retained.", asset);
                     retained.Add(a);
                 }
                 if (asset.canRunMultipleInstances && !forceEndAll) return count;
@@ -149,7 +149,7 @@ public class ActionListAssetManager : Component
         walkScratch.Clear();
         if (!found)
         {
-            ActionServices.LogWarning("No resume data found for '" + asset.name + "' - running from start.", asset);
+            OrvDebug.LogWarning("No resume data found for '" + asset.name + "' - running from start.", asset);
             AdvGame.RunActionListAsset(asset);
         }
     }

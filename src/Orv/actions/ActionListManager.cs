@@ -29,16 +29,16 @@ public class ActionListManager : Component
         if (saveAfterCutscene && !IsGameplayBlocked())
         {
             saveAfterCutscene = false;
-            ActionServices.Autosave();
+            SaveSystem.SaveAutoSave();
         }
-        if (playCutsceneOnVarChange && ActionServices.HasStateHandler && ActionServices.IsFreeState())
+        if (playCutsceneOnVarChange && KickStarter.stateHandler is { gameState: GameState.Normal or GameState.DialogOptions })
         {
             playCutsceneOnVarChange = false;
-            ActionServices.RunVariableChangeScript();
+            RunVariableChangeScript();
         }
     }
 
-    private static List<ActiveList> AssetLists => ActionServices.actionListAssetManager?.activeLists ?? Empty;
+    private static List<ActiveList> AssetLists => KickStarter.actionListAssetManager?.activeLists ?? Empty;
 
     private static readonly List<ActiveList> Empty = new();
 
@@ -60,7 +60,7 @@ public class ActionListManager : Component
     /// <summary>While a pause menu is open, lists that do not run under it leave the game paused.</summary>
     internal static bool KeepsPause(ActionList list)
     {
-        if (!ActionServices.IsPauseMenuOn()) return false;
+        if (!ActionListManager.IsPauseMenuOn()) return false;
         if (list.actionListType == ActionListType.RunInBackground) return true;
         return list is RuntimeActionList && list.actionListType == ActionListType.PauseGameplay && !list.unfreezePauseMenus;
     }
@@ -86,9 +86,9 @@ public class ActionListManager : Component
             record.RunConversation();
             return;
         }
-        if (record.actionListAsset is { } asset && asset.actionListType == ActionListType.PauseGameplay && !asset.unfreezePauseMenus && ActionServices.IsPauseMenuOn())
+        if (record.actionListAsset is { } asset && asset.actionListType == ActionListType.PauseGameplay && !asset.unfreezePauseMenus && ActionListManager.IsPauseMenuOn())
         {
-            if (!ActionServices.IsCutscene()) ResetSkipVars(false);
+            if (!IsCutscene()) ResetSkipVars(false);
             PurgeLists();
             return;
         }
@@ -109,7 +109,7 @@ public class ActionListManager : Component
 
     public bool IsGameplayBlocked(Action? actionToIgnore = null)
     {
-        if (ActionServices.IsInScriptedCutscene()) return true;
+        if (KickStarter.stateHandler is { inScriptedCutscene: true }) return true;
         return Blocks(activeLists, actionToIgnore) || Blocks(AssetLists, actionToIgnore);
     }
 
@@ -151,8 +151,9 @@ public class ActionListManager : Component
         if (!list.IsSkippable()) return false;
         if (!HasSkipQueue())
         {
-            noPlayerOnStartQueue = !ActionServices.HasPlayer();
-            if (!noPlayerOnStartQueue) playerIDOnStartQueue = ActionServices.CurrentPlayerID();
+            Player? player = KickStarter.player;
+            noPlayerOnStartQueue = player is null;
+            if (player is not null) playerIDOnStartQueue = player.ID;
             return true;
         }
         return value;
@@ -176,44 +177,79 @@ public class ActionListManager : Component
         ignoreNextConversationSkip = false;
         foreach (ActiveList a in activeLists) a.inSkipQueue = false;
         foreach (ActiveList a in AssetLists) a.inSkipQueue = false;
-        ActionServices.BackupAllVariables();
+        GlobalVariables.BackupAll();
+        LocalVariables.BackupAllValues();
     }
 
     public void ResetSkippableData() => ResetSkipVars(true);
 
     public void SetCorrectGameState()
     {
-        if (!ActionServices.HasStateHandler)
+        if (KickStarter.stateHandler is not { } state)
         {
-            ActionServices.LogWarning("Could not set correct GameState!");
+            OrvDebug.LogWarning("Could not set correct GameState!");
             return;
         }
         if (IsGameplayBlocked())
         {
             // Called while gameplay is blocked, so this never clears the queue; skipping relies on that.
-            if (!ActionServices.IsCutscene()) ResetSkipVars(false);
-            ActionServices.SetCutscene();
-            if (IsGameplayBlockedAndUnfrozen()) ActionServices.UnpauseGame();
+            if (state.gameState != GameState.Cutscene) ResetSkipVars(false);
+            state.gameState = GameState.Cutscene;
+            if (Clock.timeScale <= 0f && IsGameplayBlockedAndUnfrozen())
+                KickStarter.sceneSettings?.UnpauseGame(KickStarter.playerInput?.timeScale ?? 1f);
         }
-        else if (ActionServices.IsPauseMenuOn())
+        else if (IsPauseMenuOn())
         {
-            ActionServices.SetPaused();
-            ActionServices.PauseGame();
+            state.gameState = GameState.Paused;
+            KickStarter.sceneSettings?.PauseGame();
         }
-        else ActionServices.SetFree();
+        else if (KickStarter.playerInput is { } input && input.IsInConversation(true)) state.gameState = GameState.DialogOptions;
+        else state.gameState = GameState.Normal;
     }
 
     public void SetCorrectGameStateEnd()
     {
-        if (!ActionServices.HasStateHandler)
+        if (KickStarter.stateHandler is not { } state)
         {
-            ActionServices.LogWarning("Could not set correct GameState!");
+            OrvDebug.LogWarning("Could not set correct GameState!");
             return;
         }
-        if (!ActionServices.IsPauseMenuOn() || IsGameplayBlockedAndUnfrozen()) ActionServices.RestoreLastNonPausedState();
-        else ActionServices.PauseGame();
-        if (!ActionServices.IsCutscene()) ResetSkipVars(false);
+        if (!IsPauseMenuOn() || IsGameplayBlockedAndUnfrozen()) state.RestoreLastNonPausedState();
+        else KickStarter.mainCamera?.PauseGame(false);
+        if (state.gameState != GameState.Cutscene) ResetSkipVars(false);
         PurgeLists();
+    }
+
+    internal static bool IsPauseMenuOn() => KickStarter.playerMenus is { } menus && menus.ArePauseMenusOn();
+
+    private static bool IsCutscene() => KickStarter.stateHandler is { gameState: GameState.Cutscene };
+
+    /// <summary>The scene's script for variable changes, from its scene settings.</summary>
+    private static void RunVariableChangeScript()
+    {
+        if (KickStarter.sceneSettings is not { } ss) return;
+        if (ss.actionListSource == ActionListSource.InScene)
+        {
+            if (ss.cutsceneOnVarChange is { } c && c) c.Interact();
+        }
+        else if (ss.actionListAssetOnVarChange is { } asset && asset) AdvGame.RunActionListAsset(asset);
+    }
+
+    /// <summary>Before skipping: bring back the player the skip queue began with, when players can be switched.</summary>
+    private void BeforeSkip()
+    {
+        if (KickStarter.settingsManager is not { playerSwitching: PlayerSwitching.Allow } settings) return;
+        Player? current = KickStarter.player;
+        if (noPlayerOnStartQueue)
+        {
+            if (current is not null) KickStarter.ResetPlayer(null, -1, true, System.Numerics.Quaternion.Identity, false, true);
+        }
+        else if (current is null || current.ID != playerIDOnStartQueue)
+        {
+            // Only the default player can be spawned by ID until player switching exists.
+            if (playerIDOnStartQueue == settings.defaultPlayerID)
+                KickStarter.ResetPlayer(settings.GetDefaultPlayer(), playerIDOnStartQueue, true, System.Numerics.Quaternion.Identity, true, true);
+        }
     }
 
     public void PurgeLists()
@@ -227,10 +263,10 @@ public class ActionListManager : Component
             activeLists.RemoveAt(i);
             i--;
         }
-        ActionServices.actionListAssetManager?.PurgeLists();
+        KickStarter.actionListAssetManager?.PurgeLists();
         if (!autosave) return;
         if (IsGameplayBlocked()) saveAfterCutscene = true;
-        else ActionServices.Autosave();
+        else SaveSystem.SaveAutoSave();
     }
 
     public void AssignResumeIndices(ActionList list, int[] indices)
@@ -261,10 +297,10 @@ public class ActionListManager : Component
         foreach (ActiveList a in walkScratch) a.Reset(true);
         walkScratch.Clear();
         PurgeLists();
-        if (ActionServices.HasStateHandler) SetCorrectGameState();
+        if (KickStarter.stateHandler is not null) SetCorrectGameState();
     }
 
-    public static void KillAll() => ActionServices.actionListManager?.KillAllLists();
+    public static void KillAll() => KickStarter.actionListManager?.KillAllLists();
 
     public void KillAllFromScene(Scene scene)
     {
@@ -318,7 +354,7 @@ public class ActionListManager : Component
 
     public bool IsOverrideConversationRunning()
     {
-        if (!ActionServices.IsInConversation()) return false;
+        if (KickStarter.playerInput is not { } input || !input.IsInConversation(false)) return false;
         foreach (ActiveList a in activeLists) if (a.isConversationOverride) return true;
         foreach (ActiveList a in AssetLists) if (a.isConversationOverride) return true;
         return false;
@@ -328,7 +364,7 @@ public class ActionListManager : Component
     public void EndCutscene()
     {
         if (!IsInSkippableCutscene()) return;
-        ActionServices.BeforeSkip(noPlayerOnStartQueue, playerIDOnStartQueue);
+        BeforeSkip();
         // The records change while lists are reset and skipped, so walk a snapshot of both managers.
         var all = new List<ActiveList>(activeLists.Count + AssetLists.Count);
         all.AddRange(activeLists);

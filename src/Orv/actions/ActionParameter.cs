@@ -91,7 +91,7 @@ public class ActionParameter
 
     public void SetValue(float value) { ClearValues(); floatValue = value; }
 
-    public void SetValue(string value) { ClearValues(); stringValue = ActionServices.ReplaceTokens(value ?? "", null); }
+    public void SetValue(string value) { ClearValues(); stringValue = AdvGame.ConvertTokens(value ?? "", Options.GetLanguage(), null, null); }
 
     public void SetValue(Vector3 value) { ClearValues(); vector3Value = value; }
 
@@ -116,7 +116,42 @@ public class ActionParameter
     }
 
 
-    public string GetLabel() => ActionServices.GetParameterLabel(this) ?? GetSaveData();
+    /// <summary>The value as text for text tokens: an object's name, a variable's value, else the save text.</summary>
+    public string GetLabel()
+    {
+        switch (parameterType)
+        {
+            case ParameterType.SceneObject:
+                return sceneObjectValue is not null && sceneObjectValue ? sceneObjectValue.name : "";
+            case ParameterType.GlobalVariable:
+            case ParameterType.LocalVariable:
+            case ParameterType.ComponentVariable:
+                return GetVariable()?.GetValue(Options.GetLanguage()) ?? "";
+            case ParameterType.String:
+                return stringValue;
+            default:
+                return GetSaveData();
+        }
+    }
+
+    /// <summary>The variable this parameter names, refreshed from its link or component first.</summary>
+    public GVar? GetVariable()
+    {
+        switch (parameterType)
+        {
+            case ParameterType.GlobalVariable:
+                return GlobalVariables.GetVariable(intValue, true);
+            case ParameterType.LocalVariable:
+                return LocalVariables.GetVariable(intValue);
+            case ParameterType.ComponentVariable:
+                if (variables is null || !variables) return null;
+                GVar? v = variables.GetVariable(intValue);
+                v?.Download(VariableLocation.Component, variables);
+                return v;
+            default:
+                return null;
+        }
+    }
 
     public string GetSaveData()
     {
@@ -124,10 +159,10 @@ public class ActionParameter
         {
             case ParameterType.SceneObject:
                 if (sceneObjectValue is null) return "";
-                int cid = ActionServices.GetConstantID(sceneObjectValue);
+                int cid = SceneLookup.GetConstantID(sceneObjectValue);
                 if (cid == 0)
                 {
-                    ActionServices.LogWarning("Could not save parameter data for '" + sceneObjectValue.name + "' as it has no Constant ID number.", sceneObjectValue);
+                    OrvDebug.LogWarning("Could not save parameter data for '" + sceneObjectValue.name + "' as it has no Constant ID number.", sceneObjectValue);
                     return "";
                 }
                 return cid.ToString(CultureInfo.InvariantCulture);
@@ -153,7 +188,7 @@ public class ActionParameter
             case ParameterType.SceneObject:
                 sceneObjectValue = null;
                 if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int cid))
-                    sceneObjectValue = ActionServices.FindByConstantID(cid);
+                    sceneObjectValue = SceneLookup.FindByConstantID(cid);
                 break;
             case ParameterType.String:
                 stringValue = ActionSaveText.Unescape(text);
@@ -164,7 +199,7 @@ public class ActionParameter
                 break;
             case ParameterType.EngineObject:
                 if (text.Length == 0) { objectValue = null; break; }
-                if (ActionServices.LoadAssetByName(ActionSaveText.Unescape(text)) is { } asset) objectValue = asset;
+                if (SceneLookup.LoadAssetByName(ActionSaveText.Unescape(text)) is { } asset) objectValue = asset;
                 break;
             case ParameterType.Vector3:
                 if (text.Length == 0) break;

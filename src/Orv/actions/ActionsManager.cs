@@ -8,6 +8,9 @@ public class ActionsManager : DataAsset
     /// <summary>The content type name of the action a new list starts with.</summary>
     public string defaultClassName = nameof(ActionPause);
 
+    /// <summary>When on, the comments of actions replayed during a skip are logged too.</summary>
+    public bool printActionCommentsInConsole;
+
     /// <summary>The editor label of an action: its category and title.</summary>
     public string GetActionTypeLabel(Action action) =>
         string.IsNullOrEmpty(action.title) ? action.GetType().Name : action.category + ": " + action.title;

@@ -68,7 +68,7 @@ public class ActiveList
         {
             bool wasRunning = isRunning;
             bool wasQueued = inSkipQueue;
-            ActionServices.actionListAssetManager?.DestroyAssetList(actionListAsset);
+            KickStarter.actionListAssetManager?.DestroyAssetList(actionListAsset);
             isRunning = wasRunning;
             inSkipQueue = wasQueued;
             if (AdvGame.SkipActionListAsset(actionListAsset, startIndex, conversationOnEnd) is { } runtime) actionList = runtime;
@@ -85,8 +85,8 @@ public class ActiveList
     public Component? GetConversationOnEnd()
     {
         if (conversationOnEnd is null || !conversationOnEnd) return null;
-        if (ActionServices.HasStateHandler) ActionServices.SetCutscene();
-        else ActionServices.LogWarning("Could not set correct GameState!");
+        if (KickStarter.stateHandler is { } state) state.gameState = GameState.Cutscene;
+        else OrvDebug.LogWarning("Could not set correct GameState!");
         return conversationOnEnd;
     }
 
@@ -131,13 +131,13 @@ public class ActiveList
         else
         {
             if (actionList is null || !actionList) return "";
-            int cid = ActionServices.GetConstantID(actionList.gameObject);
+            int cid = SceneLookup.GetConstantID(actionList.gameObject);
             if (cid == 0)
             {
-                ActionServices.LogWarning("Data for the ActionList '" + actionList.gameObject.name + "' was not saved because it has no Constant ID.", actionList.gameObject);
+                OrvDebug.LogWarning("Data for the ActionList '" + actionList.gameObject.name + "' was not saved because it has no Constant ID.", actionList.gameObject);
                 return "";
             }
-            if (!ActionServices.BelongsToSavedScene(actionList.gameObject, subScene)) return "";
+            if (!SceneLookup.BelongsToSavedScene(actionList.gameObject, subScene)) return "";
             key = cid.ToString(CultureInfo.InvariantCulture);
         }
         var indices = new string[resumeIndices.Length];
@@ -145,7 +145,7 @@ public class ActiveList
         string conv = "";
         if (conversationOnEnd is not null && conversationOnEnd)
         {
-            int ccid = ActionServices.GetConstantID(conversationOnEnd.gameObject);
+            int ccid = SceneLookup.GetConstantID(conversationOnEnd.gameObject);
             if (ccid != 0) conv = ccid.ToString(CultureInfo.InvariantCulture);
         }
         return key + ":" + string.Join("]", indices) + ":" + startIndex.ToString(CultureInfo.InvariantCulture) + ":" +
@@ -179,14 +179,14 @@ public class ActiveList
         a.inSkipQueue = f.Length > 3 && f[3] == "1";
         a.isRunning = f.Length > 4 && f[4] == "1";
         if (f.Length > 5 && int.TryParse(f[5], NumberStyles.Integer, CultureInfo.InvariantCulture, out int convID) && convID != 0)
-            a.conversationOnEnd = ActionServices.FindComponentByConstantID<Component>(convID, subScene, c => c is IConversation);
+            a.conversationOnEnd = SceneLookup.FindComponentByConstantID<Component>(convID, subScene, c => c is IConversation);
         // Parameter data may itself hold escaped colons only, so everything after field 6 belongs to it.
         a.parameterData = f.Length > 6 ? string.Join(":", f, 6, f.Length - 6) : "";
 
         if (rawKey[0] != '*' && IsInteger(rawKey))
         {
             int cid = int.Parse(rawKey, NumberStyles.Integer, CultureInfo.InvariantCulture);
-            ActionList? list = ActionServices.FindComponentByConstantID<ActionList>(cid, subScene, null);
+            ActionList? list = SceneLookup.FindComponentByConstantID<ActionList>(cid, subScene, null);
             if (list is not null)
             {
                 a.actionList = list;
@@ -201,7 +201,7 @@ public class ActiveList
         ActionListAsset? asset = Resources.Load<ActionListAsset>(name);
         if (asset is null)
         {
-            ActionServices.LogWarning("Could not restore data related to the ActionList asset '" + name + "' - to restore it correctly, the asset must be placed in a folder named Resources.");
+            OrvDebug.LogWarning("Could not restore data related to the ActionList asset '" + name + "' - to restore it correctly, the asset must be placed in a folder named Resources.");
             return null;
         }
         a.actionListAsset = asset;

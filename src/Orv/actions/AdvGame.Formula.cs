@@ -15,7 +15,7 @@ public static partial class AdvGame
     {
         var p = new FormulaParser(formula ?? "");
         if (p.TryEvaluate(out double value, out string error)) return value;
-        ActionServices.LogWarning("Cannot evaluate the formula '" + formula + "': " + error);
+        OrvDebug.LogWarning("Cannot evaluate the formula '" + formula + "': " + error);
         return 0d;
     }
 

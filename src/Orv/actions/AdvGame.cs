@@ -23,7 +23,7 @@ public static partial class AdvGame
         {
             ActionParameter p = asset.parameters[0];
             if (p.parameterType == ParameterType.SceneObject) p.sceneObjectValue = sceneObject;
-            else ActionServices.LogWarning("Cannot update " + asset.name + "'s parameter '" + p.label + "' because it's not a SceneObject.", asset);
+            else OrvDebug.LogWarning("Cannot update " + asset.name + "'s parameter '" + p.label + "' because it's not a SceneObject.", asset);
         }
         return RunActionListAsset(asset, null, 0, false, true);
     }
@@ -52,7 +52,7 @@ public static partial class AdvGame
     /// <summary>A fresh runtime list named after the asset, with the number of running instances appended when there are any.</summary>
     internal static RuntimeActionList? CreateRuntimeList(ActionListAsset asset)
     {
-        int running = ActionServices.actionListAssetManager?.CountRunning(asset) ?? 0;
+        int running = KickStarter.actionListAssetManager?.CountRunning(asset) ?? 0;
         WorldObject? o = null;
         if (Resources.Load<Template>(RuntimeActionListResource) is { } template) o = template.Instantiate();
         if (o is null)

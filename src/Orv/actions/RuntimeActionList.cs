@@ -43,10 +43,10 @@ public class RuntimeActionList : ActionList
     protected override void BeginActionList(int i, bool addToSkipQueue)
     {
         pauseWhenActionFinishes = false;
-        ActionServices.OnBeginActionList(this, assetSource, i, isSkipping);
-        if (ActionServices.actionListAssetManager is not { } m)
+        KickStarter.eventManager?.Call_OnBeginActionList(this, assetSource, i, isSkipping);
+        if (KickStarter.actionListAssetManager is not { } m)
         {
-            ActionServices.LogWarning("Cannot run " + name + " because no ActionListManager was found.", gameObject);
+            OrvDebug.LogWarning("Cannot run " + name + " because no ActionListManager was found.", gameObject);
             return;
         }
         m.AddToList(this, assetSource, addToSkipQueue, i, isSkipping);
@@ -55,32 +55,32 @@ public class RuntimeActionList : ActionList
 
     protected override void AddResumeToManager(int startIndex)
     {
-        if (ActionServices.actionListAssetManager is not { } m)
+        if (KickStarter.actionListAssetManager is not { } m)
         {
-            ActionServices.LogWarning("Cannot run " + name + " because no ActionListAssetManager was found.", gameObject);
+            OrvDebug.LogWarning("Cannot run " + name + " because no ActionListAssetManager was found.", gameObject);
             return;
         }
         m.AddToList(this, assetSource, true, startIndex, false);
     }
 
-    protected override bool HasManager() => ActionServices.actionListManager is not null || ActionServices.actionListAssetManager is not null;
+    protected override bool HasManager() => KickStarter.actionListManager is not null || KickStarter.actionListAssetManager is not null;
 
     public override void Kill()
     {
         StopRun();
-        ActionServices.OnEndActionList(this, assetSource, isSkipping);
-        if (ActionServices.actionListAssetManager is { } m) m.EndAssetList(this);
+        KickStarter.eventManager?.Call_OnEndActionList(this, assetSource, isSkipping);
+        if (KickStarter.actionListAssetManager is { } m) m.EndAssetList(this);
         else DestroySelf();
     }
 
     protected override void FinishPause()
     {
-        if (assetSource is not null) ActionServices.actionListAssetManager?.AssignResumeIndices(assetSource, resumeIndices.ToArray());
+        if (assetSource is not null) KickStarter.actionListAssetManager?.AssignResumeIndices(assetSource, resumeIndices.ToArray());
         CheckEndCutscene();
     }
 
     protected override bool RunsInRealtime() =>
-        actionListType == ActionListType.PauseGameplay && !unfreezePauseMenus && ActionServices.IsPauseMenuOn();
+        actionListType == ActionListType.PauseGameplay && !unfreezePauseMenus && ActionListManager.IsPauseMenuOn();
 
     internal void OnBeforeChangeScene()
     {

@@ -59,8 +59,8 @@ public class SetParametersBase : Component
                     else if (isAssetFile && src.sceneObjectParameterReferences != SceneObjectParameterReferences.ReferenceSceneInstance) { }
                     else
                     {
-                        int cid = ActionServices.GetConstantID(src.sceneObjectValue);
-                        if (cid == 0) ActionServices.LogWarning(src.sceneObjectValue.name + " requires a ConstantID script component!", src.sceneObjectValue);
+                        int cid = SceneLookup.GetConstantID(src.sceneObjectValue);
+                        if (cid == 0) OrvDebug.LogWarning(src.sceneObjectValue.name + " requires a ConstantID script component!", src.sceneObjectValue);
                         to.SetValue(src.sceneObjectValue, cid);
                     }
                     break;

@@ -80,7 +80,7 @@ public sealed class ActionListRuntimeTests : IDisposable
         var timed = new Timed(1f);
         asset.actions.Add(timed);
         w.host.Step();
-        ActionServices.pauseMenuOn = true;
+        w.menus.pauseOn = true;
         Clock.timeScale = scale;
         AdvGame.RunActionListAsset(asset);
         w.host.RunFrames(59);
@@ -318,7 +318,7 @@ public sealed class ActionListRuntimeTests : IDisposable
         Assert.Equal(0, w.GameState);
         Assert.True(w.manager.IsListRunning(background));
 
-        ActionServices.inConversation = true;
+        w.input.inConversation = true;
         first.Interact();
         w.host.RunSeconds(0.7f);
         Assert.Equal(2, w.GameState);

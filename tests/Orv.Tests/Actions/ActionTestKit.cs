@@ -3,29 +3,48 @@ using Orv.Engine;
 
 namespace Orv.Tests.Actions;
 
-/// <summary>A fresh world with both list managers, a log capture and small scripted actions.</summary>
+/// <summary>
+/// A fresh world reached through the registry: a persistent engine with the state handler, the asset manager,
+/// runtime variables and scripted menus; a game engine with the event hub, the list manager, local variables and a
+/// scripted player input. Captures log lines.
+/// </summary>
 public sealed class ActionWorld : IDisposable
 {
     public readonly HeadlessHost host = new();
+    public readonly StateHandler state;
     public readonly ActionListManager manager;
     public readonly ActionListAssetManager assetManager;
+    public readonly RuntimeVariables runtime;
+    public readonly LocalVariables locals;
+    public readonly ScriptedMenus menus;
+    public readonly ScriptedInput input;
+    public readonly VariablesManager variablesManager = new() { name = "VariablesManager" };
+    public readonly SettingsManager settings = new() { name = "SettingsManager" };
     public readonly List<LogEntry> logs = new();
     public readonly List<string> trace = new();
 
-    public ActionWorld()
+    public ActionWorld(params GVar[] globals)
     {
         OrvContent.RegisterAll();
-        ActionServices.gameState = 0;
-        ActionServices.inConversation = false;
-        ActionServices.pauseMenuOn = false;
-        ActionServices.hasStateHandler = true;
         Clock.timeScale = 1f;
-        var engine = new WorldObject("GameEngine");
-        manager = engine.AddComponent<ActionListManager>();
-        assetManager = engine.AddComponent<ActionListAssetManager>();
-        ActionServices.actionListManager = manager;
-        ActionServices.actionListAssetManager = assetManager;
         Log.WriteToConsole = false;
+        variablesManager.vars.AddRange(globals);
+        Resources.Add("References", new References { name = "References", variablesManager = variablesManager, settingsManager = settings, actionsManager = new ActionsManager() });
+
+        var persistent = new WorldObject("PersistentEngine");
+        state = persistent.AddComponent<StateHandler>();
+        assetManager = persistent.AddComponent<ActionListAssetManager>();
+        runtime = persistent.AddComponent<RuntimeVariables>();
+        menus = persistent.AddComponent<ScriptedMenus>();
+        KickStarter.SetPersistentEngine();
+        runtime.OnStart();
+
+        var engine = new WorldObject("GameEngine");
+        engine.AddComponent<EventManager>();
+        manager = engine.AddComponent<ActionListManager>();
+        locals = engine.AddComponent<LocalVariables>();
+        input = engine.AddComponent<ScriptedInput>();
+        KickStarter.SetGameEngine(engine);
         Log.MessageLogged += OnLog;
     }
 
@@ -34,10 +53,10 @@ public sealed class ActionWorld : IDisposable
     public void Dispose()
     {
         Log.MessageLogged -= OnLog;
-        ActionServices.actionListManager = null;
-        ActionServices.actionListAssetManager = null;
         Clock.timeScale = 1f;
     }
+
+    public GVar Global(int id) => runtime.globalVars.Find(v => v.id == id)!;
 
     public T List<T>(string name, params Action?[] actions) where T : ActionList, new()
     {
@@ -53,7 +72,7 @@ public sealed class ActionWorld : IDisposable
 
     public bool Logged(LogLevel level, string fragment) => logs.Exists(e => e.Level == level && e.Message.Contains(fragment, StringComparison.Ordinal));
 
-    public int GameState => ActionServices.gameState;
+    public int GameState => (int)state.gameState;
 
     /// <summary>Runs <paramref name="body"/> inside the next frame's update, as game code would.</summary>
     public void StepWith(System.Action body)
@@ -63,6 +82,22 @@ public sealed class ActionWorld : IDisposable
         host.Step();
         EngineObject.DestroyImmediate(o);
     }
+}
+
+/// <summary>Menus whose pause state the test sets.</summary>
+public sealed class ScriptedMenus : PlayerMenus
+{
+    public bool pauseOn;
+
+    public override bool ArePauseMenusOn() => pauseOn;
+}
+
+/// <summary>Player input whose conversation state the test sets.</summary>
+public sealed class ScriptedInput : PlayerInput
+{
+    public bool inConversation;
+
+    public override bool IsInConversation(bool alsoPendingOption) => inConversation;
 }
 
 public sealed class InFrame : Component

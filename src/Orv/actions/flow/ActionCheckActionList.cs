@@ -37,8 +37,8 @@ public class ActionCheckActionList : ActionCheck
         if (checkSelfSkipping) return isSkipping;
         if (isSkipping && TargetSkippable()) return false;
         if (listSource == ActionListSource.InScene)
-            return runtimeList is not null && ActionServices.actionListManager is { } m && m.IsListRunning(runtimeList);
-        return actionListAsset is not null && ActionServices.actionListAssetManager is { } am && am.IsListRunning(actionListAsset);
+            return runtimeList is not null && KickStarter.actionListManager is { } m && m.IsListRunning(runtimeList);
+        return actionListAsset is not null && KickStarter.actionListAssetManager is { } am && am.IsListRunning(actionListAsset);
     }
 
     public override void SetLastResult(ActionEnd actionEnd)

@@ -18,16 +18,16 @@ public class ActionComment : Action
     }
 
     public override void AssignValues(List<ActionParameter>? parameters) =>
-        convertedText = ActionServices.ReplaceTokens(commentText, parameters);
+        convertedText = AdvGame.ConvertTokens(commentText, Options.GetLanguage(), null, parameters);
 
     public override float Run()
     {
         if (acLogType == ACLogType.No || string.IsNullOrEmpty(convertedText)) return 0f;
         switch (acLogType)
         {
-            case ACLogType.AsInfo: ActionServices.LogInfo(convertedText); break;
-            case ACLogType.AsWarning: ActionServices.LogWarning(convertedText); break;
-            default: ActionServices.LogError(convertedText); break;
+            case ACLogType.AsInfo: OrvDebug.Log(convertedText); break;
+            case ACLogType.AsWarning: OrvDebug.LogWarning(convertedText); break;
+            default: OrvDebug.LogError(convertedText); break;
         }
         return 0f;
     }

@@ -39,9 +39,9 @@ public class ActionPauseActionList : Action
             if (pauseResume == PauseResume.Resume)
             {
                 if (listSource == ActionListSource.InScene && runtimeList is not null && runtimeList)
-                    ActionServices.actionListManager?.Resume(runtimeList, rerunPausedActions);
+                    KickStarter.actionListManager?.Resume(runtimeList, rerunPausedActions);
                 else if (listSource == ActionListSource.AssetFile && actionListAsset is not null)
-                    ActionServices.actionListAssetManager?.Resume(actionListAsset, rerunPausedActions);
+                    KickStarter.actionListAssetManager?.Resume(actionListAsset, rerunPausedActions);
                 isRunning = false;
                 return 0f;
             }
@@ -49,9 +49,9 @@ public class ActionPauseActionList : Action
             if (listSource == ActionListSource.InScene && runtimeList is not null && runtimeList)
             {
                 pausesOwn = ReferenceEquals(runtimeList, parentList);
-                if (ActionServices.actionListManager is { } m && m.IsListRunning(runtimeList)) runtimeList.Pause();
+                if (KickStarter.actionListManager is { } m && m.IsListRunning(runtimeList)) runtimeList.Pause();
             }
-            else if (listSource == ActionListSource.AssetFile && actionListAsset is not null && ActionServices.actionListAssetManager is { } am)
+            else if (listSource == ActionListSource.AssetFile && actionListAsset is not null && KickStarter.actionListAssetManager is { } am)
             {
                 runtimeActionLists = am.Pause(actionListAsset);
                 foreach (RuntimeActionList r in runtimeActionLists) if (ReferenceEquals(r, parentList)) pausesOwn = true;
@@ -59,7 +59,7 @@ public class ActionPauseActionList : Action
             if (willWait && pausesOwn)
             {
                 // The pause takes effect when this action ends, so waiting for it would never end.
-                ActionServices.LogWarning("The 'ActionList: Pause or resume' Action cannot wait for its own ActionList to pause, so it ends at once.", parentList);
+                OrvDebug.LogWarning("The 'ActionList: Pause or resume' Action cannot wait for its own ActionList to pause, so it ends at once.", parentList);
                 isRunning = false;
                 return 0f;
             }
@@ -75,9 +75,9 @@ public class ActionPauseActionList : Action
     private bool StillRunning()
     {
         if (listSource == ActionListSource.InScene)
-            return runtimeList is not null && ActionServices.actionListManager is { } m && m.IsListRunning(runtimeList);
+            return runtimeList is not null && KickStarter.actionListManager is { } m && m.IsListRunning(runtimeList);
         foreach (RuntimeActionList r in runtimeActionLists)
-            if (r && ActionServices.actionListManager is { } m2 && m2.IsListRunning(r)) return true;
+            if (r && KickStarter.actionListManager is { } m2 && m2.IsListRunning(r)) return true;
         return false;
     }
 }

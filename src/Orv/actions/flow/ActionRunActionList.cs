@@ -75,19 +75,19 @@ public class ActionRunActionList : Action
             if (TargetsOwnList())
             {
                 // Nothing is started; waiting for the list that runs this action would never end.
-                if (willWait) ActionServices.LogWarning("The 'ActionList: Run' Action cannot wait for its own ActionList, so it ends at once.", parentList);
+                if (willWait) OrvDebug.LogWarning("The 'ActionList: Run' Action cannot wait for its own ActionList, so it ends at once.", parentList);
                 isRunning = false;
                 return 0f;
             }
             if (listSource == ActionListSource.InScene && runtimeList is not null && runtimeList)
             {
-                if (ActionServices.actionListManager is { } m && m.IsListRunning(runtimeList)) m.EndList(runtimeList);
+                if (KickStarter.actionListManager is { } m && m.IsListRunning(runtimeList)) m.EndList(runtimeList);
                 SendParameters(runtimeList);
                 runtimeList.Interact(StartIndex(runtimeList.actions), !isSkippable);
             }
             else if (listSource == ActionListSource.AssetFile && runtimeAsset is not null)
             {
-                if (!runtimeAsset.canRunMultipleInstances) ActionServices.actionListAssetManager?.EndAssetList(runtimeAsset, null);
+                if (!runtimeAsset.canRunMultipleInstances) KickStarter.actionListAssetManager?.EndAssetList(runtimeAsset, null);
                 if (runtimeAsset.useParameters && setParameters)
                     SetParametersBase.BulkAssignParameterValues(runtimeAsset.parameters, localParameters, true, isAssetFile);
                 runtimeActionList = AdvGame.RunActionListAsset(runtimeAsset, StartIndex(runtimeAsset.actions), !isSkippable);
@@ -104,11 +104,11 @@ public class ActionRunActionList : Action
     private bool TargetRunning()
     {
         if (listSource == ActionListSource.InScene)
-            return runtimeList is not null && ActionServices.actionListManager is { } m && m.IsListRunning(runtimeList);
+            return runtimeList is not null && KickStarter.actionListManager is { } m && m.IsListRunning(runtimeList);
         if (runtimeAsset is null) return false;
         if (runtimeAsset.canRunMultipleInstances)
-            return runtimeActionList is not null && runtimeActionList && ActionServices.actionListManager is { } m2 && m2.IsListRunning(runtimeActionList);
-        return ActionServices.actionListAssetManager is { } am && am.IsListRunning(runtimeAsset);
+            return runtimeActionList is not null && runtimeActionList && KickStarter.actionListManager is { } m2 && m2.IsListRunning(runtimeActionList);
+        return KickStarter.actionListAssetManager is { } am && am.IsListRunning(runtimeAsset);
     }
 
     private void SendParameters(ActionList target)

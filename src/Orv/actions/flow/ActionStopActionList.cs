@@ -27,9 +27,9 @@ public class ActionStopActionList : Action
     public override float Run()
     {
         if (listSource == ActionListSource.InScene && runtimeList is not null && runtimeList)
-            ActionServices.actionListManager?.EndList(runtimeList);
+            KickStarter.actionListManager?.EndList(runtimeList);
         else if (listSource == ActionListSource.AssetFile && invActionList is not null)
-            ActionServices.actionListAssetManager?.EndAssetList(invActionList, this);
+            KickStarter.actionListAssetManager?.EndAssetList(invActionList, this);
         return 0f;
     }
 }

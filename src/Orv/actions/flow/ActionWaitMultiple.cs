@@ -21,7 +21,7 @@ public class ActionWaitMultiple : Action
         int self = actions?.IndexOf(this) ?? -1;
         if (actions is null || self == 0)
         {
-            ActionServices.LogWarning("The Action '" + category + ": " + title + "' should not be first in an ActionList, as it will prevent others from running!", list);
+            OrvDebug.LogWarning("The Action '" + category + ": " + title + "' should not be first in an ActionList, as it will prevent others from running!", list);
             // Nothing can lead into it, so it holds the flow as the warning says.
             triggersToWait = int.MaxValue;
             return;

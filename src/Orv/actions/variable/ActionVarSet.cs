@@ -124,10 +124,10 @@ public class ActionVarSet : Action
             }
             case VariableType.String:
                 if (setVarMethodString == SetVarMethodString.EnteredHere)
-                    v.SetStringValue(ActionServices.ReplaceTokens(runtimeString, null), lineID);
+                    v.SetStringValue(AdvGame.ConvertTokens(runtimeString, Options.GetLanguage(), null, null), lineID);
                 else
                 {
-                    ActionServices.LogWarning("Could not find MenuInput '" + elementName + "' in Menu '" + menuName + "'");
+                    OrvDebug.LogWarning("Could not find MenuInput '" + elementName + "' in Menu '" + menuName + "'");
                     v.SetStringValue("", lineID);
                 }
                 break;
@@ -140,10 +140,10 @@ public class ActionVarSet : Action
             }
         }
         v.Upload(location, runtimeVariables);
-        ActionServices.actionListManager?.VariableChanged();
+        KickStarter.actionListManager?.VariableChanged();
     }
 
-    private double Formula() => AdvGame.CalculateFormula(ActionServices.ReplaceTokens(runtimeFormula, null));
+    private double Formula() => AdvGame.CalculateFormula(AdvGame.ConvertTokens(runtimeFormula, Options.GetLanguage(), null, null));
 
     private void TakeBefore(GVar v)
     {
