@@ -8,13 +8,16 @@ namespace Orv.Engine;
 /// </summary>
 internal static class Triangulator
 {
+    // Points closer than the body world's linear slop make degenerate edges for it.
+    private const float MinGapSquared = 0.005f * 0.005f;
+
     /// <summary>The ring without repeated or nearly repeated consecutive points.</summary>
     public static Vector2[] Clean(Vector2[] ring)
     {
         var list = new List<Vector2>(ring.Length);
         foreach (Vector2 p in ring)
-            if (list.Count == 0 || Vector2.DistanceSquared(list[^1], p) > 1e-10f) list.Add(p);
-        while (list.Count > 1 && Vector2.DistanceSquared(list[0], list[^1]) <= 1e-10f) list.RemoveAt(list.Count - 1);
+            if (list.Count == 0 || Vector2.DistanceSquared(list[^1], p) > MinGapSquared) list.Add(p);
+        while (list.Count > 1 && Vector2.DistanceSquared(list[0], list[^1]) <= MinGapSquared) list.RemoveAt(list.Count - 1);
         return list.ToArray();
     }
 

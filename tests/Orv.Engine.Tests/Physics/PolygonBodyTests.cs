@@ -23,6 +23,14 @@ public class PolygonBodyTests : IDisposable
         Vector3 p = ball.transform.position;
         Assert.InRange(p.Y, 4.4f, 4.6f); // on the notch floor, between the arms
         Assert.InRange(p.X, 3.4f, 6.6f);
+
+        // Lowering the notch floor at run time lets the ball drop onto the new floor.
+        PolygonCollider2D u = WorldObject.Find("U")!.GetComponent<PolygonCollider2D>()!;
+        Vector2[] outline = u.GetPath(0);
+        outline[4].Y = outline[5].Y = 1f;
+        u.SetPath(0, outline);
+        host.RunSeconds(1.5f);
+        Assert.InRange(ball.transform.position.Y, 1.4f, 1.6f);
     }
 
     [Fact]
