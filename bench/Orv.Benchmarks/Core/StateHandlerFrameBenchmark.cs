@@ -1,0 +1,68 @@
+using BenchmarkDotNet.Attributes;
+using Orv.Engine;
+
+namespace Orv.Benchmarks.Core;
+
+/// <summary>One frame of the state handler (update, end of frame, one physics step) with 200 registered components.</summary>
+[MemoryDiagnoser]
+[SimpleJob(warmupCount: 2, iterationCount: 5)]
+public class StateHandlerFrameBenchmark
+{
+    private StateHandler handler = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _ = new HeadlessHost();
+        Log.WriteToConsole = false;
+        OrvContent.RegisterAll();
+        Resources.ClearMemory();
+        var references = new References
+        {
+            settingsManager = new SettingsManager { hotspotIconDisplay = HotspotIconDisplay.Always },
+            sceneManager = new SceneSetupManager(),
+            inventoryManager = new InventoryManager(),
+            cursorManager = new CursorManager(),
+        };
+        Resources.Add("References", references);
+        Resources.Add("PersistentEngine", new Template("PersistentEngine", scene =>
+        {
+            WorldObject o = scene.CreateObject("PersistentEngine");
+            o.AddComponent<StateHandler>();
+            o.AddComponent<PlayerMenus>();
+            return o;
+        }));
+        SceneManager.SetBuildList(new[] { "Bench" });
+        SceneManager.DefineScene("Bench", scene =>
+        {
+            WorldObject cam = scene.CreateObject("Main Camera");
+            cam.tag = "MainCamera";
+            cam.AddComponent<MainCamera>();
+            WorldObject ge = scene.CreateObject("GameEngine");
+            ge.AddComponent<KickStarter>();
+            ge.AddComponent<EventManager>();
+            ge.AddComponent<ActionListManager>();
+            ge.AddComponent<PlayerInput>();
+            ge.AddComponent<PlayerInteraction>();
+            ge.AddComponent<Dialog>();
+            ge.AddComponent<MultiSceneChecker>();
+            for (int i = 0; i < 50; i++)
+            {
+                scene.CreateObject("char" + i).AddComponent<Char>();
+                scene.CreateObject("hotspot" + i).AddComponent<Hotspot>();
+                scene.CreateObject("sound" + i).AddComponent<Sound>();
+                scene.CreateObject("trigger" + i).AddComponent<Orv_Trigger>();
+            }
+        });
+        SceneManager.LoadScene("Bench");
+        handler = KickStarter.stateHandler!;
+    }
+
+    [Benchmark]
+    public void OneFrame()
+    {
+        handler._Update();
+        handler._LateUpdate();
+        handler._FixedUpdate();
+    }
+}
