@@ -24,6 +24,13 @@ public static class Resources
 
     public static void ClearMemory() => memory.Clear();
 
+    /// <summary>Forgets every in-memory asset and the catalogue (a fresh world starts with no content).</summary>
+    internal static void Reset()
+    {
+        memory.Clear();
+        SetCatalogue(null);
+    }
+
     public static T? Load<T>(string name) where T : class
     {
         if (string.IsNullOrEmpty(name)) return null;

@@ -21,10 +21,11 @@ public static class FrameLoop
     /// <summary>Called with the captured frame for each screenshot request; hosts write the file.</summary>
     public static Action<string, int>? CaptureHandler { get; set; }
 
-    /// <summary>Empties the world and every subsystem, ready for a new run.</summary>
+    /// <summary>Empties the world, the resources store and every subsystem, ready for a new run.</summary>
     public static void ResetAll()
     {
         World.Reset();
+        Resources.Reset();
         foreach (IFrameSystem s in systems) s.Reset();
         RenderPipeline.Reset();
         Input.Reset();
