@@ -34,5 +34,8 @@ internal static class EngineContentTypes
         ContentTypes.Register<BoxCollider2D>();
         ContentTypes.Register<CircleCollider2D>();
         ContentTypes.Register<PolygonCollider2D>();
+        ContentTypes.Register<AnimatorController>();
+        ContentTypes.Register<Animator>();
+        AudioContent.RegisterAll();
     }
 }

@@ -1,0 +1,30 @@
+namespace Orv.Engine;
+
+/// <summary>A stored set of group volumes; groups it does not list keep their own volume.</summary>
+public sealed class AudioMixerSnapshot
+{
+    public string name = "";
+    public List<AudioMixerSnapshotValue> volumes = new();
+
+    internal AudioMixer? owner;
+
+    public AudioMixer? audioMixer => owner;
+
+    /// <summary>Moves the mixer to this snapshot over <paramref name="timeToReach"/> real seconds.</summary>
+    public void TransitionTo(float timeToReach)
+    {
+        if (owner is null)
+        {
+            Log.Warning("Audio mixer snapshot '" + name + "' belongs to no mixer.");
+            return;
+        }
+        owner.TransitionToSnapshots(new[] { this }, new[] { 1f }, timeToReach);
+    }
+
+    internal float VolumeOf(AudioMixerGroup g)
+    {
+        for (int i = 0; i < volumes.Count; i++)
+            if (string.Equals(volumes[i].group, g.name, StringComparison.Ordinal)) return volumes[i].volume;
+        return g.volume;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Orv.Engine;
+
+/// <summary>The volume (dB) a snapshot gives one group.</summary>
+public sealed class AudioMixerSnapshotValue
+{
+    public string group = "";
+    public float volume;
+}

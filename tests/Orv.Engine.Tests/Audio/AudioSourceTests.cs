@@ -1,0 +1,244 @@
+using System.Numerics;
+using Orv.Engine;
+using static Orv.Engine.Tests.Audio.AudioFixtures;
+
+namespace Orv.Engine.Tests.Audio;
+
+public sealed class AudioSourceTests : IDisposable
+{
+    public void Dispose() => AudioSettings.output = new NullAudioOutput();
+
+    [Theory]
+    [InlineData(60, 735)]
+    [InlineData(30, 1470)]
+    [InlineData(50, 882)]
+    public void Positions_advance_by_exact_frame_time_and_hold_while_paused(int fps, int perFrame)
+    {
+        var host = new HeadlessHost { FrameTime = 1f / fps };
+        AudioSource s = Source(Clip("Long", 44100 * 10));
+        s.Play();
+        host.RunFrames(10);
+        Assert.Equal(10 * perFrame, s.timeSamples);
+        s.Pause();
+        Assert.False(s.isPlaying);
+        host.RunFrames(7);
+        Assert.Equal(10 * perFrame, s.timeSamples);
+        s.UnPause();
+        Assert.True(s.isPlaying);
+        host.RunFrames(3);
+        Assert.Equal(13 * perFrame, s.timeSamples);
+        Assert.Equal(13 * perFrame / 44100f, s.time, 5);
+    }
+
+    [Fact]
+    public void Fractional_frame_times_carry_so_no_sample_is_lost()
+    {
+        var host = new HeadlessHost { FrameTime = 1f / 144f }; // 306.25 samples a frame
+        AudioSource s = Source(Clip("Long", 44100 * 20));
+        s.Play();
+        host.RunFrames(4);
+        Assert.Equal(1225, s.timeSamples);
+        host.RunFrames(1440 - 4);
+        Assert.Equal(441000, s.timeSamples); // ten seconds, exactly
+    }
+
+    [Fact]
+    public void Clip_rate_and_pitch_scale_the_position_step()
+    {
+        var host = new HeadlessHost();
+        AudioSource half = Source(Clip("Low", 22050 * 4, 22050));
+        AudioSource fast = Source(Clip("Fast", 44100 * 4));
+        fast.pitch = 2f;
+        half.Play();
+        fast.Play();
+        host.RunFrames(10);
+        Assert.Equal(3675, half.timeSamples);
+        Assert.Equal(14700, fast.timeSamples);
+        Assert.Equal(10 / 60f, half.time, 4);
+    }
+
+    [Fact]
+    public void Ends_go_back_to_the_start_and_loops_wrap()
+    {
+        var host = new HeadlessHost();
+        AudioSource once = Source(Clip("Short", 1000));
+        AudioSource looped = Source(Clip("Loop", 1000), loop: true);
+        once.Play();
+        looped.Play();
+        host.Step();
+        Assert.True(once.isPlaying);
+        Assert.Equal(735, looped.timeSamples);
+        host.Step();
+        Assert.False(once.isPlaying);
+        Assert.Equal(0, once.timeSamples);
+        Assert.True(looped.isPlaying);
+        Assert.Equal(470, looped.timeSamples);
+    }
+
+    [Fact]
+    public void Play_starts_from_a_position_set_before_it_and_otherwise_from_the_start()
+    {
+        var host = new HeadlessHost();
+        AudioSource s = Source(Clip("Track", 44100 * 5));
+        s.timeSamples = 44100;
+        s.Play();
+        host.Step();
+        Assert.Equal(44100 + 735, s.timeSamples);
+
+        s.Play(); // playing again restarts
+        host.Step();
+        Assert.Equal(735, s.timeSamples);
+
+        s.timeSamples = 1000; // seek while playing
+        host.Step();
+        Assert.Equal(1735, s.timeSamples);
+
+        s.Stop();
+        Assert.Equal(0, s.timeSamples);
+        s.time = 2f;
+        Assert.Equal(88200, s.timeSamples);
+        s.timeSamples = int.MaxValue;
+        Assert.Equal(44100 * 5 - 1, s.timeSamples);
+        s.timeSamples = -5;
+        Assert.Equal(0, s.timeSamples);
+
+        s.Play();
+        host.Step();
+        s.clip = Clip("Other", 44100); // a new clip stops the old one
+        Assert.False(s.isPlaying);
+        Assert.Equal(0, s.timeSamples);
+    }
+
+    [Fact]
+    public void Listener_pause_holds_all_sources_but_those_that_ignore_it()
+    {
+        var host = new HeadlessHost();
+        AudioSource world = Source(Clip("World", 44100 * 5));
+        AudioSource menu = Source(Clip("Menu", 44100 * 5), name: "Menu");
+        menu.ignoreListenerPause = true;
+        world.Play();
+        menu.Play();
+        host.RunFrames(2);
+        AudioListener.pause = true;
+        host.RunFrames(4);
+        Assert.Equal(1470, world.timeSamples);
+        Assert.Equal(4410, menu.timeSamples);
+        Assert.True(world.isPlaying); // held, not stopped
+        AudioListener.pause = false;
+        host.Step();
+        Assert.Equal(2205, world.timeSamples);
+
+        // Pausing the game clock does not hold sound.
+        Clock.timeScale = 0f;
+        host.Step();
+        Assert.Equal(2940, world.timeSamples);
+    }
+
+    [Fact]
+    public void One_shots_overlap_on_a_source_without_moving_its_clip()
+    {
+        var cap = new CapturingOutput();
+        AudioSettings.output = cap;
+        var host = new HeadlessHost();
+        AudioSource s = Source(Clip("Dc", 44100, value: 0.25f));
+        AudioClip click = Clip("Click", 100, value: 0.5f);
+        s.volume = 0.5f;
+        s.PlayOneShot(click);
+        s.PlayOneShot(click, 0.5f);
+        Assert.False(s.isPlaying);
+        host.Step();
+        Assert.Equal(0.5f * (0.5f + 0.25f), cap.left[0], 5);
+        Assert.Equal(0f, cap.left[100]);
+        Assert.Equal(0, s.timeSamples);
+
+        cap.left.Clear();
+        s.Play();
+        s.PlayOneShot(click);
+        host.Step();
+        Assert.Equal(0.5f * (0.25f + 0.5f), cap.left[0], 5);
+        Assert.Equal(0.5f * 0.25f, cap.left[200], 5);
+        s.PlayOneShot(click);
+        s.Stop(); // stops one-shots too
+        cap.left.Clear();
+        host.Step();
+        Assert.All(cap.left, v => Assert.Equal(0f, v));
+    }
+
+    [Fact]
+    public void Clip_at_point_fades_with_distance_and_removes_its_object_when_done()
+    {
+        var cap = new CapturingOutput();
+        AudioSettings.output = cap;
+        var host = new HeadlessHost();
+        new WorldObject("Ears").AddComponent<AudioListener>();
+        AudioSource? near = AudioSource.PlayClipAtPoint(Clip("Step", 1000, value: 0.5f), new Vector3(0.5f, 0, 0));
+        AudioSource? mid = AudioSource.PlayClipAtPoint(Clip("Step2", 1000, value: 0.5f), new Vector3(250.5f, 0, 0));
+        Assert.NotNull(near);
+        Assert.Equal("One shot audio", near!.gameObject.name);
+        host.Step();
+        Assert.Equal(0.5f + 0.25f, cap.left[0], 3);
+        host.Step();
+        Assert.False(near); // destroyed after it finished
+        Assert.False(mid);
+        Assert.Null(AudioSource.PlayClipAtPoint(null, Vector3.Zero));
+    }
+
+    [Fact]
+    public void Output_data_is_the_latest_samples_after_the_source_volume()
+    {
+        var host = new HeadlessHost();
+        AudioSource s = Source(Clip("Ramp", 44100));
+        s.volume = 0.5f;
+        s.panStereo = 1f; // bus pan does not change what lip sync reads
+        var buf = new float[64];
+        s.GetOutputData(buf, 0);
+        Assert.All(buf, v => Assert.Equal(0f, v));
+        s.Play();
+        host.RunFrames(2);
+        s.GetOutputData(buf, 0);
+        for (int i = 0; i < 64; i++) Assert.Equal(0.5f * (1470 - 64 + i) / 44100f, buf[i], 6);
+        var big = new float[AudioSource.OutputHistory + 10];
+        s.GetOutputData(big, 1);
+        Assert.Equal(0f, big[5]);
+        Assert.Equal(0.5f * 1469 / 44100f, big[^1], 6);
+        s.Pause();
+        s.GetOutputData(buf, 0);
+        Assert.All(buf, v => Assert.Equal(0f, v));
+    }
+
+    [Fact]
+    public void Play_on_awake_starts_enabled_sources_and_disabling_stops_them()
+    {
+        var host = new HeadlessHost();
+        var o = new WorldObject("Ambience");
+        o.SetActive(false);
+        AudioSource s = o.AddComponent<AudioSource>();
+        s.clip = Clip("Wind", 44100, value: 0.1f);
+        s.loop = true;
+        o.SetActive(true);
+        Assert.True(s.isPlaying);
+        host.Step();
+        s.enabled = false;
+        Assert.False(s.isPlaying);
+        Assert.Equal(0, s.timeSamples);
+    }
+
+    [Fact]
+    public void Mixing_in_steady_state_allocates_nothing()
+    {
+        var host = new HeadlessHost();
+        AudioMixer m = Mixer();
+        for (int i = 0; i < 8; i++)
+        {
+            AudioSource s = Source(Clip("L" + i, 3000, i % 2 == 0 ? 44100 : 22050), loop: true);
+            s.outputAudioMixerGroup = m.FindGroup("Music");
+            s.pitch = 1f + i * 0.1f;
+            s.Play();
+        }
+        host.RunFrames(3);
+        m.FindSnapshot("Quiet")!.TransitionTo(1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) AudioEngine.Instance.Advance(1f / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
