@@ -28,5 +28,15 @@ public static partial class OrvContent
         Add<ActionWaitMultiple>();
         Add<ActionComment>();
         Add<ActionVarSet>();
+        Add<ActionVarCheck>();
+        Add<ActionVarCopy>();
+        Add<ActionVarPopup>();
+        Add<ActionVarPreset>();
+        Add<ActionVarSequence>();
+        Add<ActionRandomCheck>();
+        Add<ActionParamSet>();
+        Add<ActionParamCheck>();
+        Add<ActionSystemLock>();
+        Add<ActionEndGame>();
     }
 }

@@ -1,0 +1,9 @@
+namespace Orv;
+
+public enum SetParamMethod
+{
+    EnteredHere = 0,
+    CopiedFromGlobalVariable = 1,
+    Random = 2,
+    CopiedFromParameter = 3,
+}

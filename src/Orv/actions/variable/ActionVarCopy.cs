@@ -1,0 +1,49 @@
+using System.Collections.Generic;
+using Orv.Engine;
+
+namespace Orv;
+
+/// <summary>Copy: gives one variable the value of another, converting between types.</summary>
+public class ActionVarCopy : Action
+{
+    public int oldParameterID = -1;
+    public int oldVariableID;
+    public VariableLocation oldLocation = VariableLocation.Global;
+    public int newParameterID = -1;
+    public int newVariableID;
+    public VariableLocation newLocation = VariableLocation.Global;
+    public Variables? oldVariables;
+    public int oldVariablesConstantID;
+    public Variables? newVariables;
+    public int newVariablesConstantID;
+
+    [NotContent] public LocalVariables? localVariables;
+    [NotContent] public GVar? oldRuntimeVariable;
+    [NotContent] public GVar? newRuntimeVariable;
+    [NotContent] public Variables? newRuntimeVariables;
+
+    public ActionVarCopy()
+    {
+        category = ActionCategory.Variable;
+        title = "Copy";
+        description = "Copies the value of one Variable to another. This can be between Global and Local Variables, but only of those with the same type, such as Integer or Float.";
+    }
+
+    public override void AssignParentList(ActionList? list) => localVariables = VarResolver.LocalsFor(list);
+
+    public override void AssignValues(List<ActionParameter>? parameters)
+    {
+        oldRuntimeVariable = VarResolver.Resolve(oldLocation, oldVariableID, parameters, oldParameterID, oldVariables, oldVariablesConstantID, localVariables, isAssetFile, out _);
+        newRuntimeVariable = VarResolver.Resolve(newLocation, newVariableID, parameters, newParameterID, newVariables, newVariablesConstantID, localVariables, isAssetFile, out newRuntimeVariables);
+    }
+
+    // A copy depends only on the source's current value, so replaying it in a skip gives what a normal run gives.
+    public override float Run()
+    {
+        if (oldRuntimeVariable is null || newRuntimeVariable is null) return 0f;
+        newRuntimeVariable.CopyFromVariable(oldRuntimeVariable, oldLocation);
+        KickStarter.actionListManager?.VariableChanged();
+        newRuntimeVariable.Upload(newLocation, newRuntimeVariables);
+        return 0f;
+    }
+}

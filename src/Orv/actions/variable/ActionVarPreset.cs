@@ -1,0 +1,40 @@
+using System.Collections.Generic;
+using Orv.Engine;
+
+namespace Orv;
+
+/// <summary>Assign preset: sets global or local variables from one of their presets.</summary>
+public class ActionVarPreset : Action
+{
+    public VariableLocation location = VariableLocation.Global;
+    public int presetID;
+    public int parameterID = -1;
+    public bool ignoreOptionLinked;
+
+    [NotContent] public LocalVariables? localVariables;
+
+    private int runtimePresetID;
+
+    public ActionVarPreset()
+    {
+        category = ActionCategory.Variable;
+        title = "Assign preset";
+        description = "Bulk-assigns all Global Variables to preset values.";
+    }
+
+    public override void AssignParentList(ActionList? list) => localVariables = VarResolver.LocalsFor(list);
+
+    public override void AssignValues(List<ActionParameter>? parameters) => runtimePresetID = AssignInteger(parameters, parameterID, presetID);
+
+    // A preset sets fixed values, so replaying it in a skip gives what a normal run gives.
+    public override float Run()
+    {
+        if (location == VariableLocation.Local && !isAssetFile)
+        {
+            localVariables?.AssignFromPreset(runtimePresetID);
+            return 0f;
+        }
+        KickStarter.runtimeVariables?.AssignFromPreset(runtimePresetID, ignoreOptionLinked);
+        return 0f;
+    }
+}
