@@ -202,7 +202,8 @@ public static class SceneManager
             {
                 op.framesLeft--;
                 int total = op.isUnload ? 1 : Math.Max(1, asyncLoadFrames);
-                op.progress = 0.9f * (total - op.framesLeft) / total;
+                // Exactly 0.9 when loading is done, so callers can compare against it.
+                op.progress = op.framesLeft == 0 ? 0.9f : 0.9f * (total - op.framesLeft) / total;
             }
             if (op.framesLeft > 0) continue;
             if (op.isUnload)

@@ -105,7 +105,7 @@ public class SceneTests
             host.Step();
             progress.Add(op.progress);
         }
-        Assert.Equal(0.9f, progress[^1], 3);
+        Assert.Equal(0.9f, progress[^1]);
         Assert.True(progress.Zip(progress.Skip(1)).All(p => p.First <= p.Second));
         Assert.False(op.isDone);
         Assert.Null(WorldObject.Find("B1"));
