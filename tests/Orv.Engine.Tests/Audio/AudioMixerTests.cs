@@ -1,0 +1,127 @@
+using Orv.Engine;
+using static Orv.Engine.Tests.Audio.AudioFixtures;
+
+namespace Orv.Engine.Tests.Audio;
+
+public sealed class AudioMixerTests : IDisposable
+{
+    public void Dispose() => AudioSettings.output = new NullAudioOutput();
+
+    // Quiet takes Music from 0 to −40 dB over 1 s, linearly in dB, counted in frames of 1/60 s.
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(15, -10f)]
+    [InlineData(30, -20f)]
+    [InlineData(45, -30f)]
+    [InlineData(60, -40f)]
+    [InlineData(120, -40f)]
+    public void Snapshot_transition_moves_volume_linearly_in_decibels(int frames, float expectedDb)
+    {
+        var host = new HeadlessHost();
+        AudioMixer m = Mixer();
+        AudioMixerGroup music = m.FindGroup("Music")!;
+        m.FindSnapshot("Quiet")!.TransitionTo(1f);
+        host.RunFrames(frames);
+        Assert.Equal(expectedDb, m.GetGroupVolume(music), 3);
+        Assert.True(m.GetFloat("MusicVolume", out float exposed));
+        Assert.Equal(expectedDb, exposed, 3);
+    }
+
+    [Fact]
+    public void Weighted_snapshots_mix_and_groups_they_omit_keep_their_own_volume()
+    {
+        var host = new HeadlessHost();
+        AudioMixer m = Mixer();
+        Assert.Equal(-6f, m.GetGroupVolume(m.FindGroup("Sfx")!)); // Normal does not list Sfx
+        m.TransitionToSnapshots(new[] { m.FindSnapshot("Normal")!, m.FindSnapshot("Quiet")! }, new[] { 1f, 3f }, 0f);
+        host.Step();
+        Assert.Equal(-30f, m.GetGroupVolume(m.FindGroup("Music")!), 4);
+        Assert.Equal((-6f * 1 + -20f * 3) / 4f, m.GetGroupVolume(m.FindGroup("Sfx")!), 4);
+
+        // Mismatched weights, or no positive weight, change nothing.
+        m.TransitionToSnapshots(new[] { m.FindSnapshot("Normal")! }, new[] { 1f, 1f }, 0f);
+        m.TransitionToSnapshots(new[] { m.FindSnapshot("Normal")! }, new[] { 0f }, 0f);
+        host.Step();
+        Assert.Equal(-30f, m.GetGroupVolume(m.FindGroup("Music")!), 4);
+    }
+
+    [Fact]
+    public void Exposed_parameters_override_snapshots_until_cleared_and_clamp_at_minus_80()
+    {
+        var host = new HeadlessHost();
+        AudioMixer m = Mixer();
+        Assert.True(m.SetFloat("MusicVolume", -200f));
+        Assert.True(m.GetFloat("MusicVolume", out float v));
+        Assert.Equal(-80f, v);
+        Assert.False(m.SetFloat("Nope", 0f));
+        Assert.False(m.GetFloat("Nope", out _));
+        m.FindSnapshot("Quiet")!.TransitionTo(0f);
+        host.Step();
+        m.GetFloat("MusicVolume", out v);
+        Assert.Equal(-80f, v);
+        Assert.True(m.ClearFloat("MusicVolume"));
+        m.GetFloat("MusicVolume", out v);
+        Assert.Equal(-40f, v);
+        m.SetFloat("MusicVolume", 100f);
+        m.GetFloat("MusicVolume", out v);
+        Assert.Equal(AudioMixer.MaxVolume, v);
+    }
+
+    [Theory]
+    [InlineData("Music", 0f, 1f, 0.5f)]
+    [InlineData("Music", -80f, 1f, 0f)] // −80 dB is silence
+    [InlineData("Sfx", 0f, 1f, 0.25059f)] // −6 dB on Sfx
+    [InlineData("Music", -20f, 0.5f, 0.025f)] // with the listener at half volume
+    [InlineData("", -80f, 1f, 0.5f)] // no group: straight to the output
+    public void Group_gains_scale_the_output_through_the_parent_chain(string group, float masterDb, float listener, float expected)
+    {
+        var cap = new CapturingOutput();
+        AudioSettings.output = cap;
+        var host = new HeadlessHost();
+        AudioMixer m = Mixer();
+        AudioSource s = Source(Clip("Dc", 44100, value: 0.5f));
+        if (group.Length > 0) s.outputAudioMixerGroup = m.FindGroup(group);
+        m.exposedParameters.Add(new AudioMixerExposedParameter { name = "Master", group = "Master" });
+        m.SetFloat("Master", masterDb);
+        AudioListener.volume = listener;
+        s.Play();
+        host.Step();
+        Assert.Equal(expected, cap.left[100], 4);
+        Assert.Equal(expected, cap.right[100], 4);
+    }
+
+    [Fact]
+    public void Source_keeps_its_group_by_mixer_and_name_so_copies_find_it()
+    {
+        var host = new HeadlessHost();
+        AudioMixer m = Mixer();
+        AudioSource s = Source(Clip("Dc", 100));
+        s.outputAudioMixerGroup = m.FindGroup("Sfx");
+        Assert.Same(m, s.mixer);
+        Assert.Equal("Sfx", s.mixerGroup);
+        WorldObject copy = WorldObject.Instantiate(s.gameObject);
+        Assert.Same(m.FindGroup("Sfx"), copy.GetComponent<AudioSource>()!.outputAudioMixerGroup);
+        Assert.Equal(new[] { "Music" }, m.FindMatchingGroups("Master/Music").Select(g => g.name));
+        Assert.Equal(3, m.FindMatchingGroups("").Length);
+        host.Step();
+    }
+
+    [Fact]
+    public void Mixer_reads_from_content()
+    {
+        var host = new HeadlessHost();
+        const string json = """
+            {"$type":"AudioMixer",
+             "groups":[{"name":"Master"},{"name":"Speech","parent":"Master","volume":-3}],
+             "snapshots":[{"name":"Start"},{"name":"Duck","volumes":[{"group":"Speech","volume":-12}]}],
+             "exposedParameters":[{"name":"SpeechVolume","group":"Speech"}]}
+            """;
+        var m = (AudioMixer)ContentReader.ReadAsset("Main.asset.json", json, "Main");
+        Assert.True(m.GetFloat("SpeechVolume", out float v));
+        Assert.Equal(-3f, v);
+        m.FindSnapshot("Duck")!.TransitionTo(0.5f);
+        host.RunFrames(15);
+        m.GetFloat("SpeechVolume", out v);
+        Assert.Equal(-7.5f, v, 3);
+    }
+}
