@@ -8,12 +8,17 @@ public static class ArtGenerator
 {
     public const int BackgroundWidth = 320, BackgroundHeight = 180;
     public const int WispSize = 32;
+    public const int CrateSize = 20;
+    /// <summary>The lantern strip: <see cref="LanternFrames"/> frames side by side, each LanternWidth × LanternHeight.</summary>
+    public const int LanternWidth = 16, LanternHeight = 24, LanternFrames = 4;
 
     /// <summary>Every picture by file name (relative to the art folder): size and RGBA8 rows top to bottom.</summary>
     public static IReadOnlyList<(string file, int width, int height, byte[] rgba)> All() => new[]
     {
         ("TitleBackground.png", BackgroundWidth, BackgroundHeight, Background()),
         ("Wisp.png", WispSize, WispSize, Wisp()),
+        ("Crate.png", CrateSize, CrateSize, Crate()),
+        ("Lantern.png", LanternWidth * LanternFrames, LanternHeight, LanternStrip()),
     };
 
     public static void WriteAll(string folder)
@@ -68,6 +73,59 @@ public static class ArtGenerator
         c.Disc(20, 15, 3, 0x1E2A3A);
         c.Disc(21, 14, 1, 0xFFFFFF);
         return c.Pixels;
+    }
+
+    /// <summary>A wooden crate: dark frame, planks and a diagonal brace.</summary>
+    public static byte[] Crate()
+    {
+        int s = CrateSize;
+        var c = new ArtCanvas(s, s);
+        Box(c, 0, 0, s, s, 0x3A2414);
+        Box(c, 1, 1, s - 2, s - 2, 0x9A6434);
+        for (int y = 5; y < s - 1; y += 5)
+            for (int x = 1; x < s - 1; x++) c.Set(x, y, 0x7A4A24);
+        for (int i = 2; i < s - 2; i++)
+        {
+            c.Set(i, s - 1 - i, 0xC88C50);
+            c.Set(i + 1, s - 1 - i, 0x5A3418);
+        }
+        Box(c, 2, 2, s - 4, 1, 0x5A3418);
+        Box(c, 2, s - 3, s - 4, 1, 0x5A3418);
+        return c.Pixels;
+    }
+
+    /// <summary>A hanging lantern in four flicker frames, side by side; the flame leans and shrinks in turn.</summary>
+    public static byte[] LanternStrip()
+    {
+        int w = LanternWidth * LanternFrames, h = LanternHeight;
+        var c = new ArtCanvas(w, h);
+        int[] lean = { 0, 1, 0, -1 };
+        int[] tall = { 6, 5, 7, 4 };
+        for (int f = 0; f < LanternFrames; f++)
+        {
+            int x0 = f * LanternWidth;
+            Box(c, x0 + 7, 0, 2, 3, 0x2A2A30);            // hook
+            Box(c, x0 + 4, 3, 8, 2, 0x3A3A44);            // cap
+            Box(c, x0 + 3, 5, 10, 15, 0x2A2A30);          // frame
+            Box(c, x0 + 4, 6, 8, 13, 0x4A3A20);           // glass, lit from inside
+            Box(c, x0 + 3, 20, 10, 2, 0x3A3A44);          // base
+            int flameBottom = 17, cx = x0 + 8;
+            for (int y = 0; y < tall[f]; y++)
+            {
+                int half = y < 2 ? 2 : y < tall[f] - 1 ? 1 : 0;
+                uint col = y < 2 ? 0xFFB040u : y < 4 ? 0xFFD870u : 0xFFF4CCu;
+                int sway = y >= tall[f] / 2 ? lean[f] : 0; // the tip leans, the base stays on the wick
+                for (int dx = -half; dx <= half; dx++) c.Set(cx + dx + sway, flameBottom - y, col);
+            }
+            Box(c, x0 + 7, 18, 2, 1, 0xFFE7A0);           // wick glow
+        }
+        return c.Pixels;
+    }
+
+    private static void Box(ArtCanvas c, int x, int y, int width, int height, uint rgb)
+    {
+        for (int yy = y; yy < y + height; yy++)
+            for (int xx = x; xx < x + width; xx++) c.Set(xx, yy, rgb);
     }
 
     private static uint Mix(uint a, uint b, int t, int n)
