@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Orv.Engine;
 
 /// <summary>
-/// A collision contact as delivered to components. One instance per side of a touching pair is reused from enter
-/// through stay to exit, so keep the values, not the instance, beyond the call.
+/// A collision contact as delivered to components. Instances are reused (from enter through stay to exit, and then for
+/// later contacts), so keep the values, not the instance, beyond the call.
 /// </summary>
 public sealed class Collision2D
 {
@@ -15,10 +15,18 @@ public sealed class Collision2D
     }
 
     /// <summary>The other object's collider.</summary>
-    public Collider2D collider { get; }
+    public Collider2D collider { get; private set; }
 
     /// <summary>This object's own collider.</summary>
-    public Collider2D otherCollider { get; }
+    public Collider2D otherCollider { get; private set; }
+
+    /// <summary>Reuses the instance for another pair (contact records are pooled).</summary>
+    internal void Reset(Collider2D other, Collider2D own)
+    {
+        collider = other;
+        otherCollider = own;
+        relativeVelocity = contactPoint = contactNormal = Vector2.Zero;
+    }
 
     public WorldObject gameObject => collider.gameObject;
 

@@ -244,6 +244,9 @@ public sealed class Physics2D : IFrameSystem
         body.LinearDamping = MathF.Max(0f, rb.drag);
         body.AngularDamping = MathF.Max(0f, rb.angularDrag);
         body.FixedRotation = rb.freezeRotation;
+        bool sweep = rb.collisionDetectionMode == CollisionDetectionMode2D.Continuous;
+        body.IgnoreCCD = !sweep;
+        body.IsBullet = sweep;
         if (rt.movePosition is V2 mp || rt.moveRotation is float)
         {
             V2 target = rt.movePosition ?? pos;
@@ -303,6 +306,7 @@ public sealed class Physics2D : IFrameSystem
             {
                 rt.ownBody = world.CreateBody(Shapes.ToAether(pos), angle, BodyType.Static);
                 rt.ownBody.Tag = c;
+                rt.ownBody.IgnoreCCD = true;
             }
             else if (V2.DistanceSquared(Shapes.FromAether(rt.ownBody.Position), pos) > 1e-12f || MathF.Abs(rt.ownBody.Rotation - angle) > 1e-6f)
             {

@@ -20,6 +20,7 @@ public sealed class Rigidbody2D : Component
     public float drag;
     public float angularDrag = 0.05f;
     public bool freezeRotation;
+    public CollisionDetectionMode2D collisionDetectionMode = CollisionDetectionMode2D.Discrete;
 
     internal readonly BodyRuntime rt = new();
 

@@ -131,4 +131,18 @@ public class BodyTests
         Assert.True(o.transform.position.Y < y - 0.3f);
         Assert.Same(again, o.GetComponent<CircleCollider2D>()!.attachedRigidbody);
     }
+
+    [Theory]
+    [InlineData(CollisionDetectionMode2D.Discrete, true)]
+    [InlineData(CollisionDetectionMode2D.Continuous, false)]
+    public void ContinuousDetectionStopsFastBodiesTunnellingThroughThinWalls(CollisionDetectionMode2D mode, bool passesThrough)
+    {
+        var host = new HeadlessHost();
+        Build.Box("Wall", new Vector2(10, 0), new Vector2(0.1f, 10));
+        Rigidbody2D shot = Build.Ball("Shot", Vector2.Zero, radius: 0.2f, gravityScale: 0f);
+        shot.collisionDetectionMode = mode;
+        shot.velocity = new Vector2(300, 0); // six units per step
+        host.RunSeconds(0.2f);
+        Assert.Equal(passesThrough, shot.transform.position.X > 10f);
+    }
 }
