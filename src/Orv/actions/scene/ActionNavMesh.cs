@@ -1,0 +1,31 @@
+using Orv.Engine;
+
+namespace Orv;
+
+/// <summary>Change setting: its fields, so lists can name it in content; it acts once its subsystem fills it in.</summary>
+public class ActionNavMesh : Action
+{
+    public int sceneSetting;
+    public int changeNavMeshMethod;
+    public int holeAction;
+    public NavMeshBase? newNavMesh;
+    public int constantID;
+    public int parameterID = -1;
+    public PolygonCollider2D? hole;
+    public int holeConstantID;
+    public int holeParameterID = -1;
+    public PolygonCollider2D? replaceHole;
+    public int replaceHoleConstantID;
+    public int replaceParameterID = -1;
+    public WorldObject? playerStart;
+    public SortingMap? sortingMap;
+    public Cutscene? cutscene;
+
+    public ActionNavMesh()
+    {
+        category = ActionCategory.Scene;
+        title = "Change setting";
+    }
+
+    public override float Run() => 0f;
+}
