@@ -10,7 +10,6 @@ internal sealed class ColliderRuntime
     public readonly List<Fixture> fixtures = new();
     public Body? builtOn;          // body the fixtures live on
     public Body? ownBody;          // static body for a collider with no rigid body
-    public Rigidbody2D? builtFor;  // rigid body the fixtures were built for (null: own static body)
     public long builtShape;
     public bool builtTrigger;
     public bool builtMoving;

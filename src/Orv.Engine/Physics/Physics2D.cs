@@ -11,7 +11,8 @@ namespace Orv.Engine;
 /// <summary>
 /// 2D physics: one body world stepped in the frame's fixed step, shape queries, and contact messages.
 /// <para>Each physics step: transforms moved by code are copied to their bodies, gravity and added forces are applied,
-/// the world steps, transforms follow their bodies, then contacts are delivered to every component of both objects
+/// the world steps, transforms follow their bodies, then contacts are delivered to every component of both objects,
+/// enabled or not
 /// (enter once per start of contact, stay each step, exit when they part, when a collider is disabled or destroyed,
 /// or when the pair is ignored).</para>
 /// <para>Which pairs report: a trigger reports against any other collider whatever its body (dynamic, kinematic,
@@ -139,7 +140,6 @@ public sealed class Physics2D : IFrameSystem
         c.rt.fixtures.Clear();
         c.rt.builtOn = null;
         c.rt.ownBody = null;
-        c.rt.builtFor = null;
     }
 
     // Ignore rules -------------------------------------------------------------
@@ -327,7 +327,6 @@ public sealed class Physics2D : IFrameSystem
             foreach (Fixture f in fixtureScratch) f.Tag = c;
             rt.fixtures.AddRange(fixtureScratch);
             rt.builtOn = target;
-            rt.builtFor = rb;
             rt.builtShape = shape;
             rt.builtMoving = moving;
             rt.builtRelative = rel;
@@ -345,7 +344,6 @@ public sealed class Physics2D : IFrameSystem
                 if (ReferenceEquals(f.Body, on)) on.Remove(f);
         rt.fixtures.Clear();
         rt.builtOn = null;
-        rt.builtFor = null;
     }
 
     private void RemoveOwnBody(Collider2D c)
