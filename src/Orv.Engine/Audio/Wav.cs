@@ -74,6 +74,14 @@ public static class Wav
     /// <summary>Encodes samples (interleaved, −1..1) as 16-bit PCM; values outside the range are clipped.</summary>
     public static byte[] Encode16(ReadOnlySpan<float> interleaved, int channels, int frequency)
     {
+        var pcm = new short[interleaved.Length];
+        for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)MathF.Round(Math.Clamp(interleaved[i], -1f, 1f) * 32767f);
+        return Encode16(pcm, channels, frequency);
+    }
+
+    /// <summary>Encodes 16-bit samples (interleaved) as a PCM WAV file.</summary>
+    public static byte[] Encode16(ReadOnlySpan<short> interleaved, int channels, int frequency)
+    {
         if (channels < 1 || interleaved.Length % channels != 0) throw new ArgumentException("Sample count is not a whole number of frames.");
         int dataBytes = interleaved.Length * 2;
         var b = new byte[44 + dataBytes];
@@ -91,11 +99,7 @@ public static class Wav
         BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
         WriteTag(s, 36, "data");
         BinaryPrimitives.WriteInt32LittleEndian(s[40..], dataBytes);
-        for (int i = 0; i < interleaved.Length; i++)
-        {
-            float v = Math.Clamp(interleaved[i], -1f, 1f);
-            BinaryPrimitives.WriteInt16LittleEndian(s[(44 + i * 2)..], (short)MathF.Round(v * 32767f));
-        }
+        for (int i = 0; i < interleaved.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(s[(44 + i * 2)..], interleaved[i]);
         return b;
     }
 
