@@ -60,6 +60,9 @@ public sealed class RaylibHost : IDisposable
 
     public RaylibRenderer Renderer { get; }
 
+    /// <summary>The input read from the window's devices (used whenever <see cref="InputOverride"/> is null).</summary>
+    public RaylibInput DeviceInput => realInput;
+
     /// <summary>Input to use instead of the real devices (a script), or null for the real ones.</summary>
     public IInputSource? InputOverride { get; set; }
 

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Orv.Engine.Raylib;
+using Orv.Engine.Tests.Window;
+using Orvane.Game.Host;
+
+namespace Orv.Engine.Tests.Title;
+
+/// <summary>
+/// Taps on the title scene's button in a real window, given in window pixels through the window's own input source,
+/// so they pass through its letterbox mapping and the UI routing. One window for the whole test (one per process).
+/// </summary>
+public class TitleWindowTests : IDisposable
+{
+    private readonly string dir = TestPaths.NewTempDir();
+    private readonly string previousDataFolder = Files.DataFolder;
+
+    public void Dispose()
+    {
+        Log.CloseFile();
+        Files.SetDataFolder(previousDataFolder);
+        Directory.Delete(dir, true);
+    }
+
+    [WindowFact]
+    public void Taps_on_the_button_in_a_letterboxed_window_arrive_once_each_and_only_where_it_is_drawn()
+    {
+        FrameLoop.ResetAll();
+        using RaylibHost window = RaylibHost.Open("Orvane title test");
+        window.FixedFrameTime = HeadlessHost.DefaultFrameTime;
+        GameBootstrap.Start(new GameOptions { DataDir = dir, Seed = 3 });
+
+        // A wider window than the game's screen: picture scaled by 1.25 between bars 160 px wide.
+        Raylib_cs.Raylib.SetWindowSize(1920, 900);
+        for (int i = 0; i < 10 && Raylib_cs.Raylib.GetScreenWidth() != 1920; i++) window.Step();
+        Letterbox box = window.Letterbox;
+        Assert.Equal((1.25f, 160f), (box.Scale, box.X));
+
+        var button = WorldObject.Find("BellButton")!.GetComponent<Button>()!;
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        window.Step();
+        Rect onScreen = button.GetComponent<UIRect>()!.screenRect;
+        Vector2 gui = onScreen.center;
+        var inWindow = new Vector2(box.X + gui.X * box.Scale, box.Y + gui.Y * box.Scale);
+
+        // Each case: a window point pressed for one frame; the clicks it should make.
+        var cases = new (Vector2 point, int clicks, string what)[]
+        {
+            (inWindow, 1, "the button where it is drawn"),
+            (gui, 0, "the button's game-screen point taken as a window point (no mapping)"),
+            (new Vector2(60f, inWindow.Y), 0, "the bar beside the picture"),
+            (inWindow, 1, "the button again"),
+        };
+        foreach (var (point, expected, what) in cases)
+        {
+            int start = Clock.frameCount + 1, before = clicks;
+            // Hover for a frame, press on the next, release on the one after.
+            window.DeviceInput.PointerOverride = f => (point, f == start + 1);
+            for (int i = 0; i < 8; i++) window.Step();
+            Assert.True(clicks - before == expected, what + ": " + (clicks - before) + " clicks");
+        }
+        window.DeviceInput.PointerOverride = null;
+    }
+}
