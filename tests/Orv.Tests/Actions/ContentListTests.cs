@@ -1,0 +1,257 @@
+using System.IO;
+using System.Text;
+using Orv.Engine;
+
+namespace Orv.Tests.Actions;
+
+/// <summary>Lists authored as content files, read through the content catalogue and run headless.</summary>
+public sealed class ContentListTests : IDisposable
+{
+    private readonly ActionWorld w = new(new GVar { id = 1, label = "TitleVisits", type = VariableType.Integer, val = 0 });
+    private string? scratch;
+
+    public void Dispose()
+    {
+        Resources.SetCatalogue(null);
+        w.Dispose();
+        if (scratch is not null && Directory.Exists(scratch)) Directory.Delete(scratch, true);
+    }
+
+    private static string GameContent([System.Runtime.CompilerServices.CallerFilePath] string here = "")
+    {
+        for (var dir = new DirectoryInfo(Path.GetDirectoryName(here)!); dir is not null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "src", "Game", "Content");
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        throw new DirectoryNotFoundException("game content folder");
+    }
+
+    [Fact]
+    public void The_title_start_list_sets_and_checks_its_global_waits_and_logs_the_count()
+    {
+        Resources.SetCatalogue(new ContentCatalogue(GameContent()));
+        ActionListAsset asset = Assert.IsType<ActionListAsset>(Resources.Load<ActionListAsset>("ActionLists/TitleStart"));
+        Assert.IsType<ActionVarCheck>(asset.actions[1]);
+
+        w.host.Step();
+        RuntimeActionList? run = AdvGame.RunActionListAsset(asset);
+        Assert.NotNull(run);
+        Assert.Equal(1, w.Global(1).val);
+        Assert.Equal(GameState.Normal, w.state.gameState);
+        w.host.RunSeconds(0.3f);
+        Assert.False(w.Logged(LogLevel.Info, "Title visits"));
+        w.host.RunSeconds(0.4f);
+        Assert.True(w.Logged(LogLevel.Info, "Title visits: 1"));
+        Assert.False(w.Logged(LogLevel.Warning, ""));
+        w.host.RunFrames(2);
+        Assert.Equal(0, w.assetManager.CountRunning(asset));
+        Assert.False(run);
+    }
+
+    [Fact]
+    public void The_title_start_list_without_its_variable_takes_the_warning_branch()
+    {
+        w.runtime.globalVars.Clear();
+        Resources.SetCatalogue(new ContentCatalogue(GameContent()));
+        w.host.Step();
+        AdvGame.RunActionListAsset(Resources.Load<ActionListAsset>("TitleStart"));
+        Assert.True(w.Logged(LogLevel.Warning, "cannot find the Global Variable with an ID of 1"));
+        w.host.RunSeconds(1f);
+        Assert.False(w.Logged(LogLevel.Info, "Title visits"));
+    }
+
+    private ActionListAsset LoadScratch(string name, string json)
+    {
+        scratch = Path.Combine(Path.GetTempPath(), "orv-actions2-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(scratch);
+        File.WriteAllText(Path.Combine(scratch, name + ".asset.json"), json);
+        Resources.SetCatalogue(new ContentCatalogue(scratch));
+        return Assert.IsType<ActionListAsset>(Resources.Load<ActionListAsset>(name));
+    }
+
+    [Fact]
+    public void A_content_list_of_one_hundred_thousand_instant_actions_runs_to_its_end()
+    {
+        var json = new StringBuilder("{\"$type\":\"ActionListAsset\",\"actionListType\":\"RunInBackground\",\"actions\":[");
+        for (int i = 0; i < 99_999; i++) json.Append("{\"$type\":\"ActionComment\"},");
+        json.Append("{\"$type\":\"ActionVarSet\",\"variableID\":1,\"intValue\":7}]}");
+        ActionListAsset asset = LoadScratch("Long", json.ToString());
+        Assert.Equal(100_000, asset.actions.Count);
+
+        w.host.Step();
+        SmallStack.Run(() => AdvGame.RunActionListAsset(asset));
+        Assert.Equal(7, w.Global(1).val);
+        w.host.RunFrames(2);
+        Assert.Equal(0, w.assetManager.CountRunning(asset));
+    }
+
+    [Fact]
+    public void A_content_cycle_of_instant_actions_is_broken_and_the_game_goes_on()
+    {
+        ActionListAsset asset = LoadScratch("Cycle",
+            "{\"$type\":\"ActionListAsset\",\"actions\":[" +
+            "{\"$type\":\"ActionVarSet\",\"variableID\":1,\"setVarMethod\":\"IncreaseByValue\",\"intValue\":1}," +
+            "{\"$type\":\"ActionComment\",\"endAction\":\"Skip\",\"skipAction\":0}]}");
+        w.host.Step();
+        SmallStack.Run(() => AdvGame.RunActionListAsset(asset));
+        Assert.True(w.Logged(LogLevel.Warning, "runaway loop of instant Actions in the ActionList 'Cycle'"));
+        Assert.InRange(w.Global(1).val, 1, ActionList.InstantStepLimit + 8);
+        w.host.RunFrames(2);
+        Assert.Equal(GameState.Normal, w.state.gameState);
+        Assert.Equal(0, w.assetManager.CountRunning(asset));
+    }
+
+    private static readonly string[] Catalogue =
+    [
+        "ActionCheckActionList",
+        "ActionComment",
+        "ActionParallel",
+        "ActionParamCheck",
+        "ActionParamSet",
+        "ActionPauseActionList",
+        "ActionRunActionList",
+        "ActionStopActionList",
+        "ActionWaitMultiple",
+        "ActionEndGame",
+        "ActionPause",
+        "ActionSystemLock",
+        "ActionVarCheck",
+        "ActionVarCopy",
+        "ActionVarPopup",
+        "ActionVarPreset",
+        "ActionVarSequence",
+        "ActionVarSet",
+        "ActionRandomCheck",
+        "ActionTimescale",
+        "ActionMovie",
+        "ActionTimeline",
+        "ActionPlatformCheck",
+        "ActionSceneCheckAttribute",
+        "ActionNavMesh",
+        "ActionManageProfiles",
+        "ActionManageSaves",
+        "ActionOptionSet",
+        "ActionCamera",
+        "ActionCameraCrossfade",
+        "ActionCameraShake",
+        "ActionCameraSplit",
+        "ActionCameraTP",
+        "ActionFade",
+        "ActionCharAnim",
+        "ActionCharFace",
+        "ActionCharFaceDirection",
+        "ActionCharFollow",
+        "ActionCharHold",
+        "ActionCharMove",
+        "ActionCharPathFind",
+        "ActionCharPortrait",
+        "ActionCharRename",
+        "ActionCharRender",
+        "ActionPlayerCheck",
+        "ActionPlayerLock",
+        "ActionPlayerSwitch",
+        "ActionPlayerTeleportInactive",
+        "ActionTransform",
+        "ActionTransformRecord",
+        "ActionTintMap",
+        "ActionAnim",
+        "ActionBlendShape",
+        "ActionChangeMaterial",
+        "ActionEvent",
+        "ActionHighlight",
+        "ActionInstantiate",
+        "ActionObjectCheck",
+        "ActionParent",
+        "ActionSendMessage",
+        "ActionSpriteFade",
+        "ActionTagCheck",
+        "ActionTeleport",
+        "ActionVisible",
+        "ActionVisibleCheck",
+        "ActionMoveableCheck",
+        "ActionTrackCheck",
+        "ActionTrackSet",
+        "ActionHotspotEnable",
+        "ActionInteraction",
+        "ActionInteractionCheck",
+        "ActionRename",
+        "ActionInputActive",
+        "ActionInputCheck",
+        "ActionQTE",
+        "ActionInvProperty",
+        "ActionInventoryCheck",
+        "ActionInventoryCheckSelected",
+        "ActionInventoryCrafting",
+        "ActionInventorySelect",
+        "ActionInventorySet",
+        "ActionContainerCheck",
+        "ActionContainerOpen",
+        "ActionContainerSet",
+        "ActionMenuCheck",
+        "ActionMenuJournal",
+        "ActionMenuSelect",
+        "ActionMenuSetInputBox",
+        "ActionMenuSlotCheck",
+        "ActionMenuState",
+        "ActionSpeech",
+        "ActionSpeechStop",
+        "ActionSpeechWait",
+        "ActionConversation",
+        "ActionDialogOption",
+        "ActionDialogOptionRename",
+        "ActionAmbience",
+        "ActionMusic",
+        "ActionSound",
+        "ActionSoundShot",
+        "ActionVolume",
+        "ActionMixerSnapshot",
+        "ActionFootstepSounds",
+        "ActionDocumentCheck",
+        "ActionDocumentCollection",
+        "ActionDocumentOpen",
+        "ActionCinematicSequencer",
+        "ActionVisualScript",
+        "ActionTemplate",
+        "ActionCheckTemplate",
+        "ActionCheckMultipleTemplate",
+    ];
+
+    public static TheoryData<string> CatalogueNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (string n in Catalogue) data.Add(n);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(CatalogueNames))]
+    public void Every_catalogue_action_is_registered_titled_and_safe_to_run(string name)
+    {
+        Assert.True(ContentTypes.TryGet(name, out Type type, out Func<object> make), name + " is not registered");
+        Action a = Assert.IsAssignableFrom<Action>(make());
+        Assert.Equal(name, type.Name);
+        Assert.False(string.IsNullOrEmpty(a.title));
+        Assert.NotEqual(ActionCategory.Custom == a.category, name is not ("ActionTemplate" or "ActionCheckTemplate" or "ActionCheckMultipleTemplate"));
+        var list = w.List("Run " + name, a);
+        list.Interact();
+        Assert.False(w.Logged(LogLevel.Error, "failed"));
+    }
+}
+
+public static class SmallStack
+{
+    /// <summary>Runs on a thread with a 256 KB stack, so any recursion per action would overflow at once.</summary>
+    public static void Run(System.Action body)
+    {
+        Exception? failure = null;
+        var t = new Thread(() =>
+        {
+            try { body(); }
+            catch (Exception e) { failure = e; }
+        }, 256 * 1024);
+        t.Start();
+        t.Join();
+        if (failure is not null) throw new Xunit.Sdk.XunitException("failed on the small stack: " + failure);
+    }
+}
