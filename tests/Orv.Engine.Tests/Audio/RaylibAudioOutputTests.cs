@@ -1,0 +1,45 @@
+using Orv.Engine;
+using Orv.Engine.Raylib;
+
+namespace Orv.Engine.Tests.Audio;
+
+public sealed class RaylibAudioOutputTests
+{
+    [Fact]
+    public void Opening_the_device_gives_a_stream_or_a_silent_exact_output_with_one_warning()
+    {
+        var host = new HeadlessHost();
+        var warnings = new List<string>();
+        void OnLog(LogEntry e)
+        {
+            if (e.Level == LogLevel.Warning) warnings.Add(e.Message);
+        }
+        Log.MessageLogged += OnLog;
+        try
+        {
+            IAudioOutput first = RaylibAudioOutput.Install();
+            IAudioOutput second = RaylibAudioOutput.Open();
+            (second as IDisposable)?.Dispose();
+            if (first is RaylibAudioOutput device)
+            {
+                host.RunFrames(3); // pumping a real stream must not fail
+                device.Dispose();
+                Assert.IsType<NullAudioOutput>(AudioSettings.output);
+            }
+            else
+            {
+                Assert.IsType<NullAudioOutput>(first);
+                Assert.Single(warnings, w => w.StartsWith("Sound is off: ", StringComparison.Ordinal));
+                AudioSource s = AudioFixtures.Source(AudioFixtures.Clip("Tone", 44100));
+                s.Play();
+                host.RunFrames(2);
+                Assert.Equal(1470, s.timeSamples);
+            }
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLog;
+            AudioSettings.output = new NullAudioOutput();
+        }
+    }
+}
