@@ -28,6 +28,8 @@ public static class GameBootstrap
     {
         ContentTypes.Register<Mover>();
         ContentTypes.Register<TitleText>();
+        ContentTypes.Register<ButtonSound>();
+        ContentTypes.Register<LanternFlare>();
     }
 
     /// <summary>Prepares the world after the host has been created (the host resets it). Throws

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orv.Engine.Tests.Window;
 using Orvane.Game.Host;
+using Orvane.Game.Title;
 
 namespace Orv.Engine.Tests.Title;
 
@@ -53,6 +54,74 @@ public class TitleSceneContentTests : IDisposable
         Vector3 rest = crate.transform.position;
         host.RunFrames(60);
         Assert.Equal(rest, crate.transform.position);
+    }
+
+    [Fact]
+    public void Lantern_flickers_through_its_frames_and_flares_while_the_bell_rings()
+    {
+        HeadlessHost host = StartTitle();
+        WorldObject lantern = WorldObject.Find("Lantern")!;
+        var sprite = lantern.GetComponent<SpriteRenderer>()!;
+        var animator = lantern.GetComponent<Animator>()!;
+
+        // Frames are cut from one strip; over a second of flicker every frame of the clip shows, in order.
+        var seen = new List<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            host.Step();
+            Assert.Same(Resources.Load<Texture>("Art/Lantern"), sprite.sprite!.texture);
+            float x = sprite.sprite!.rect.x;
+            if (seen.Count == 0 || seen[^1] != x) seen.Add(x);
+        }
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Flicker"));
+        Assert.Equal(new float[] { 0, 16, 32, 48, 0, 16, 32 }, seen.Take(7));
+        Assert.Equal((16f, 24f), (sprite.sprite!.rect.width, sprite.sprite.rect.height));
+
+        // A click flares the flame; it settles back after its time, and a second click meanwhile lengthens it.
+        var button = WorldObject.Find("BellButton")!.GetComponent<Button>()!;
+        button.Press();
+        host.Step();
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Flare"));
+        host.RunSeconds(1f);
+        button.Press();
+        host.RunSeconds(1f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Flare"));
+        host.RunSeconds(0.6f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Flicker"));
+        host.RunSeconds(2f); // no trigger left over to flare it again
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Flicker"));
+    }
+
+    [Fact]
+    public void A_tap_on_the_button_rings_the_chime_through_the_mixer_over_the_music()
+    {
+        HeadlessHost host = StartTitle();
+        WorldObject bell = WorldObject.Find("BellButton")!;
+        var chime = bell.GetComponent<AudioSource>()!;
+        var sound = bell.GetComponent<ButtonSound>()!;
+        var music = WorldObject.Find("Music")!.GetComponent<AudioSource>()!;
+        var output = new float[512];
+        Vector2 at = ButtonCentre(host);
+        host.RunFrames(10);
+
+        // Before the tap only the music plays.
+        Assert.True(music.isPlaying && music.loop);
+        Assert.False(chime.isPlaying);
+        chime.GetOutputData(output, 0);
+        Assert.All(output, v => Assert.Equal(0f, v));
+
+        host.Input.Tap(host.Frame + 1, at.X, at.Y);
+        host.RunFrames(4);
+        Assert.Equal(1, sound.plays);
+        Assert.True(chime.isPlaying);
+        chime.GetOutputData(output, 0);
+        Assert.Contains(output, v => MathF.Abs(v) > 0.01f);
+
+        // The chime ends on its own; the music loops on.
+        Assert.True(host.RunUntil(() => !chime.isPlaying, (int)(chime.clip!.length * 60) + 30));
+        host.RunSeconds(music.clip!.length);
+        Assert.True(music.isPlaying);
+        Assert.Equal(1, sound.plays);
     }
 
     [Theory]

@@ -1,0 +1,45 @@
+using Orv.Engine;
+
+namespace Orvane.Game.Title;
+
+/// <summary>
+/// Makes the lantern's flame flare for a while when a button is clicked: pulls the animator's flare trigger, then
+/// after <see cref="seconds"/> of game time the settle trigger. A click during a flare lengthens it.
+/// </summary>
+public sealed class LanternFlare : Component
+{
+    public Button? button;
+    public string flareState = "Flare";
+    public string flareTrigger = "Ring";
+    public string settleTrigger = "Settle";
+    public float seconds = 1.5f;
+
+    private Animator? animator;
+    private readonly Action onClick;
+
+    public LanternFlare() => onClick = Flare;
+
+    protected override void Awake()
+    {
+        animator = GetComponent<Animator>();
+        DeclareHandler(nameof(Settle), Settle);
+    }
+
+    protected override void OnEnable() => button?.onClick.AddListener(onClick);
+
+    protected override void OnDisable()
+    {
+        button?.onClick.RemoveListener(onClick);
+        CancelInvoke(nameof(Settle));
+    }
+
+    private void Flare()
+    {
+        if (animator is null) return;
+        CancelInvoke(nameof(Settle));
+        if (!animator.GetCurrentAnimatorStateInfo(0).IsName(flareState)) animator.SetTrigger(flareTrigger);
+        Invoke(nameof(Settle), seconds);
+    }
+
+    private void Settle() => animator?.SetTrigger(settleTrigger);
+}
