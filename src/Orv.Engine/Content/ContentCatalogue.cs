@@ -18,6 +18,9 @@ public sealed class ContentCatalogue
         [".png"] = (bytes, name) => Texture.FromPng(bytes, name),
     };
 
+    // File kinds (sounds, for example) are registered with the engine's types; make sure that happened before indexing.
+    static ContentCatalogue() => EngineContentTypes.RegisterAll();
+
     public ContentCatalogue(string root)
     {
         Root = Path.GetFullPath(root);
