@@ -24,23 +24,22 @@ public class SaveGameBenchmark
     public void Setup()
     {
         host = new HeadlessHost();
-        SaveServices.ResetAll();
         FileFormatHandlers.Installed = Json ? new FileFormatHandler_Json() : new FileFormatHandler_Binary();
         dir = Path.Combine(Path.GetTempPath(), "orv-bench-saves-" + Guid.NewGuid().ToString("N"));
         Files.SetDataFolder(dir);
         PrefStore.Reload();
-        SaveServices.saveFileName = "bench";
-        SaveServices.maxSaves = 50;
+        SettingsManager settings = BenchGame.Install();
+        settings.saveFileName = "bench";
+        settings.maxSaves = 50;
+        for (int v = 0; v < 50; v++) KickStarter.variablesManager!.vars.Add(new GVar { id = v, type = VariableType.Integer, val = v });
         Log.WriteToConsole = false;
 
         SceneManager.SetBuildList(Enumerable.Range(0, 50).Select(i => "Scene" + i));
         SceneManager.DefineScene("Scene0", s =>
         {
-            WorldObject e = s.CreateObject("GameEngine");
-            var locals = e.AddComponent<LocalVariables>();
+            WorldObject e = BenchGame.Engine(s);
+            var locals = e.GetComponent<LocalVariables>()!;
             for (int v = 0; v < 10; v++) locals.localVars.Add(new GVar { id = v, type = VariableType.Integer, val = v });
-            e.AddComponent<SceneSettings>();
-            e.AddComponent<MultiSceneChecker>();
             for (int i = 0; i < 100; i++)
             {
                 WorldObject o = s.CreateObject("Prop" + i);
@@ -49,16 +48,10 @@ public class SaveGameBenchmark
             }
         });
 
-        var p = new WorldObject("PersistentEngine");
-        EngineObject.DontDestroyOnLoad(p);
-        var runtime = p.AddComponent<RuntimeVariables>();
-        for (int v = 0; v < 50; v++) runtime.globalVars.Add(new GVar { id = v, type = VariableType.Integer, val = v });
-        save = p.AddComponent<SaveSystem>();
-        LevelStorage storage = p.AddComponent<LevelStorage>();
-        p.AddComponent<SceneChanger>();
-        p.AddComponent<Options>().OnStart();
         SceneManager.LoadScene("Scene0");
         host.RunFrames(2);
+        save = KickStarter.saveSystem!;
+        LevelStorage storage = KickStarter.levelStorage!;
 
         // The 49 other visited scenes, each with 100 transform and 100 script records.
         for (int s = 1; s < 50; s++)

@@ -14,13 +14,6 @@ public class LevelStorage : Component
     private readonly List<Remember> rememberScratch = new();
     private readonly List<Remember> onObjectScratch = new();
 
-    protected override void Awake() => SaveServices.levelStorage = this;
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(SaveServices.levelStorage, this)) SaveServices.levelStorage = null;
-    }
-
     public void OnAwake() => ClearAllLevelData();
 
     public void ClearAllLevelData() => allLevelData = new List<SingleLevelData>();
@@ -39,7 +32,7 @@ public class LevelStorage : Component
     public void StoreAllOpenLevelData()
     {
         StoreCurrentLevelData();
-        if (SaveServices.sceneChanger is { } sc)
+        if (KickStarter.sceneChanger is { } sc)
             foreach (SubScene s in sc.GetSubScenes()) StoreSubSceneData(s);
     }
 
@@ -57,7 +50,6 @@ public class LevelStorage : Component
         SingleLevelData? data = GetLevelData();
         if (data is null) return;
         SendDataToScene(data, restoringSaveFile, null);
-        SaveServices.UnloadAssets();
     }
 
     public void ReturnSubSceneData(SubScene subScene, bool restoringSaveFile)
@@ -65,7 +57,6 @@ public class LevelStorage : Component
         SingleLevelData? data = GetLevelData(subScene.SceneInfo.number);
         if (data is null) return;
         SendDataToScene(data, restoringSaveFile, subScene);
-        SaveServices.UnloadAssets();
     }
 
     public void ReturnCurrentLevelPlayerData()
@@ -83,7 +74,6 @@ public class LevelStorage : Component
                 LoadAllOnObject(r.gameObject, entry, true);
             }
         }
-        SaveServices.UnloadAssets();
     }
 
     // ---------------------------------------------------------------- storing
@@ -91,8 +81,8 @@ public class LevelStorage : Component
     private void SendSceneToData(SubScene? subScene)
     {
         Scene? scope = subScene?.Scene;
-        SceneSettings? settings = subScene is not null ? subScene.SceneSettings : SaveServices.sceneSettings;
-        LocalVariables? locals = subScene is not null ? subScene.LocalVariables : SaveServices.localVariables;
+        SceneSettings? settings = subScene is not null ? subScene.SceneSettings : KickStarter.sceneSettings;
+        LocalVariables? locals = subScene is not null ? subScene.LocalVariables : KickStarter.localVariables;
 
         var record = new SingleLevelData
         {
@@ -100,15 +90,15 @@ public class LevelStorage : Component
             allScriptData = PopulateScriptData(scope),
             sceneNumber = subScene is not null ? subScene.SceneInfo.number : SceneManager.GetActiveScene().buildIndex,
         };
-        record.activeLists = SaveServices.GetActiveListsData(scope);
+        record.activeLists = (KickStarter.actionListManager?.GetSaveData(scope) ?? "");
         if (settings is not null)
         {
-            record.navMesh = SaveServices.ReferenceID(settings.navMesh);
-            record.playerStart = SaveServices.ReferenceID(settings.defaultPlayerStart);
-            record.sortingMap = SaveServices.ReferenceID(settings.sortingMap);
-            record.onLoadCutscene = SaveServices.ReferenceID(settings.cutsceneOnLoad);
-            record.onStartCutscene = SaveServices.ReferenceID(settings.cutsceneOnStart);
-            record.tintMap = SaveServices.ReferenceID(settings.tintMap);
+            record.navMesh = SaveUtility.ReferenceID(settings.navMesh);
+            record.playerStart = SaveUtility.ReferenceID(settings.defaultPlayerStart);
+            record.sortingMap = SaveUtility.ReferenceID(settings.sortingMap);
+            record.onLoadCutscene = SaveUtility.ReferenceID(settings.cutsceneOnLoad);
+            record.onStartCutscene = SaveUtility.ReferenceID(settings.cutsceneOnStart);
+            record.tintMap = SaveUtility.ReferenceID(settings.tintMap);
         }
         record.localVariablesData = locals is not null
             ? VariablesDataString.CreateVariablesData(locals.localVars, false, VariableLocation.Local)
@@ -126,7 +116,7 @@ public class LevelStorage : Component
         foreach (RememberTransform t in transformScratch)
         {
             if (t.constantID != 0) list.Add(t.SaveTransformData());
-            else SaveServices.LogWarning("WorldObject " + t.gameObject.name + " was not saved because its ConstantID has not been set!", t);
+            else OrvDebug.LogWarning("WorldObject " + t.gameObject.name + " was not saved because its ConstantID has not been set!", t);
         }
         return list;
     }
@@ -139,7 +129,7 @@ public class LevelStorage : Component
         {
             if (r.constantID == 0)
             {
-                SaveServices.LogWarning("WorldObject " + r.gameObject.name + " was not saved because its ConstantID has not been set!");
+                OrvDebug.LogWarning("WorldObject " + r.gameObject.name + " was not saved because its ConstantID has not been set!");
                 continue;
             }
             string data;
@@ -149,7 +139,7 @@ public class LevelStorage : Component
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                SaveServices.LogWarning("WorldObject " + r.gameObject.name + " could not be saved: " + e.Message, r);
+                OrvDebug.LogWarning("WorldObject " + r.gameObject.name + " could not be saved: " + e.Message, r);
                 continue;
             }
             list.Add(new ScriptData(r.constantID, data));
@@ -162,11 +152,11 @@ public class LevelStorage : Component
     private void SendDataToScene(SingleLevelData record, bool restoringSaveFile, SubScene? subScene)
     {
         Scene? scope = subScene?.Scene;
-        SceneSettings? settings = subScene is not null ? subScene.SceneSettings : SaveServices.sceneSettings;
-        LocalVariables? locals = subScene is not null ? subScene.LocalVariables : SaveServices.localVariables;
+        SceneSettings? settings = subScene is not null ? subScene.SceneSettings : KickStarter.sceneSettings;
+        LocalVariables? locals = subScene is not null ? subScene.LocalVariables : KickStarter.localVariables;
 
-        SaveServices.LoadActiveListsData(record.activeLists, scope);
-        if (settings is not null) SaveServices.RestoreSceneReferences(settings, record);
+        KickStarter.actionListManager?.LoadData(record.activeLists, scope);
+        if (settings is not null) SaveUtility.RestoreSceneReferences(settings, record);
 
         UnloadTransformData(record.allTransformData ?? new List<TransformData>(), scope);
 
@@ -208,7 +198,7 @@ public class LevelStorage : Component
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                SaveServices.LogWarning("WorldObject " + o.name + " kept its scene state because its saved data could not be read: " + e.Message, r);
+                OrvDebug.LogWarning("WorldObject " + o.name + " kept its scene state because its saved data could not be read: " + e.Message, r);
             }
         }
     }
@@ -234,7 +224,7 @@ public class LevelStorage : Component
             foreach (TransformData r in records)
                 if (r is not null && r.objectID == t.constantID) last = r;
             // A frozen record keeps the object with its scene-file state.
-            if (last is null) SaveServices.ScheduleForDeletion(t.gameObject);
+            if (last is null) SaveUtility.ScheduleForDeletion(t.gameObject);
         }
 
         Template[]? templates = null;
@@ -257,10 +247,10 @@ public class LevelStorage : Component
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                SaveServices.LogWarning("WorldObject " + found.gameObject.name + " kept its scene state because its saved transform could not be read: " + e.Message, found);
+                OrvDebug.LogWarning("WorldObject " + found.gameObject.name + " kept its scene state because its saved transform could not be read: " + e.Message, found);
             }
         }
-        SaveServices.IgnoreNavMeshCollisions();
+        SaveUtility.IgnoreNavMeshCollisions();
     }
 
     private static Template[] LoadTemplates()
@@ -288,7 +278,7 @@ public class LevelStorage : Component
                 foreach (ConstantID c in copy.GetComponents<ConstantID>()) c.constantID = r.objectID;
             return copy.GetComponent<RememberTransform>();
         }
-        SaveServices.LogWarning("Could not find Resources template with ID " + r.objectID.ToString(System.Globalization.CultureInfo.InvariantCulture) + " - is it placed in a Resources folder?");
+        OrvDebug.LogWarning("Could not find Resources template with ID " + r.objectID.ToString(System.Globalization.CultureInfo.InvariantCulture) + " - is it placed in a Resources folder?");
         return null;
     }
 }

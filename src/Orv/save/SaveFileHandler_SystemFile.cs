@@ -13,13 +13,13 @@ public class SaveFileHandler_SystemFile : iSaveFileHandler
 
     public static string GetTimeString(DateTime time)
     {
-        switch (SaveServices.saveTimeDisplay)
+        switch (SaveUtility.SaveTimeDisplay)
         {
             case SaveTimeDisplay.None: return "";
             case SaveTimeDisplay.CustomFormat:
                 try
                 {
-                    return " (" + time.ToString(SaveServices.customSaveFormat, CultureInfo.CurrentCulture) + ")";
+                    return " (" + time.ToString(SaveUtility.CustomSaveFormat, CultureInfo.CurrentCulture) + ")";
                 }
                 catch (FormatException)
                 {
@@ -35,9 +35,9 @@ public class SaveFileHandler_SystemFile : iSaveFileHandler
     /// <summary>Plain file name of a slot: prefix, "_" slot [, "_" profile], extension.</summary>
     public static string GetSaveFileName(int saveID, int profileID)
     {
-        string name = SaveServices.SavePrefix + "_" + saveID.ToString(CultureInfo.InvariantCulture);
-        if (SaveServices.useProfiles) name += "_" + profileID.ToString(CultureInfo.InvariantCulture);
-        return name + SaveServices.SaveExtension;
+        string name = SaveUtility.SavePrefix + "_" + saveID.ToString(CultureInfo.InvariantCulture);
+        if (SaveUtility.UseProfiles) name += "_" + profileID.ToString(CultureInfo.InvariantCulture);
+        return name + SaveUtility.SaveExtension;
     }
 
     public void DeleteAll(int profileID)
@@ -55,10 +55,10 @@ public class SaveFileHandler_SystemFile : iSaveFileHandler
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SaveServices.LogWarning("Could not delete file '" + saveFile.fileName + "'. Exception: " + e.Message);
+            OrvDebug.LogWarning("Could not delete file '" + saveFile.fileName + "'. Exception: " + e.Message);
             return false;
         }
-        SaveServices.LogInfo("File deleted: " + saveFile.fileName);
+        OrvDebug.Log("File deleted: " + saveFile.fileName);
         return true;
     }
 
@@ -71,15 +71,15 @@ public class SaveFileHandler_SystemFile : iSaveFileHandler
         {
             Files.WriteAllTextAtomic(name, dataToSave);
             saveFile.fileName = path;
-            SaveServices.LogInfo("File written: " + path);
+            OrvDebug.Log("File written: " + path);
             ok = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            SaveServices.LogWarning("Could not save data to file '" + path + "'. Exception: " + e.Message);
+            OrvDebug.LogWarning("Could not save data to file '" + path + "'. Exception: " + e.Message);
             ok = false;
         }
-        SaveServices.saveSystem?.OnFinishSaveRequest(saveFile, ok);
+        KickStarter.saveSystem?.OnFinishSaveRequest(saveFile, ok);
     }
 
     public void Load(SaveFile saveFile, bool doLog)
@@ -95,13 +95,13 @@ public class SaveFileHandler_SystemFile : iSaveFileHandler
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                SaveServices.LogWarning("Could not read file '" + path + "'. Exception: " + e.Message);
+                OrvDebug.LogWarning("Could not read file '" + path + "'. Exception: " + e.Message);
                 text = "";
             }
         }
-        if (doLog && text.Length > 0) SaveServices.LogInfo("File read: " + path);
+        if (doLog && text.Length > 0) OrvDebug.Log("File read: " + path);
         saveFile.fileName = path;
-        SaveServices.saveSystem?.ReceiveDataToLoad(saveFile, text);
+        KickStarter.saveSystem?.ReceiveDataToLoad(saveFile, text);
     }
 
     public void Import(SaveFile saveFile, bool doLog) { }
@@ -115,13 +115,13 @@ public class SaveFileHandler_SystemFile : iSaveFileHandler
             if (!Files.Exists(name)) continue;
             string label = slot == 0 ? "Autosave" : "Save " + slot.ToString(CultureInfo.InvariantCulture);
             int updated = 0;
-            if (SaveServices.saveTimeDisplay != SaveTimeDisplay.None)
+            if (SaveUtility.SaveTimeDisplay != SaveTimeDisplay.None)
             {
                 DateTime written = Files.GetLastWriteTimeUtc(name);
                 label += GetTimeString(written.ToLocalTime());
                 if (slot != 0) updated = (int)Math.Max(0, (written - Epoch2015).TotalSeconds);
             }
-            string shot = SaveServices.takeSaveScreenshots
+            string shot = SaveUtility.TakeSaveScreenshots
                 ? Path.Combine(Files.DataFolder, Path.GetFileNameWithoutExtension(name) + ".jpg")
                 : "";
             found.Add(new SaveFile(slot, profileID, label, Files.PathOf(name), slot == 0, null, shot, updated));
@@ -131,7 +131,7 @@ public class SaveFileHandler_SystemFile : iSaveFileHandler
 
     public List<SaveFile> GatherImportFiles(int profileID, int boolID, string separateProductName, string separateFilePrefix)
     {
-        SaveServices.LogWarning("Cannot import save files unless running on Windows, Mac or Linux standalone platforms.");
+        OrvDebug.LogWarning("Cannot import save files unless running on Windows, Mac or Linux standalone platforms.");
         return new List<SaveFile>();
     }
 

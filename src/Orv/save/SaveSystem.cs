@@ -39,24 +39,16 @@ public class SaveSystem : Component
 
     private static SaveData NewSaveData() => new() { mainData = new MainData(), playerData = new List<PlayerData>() };
 
-    protected override void Awake()
-    {
-        SaveServices.saveSystem = this;
-        SceneManager.sceneLoaded += OnSceneLoaded;
-    }
+    protected override void Awake() => SceneManager.sceneLoaded += OnSceneLoaded;
 
-    protected override void OnDestroy()
-    {
-        SceneManager.sceneLoaded -= OnSceneLoaded;
-        if (ReferenceEquals(SaveServices.saveSystem, this)) SaveServices.saveSystem = null;
-    }
+    protected override void OnDestroy() => SceneManager.sceneLoaded -= OnSceneLoaded;
 
     // ---------------------------------------------------------------- slots
 
     public void GatherSaveFiles()
     {
-        foundSaveFiles = SaveFileHandler.GatherSaveFiles(SaveServices.ActiveProfileID);
-        if (SaveServices.orderSavesByUpdateTime) foundSaveFiles.Sort((a, b) => a.updatedTime.CompareTo(b.updatedTime));
+        foundSaveFiles = SaveFileHandler.GatherSaveFiles(SaveUtility.ActiveProfileID);
+        if (SaveUtility.OrderSavesByUpdateTime) foundSaveFiles.Sort((a, b) => a.updatedTime.CompareTo(b.updatedTime));
         UpdateSaveFileLabels();
     }
 
@@ -134,7 +126,7 @@ public class SaveSystem : Component
         SaveFile? target = null;
         foreach (SaveFile f in foundSaveFiles)
             if (f.saveID == saveID) { target = f; break; }
-        target ??= new SaveFile(saveID, SaveServices.ActiveProfileID, "", SaveFileHandler_SystemFile.GetSaveFileName(saveID, SaveServices.ActiveProfileID), saveID == 0, null, "");
+        target ??= new SaveFile(saveID, SaveUtility.ActiveProfileID, "", SaveFileHandler_SystemFile.GetSaveFileName(saveID, SaveUtility.ActiveProfileID), saveID == 0, null, "");
         if (string.IsNullOrEmpty(target.fileName)) target.fileName = SaveFileHandler_SystemFile.GetSaveFileName(saveID, target.profileID);
         SaveFileHandler.Delete(target);
         GatherSaveFiles();
@@ -145,16 +137,15 @@ public class SaveSystem : Component
             o.lastSaveID = -1;
             Options.SavePrefs(true);
         }
-        SaveServices.RecalculateMenus();
     }
 
     public void DeleteProfile(int profileIndex = -2, bool includeActive = true)
     {
-        if (!SaveServices.useProfiles) return;
+        if (!SaveUtility.UseProfiles) return;
         int id = profileIndex == -2 ? Options.GetActiveProfileID() : Options.ProfileIndexToID(profileIndex, includeActive);
         if (id == -1)
         {
-            SaveServices.LogWarning("Invalid profile index: " + profileIndex.ToString(CultureInfo.InvariantCulture) + " - nothing to delete!");
+            OrvDebug.LogWarning("Invalid profile index: " + profileIndex.ToString(CultureInfo.InvariantCulture) + " - nothing to delete!");
             return;
         }
         DeleteProfileID(id);
@@ -162,18 +153,17 @@ public class SaveSystem : Component
 
     public void DeleteProfileID(int profileID)
     {
-        if (!SaveServices.useProfiles || profileID < 0) return;
+        if (!SaveUtility.UseProfiles || profileID < 0) return;
         if (!Options.DoesProfileIDExist(profileID))
         {
-            SaveServices.LogWarning("Cannot delete profile ID " + profileID.ToString(CultureInfo.InvariantCulture) + " as it does not exist!");
+            OrvDebug.LogWarning("Cannot delete profile ID " + profileID.ToString(CultureInfo.InvariantCulture) + " as it does not exist!");
             return;
         }
         bool wasActive = profileID == Options.GetActiveProfileID();
         SaveFileHandler.DeleteAll(profileID);
         Options.DeleteProfilePrefs(profileID);
         if (wasActive) GatherSaveFiles();
-        SaveServices.RecalculateMenus();
-        SaveServices.LogInfo("Profile ID " + profileID.ToString(CultureInfo.InvariantCulture) + " deleted.");
+        OrvDebug.Log("Profile ID " + profileID.ToString(CultureInfo.InvariantCulture) + " deleted.");
     }
 
     public void ClearAllData() => saveData = NewSaveData();
@@ -183,11 +173,11 @@ public class SaveSystem : Component
     // ---------------------------------------------------------------- saving
 
     public static void SaveGame(int saveID, bool overwriteLabel = true, string newLabel = "") =>
-        SaveServices.saveSystem?.SaveSaveGame(saveID, overwriteLabel, newLabel);
+        KickStarter.saveSystem?.SaveSaveGame(saveID, overwriteLabel, newLabel);
 
     public static void SaveGame(int elementSlot, int saveID, bool useSaveID, bool overwriteLabel = true, string newLabel = "")
     {
-        if (SaveServices.saveSystem is not { } s) return;
+        if (KickStarter.saveSystem is not { } s) return;
         if (!useSaveID)
         {
             if (elementSlot < 0 || elementSlot >= s.foundSaveFiles.Count) { SaveNewGame(overwriteLabel, newLabel); return; }
@@ -198,9 +188,9 @@ public class SaveSystem : Component
     }
 
     public static void SaveNewGame(bool overwriteLabel = true, string newLabel = "") =>
-        SaveServices.saveSystem?.SaveNewSaveGame(overwriteLabel, newLabel);
+        KickStarter.saveSystem?.SaveNewSaveGame(overwriteLabel, newLabel);
 
-    public static void SaveAutoSave() => SaveServices.saveSystem?.SaveSaveGame(0, true, "");
+    public static void SaveAutoSave() => KickStarter.saveSystem?.SaveSaveGame(0, true, "");
 
     public void SaveNewSaveGame(bool overwriteLabel = true, string newLabel = "")
     {
@@ -208,8 +198,8 @@ public class SaveSystem : Component
         int id = SaveSlots.FirstFreeID(foundSaveFiles);
         if (id >= SaveSlots.MaxSlots)
         {
-            SaveServices.LogWarning("Cannot save - all " + SaveSlots.MaxSlots.ToString(CultureInfo.InvariantCulture) + " slots are in use.");
-            SaveServices.Call_OnFailSaving(id);
+            OrvDebug.LogWarning("Cannot save - all " + SaveSlots.MaxSlots.ToString(CultureInfo.InvariantCulture) + " slots are in use.");
+            KickStarter.eventManager?.Call_OnSave(FileAccessState.Fail, id);
             return;
         }
         SaveSaveGame(id, overwriteLabel, newLabel);
@@ -222,15 +212,15 @@ public class SaveSystem : Component
     {
         if (saveID < 0 || saveID >= SaveSlots.MaxSlots)
         {
-            SaveServices.LogWarning("Cannot save - slot " + saveID.ToString(CultureInfo.InvariantCulture) + " does not exist.");
-            SaveServices.Call_OnFailSaving(saveID);
+            OrvDebug.LogWarning("Cannot save - slot " + saveID.ToString(CultureInfo.InvariantCulture) + " does not exist.");
+            KickStarter.eventManager?.Call_OnSave(FileAccessState.Fail, saveID);
             return;
         }
         GatherSaveFiles();
-        if (GetNumSaves(true) >= SaveServices.maxSaves && !DoesSaveExist(saveID))
+        if (GetNumSaves(true) >= SaveUtility.MaxSaves && !DoesSaveExist(saveID))
         {
-            SaveServices.LogWarning("Cannot save - maximum number of save files has already been reached.");
-            SaveServices.Call_OnFailSaving(saveID);
+            OrvDebug.LogWarning("Cannot save - maximum number of save files has already been reached.");
+            KickStarter.eventManager?.Call_OnSave(FileAccessState.Fail, saveID);
             return;
         }
         StartRoutine(SaveRoutine(saveID, overwriteLabel, newLabel));
@@ -240,9 +230,9 @@ public class SaveSystem : Component
     {
         saveRoutineRunning = true;
         // Storing scene state mid-load would write half-restored state over the records just loaded.
-        while (loadingGame != LoadingGame.No || (SaveServices.sceneChanger is { } sc && sc.IsLoading()))
+        while (loadingGame != LoadingGame.No || (KickStarter.sceneChanger is { } sc && sc.IsLoading()))
         {
-            SaveServices.LogWarning("Delaying request to save due to the game currently loading.");
+            OrvDebug.LogWarning("Delaying request to save due to the game currently loading.");
             yield return null;
         }
         try
@@ -257,32 +247,32 @@ public class SaveSystem : Component
 
     private void SaveNow(int saveID, bool overwriteLabel, string newLabel)
     {
-        SaveServices.Call_OnBeforeSaving(saveID);
+        KickStarter.eventManager?.Call_OnSave(FileAccessState.Before, saveID);
         foreach (ISave hook in gameObject.GetComponents<ISave>()) hook.PreSave();
-        SaveServices.levelStorage?.StoreAllOpenLevelData();
+        KickStarter.levelStorage?.StoreAllOpenLevelData();
 
-        if (!SaveServices.CheckServices("Save failed"))
+        if (!SaveUtility.CheckServices("Save failed"))
         {
-            SaveServices.Call_OnFailSaving(saveID);
+            KickStarter.eventManager?.Call_OnSave(FileAccessState.Fail, saveID);
             return;
         }
 
-        int playerID = SaveServices.CurrentPlayerID;
+        int playerID = SaveUtility.CurrentPlayerID;
         saveData.playerData ??= new List<PlayerData>();
         saveData.playerData.RemoveAll(p => p.playerID == playerID);
         saveData.playerData.Add(SavePlayerData());
-        saveData.mainData = SaveServices.FillMainData(saveData.mainData, playerID);
+        saveData.mainData = SaveUtility.FillMainData(saveData.mainData, playerID);
 
         string main = Serializer.SerializeObject(saveData, true);
-        string levels = SaveServices.FileFormat.SerializeAllRoomData(SaveServices.levelStorage?.allLevelData ?? new List<SingleLevelData>());
+        string levels = SaveUtility.FileFormat.SerializeAllRoomData(KickStarter.levelStorage?.allLevelData ?? new List<SingleLevelData>());
         if (string.IsNullOrEmpty(main))
         {
-            SaveServices.LogWarning("Save failed - the game state could not be serialised.");
-            SaveServices.Call_OnFailSaving(saveID);
+            OrvDebug.LogWarning("Save failed - the game state could not be serialised.");
+            KickStarter.eventManager?.Call_OnSave(FileAccessState.Fail, saveID);
             return;
         }
         string label = overwriteLabel ? (string.IsNullOrEmpty(newLabel) ? SaveFileHandler.GetDefaultSaveLabel(saveID) : newLabel) : "";
-        var file = new SaveFile(saveID, SaveServices.ActiveProfileID, label, "", saveID == 0, null, "");
+        var file = new SaveFile(saveID, SaveUtility.ActiveProfileID, label, "", saveID == 0, null, "");
         requestedSave = new SaveFile(file);
         SaveFileHandler.Save(file, SaveContent.Join(main, levels));
     }
@@ -291,18 +281,17 @@ public class SaveSystem : Component
     public PlayerData SavePlayerData()
     {
         Scene active = SceneManager.GetActiveScene();
-        var data = SaveServices.NewPlayerData();
-        data.playerID = SaveServices.CurrentPlayerID;
+        var data = new PlayerData();
+        data.playerID = SaveUtility.CurrentPlayerID;
         data.currentScene = active.buildIndex;
         data.currentSceneName = active.name ?? "";
-        if (SaveServices.sceneChanger is { } sc) data = sc.SavePlayerData(data);
-        data = SaveServices.FillPlayerData(data);
+        if (KickStarter.sceneChanger is { } sc) data = sc.SavePlayerData(data);
         return data;
     }
 
     public void SaveCurrentPlayerData()
     {
-        int id = SaveServices.CurrentPlayerID;
+        int id = SaveUtility.CurrentPlayerID;
         saveData.playerData.RemoveAll(p => p.playerID == id);
         saveData.playerData.Add(SavePlayerData());
     }
@@ -313,7 +302,7 @@ public class SaveSystem : Component
         requestedSave = null;
         if (!wasSuccesful)
         {
-            SaveServices.Call_OnFailSaving(saveFile.saveID);
+            KickStarter.eventManager?.Call_OnSave(FileAccessState.Fail, saveFile.saveID);
             return;
         }
         GatherSaveFiles();
@@ -329,7 +318,7 @@ public class SaveSystem : Component
         if (Options.optionsData is { } o) o.lastSaveID = saveFile.saveID;
         Options.UpdateSaveLabels(foundSaveFiles);
         UpdateSaveFileLabels();
-        SaveServices.Call_OnFinishSaving(saveFile);
+        KickStarter.eventManager?.Call_OnSave(FileAccessState.After, saveFile.saveID, saveFile);
     }
 
     // ---------------------------------------------------------------- loading
@@ -338,12 +327,12 @@ public class SaveSystem : Component
 
     public static void LoadGame(int elementSlot, int saveID, bool useSaveID)
     {
-        if (SaveServices.saveSystem is not { } s) return;
+        if (KickStarter.saveSystem is not { } s) return;
         s.GatherSaveFiles();
         if (!useSaveID)
         {
             if (elementSlot >= 0 && elementSlot < s.foundSaveFiles.Count) saveID = s.foundSaveFiles[elementSlot].saveID;
-            else SaveServices.LogWarning("Can't select save slot " + elementSlot.ToString(CultureInfo.InvariantCulture) + " because only " + s.foundSaveFiles.Count.ToString(CultureInfo.InvariantCulture) + " have been found!");
+            else OrvDebug.LogWarning("Can't select save slot " + elementSlot.ToString(CultureInfo.InvariantCulture) + " because only " + s.foundSaveFiles.Count.ToString(CultureInfo.InvariantCulture) + " have been found!");
         }
         foreach (SaveFile f in s.foundSaveFiles)
         {
@@ -351,15 +340,15 @@ public class SaveSystem : Component
             s.LoadSaveGame(f);
             return;
         }
-        SaveServices.LogWarning("Could not load game: file with ID " + saveID.ToString(CultureInfo.InvariantCulture) + " does not exist.");
+        OrvDebug.LogWarning("Could not load game: file with ID " + saveID.ToString(CultureInfo.InvariantCulture) + " does not exist.");
     }
 
     public static void LoadAutoSave()
     {
-        if (SaveServices.saveSystem is not { } s) return;
+        if (KickStarter.saveSystem is not { } s) return;
         s.GatherSaveFiles();
         if (s.DoesSaveExist(0)) LoadGame(0);
-        else SaveServices.LogWarning("Could not load autosave - file does not exist.");
+        else OrvDebug.LogWarning("Could not load autosave - file does not exist.");
     }
 
     public static void ContinueGame()
@@ -380,13 +369,13 @@ public class SaveSystem : Component
         string where = string.IsNullOrEmpty(saveFile.fileName) ? "slot " + saveFile.saveID.ToString(CultureInfo.InvariantCulture) : saveFile.fileName;
         if (!TryReadSave(saveFileContents, out SaveData? loaded, out List<SingleLevelData>? levels, out string problem))
         {
-            SaveServices.LogWarning("Could not load game from '" + where + "': " + problem + ". Nothing was changed.");
-            SaveServices.Call_OnFailLoading(saveFile.saveID);
+            OrvDebug.LogWarning("Could not load game from '" + where + "': " + problem + ". Nothing was changed.");
+            KickStarter.eventManager?.Call_OnLoad(FileAccessState.Fail, saveFile.saveID);
             return;
         }
-        if (!SaveServices.CheckServices("Load failed"))
+        if (!SaveUtility.CheckServices("Load failed"))
         {
-            SaveServices.Call_OnFailLoading(saveFile.saveID);
+            KickStarter.eventManager?.Call_OnLoad(FileAccessState.Fail, saveFile.saveID);
             return;
         }
         StartRoutine(LoadRoutine(saveFile, loaded!, levels));
@@ -398,7 +387,7 @@ public class SaveSystem : Component
         loaded = null;
         levels = null;
         if (!SaveContent.TrySplit(contents, out SaveContent content, out problem)) return false;
-        string method = SaveServices.FileFormat.GetSaveMethod();
+        string method = SaveUtility.FileFormat.GetSaveMethod();
         if (content.method != method)
         {
             problem = "it was written in the " + content.method + " format, but the game reads " + method;
@@ -427,7 +416,7 @@ public class SaveSystem : Component
         {
             try
             {
-                levels = SaveServices.FileFormat.DeserializeAllRoomData(content.levelData);
+                levels = SaveUtility.FileFormat.DeserializeAllRoomData(content.levelData);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -445,29 +434,28 @@ public class SaveSystem : Component
     private IEnumerator LoadRoutine(SaveFile saveFile, SaveData loaded, List<SingleLevelData>? levels)
     {
         // A scene change under way would swallow ours; wait until it has finished.
-        while (SaveServices.sceneChanger is { } sc && sc.IsLoading()) yield return null;
+        while (KickStarter.sceneChanger is { } sc && sc.IsLoading()) yield return null;
 
-        SaveServices.Call_OnBeforeLoading(saveFile);
+        KickStarter.eventManager?.Call_OnLoad(FileAccessState.Before, saveFile.saveID, saveFile);
         saveData = loaded;
-        if (levels is not null && SaveServices.levelStorage is { } ls) ls.allLevelData = levels;
-        SaveServices.KillActionLists();
+        if (levels is not null && KickStarter.levelStorage is { } ls) ls.allLevelData = levels;
+        ActionListManager.KillAll();
 
         PlayerData? player = GetCurrentPlayerData();
         var target = player is { } pd ? new SceneInfo(pd.currentSceneName ?? "", pd.currentScene) : new SceneInfo();
-        if (SaveServices.ReloadSceneWhenLoading)
+        if (SaveUtility.ReloadSceneWhenLoading)
         {
             loadingGame = LoadingGame.InNewScene;
-            SaveServices.sceneChanger?.ChangeScene(target, false, true);
+            KickStarter.sceneChanger?.ChangeScene(target, false, true);
         }
         else if (!target.IsCurrentActive() && activeSelectiveLoad.loadScene)
         {
             loadingGame = LoadingGame.InNewScene;
-            SaveServices.sceneChanger?.ChangeScene(target, false, false);
+            KickStarter.sceneChanger?.ChangeScene(target, false, false);
         }
         else
         {
             loadingGame = LoadingGame.InSameScene;
-            SaveServices.StopOneShotSounds();
             OnLevelArrived(SceneManager.GetActiveScene());
         }
     }
@@ -494,15 +482,14 @@ public class SaveSystem : Component
     /// <summary>Scene arrival: objects reset, then, during a load, the saved state goes back.</summary>
     private void OnLevelArrived(Scene scene)
     {
-        SaveServices.StateHandlerAfterLoad();
-        if (SaveServices.IsInLoadingScene() || !SaveServices.SceneHasSettings) return;
-        SaveServices.ResetSceneObjects();
+        if (SaveUtility.IsInLoadingScene() || KickStarter.sceneSettings is null) return;
+        SaveUtility.ResetSceneObjects();
         if (loadingGame is LoadingGame.InSameScene or LoadingGame.InNewScene)
         {
             ReturnMainData();
-            SaveServices.levelStorage?.ReturnCurrentLevelData(true);
+            KickStarter.levelStorage?.ReturnCurrentLevelData(true);
             foreach (ISave hook in gameObject.GetComponents<ISave>()) hook.PostLoad();
-            SaveServices.Call_OnFinishLoading();
+            KickStarter.eventManager?.Call_OnLoad(FileAccessState.After, 0);
         }
         activeSelectiveLoad = new SelectiveLoad();
         StartRoutine(ReturnToGameplay());
@@ -511,16 +498,16 @@ public class SaveSystem : Component
     private void ReturnMainData()
     {
         PlayerData? player = GetCurrentPlayerData();
-        if (player is { } pd && SaveServices.sceneChanger is { } sc) sc.LoadPlayerData(pd, activeSelectiveLoad.loadSubScenes && activeSelectiveLoad.loadScene);
-        SaveServices.ReturnMainData(saveData.mainData, player, activeSelectiveLoad);
+        if (player is { } pd && KickStarter.sceneChanger is { } sc) sc.LoadPlayerData(pd, activeSelectiveLoad.loadSubScenes && activeSelectiveLoad.loadScene);
+        SaveUtility.ReturnMainData(saveData.mainData, activeSelectiveLoad);
     }
 
     private IEnumerator ReturnToGameplay()
     {
         yield return Wait.EndOfFrame;
         yield return new WaitRealSeconds(gameplayInvokeTime);
-        if (loadingGame != LoadingGame.No) SaveServices.RunOnLoadList();
-        SaveServices.Call_OnAfterChangeScene(loadingGame);
+        if (loadingGame != LoadingGame.No) KickStarter.sceneSettings?.OnLoad();
+        KickStarter.eventManager?.Call_OnAfterChangeScene(loadingGame);
         loadingGame = LoadingGame.No;
     }
 }

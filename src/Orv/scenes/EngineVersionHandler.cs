@@ -13,7 +13,7 @@ public static class EngineVersionHandler
     public static void OpenScene(int number, bool forceReload = false, bool loadAdditively = false)
     {
         if (number < 0) return;
-        if (!SaveServices.ReloadSceneWhenLoading && !forceReload && GetCurrentSceneNumber() == number) return;
+        if (!SaveUtility.ReloadSceneWhenLoading && !forceReload && GetCurrentSceneNumber() == number) return;
         try
         {
             SceneManager.LoadScene(number, loadAdditively ? LoadSceneMode.Additive : LoadSceneMode.Single);

@@ -16,7 +16,7 @@ public class MultiSceneChecker : Component
         isMain = EngineVersionHandler.ObjectIsInActiveScene(gameObject);
         if (isMain)
         {
-            ranStartup = SceneStartup.Awake(this, () => SaveServices.StartMainScene(this));
+            ranStartup = SceneStartup.Awake(this);
             return;
         }
         WorldObject o = gameObject.scene!.CreateObject("SubScene");

@@ -22,7 +22,9 @@ public class PlayerStart : Component
 
     public void SetPlayerStart()
     {
-        if (SaveServices.sceneChanger is not { } sc) return;
-        SaveServices.PlacePlayer(sc.GetStartPosition(transform.position), transform);
+        if (KickStarter.sceneChanger is not { } sc) return;
+        if (KickStarter.player is not { } player) return;
+        player.transform.rotation = transform.rotation;
+        player.transform.position = sc.GetStartPosition(transform.position);
     }
 }

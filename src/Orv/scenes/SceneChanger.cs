@@ -29,18 +29,9 @@ public class SceneChanger : Component
     // A held load stops at 0.9; float steps can land a hair below it.
     private const float HeldProgress = 0.9f - 1e-4f;
 
-    protected override void Awake()
-    {
-        SaveServices.sceneChanger = this;
-        SceneManager.sceneLoaded += OnSceneLoaded;
-        OnAwake();
-    }
+    protected override void Awake() => SceneManager.sceneLoaded += OnSceneLoaded;
 
-    protected override void OnDestroy()
-    {
-        SceneManager.sceneLoaded -= OnSceneLoaded;
-        if (ReferenceEquals(SaveServices.sceneChanger, this)) SaveServices.sceneChanger = null;
-    }
+    protected override void OnDestroy() => SceneManager.sceneLoaded -= OnSceneLoaded;
 
     public void OnAwake()
     {
@@ -63,9 +54,9 @@ public class SceneChanger : Component
 
     public float GetLoadingProgress()
     {
-        if (!SaveServices.useAsyncLoading)
+        if (!SaveUtility.UseAsyncLoading)
         {
-            SaveServices.LogWarning("Cannot get the loading progress because asynchronous loading is not enabled in the Settings Manager.");
+            OrvDebug.LogWarning("Cannot get the loading progress because asynchronous loading is not enabled in the Settings Manager.");
             return 0f;
         }
         return isLoading ? loadingProgress : 0f;
@@ -76,7 +67,7 @@ public class SceneChanger : Component
     public void LoadPreviousScene()
     {
         if (previousSceneInfo is not null && !previousSceneInfo.IsNull) ChangeScene(previousSceneInfo, true, false, false);
-        else SaveServices.LogWarning("Cannot load previous scene - no scene data present!");
+        else OrvDebug.LogWarning("Cannot load previous scene - no scene data present!");
     }
 
     // ---------------------------------------------------------------- changing
@@ -89,7 +80,7 @@ public class SceneChanger : Component
 
         if (preloadSceneInfo is not null && preloadSceneInfo.IsValid() && !preloadSceneInfo.Matches(nextSceneInfo))
         {
-            SaveServices.LogWarning("Opening scene '" + nextSceneInfo.GetLabel() + "', but have preloaded scene '" + preloadSceneInfo.GetLabel() + "'.  Preloaded data must be scrapped.");
+            OrvDebug.LogWarning("Opening scene '" + nextSceneInfo.GetLabel() + "', but have preloaded scene '" + preloadSceneInfo.GetLabel() + "'.  Preloaded data must be scrapped.");
             // Activating the held scene would open a scene nobody asked for; drop it instead.
             preloadAsync?.Cancel();
             preloadAsync = null;
@@ -97,37 +88,35 @@ public class SceneChanger : Component
         }
 
         this.takeNPCPosition = takeNPCPosition;
-        PrepareSceneForExit(!SaveServices.useAsyncLoading, saveRoomData);
-        LoadLevel(nextSceneInfo, SaveServices.useLoadingScreen, SaveServices.useAsyncLoading, forceReload);
+        PrepareSceneForExit(!SaveUtility.UseAsyncLoading, saveRoomData);
+        LoadLevel(nextSceneInfo, SaveUtility.UseLoadingScreen, SaveUtility.UseAsyncLoading, forceReload);
     }
 
     public void PrepareSceneForExit() => PrepareSceneForExit(false, true);
 
     private void PrepareSceneForExit(bool isInstant, bool saveRoomData)
     {
-        if (isInstant) SaveServices.BlackOutForExit();
-        SaveServices.KillSpeech();
-        SaveServices.TidySounds();
-        SaveServices.ClearMenuParents();
+        if (isInstant && KickStarter.stateHandler is { } handler) handler.gameState = GameState.Normal;
+        SaveUtility.KillSpeech();
         if (saveRoomData)
         {
-            SaveServices.levelStorage?.StoreAllOpenLevelData();
+            KickStarter.levelStorage?.StoreAllOpenLevelData();
             Scene leaving = SceneManager.GetActiveScene();
             previousSceneInfo = SceneInfo.Of(leaving);
             previousGlobalSceneInfo = SceneInfo.Of(leaving);
-            SaveServices.saveSystem?.SaveCurrentPlayerData();
+            KickStarter.saveSystem?.SaveCurrentPlayerData();
         }
         subScenes.Clear();
         awaitingData.Clear();
-        playerOnTransition = SaveServices.CurrentPlayer;
-        SaveServices.Call_OnBeforeChangeScene();
+        playerOnTransition = SaveUtility.CurrentPlayer;
+        KickStarter.eventManager?.Call_OnBeforeChangeScene();
     }
 
     private void LoadLevel(SceneInfo next, bool useLoadingScreen, bool useAsyncLoading, bool forceReload)
     {
         if (useLoadingScreen)
         {
-            var loadingScene = new SceneInfo(SaveServices.loadingSceneIs, SaveServices.loadingSceneName, SaveServices.loadingScene);
+            var loadingScene = new SceneInfo(SaveUtility.LoadingSceneIs, SaveUtility.LoadingSceneName, SaveUtility.LoadingScene);
             StartRoutine(LoadLoadingScreen(next, loadingScene, useAsyncLoading));
         }
         else if (useAsyncLoading && !forceReload) StartRoutine(LoadLevelAsync(next));
@@ -160,7 +149,7 @@ public class SceneChanger : Component
             loadingProgress = op.progress;
             yield return null;
         }
-        SaveServices.IgnoreNavMeshCollisions();
+        SaveUtility.IgnoreNavMeshCollisions();
         isLoading = false;
         preloadAsync = null;
         preloadSceneInfo = new SceneInfo("", -1);
@@ -170,7 +159,7 @@ public class SceneChanger : Component
     private IEnumerator LoadLoadingScreen(SceneInfo next, SceneInfo loadingSceneInfo, bool loadAsynchronously)
     {
         if (preloadSceneInfo is not null && !preloadSceneInfo.IsNull)
-            SaveServices.LogWarning("Cannot use preloaded scene '" + preloadSceneInfo.GetLabel() + "' because the loading scene overrides it - discarding preloaded data.");
+            OrvDebug.LogWarning("Cannot use preloaded scene '" + preloadSceneInfo.GetLabel() + "' because the loading scene overrides it - discarding preloaded data.");
         preloadAsync?.Cancel();
         preloadAsync = null;
         preloadSceneInfo = new SceneInfo("", -1);
@@ -179,7 +168,7 @@ public class SceneChanger : Component
 
         loadingSceneInfo.LoadLevel(false);
         yield return null;
-        SaveServices.MovePlayerOutOfView();
+        SaveUtility.MovePlayerOutOfView();
         PrepareSceneForExit(true, false);
 
         if (!loadAsynchronously)
@@ -191,11 +180,11 @@ public class SceneChanger : Component
             yield break;
         }
 
-        float delay = SaveServices.loadingDelay;
+        float delay = SaveUtility.LoadingDelay;
         if (delay > 0f)
         {
             double until = Clock.realtimeSinceStartup + delay;
-            while (Clock.realtimeSinceStartup < until && SaveServices.loadingDelay > 0f) yield return null;
+            while (Clock.realtimeSinceStartup < until && SaveUtility.LoadingDelay > 0f) yield return null;
         }
         SceneOperation? op = next.LoadLevelASync();
         if (op is not null && delay > 0f)
@@ -207,7 +196,7 @@ public class SceneChanger : Component
                 yield return null;
             }
             double until = Clock.realtimeSinceStartup + delay;
-            while (Clock.realtimeSinceStartup < until && SaveServices.loadingDelay > 0f) yield return null;
+            while (Clock.realtimeSinceStartup < until && SaveUtility.LoadingDelay > 0f) yield return null;
             op.allowSceneActivation = true;
         }
         // The change stays in progress until the new scene is really active.
@@ -216,18 +205,17 @@ public class SceneChanger : Component
             loadingProgress = op.progress;
             yield return null;
         }
-        SaveServices.IgnoreNavMeshCollisions();
+        SaveUtility.IgnoreNavMeshCollisions();
         isLoading = false;
         yield return Completion();
     }
 
     private IEnumerator Completion()
     {
-        bool takePosition = takeNPCPosition;
+        // Characters carry no scene copy of the player yet, so there is no position to take.
         takeNPCPosition = false;
-        SaveServices.KillSpeech();
+        SaveUtility.KillSpeech();
         yield return Wait.EndOfFrame;
-        if (takePosition) SaveServices.TakeNPCPosition();
     }
 
     // ---------------------------------------------------------------- preloading
@@ -236,7 +224,7 @@ public class SceneChanger : Component
     {
         if (preloadSceneInfo is not null && preloadSceneInfo.Matches(nextSceneInfo))
         {
-            SaveServices.LogInfo("Skipping preload of scene '" + nextSceneInfo.GetLabel() + "' - already preloaded.");
+            OrvDebug.Log("Skipping preload of scene '" + nextSceneInfo.GetLabel() + "' - already preloaded.");
             return;
         }
         StartRoutine(Preload(nextSceneInfo));
@@ -255,14 +243,14 @@ public class SceneChanger : Component
             loadingProgress = preloadAsync.progress;
             yield return null;
         }
-        SaveServices.Call_OnCompleteScenePreload(next);
+        KickStarter.eventManager?.Call_OnCompleteScenePreload(next);
     }
 
     // ---------------------------------------------------------------- relative position, transition, deletion
 
     public void SetRelativePosition(Transform? markerTransform)
     {
-        if (markerTransform is null || SaveServices.CurrentPlayer is not { } player)
+        if (markerTransform is null || SaveUtility.CurrentPlayer is not { } player)
         {
             relativePosition = Vector3.Zero;
             return;
@@ -284,7 +272,7 @@ public class SceneChanger : Component
     public void DestroyOldPlayer()
     {
         if (playerOnTransition is null || !playerOnTransition) return;
-        SaveServices.LogInfo("New player found - " + playerOnTransition.gameObject.name + " deleted");
+        OrvDebug.Log("New player found - " + playerOnTransition.gameObject.name + " deleted");
         DestroyImmediate(playerOnTransition.gameObject);
     }
 
@@ -299,10 +287,10 @@ public class SceneChanger : Component
 
     public void ScheduleForDeletion(WorldObject sceneObject)
     {
-        if (sceneObject.GetComponent<ActionList>() is { } list && SaveServices.IsListRunning(list))
+        if (sceneObject.GetComponent<ActionList>() is { } list && KickStarter.actionListManager is { } lists && lists.IsListRunning(list))
         {
-            SaveServices.LogWarning("The ActionList '" + list.gameObject.name + "' is being removed from the scene while running!  Killing it now to prevent hanging.");
-            SaveServices.KillList(list);
+            OrvDebug.LogWarning("The ActionList '" + list.gameObject.name + "' is being removed from the scene while running!  Killing it now to prevent hanging.");
+            KickStarter.actionListManager?.EndList(list);
         }
         StartRoutine(DeleteAtEndOfFrame(sceneObject));
     }
@@ -321,7 +309,6 @@ public class SceneChanger : Component
         foreach (SubScene s in subScenes)
             if (sceneInfo.Matches(s.SceneInfo)) return false;
         sceneInfo.AddLevel();
-        SaveServices.AfterSceneAdd();
         return true;
     }
 
@@ -337,7 +324,7 @@ public class SceneChanger : Component
         subScenes.Add(subScene);
         // Handed back once every object of the added scene has woken (see OnSceneLoaded).
         awaitingData.Add(subScene);
-        SaveServices.IgnoreNavMeshCollisions();
+        SaveUtility.IgnoreNavMeshCollisions();
     }
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
@@ -349,7 +336,7 @@ public class SceneChanger : Component
             if (!s || !ReferenceEquals(s.Scene, scene)) continue;
             awaitingData.RemoveAt(i);
             i--;
-            SaveServices.levelStorage?.ReturnSubSceneData(s, isLoading || (SaveServices.saveSystem?.loadingGame ?? LoadingGame.No) != LoadingGame.No);
+            KickStarter.levelStorage?.ReturnSubSceneData(s, isLoading || (KickStarter.saveSystem?.loadingGame ?? LoadingGame.No) != LoadingGame.No);
         }
     }
 
@@ -369,15 +356,15 @@ public class SceneChanger : Component
         {
             if (subScenes.Count == 0)
             {
-                SaveServices.LogWarning("Cannot remove scene " + sceneInfo.number.ToString(CultureInfo.InvariantCulture) + ", as it is the only one open!");
+                OrvDebug.LogWarning("Cannot remove scene " + sceneInfo.number.ToString(CultureInfo.InvariantCulture) + ", as it is the only one open!");
                 return false;
             }
             // Store before the lists are killed, so paused lists are kept.
-            SaveServices.levelStorage?.StoreCurrentLevelData();
+            KickStarter.levelStorage?.StoreCurrentLevelData();
             Scene oldMain = SceneManager.GetActiveScene();
-            SaveServices.KillListsOfScene(oldMain);
+            KickStarter.actionListManager?.KillAllFromScene(oldMain);
             SubScene promoted = subScenes[^1];
-            SaveServices.SwitchOffMainCamera();
+            SaveUtility.SwitchOffMainCamera();
             subScenes.Remove(promoted);
             awaitingData.Remove(promoted);
             SceneInfo newInfo = promoted.SceneInfo;
@@ -389,8 +376,8 @@ public class SceneChanger : Component
         foreach (SubScene s in subScenes)
         {
             if (!sceneInfo.Matches(s.SceneInfo)) continue;
-            SaveServices.levelStorage?.StoreSubSceneData(s);
-            if (s.Scene is { } sc) SaveServices.KillListsOfScene(sc);
+            KickStarter.levelStorage?.StoreSubSceneData(s);
+            if (s.Scene is { } sc) KickStarter.actionListManager?.KillAllFromScene(sc);
             subScenes.Remove(s);
             awaitingData.Remove(s);
             StartRoutine(CloseScene(s.SceneInfo, s.Scene));
@@ -405,7 +392,7 @@ public class SceneChanger : Component
         if (scene is not null && scene.isLoaded) SceneManager.UnloadSceneAsync(scene);
         else info.CloseLevel();
         yield return Wait.EndOfFrame;
-        SaveServices.RegisterWithGameEngine();
+        SaveUtility.RegisterWithGameEngine();
     }
 
     // ---------------------------------------------------------------- player record
@@ -440,6 +427,6 @@ public class SceneChanger : Component
                 StartRoutine(AddSubSceneDeferred(new SceneInfo(name, number)));
             }
         }
-        SaveServices.RegisterWithGameEngine();
+        SaveUtility.RegisterWithGameEngine();
     }
 }

@@ -34,17 +34,17 @@ public class SceneSettings : Component
     /// <summary>Scene start: hand back stored state, place the player and run the start list (not during a load).</summary>
     public void OnStart()
     {
-        if (!SaveServices.HasSettings || SaveServices.IsInLoadingScene()) return;
-        LoadingGame loading = SaveServices.saveSystem?.loadingGame ?? LoadingGame.No;
+        if (!SaveUtility.HasSettings || SaveUtility.IsInLoadingScene()) return;
+        LoadingGame loading = KickStarter.saveSystem?.loadingGame ?? LoadingGame.No;
         if (loading == LoadingGame.No)
         {
-            SaveServices.levelStorage?.ReturnCurrentLevelData(false);
+            KickStarter.levelStorage?.ReturnCurrentLevelData(false);
             FindPlayerStart();
             PlayStartCutscene();
         }
         else if (loading == LoadingGame.JustSwitchingPlayer)
         {
-            SaveServices.levelStorage?.ReturnCurrentLevelData(false);
+            KickStarter.levelStorage?.ReturnCurrentLevelData(false);
         }
     }
 
@@ -60,7 +60,7 @@ public class SceneSettings : Component
 
     private void RunCutsceneOnStart()
     {
-        SaveServices.Call_OnStartScene();
+        KickStarter.eventManager?.Call_OnStartScene();
         if (actionListSource == ActionListSource.InScene) cutsceneOnStart?.Interact();
         else actionListAssetOnStart?.Interact();
     }
@@ -70,7 +70,7 @@ public class SceneSettings : Component
     public PlayerStart? GetPlayerStart()
     {
         EngineVersionHandler.GetOwnSceneComponents(SameSceneOrNull(), startScratch);
-        SceneInfo? previous = SaveServices.sceneChanger?.GetPreviousSceneInfo(true);
+        SceneInfo? previous = KickStarter.sceneChanger?.GetPreviousSceneInfo(true);
         foreach (PlayerStart s in startScratch)
             if (!ReferenceEquals(s, defaultPlayerStart) && s.MatchesPrevious(previous)) return s;
         return defaultPlayerStart;
@@ -88,13 +88,13 @@ public class SceneSettings : Component
 
     public bool OverridesCameraPerspective() => overrideCameraPerspective;
 
-    public float GetVerticalReductionFactor() => overrideVerticalReductionFactor ? verticalReductionFactor : SaveServices.verticalReductionFactor;
+    public float GetVerticalReductionFactor() => overrideVerticalReductionFactor ? verticalReductionFactor : (KickStarter.settingsManager?.verticalReductionFactor ?? 0.7f);
 
     private static (CameraPerspective, MovingTurning)? Modes()
     {
-        SceneSettings? s = SaveServices.sceneSettings;
+        SceneSettings? s = KickStarter.sceneSettings;
         if (s is not null && s.overrideCameraPerspective) return (s.cameraPerspective, s.movingTurning);
-        return SaveServices.HasSettings ? (SaveServices.cameraPerspective, SaveServices.movingTurning) : null;
+        return KickStarter.settingsManager is { } settings ? (settings.cameraPerspective, settings.movingTurning) : null;
     }
 
     public static CameraPerspective CameraPerspective => Modes()?.Item1 ?? CameraPerspective.TwoD;

@@ -9,8 +9,8 @@ public class SubScene : Component
     private SceneInfo sceneInfo = new("", -1);
     private LocalVariables? localVariables;
     private SceneSettings? sceneSettings;
-    private Component? kickStarter;
-    private Component? mainCamera;
+    private KickStarter? kickStarter;
+    private MainCamera? mainCamera;
     private Scene? scene;
 
     public SceneInfo SceneInfo => sceneInfo;
@@ -30,18 +30,18 @@ public class SubScene : Component
         sceneSettings = checker.GetComponent<SceneSettings>();
         if (!ReferenceEquals(gameObject.scene, s) && gameObject.transform.parent is null) SceneManager.MoveGameObjectToScene(gameObject, s);
 
-        kickStarter = SaveServices.SwitchOffOwnSceneServices(checker.gameObject, out mainCamera);
+        kickStarter = SaveUtility.SwitchOffOwnSceneServices(checker.gameObject, out mainCamera);
 
         if (sceneSettings is not null && sceneSettings.OverridesCameraPerspective())
-            SaveServices.LogError("The added scene (" + s.name + ", " + s.buildIndex.ToString(CultureInfo.InvariantCulture) + ") overrides the default camera perspective - this feature should not be used in conjunction with multiple-open scenes.");
+            OrvDebug.LogError("The added scene (" + s.name + ", " + s.buildIndex.ToString(CultureInfo.InvariantCulture) + ") overrides the default camera perspective - this feature should not be used in conjunction with multiple-open scenes.");
 
-        SaveServices.sceneChanger?.RegisterSubScene(this);
+        KickStarter.sceneChanger?.RegisterSubScene(this);
     }
 
     /// <summary>Makes this scene the main one and removes the sub-scene record.</summary>
     public void MakeMain()
     {
-        SaveServices.MakeMain(kickStarter, mainCamera, sceneSettings);
+        SaveUtility.MakeMain(kickStarter, mainCamera, sceneSettings);
         if (scene is not null) SceneManager.SetActiveScene(scene);
         Destroy(gameObject);
     }

@@ -9,6 +9,8 @@ namespace Orv;
 /// </summary>
 public class Options : Component
 {
+    static Options() => FrameLoop.AddSystem(new OptionsReset());
+
     /// <summary>The current options record; nothing until loaded.</summary>
     public static OptionsData? optionsData;
 
@@ -26,27 +28,21 @@ public class Options : Component
     /// <summary>Number of text languages; the speech settings own the list.</summary>
     internal static int languageCount = 1;
 
-    private static bool GameRunning => SaveServices.options is not null;
+    private static bool GameRunning => KickStarter.options is not null;
 
-    protected override void Awake() => SaveServices.options = this;
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(SaveServices.options, this)) SaveServices.options = null;
-    }
 
     // ---------------------------------------------------------------- life cycle
 
     public void OnStart()
     {
-        if (!SaveServices.HasSettings) return;
+        if (!SaveUtility.HasSettings) return;
         LoadPrefs();
-        if (!SaveServices.IsInLoadingScene()) AfterLoad();
+        if (!SaveUtility.IsInLoadingScene()) AfterLoad();
     }
 
     public void AfterLoad()
     {
-        if (SaveServices.IsInLoadingScene()) return;
+        if (SaveUtility.IsInLoadingScene()) return;
         SetVolume(SoundType.Music, -1f);
         SetVolume(SoundType.SFX, -1f);
         SetVolume(SoundType.Speech, -1f);
@@ -72,34 +68,34 @@ public class Options : Component
 
     public static void SetLanguage(int i)
     {
-        if (optionsData is null) { SaveServices.LogWarning("Could not find Options data!"); return; }
+        if (optionsData is null) { OrvDebug.LogWarning("Could not find Options data!"); return; }
         optionsData.language = i;
         SavePrefs(true);
-        SaveServices.Call_OnChangeLanguage(i);
+        KickStarter.eventManager?.Call_OnChangeLanguage(i);
     }
 
     public static void SetVoiceLanguage(int i)
     {
         if (!separateVoiceAndTextLanguages) { SetLanguage(i); return; }
-        if (optionsData is null) { SaveServices.LogWarning("Could not find Options data!"); return; }
+        if (optionsData is null) { OrvDebug.LogWarning("Could not find Options data!"); return; }
         optionsData.voiceLanguage = i;
         SavePrefs(true);
-        SaveServices.Call_OnChangeVoiceLanguage(i);
+        KickStarter.eventManager?.Call_OnChangeVoiceLanguage(i);
     }
 
     public static void SetSubtitles(bool on)
     {
-        if (optionsData is null) { SaveServices.LogWarning("Could not find Options data!"); return; }
+        if (optionsData is null) { OrvDebug.LogWarning("Could not find Options data!"); return; }
         optionsData.showSubtitles = on;
         SavePrefs(true);
-        SaveServices.Call_OnChangeSubtitles(on);
+        KickStarter.eventManager?.Call_OnChangeSubtitles(on);
     }
 
     public static void SetVolume(SoundType soundType, float volume)
     {
         if (volume >= 0f)
         {
-            if (optionsData is null) SaveServices.LogWarning("Could not find Options data!");
+            if (optionsData is null) OrvDebug.LogWarning("Could not find Options data!");
             else
             {
                 switch (soundType)
@@ -109,7 +105,7 @@ public class Options : Component
                     case SoundType.Speech: optionsData.speechVolume = volume; break;
                 }
                 SavePrefs(true);
-                SaveServices.Call_OnChangeVolume(soundType, volume);
+                KickStarter.eventManager?.Call_OnChangeVolume(soundType, volume);
             }
         }
         // Sounds and speech re-apply their volumes in every case; their services own that.
@@ -125,10 +121,10 @@ public class Options : Component
     public static void SavePrefs(bool updateVariables = true)
     {
         if (optionsData is null) return;
-        if (GameRunning && updateVariables && SaveServices.GlobalVariables is { } globals)
+        if (GameRunning && updateVariables && SaveUtility.GlobalVariables is { } globals)
             optionsData.linkedVariables = VariablesDataString.CreateVariablesData(globals, true, VariableLocation.Global);
         SavePrefsToID(GetActiveProfileID(), optionsData, true);
-        if (GameRunning && SaveServices.options is { } o)
+        if (GameRunning && KickStarter.options is { } o)
             foreach (ISaveOptions hook in o.gameObject.GetComponents<ISaveOptions>()) hook.PreSaveOptions();
     }
 
@@ -143,13 +139,13 @@ public class Options : Component
 
     public static void LoadPrefs()
     {
-        if (GameRunning && SaveServices.options is { } o)
+        if (GameRunning && KickStarter.options is { } o)
             foreach (ISaveOptions hook in o.gameObject.GetComponents<ISaveOptions>()) hook.PostLoadOptions();
 
         optionsData = LoadPrefsFromID(GetActiveProfileID(), GameRunning, true);
         if (optionsData is null)
         {
-            SaveServices.LogWarning("No Options Data found!");
+            OrvDebug.LogWarning("No Options Data found!");
         }
         else
         {
@@ -157,27 +153,26 @@ public class Options : Component
             // A hand-edited record can hold a negative index, which no list can serve.
             if (optionsData.language >= n || optionsData.language < 0)
             {
-                if (n != 0) SaveServices.LogWarning("Language set to an invalid index - reverting to original language.");
+                if (n != 0) OrvDebug.LogWarning("Language set to an invalid index - reverting to original language.");
                 optionsData.language = 0;
                 SavePrefs(false);
             }
             if (separateVoiceAndTextLanguages && (optionsData.voiceLanguage >= n || optionsData.voiceLanguage < 0))
             {
-                if (n != 0) SaveServices.LogWarning("Voice language set to an invalid index - reverting to original language.");
+                if (n != 0) OrvDebug.LogWarning("Voice language set to an invalid index - reverting to original language.");
                 optionsData.voiceLanguage = 0;
                 SavePrefs(false);
             }
         }
         if (GameRunning)
         {
-            SaveServices.saveSystem?.GatherSaveFiles();
-            SaveServices.RecalculateMenus();
+            KickStarter.saveSystem?.GatherSaveFiles();
         }
     }
 
-    private static OptionsData DefaultsFor(int id) => SaveServices.HasSettings
-        ? new OptionsData(SaveServices.defaultLanguage, SaveServices.defaultVoiceLanguage, SaveServices.defaultShowSubtitles,
-            SaveServices.defaultSfxVolume, SaveServices.defaultMusicVolume, SaveServices.defaultSpeechVolume, id)
+    private static OptionsData DefaultsFor(int id) => KickStarter.settingsManager is { } s
+        ? new OptionsData(s.defaultLanguage, s.defaultVoiceLanguage, s.defaultShowSubtitles,
+            s.defaultSfxVolume, s.defaultMusicVolume, s.defaultSpeechVolume, id)
         : new OptionsData(id);
 
     public static OptionsData? LoadPrefsFromID(int id, bool showLog, bool doSave)
@@ -197,12 +192,12 @@ public class Options : Component
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            SaveServices.LogWarning("Error retrieving OptionsData for profile #" + id.ToString(CultureInfo.InvariantCulture) + " - rebuilding..\nException: " + e.Message);
+            OrvDebug.LogWarning("Error retrieving OptionsData for profile #" + id.ToString(CultureInfo.InvariantCulture) + " - rebuilding..\nException: " + e.Message);
             OptionsData rebuilt = DefaultsFor(id);
             SavePrefsToID(id, rebuilt, false);
             return rebuilt;
         }
-        if (!SaveServices.HasSettings) return null;
+        if (!SaveUtility.HasSettings) return null;
         OptionsData fresh = DefaultsFor(id);
         if (doSave)
         {
@@ -229,12 +224,12 @@ public class Options : Component
 
     // ---------------------------------------------------------------- profiles
 
-    public static int GetActiveProfileID() => SaveServices.HasSettings && SaveServices.useProfiles ? OptionsFileHandler.GetActiveProfile() : 0;
+    public static int GetActiveProfileID() => SaveUtility.HasSettings && SaveUtility.UseProfiles ? OptionsFileHandler.GetActiveProfile() : 0;
 
     public static void SetActiveProfileID(int id) => OptionsFileHandler.SetActiveProfile(id);
 
     public static bool DoesProfileIDExist(int id) =>
-        OptionsFileHandler.DoesProfileExist(SaveServices.HasSettings && !SaveServices.useProfiles ? 0 : id);
+        OptionsFileHandler.DoesProfileExist(SaveUtility.HasSettings && !SaveUtility.UseProfiles ? 0 : id);
 
     public static int ProfileIndexToID(int index, bool includeActive = true)
     {
@@ -260,7 +255,7 @@ public class Options : Component
 
     public static int GetNumProfiles()
     {
-        if (!SaveServices.useProfiles) return 1;
+        if (!SaveUtility.UseProfiles) return 1;
         int n = 0;
         for (int id = 0; id < maxProfiles; id++)
             if (OptionsFileHandler.DoesProfileExist(id)) n++;
@@ -270,14 +265,14 @@ public class Options : Component
     public static bool DoesProfileExist(int index, bool includeActive = true)
     {
         if (index < 0) return false;
-        if (!SaveServices.useProfiles) return OptionsFileHandler.DoesProfileExist(0);
+        if (!SaveUtility.UseProfiles) return OptionsFileHandler.DoesProfileExist(0);
         int id = ProfileIndexToID(index, includeActive);
         return id >= 0 && OptionsFileHandler.DoesProfileExist(id);
     }
 
     public static bool DoesProfileExist(string label)
     {
-        if (string.IsNullOrEmpty(label) || !SaveServices.useProfiles) return false;
+        if (string.IsNullOrEmpty(label) || !SaveUtility.UseProfiles) return false;
         for (int i = 0; i < maxProfiles; i++)
             if (GetProfileName(i, true) == label) return true;
         return false;
@@ -285,7 +280,7 @@ public class Options : Component
 
     public static string GetProfileName(int index = -1, bool includeActive = true)
     {
-        if (index == -1 || !SaveServices.useProfiles)
+        if (index == -1 || !SaveUtility.UseProfiles)
         {
             if (optionsData is null) LoadPrefs();
             return optionsData?.label ?? "";
@@ -295,7 +290,7 @@ public class Options : Component
 
     public static string GetProfileIDName(int id)
     {
-        if (!SaveServices.useProfiles) return optionsData?.label ?? "";
+        if (!SaveUtility.UseProfiles) return optionsData?.label ?? "";
         if (id < 0 || !OptionsFileHandler.DoesProfileExist(id)) return "";
         return LoadPrefsFromID(id, false, false)?.label ?? "";
     }
@@ -306,7 +301,7 @@ public class Options : Component
         int id = FindFirstEmptyProfileID();
         if (id < 0)
         {
-            SaveServices.LogWarning("Cannot create a profile - all " + maxProfiles.ToString(CultureInfo.InvariantCulture) + " profiles already exist.");
+            OrvDebug.LogWarning("Cannot create a profile - all " + maxProfiles.ToString(CultureInfo.InvariantCulture) + " profiles already exist.");
             return -1;
         }
         var record = new OptionsData(optionsData ?? new OptionsData(), id);
@@ -316,8 +311,7 @@ public class Options : Component
         SavePrefs(true);
         if (GameRunning)
         {
-            SaveServices.saveSystem?.GatherSaveFiles();
-            SaveServices.RecalculateMenus();
+            KickStarter.saveSystem?.GatherSaveFiles();
         }
         return id;
     }
@@ -326,35 +320,34 @@ public class Options : Component
     {
         if (!OptionsFileHandler.DoesProfileExist(id))
         {
-            SaveServices.LogWarning("Cannot switch to profile ID " + id.ToString(CultureInfo.InvariantCulture) + ", as it has not been created.");
+            OrvDebug.LogWarning("Cannot switch to profile ID " + id.ToString(CultureInfo.InvariantCulture) + ", as it has not been created.");
             return false;
         }
         SetActiveProfileID(id);
         LoadPrefs();
-        SaveServices.LogInfo("Switched to profile " + id.ToString(CultureInfo.InvariantCulture) + ": '" + (optionsData?.label ?? "") + "'");
+        OrvDebug.Log("Switched to profile " + id.ToString(CultureInfo.InvariantCulture) + ": '" + (optionsData?.label ?? "") + "'");
         if (GameRunning)
         {
-            SaveServices.saveSystem?.GatherSaveFiles();
-            SaveServices.RecalculateMenus();
-            if (optionsData is not null && SaveServices.GlobalVariables is { } globals)
+            KickStarter.saveSystem?.GatherSaveFiles();
+            if (optionsData is not null && SaveUtility.GlobalVariables is { } globals)
                 VariablesDataString.UnloadVariablesData(optionsData.linkedVariables, globals, true);
         }
-        SaveServices.Call_OnSwitchProfile(id);
+        KickStarter.eventManager?.Call_OnSwitchProfile(id);
         return true;
     }
 
     public static bool SwitchProfile(int index, bool includeActive = true)
     {
-        if (!SaveServices.useProfiles) return false;
+        if (!SaveUtility.UseProfiles) return false;
         int id = ProfileIndexToID(index, includeActive);
         if (id >= 0 && OptionsFileHandler.DoesProfileExist(id)) return SwitchProfileID(id);
-        SaveServices.LogInfo("Profile switch failed - " + index.ToString(CultureInfo.InvariantCulture) + " doesn't exist");
+        OrvDebug.Log("Profile switch failed - " + index.ToString(CultureInfo.InvariantCulture) + " doesn't exist");
         return false;
     }
 
     public static void RenameProfileID(string label, int id)
     {
-        if (!SaveServices.useProfiles || string.IsNullOrEmpty(label)) return;
+        if (!SaveUtility.UseProfiles || string.IsNullOrEmpty(label)) return;
         if (id == GetActiveProfileID() && optionsData is not null)
         {
             optionsData.label = label;
@@ -369,19 +362,18 @@ public class Options : Component
         }
         else
         {
-            SaveServices.LogWarning("Cannot rename profile " + id.ToString(CultureInfo.InvariantCulture) + " as it does not exist!");
+            OrvDebug.LogWarning("Cannot rename profile " + id.ToString(CultureInfo.InvariantCulture) + " as it does not exist!");
             return;
         }
-        SaveServices.RecalculateMenus();
     }
 
     public static void RenameProfile(string label, int index = -2, bool includeActive = true)
     {
-        if (!SaveServices.useProfiles || string.IsNullOrEmpty(label)) return;
+        if (!SaveUtility.UseProfiles || string.IsNullOrEmpty(label)) return;
         int id = index == -2 ? GetActiveProfileID() : ProfileIndexToID(index, includeActive);
         if (id < 0)
         {
-            SaveServices.LogWarning("Cannot rename profile at index " + index.ToString(CultureInfo.InvariantCulture) + " as no profile has that index!");
+            OrvDebug.LogWarning("Cannot rename profile at index " + index.ToString(CultureInfo.InvariantCulture) + " as no profile has that index!");
             return;
         }
         RenameProfileID(label, id);

@@ -10,21 +10,21 @@ public class OptionsFileHandler_Prefs : iOptionsFileHandler
 
     /// <summary>"Orv_" + the options prefix + "_" + profile id.</summary>
     public static string GetPrefKeyName(int profileID) =>
-        "Orv_" + SaveServices.OptionsPrefix + "_" + profileID.ToString(CultureInfo.InvariantCulture);
+        "Orv_" + SaveUtility.OptionsPrefix + "_" + profileID.ToString(CultureInfo.InvariantCulture);
 
     public void SaveOptions(int profileID, string dataString, bool showLog)
     {
         string key = GetPrefKeyName(profileID);
         PrefStore.SetString(key, dataString);
         Flush();
-        if (showLog) SaveServices.LogInfo("PrefStore Key '" + key + "' saved");
+        if (showLog) OrvDebug.Log("PrefStore Key '" + key + "' saved");
     }
 
     public string LoadOptions(int profileID, bool showLog)
     {
         string key = GetPrefKeyName(profileID);
         string text = PrefStore.GetString(key, "");
-        if (showLog && text.Length > 0) SaveServices.LogInfo("PrefStore Key '" + key + "' loaded");
+        if (showLog && text.Length > 0) OrvDebug.Log("PrefStore Key '" + key + "' loaded");
         return text;
     }
 
@@ -34,7 +34,7 @@ public class OptionsFileHandler_Prefs : iOptionsFileHandler
         if (!PrefStore.HasKey(key)) return;
         PrefStore.DeleteKey(key);
         Flush();
-        SaveServices.LogInfo("PrefStore Key '" + key + "' deleted");
+        OrvDebug.Log("PrefStore Key '" + key + "' deleted");
     }
 
     public int GetActiveProfile() => PrefStore.GetInt(ActiveProfileKey, 0);
@@ -55,7 +55,7 @@ public class OptionsFileHandler_Prefs : iOptionsFileHandler
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SaveServices.LogWarning("PrefStore could not be written: " + e.Message);
+            OrvDebug.LogWarning("PrefStore could not be written: " + e.Message);
         }
     }
 }

@@ -7,11 +7,12 @@ public sealed class OptionsTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "orv-options-" + Guid.NewGuid().ToString("N"));
     private readonly List<LogEntry> logs = new();
+    private readonly SettingsManager settings;
 
     public OptionsTests()
     {
         new HeadlessHost();
-        SaveServices.ResetAll();
+        settings = TestGame.Install();
         FileFormatHandlers.Installed = new FileFormatHandler_Json();
         Files.SetDataFolder(dir);
         PrefStore.Reload();
@@ -22,7 +23,6 @@ public sealed class OptionsTests : IDisposable
     {
         Log.MessageLogged -= logs.Add;
         FileFormatHandlers.Installed = null;
-        SaveServices.ResetAll();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
@@ -35,7 +35,7 @@ public sealed class OptionsTests : IDisposable
     [Fact]
     public void AFreshInstallStoresDefaultsUnderTheGameNameAndNoActiveProfile()
     {
-        SaveServices.saveFileName = "My Game";
+        settings.saveFileName = "My Game";
         Options.LoadPrefs();
         Assert.True(PrefStore.HasKey("Orv_My_Game_0"));
         Assert.False(PrefStore.HasKey("Orv_ActiveProfile"));
@@ -50,14 +50,14 @@ public sealed class OptionsTests : IDisposable
     [Fact]
     public void WithNoGameNameSettingsSurviveARestartAfterSaving()
     {
-        var p = new WorldObject("PersistentEngine");
-        p.AddComponent<SaveSystem>();
-        p.AddComponent<SceneChanger>();
-        p.AddComponent<LevelStorage>();
-        p.AddComponent<Options>().OnStart();
+        SceneManager.SetBuildList(new[] { "Room" });
+        SceneManager.DefineScene("Room", s => TestGame.Engine(s, 0));
+        SceneManager.LoadScene("Room");
+        var host = new HeadlessHost(reset: false);
+        host.RunFrames(2);
         Options.SetSubtitles(true);
         SaveSystem.SaveGame(1);
-        new HeadlessHost(reset: false).RunFrames(3);
+        host.RunFrames(3);
         Assert.True(File.Exists(Path.Combine(dir, SaveFileHandler_SystemFile.GetSaveFileName(1, 0))));
 
         Restart();
@@ -70,7 +70,7 @@ public sealed class OptionsTests : IDisposable
     [Fact]
     public void ProfilesAreCountedByIndexAndNeverOverwrittenWhenFull()
     {
-        SaveServices.useProfiles = true;
+        settings.useProfiles = true;
         Options.LoadPrefs();
         Assert.Equal(1, Options.CreateProfile(""));
         Assert.Equal("Profile 2", Options.optionsData!.label);
@@ -92,7 +92,7 @@ public sealed class OptionsTests : IDisposable
     [Fact]
     public void ADamagedRecordIsRebuiltForItsOwnProfile()
     {
-        SaveServices.useProfiles = true;
+        settings.useProfiles = true;
         PrefStore.SetString(OptionsFileHandler_Prefs.GetPrefKeyName(2), "Json{\"language\":");
         OptionsData? rebuilt = Options.LoadPrefsFromID(2, false, false);
         Assert.NotNull(rebuilt);

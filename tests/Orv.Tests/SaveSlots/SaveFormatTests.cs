@@ -45,24 +45,23 @@ public class SaveContentTests
     public void SlotFileNamesCarryTheProfileOnlyWhenProfilesAreOn()
     {
         new HeadlessHost();
-        SaveServices.ResetAll();
+        SettingsManager settings = TestGame.Install();
         FileFormatHandlers.Installed = new FileFormatHandler_Json();
         try
         {
-            SaveServices.saveFileName = "game";
+            settings.saveFileName = "game";
             Assert.Equal("game_3.savj", SaveFileHandler_SystemFile.GetSaveFileName(3, 1));
-            SaveServices.useProfiles = true;
+            settings.useProfiles = true;
             Assert.Equal("game_3_1.savj", SaveFileHandler_SystemFile.GetSaveFileName(3, 1));
             // A prefix that is no plain file name cannot steer the write elsewhere.
-            SaveServices.saveFileName = "../x/y";
+            settings.saveFileName = "../x/y";
             Assert.True(Files.IsValidName(SaveFileHandler_SystemFile.GetSaveFileName(2, 0)));
             // No name given: the data folder's own name, never a piece of a split path.
-            SaveServices.saveFileName = "";
+            settings.saveFileName = "";
             Assert.StartsWith(Path.GetFileName(Files.DataFolder.TrimEnd('/')) + "_2", SaveFileHandler_SystemFile.GetSaveFileName(2, 0), StringComparison.Ordinal);
         }
         finally
         {
-            SaveServices.ResetAll();
             FileFormatHandlers.Installed = null;
         }
     }
@@ -82,7 +81,7 @@ public sealed class SaveSlotTests : IDisposable
     public void TheSlotLimitCountsTheAutosaveButAllowsOverwriting()
     {
         world = new SaveWorld(json: true);
-        SaveServices.maxSaves = 3;
+        world.settings.maxSaves = 3;
         world.SaveSlot(0);
         world.SaveSlot(1);
         world.SaveSlot(2);

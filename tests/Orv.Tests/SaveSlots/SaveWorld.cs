@@ -18,59 +18,45 @@ internal sealed class SaveWorld : IDisposable
     public readonly string dir;
     public readonly bool json;
 
+    public readonly SettingsManager settings;
+
     public SaveWorld(bool json, string? dir = null)
     {
         this.json = json;
         this.dir = dir ?? Path.Combine(Path.GetTempPath(), "orv-saves-" + Guid.NewGuid().ToString("N"));
         host = new HeadlessHost();
-        SaveServices.ResetAll();
         AtomicWrite.FailAfterBytes = null;
         FileFormatHandlers.Installed = json ? new FileFormatHandler_Json() : new FileFormatHandler_Binary();
         Files.SetDataFolder(this.dir);
         PrefStore.Reload();
-        SaveServices.saveFileName = "Orvane Test";
-        SaveServices.maxSaves = 10;
-        SaveServices.Events += OnEvent;
+        settings = TestGame.Install();
+        settings.saveFileName = "Orvane Test";
+        settings.maxSaves = 10;
+        KickStarter.variablesManager!.vars.Add(new GVar { id = 0, label = "score", type = VariableType.Integer });
+        KickStarter.variablesManager.vars.Add(new GVar { id = 1, label = "note", type = VariableType.String, textVal = "start" });
+        listener = new EventLog(events);
         Log.MessageLogged += OnLog;
 
         SceneManager.SetBuildList(new[] { "RoomA", "RoomB", "Shelf" });
         SceneManager.DefineScene("RoomA", s =>
         {
-            Engine(s, 5);
+            TestGame.Engine(s, 5);
             Prop(s, "Box", BoxID, new Vector3(1, 2, 0), false);
             Prop(s, "Crate", CrateID, new Vector3(4, 0, 0), true);
         });
         SceneManager.DefineScene("RoomB", s =>
         {
-            Engine(s, 7);
+            TestGame.Engine(s, 7);
             Prop(s, "Lamp", LampID, new Vector3(-3, 1, 0), false);
         });
         SceneManager.DefineScene("Shelf", s =>
         {
-            Engine(s, 9);
+            TestGame.Engine(s, 9);
             Prop(s, "Gem", GemID, new Vector3(0, 5, 0), false);
         });
 
-        var p = new WorldObject("PersistentEngine");
-        EngineObject.DontDestroyOnLoad(p);
-        var runtime = p.AddComponent<RuntimeVariables>();
-        runtime.globalVars.Add(new GVar { id = 0, label = "score", type = VariableType.Integer });
-        runtime.globalVars.Add(new GVar { id = 1, label = "note", type = VariableType.String, textVal = "start" });
-        p.AddComponent<SaveSystem>();
-        p.AddComponent<LevelStorage>();
-        p.AddComponent<SceneChanger>();
-        p.AddComponent<Options>().OnStart();
-
         SceneManager.LoadScene("RoomA");
         host.RunFrames(2);
-    }
-
-    private static void Engine(Scene s, int localValue)
-    {
-        WorldObject e = s.CreateObject("GameEngine");
-        e.AddComponent<LocalVariables>().localVars.Add(new GVar { id = 0, label = "local", type = VariableType.Integer, val = localValue });
-        e.AddComponent<SceneSettings>();
-        e.AddComponent<MultiSceneChecker>();
     }
 
     private static void Prop(Scene s, string name, int id, Vector3 at, bool presence)
@@ -82,15 +68,15 @@ internal sealed class SaveWorld : IDisposable
         r.saveScenePresence = presence;
     }
 
-    private void OnEvent(string name, object? arg) => events.Add((name, arg));
+    private readonly EventLog listener;
 
     private void OnLog(LogEntry e) => logs.Add(e);
 
-    public SaveSystem Save => SaveServices.saveSystem!;
-    public SceneChanger Changer => SaveServices.sceneChanger!;
-    public LevelStorage Storage => SaveServices.levelStorage!;
+    public SaveSystem Save => KickStarter.saveSystem!;
+    public SceneChanger Changer => KickStarter.sceneChanger!;
+    public LevelStorage Storage => KickStarter.levelStorage!;
 
-    public List<GVar> Globals => SaveServices.GlobalVariables!;
+    public List<GVar> Globals => KickStarter.runtimeVariables!.globalVars;
 
     public int Score
     {
@@ -157,7 +143,7 @@ internal sealed class SaveWorld : IDisposable
 
     public void Dispose()
     {
-        SaveServices.Events -= OnEvent;
+        listener.Dispose();
         Log.MessageLogged -= OnLog;
         AtomicWrite.FailAfterBytes = null;
         FileFormatHandlers.Installed = null;
@@ -167,4 +153,110 @@ internal sealed class SaveWorld : IDisposable
     {
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
+}
+
+/// <summary>
+/// The pieces every test game needs: a "References" asset with all eight managers, the persistent engine
+/// template and a game engine object per scene, as the shipped content has them.
+/// </summary>
+internal static class TestGame
+{
+    public static SettingsManager Install()
+    {
+        var settings = new SettingsManager { movementMethod = MovementMethod.None };
+        var references = new References
+        {
+            settingsManager = settings,
+            sceneManager = new SceneSetupManager(),
+            actionsManager = new ActionsManager(),
+            variablesManager = new VariablesManager(),
+            inventoryManager = new InventoryManager(),
+            speechManager = new SpeechManager(),
+            cursorManager = new CursorManager(),
+            menuManager = new MenuManager(),
+        };
+        Resources.Add(AdvGame.ReferencesResource, references);
+        Resources.Add(KickStarter.PersistentEngineResource, new Template(KickStarter.PersistentEngineResource, s =>
+        {
+            WorldObject p = s.CreateObject(KickStarter.PersistentEngineResource);
+            p.AddComponent<StateHandler>();
+            p.AddComponent<Options>();
+            p.AddComponent<RuntimeInventory>();
+            p.AddComponent<RuntimeVariables>();
+            p.AddComponent<SceneChanger>();
+            p.AddComponent<SaveSystem>();
+            p.AddComponent<LevelStorage>();
+            p.AddComponent<ActionListAssetManager>();
+            return p;
+        }));
+        return settings;
+    }
+
+    /// <summary>A scene's camera and game engine object, with one local integer "local".</summary>
+    public static WorldObject Engine(Scene s, int localValue)
+    {
+        WorldObject camera = s.CreateObject("Main Camera");
+        camera.tag = SceneStartup.MainCameraTag;
+        camera.AddComponent<Camera>();
+        camera.AddComponent<MainCamera>();
+
+        WorldObject e = s.CreateObject("GameEngine");
+        e.AddComponent<KickStarter>();
+        e.AddComponent<EventManager>();
+        e.AddComponent<LocalVariables>().localVars.Add(new GVar { id = 0, label = "local", type = VariableType.Integer, val = localValue });
+        e.AddComponent<SceneSettings>();
+        e.AddComponent<ActionListManager>();
+        e.AddComponent<PlayerInput>();
+        e.AddComponent<MultiSceneChecker>();
+        return e;
+    }
+}
+
+/// <summary>Records the save, load, scene and profile events of the event hub by name, until disposed.</summary>
+internal sealed class EventLog : IDisposable
+{
+    private readonly List<(string name, object? arg)> events;
+
+    public EventLog(List<(string name, object? arg)> events)
+    {
+        this.events = events;
+        EventManager.OnBeforeSaving += BeforeSaving;
+        EventManager.OnFinishSaving += FinishSaving;
+        EventManager.OnFailSaving += FailSaving;
+        EventManager.OnBeforeLoading += BeforeLoading;
+        EventManager.OnFinishLoading += FinishLoading;
+        EventManager.OnFailLoading += FailLoading;
+        EventManager.OnBeforeChangeScene += BeforeChangeScene;
+        EventManager.OnAfterChangeScene += AfterChangeScene;
+        EventManager.OnCompleteScenePreload += CompleteScenePreload;
+        EventManager.OnStartScene += StartScene;
+        EventManager.OnSwitchProfile += SwitchProfile;
+    }
+
+    public void Dispose()
+    {
+        EventManager.OnBeforeSaving -= BeforeSaving;
+        EventManager.OnFinishSaving -= FinishSaving;
+        EventManager.OnFailSaving -= FailSaving;
+        EventManager.OnBeforeLoading -= BeforeLoading;
+        EventManager.OnFinishLoading -= FinishLoading;
+        EventManager.OnFailLoading -= FailLoading;
+        EventManager.OnBeforeChangeScene -= BeforeChangeScene;
+        EventManager.OnAfterChangeScene -= AfterChangeScene;
+        EventManager.OnCompleteScenePreload -= CompleteScenePreload;
+        EventManager.OnStartScene -= StartScene;
+        EventManager.OnSwitchProfile -= SwitchProfile;
+    }
+
+    private void BeforeSaving(int id) => events.Add(("OnBeforeSaving", id));
+    private void FinishSaving(SaveFile? file) => events.Add(("OnFinishSaving", file));
+    private void FailSaving(int id) => events.Add(("OnFailSaving", id));
+    private void BeforeLoading(SaveFile? file) => events.Add(("OnBeforeLoading", file));
+    private void FinishLoading() => events.Add(("OnFinishLoading", null));
+    private void FailLoading(int id) => events.Add(("OnFailLoading", id));
+    private void BeforeChangeScene() => events.Add(("OnBeforeChangeScene", null));
+    private void AfterChangeScene(LoadingGame loading) => events.Add(("OnAfterChangeScene", loading));
+    private void CompleteScenePreload(SceneInfo info) => events.Add(("OnCompleteScenePreload", info));
+    private void StartScene() => events.Add(("OnStartScene", null));
+    private void SwitchProfile(int id) => events.Add(("OnSwitchProfile", id));
 }

@@ -58,7 +58,7 @@ public sealed class SceneChangeTests : IDisposable
     public void APreloadOfAnotherSceneIsCancelledNotOpened()
     {
         world = new SaveWorld(json: false);
-        SaveServices.useAsyncLoading = true;
+        world.settings.useAsyncLoading = true;
         world.Changer.PreloadScene(new SceneInfo("Shelf", 2));
         world.host.RunUntil(() => world.Count("OnCompleteScenePreload") == 1, 60);
 
@@ -76,11 +76,16 @@ public sealed class SceneChangeTests : IDisposable
     {
         world = new SaveWorld(json: false);
         SceneManager.SetBuildList(new[] { "RoomA", "RoomB", "Shelf", "Loading" });
-        SceneManager.DefineScene("Loading", s => s.CreateObject("Spinner"));
-        SaveServices.useLoadingScreen = true;
-        SaveServices.useAsyncLoading = true;
-        SaveServices.loadingScene = 3;
-        SaveServices.loadingDelay = 0.2f;
+        SceneManager.DefineScene("Loading", s =>
+        {
+            TestGame.Engine(s, 0);
+            s.CreateObject("Spinner");
+        });
+        world.settings.useLoadingScreen = true;
+        world.settings.useAsyncLoading = true;
+        world.settings.loadingSceneIs = ChooseSceneBy.Number;
+        world.settings.loadingScene = 3;
+        world.settings.loadingDelay = 0.2f;
 
         world.Changer.ChangeScene(new SceneInfo("RoomB", 1), true);
         bool sawGap = false;

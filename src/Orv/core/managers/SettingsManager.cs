@@ -27,6 +27,32 @@ public class SettingsManager : DataAsset
     /// <summary>Save data as JSON instead of the binary coding.</summary>
     public bool useJsonSerialization;
 
+    // Saving and scene changes
+    /// <summary>Prefix of save files and option keys; empty uses the data folder's name.</summary>
+    public string saveFileName = "";
+    public bool useProfiles;
+    public int maxSaves = 5;
+    public SaveTimeDisplay saveTimeDisplay = SaveTimeDisplay.DateOnly;
+    public string customSaveFormat = "MMMM dd, yyyy";
+    public bool takeSaveScreenshots;
+    public bool orderSavesByUpdateTime;
+    public bool reloadSceneWhenLoading;
+    public bool useAsyncLoading;
+    public float loadingDelay;
+
+    // Scene modes
+    public CameraPerspective cameraPerspective = CameraPerspective.TwoD;
+    public MovingTurning movingTurning = MovingTurning.Native2D;
+    public float verticalReductionFactor = 0.7f;
+
+    // Option defaults for a new profile
+    public int defaultLanguage;
+    public int defaultVoiceLanguage;
+    public bool defaultShowSubtitles;
+    public float defaultSfxVolume = 0.9f;
+    public float defaultMusicVolume = 0.6f;
+    public float defaultSpeechVolume = 1f;
+
     /// <summary>The template of the player spawned when a scene has none.</summary>
     public Template? player;
     public int defaultPlayerID;

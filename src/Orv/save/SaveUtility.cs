@@ -1,0 +1,175 @@
+using System.Numerics;
+using Orv.Engine;
+
+namespace Orv;
+
+/// <summary>
+/// Derived values and shared steps of saving, scene storage and scene changing. Holds no state: settings come from
+/// the Settings Manager and services from <see cref="KickStarter"/>; without settings the documented defaults apply.
+/// </summary>
+internal static class SaveUtility
+{
+    // ---- Settings (read through; the defaults match a new Settings Manager) ----
+
+    private static SettingsManager? Settings => KickStarter.settingsManager;
+
+    internal static bool HasSettings => Settings is not null;
+    internal static string SaveFileName => Settings?.saveFileName ?? "";
+    internal static bool UseProfiles => Settings is { useProfiles: true };
+    internal static int MaxSaves => Settings?.maxSaves ?? 5;
+    internal static SaveTimeDisplay SaveTimeDisplay => Settings?.saveTimeDisplay ?? SaveTimeDisplay.DateOnly;
+    internal static string CustomSaveFormat => Settings?.customSaveFormat ?? "MMMM dd, yyyy";
+    internal static bool TakeSaveScreenshots => Settings is { takeSaveScreenshots: true };
+    internal static bool OrderSavesByUpdateTime => Settings is { orderSavesByUpdateTime: true };
+    internal static bool ReloadSceneWhenLoading => Settings is { reloadSceneWhenLoading: true };
+    internal static bool UseLoadingScreen => Settings is { useLoadingScreen: true };
+    internal static ChooseSceneBy LoadingSceneIs => Settings?.loadingSceneIs ?? ChooseSceneBy.Name;
+    internal static string LoadingSceneName => Settings?.loadingSceneName ?? "";
+    internal static int LoadingScene => Settings?.loadingScene ?? 0;
+    internal static bool UseAsyncLoading => Settings is { useAsyncLoading: true };
+    internal static float LoadingDelay => Settings?.loadingDelay ?? 0f;
+
+    internal static iFileFormatHandler FileFormat => FileFormatHandlers.Current;
+
+    internal static string SaveExtension => FileFormat.GetSaveExtension();
+
+    internal static int ActiveProfileID => Options.GetActiveProfileID();
+
+    internal static bool IsInLoadingScene() => Settings is { } s && s.IsInLoadingScene();
+
+    /// <summary>The save files' prefix: the settings' name, or the data folder's name when that is empty.
+    /// Characters a plain file name cannot hold become "_".</summary>
+    internal static string SavePrefix
+    {
+        get
+        {
+            string p = SaveFileName;
+            if (string.IsNullOrEmpty(p))
+            {
+                string folder = Files.DataFolder.TrimEnd(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar);
+                p = Path.GetFileName(folder);
+                if (string.IsNullOrEmpty(p)) p = "Save";
+            }
+            return PlainName(p);
+        }
+    }
+
+    /// <summary>The options keys' prefix: the settings' name with " " as "_", or "Profile" when it is empty.</summary>
+    internal static string OptionsPrefix => string.IsNullOrEmpty(SaveFileName) ? "Profile" : SaveFileName.Replace(' ', '_');
+
+    private static string PlainName(string text)
+    {
+        var chars = text.ToCharArray();
+        for (int i = 0; i < chars.Length; i++)
+            if (!(char.IsAsciiLetterOrDigit(chars[i]) || chars[i] is '_' or '-' or ' ')) chars[i] = '_';
+        string s = new(chars);
+        return s.Length > 150 ? s[..150] : s;
+    }
+
+    // ---- Player and services ----
+
+    internal static Player? CurrentPlayer => KickStarter.player;
+
+    /// <summary>The current player's id, or -1 without a player.</summary>
+    internal static int CurrentPlayerID => KickStarter.player is { } p ? p.ID : -1;
+
+    /// <summary>Every service a save or load needs; warns for each of the first four that is missing.</summary>
+    internal static bool CheckServices(string prefix)
+    {
+        bool ok = true;
+        if (KickStarter.playerInput is null) { OrvDebug.LogWarning(prefix + " - no PlayerInput found."); ok = false; }
+        if (KickStarter.runtimeInventory is null) { OrvDebug.LogWarning(prefix + " - no RuntimeInventory found."); ok = false; }
+        if (KickStarter.sceneChanger is null) { OrvDebug.LogWarning(prefix + " - no SceneChanger found."); ok = false; }
+        if (!HasSettings) { OrvDebug.LogWarning(prefix + " - no Settings Manager found."); ok = false; }
+        return ok && KickStarter.stateHandler is not null;
+    }
+
+    /// <summary>The live global variables, or nothing.</summary>
+    internal static List<GVar>? GlobalVariables => KickStarter.runtimeVariables?.globalVars;
+
+    internal static MainData FillMainData(MainData main, int playerID)
+    {
+        main.currentPlayerID = playerID;
+        main.timeScale = Clock.timeScale;
+        main.runtimeVariablesData = VariablesDataString.CreateVariablesData(GlobalVariables, false, VariableLocation.Global);
+        return main;
+    }
+
+    internal static void ReturnMainData(MainData main, SelectiveLoad load)
+    {
+        if (load.loadVariables && GlobalVariables is { } globals && main.runtimeVariablesData is { } data)
+            VariablesDataString.UnloadVariablesData(data, globals);
+    }
+
+    internal static void ResetSceneObjects()
+    {
+        KickStarter.sceneChanger?.AfterLoad();
+        KickStarter.options?.AfterLoad();
+        KickStarter.AfterLoad();
+    }
+
+    internal static int ReferenceID(Component? reference) =>
+        reference is not null && reference && reference.GetComponent<ConstantID>() is not null ? Serializer.GetConstantID(reference.gameObject) : 0;
+
+    internal static void RestoreSceneReferences(SceneSettings settings, SingleLevelData record)
+    {
+        WorldObject scope = settings.gameObject;
+        if (Serializer.returnComponent<Cutscene>(record.onLoadCutscene, scope) is { } onLoad) settings.cutsceneOnLoad = onLoad;
+        if (Serializer.returnComponent<Cutscene>(record.onStartCutscene, scope) is { } onStart) settings.cutsceneOnStart = onStart;
+        if (Serializer.returnComponent<PlayerStart>(record.playerStart, scope) is { } start) settings.defaultPlayerStart = start;
+    }
+
+    internal static void ScheduleForDeletion(WorldObject o)
+    {
+        if (KickStarter.sceneChanger is { } sc) sc.ScheduleForDeletion(o);
+        else WorldObject.Destroy(o);
+    }
+
+    internal static void IgnoreNavMeshCollisions() => KickStarter.stateHandler?.IgnoreNavMeshCollisions();
+
+    internal static void RegisterWithGameEngine() => KickStarter.stateHandler?.RegisterWithGameEngine();
+
+    internal static void KillSpeech() => KickStarter.dialog?.KillDialog(true, true);
+
+    internal static void MovePlayerOutOfView()
+    {
+        if (CurrentPlayer is { } p) p.transform.position += new Vector3(0f, -10000f, 0f);
+    }
+
+    /// <summary>Switches off an added scene's own registry component and main camera, and returns them.</summary>
+    internal static KickStarter? SwitchOffOwnSceneServices(WorldObject engineObject, out MainCamera? mainCamera)
+    {
+        mainCamera = null;
+        foreach (MainCamera c in WorldObject.FindAll<MainCamera>())
+        {
+            if (!ReferenceEquals(c.gameObject.scene, engineObject.scene)) continue;
+            mainCamera = c;
+            c.gameObject.SetActive(false);
+            break;
+        }
+        KickStarter? own = engineObject.GetComponent<KickStarter>();
+        if (own is not null) own.enabled = false;
+        return own;
+    }
+
+    /// <summary>Turns a sub-scene's kept registry component and camera back on and makes its engine object the game engine.</summary>
+    internal static void MakeMain(KickStarter? kickStarter, MainCamera? mainCamera, SceneSettings? settings)
+    {
+        if (mainCamera is not null && mainCamera)
+        {
+            mainCamera.gameObject.SetActive(true);
+            mainCamera.OnAwake();
+            mainCamera.OnStart();
+            KickStarter.mainCamera = mainCamera;
+        }
+        if (kickStarter is not null && kickStarter) kickStarter.enabled = true;
+        WorldObject? engine = kickStarter is not null && kickStarter ? kickStarter.gameObject : settings?.gameObject;
+        if (engine is not null) KickStarter.SetGameEngine(engine);
+    }
+
+    /// <summary>The main camera of the scene being left is switched off when a sub-scene takes over.</summary>
+    internal static void SwitchOffMainCamera()
+    {
+        if (KickStarter.mainCamera is { } c && c) c.gameObject.SetActive(false);
+    }
+}
