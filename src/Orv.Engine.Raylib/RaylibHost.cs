@@ -15,6 +15,7 @@ public sealed class RaylibHost : IDisposable
     public const float MaxFrameTime = 0.1f;
 
     private readonly RaylibInput realInput;
+    private readonly IDisposable? ownedAudio;
     private bool disposed;
 
     private RaylibHost(string title, int width, int height, bool hidden)
@@ -32,6 +33,13 @@ public sealed class RaylibHost : IDisposable
         Renderer = new RaylibRenderer(width, height, SystemFont.Find());
         realInput = new RaylibInput(() => Letterbox);
         FrameLoop.CaptureHandler = Capture;
+        // Sound starts with the window. An output someone installed already is kept; without a device the game runs
+        // on the silent output and the audio backend logs one warning.
+        if (AudioSettings.output is NullAudioOutput)
+        {
+            IAudioOutput audio = RaylibAudioOutput.Install();
+            ownedAudio = audio as IDisposable;
+        }
     }
 
     /// <summary>Why no window can open here, or null when a display looks available.</summary>
@@ -59,6 +67,9 @@ public sealed class RaylibHost : IDisposable
     }
 
     public RaylibRenderer Renderer { get; }
+
+    /// <summary>Whether this window opened the sound device (false: silent, or an output installed before it).</summary>
+    public bool OwnsSoundDevice => ownedAudio is not null;
 
     /// <summary>The input read from the window's devices (used whenever <see cref="InputOverride"/> is null).</summary>
     public RaylibInput DeviceInput => realInput;
@@ -126,6 +137,7 @@ public sealed class RaylibHost : IDisposable
         if (disposed) return;
         disposed = true;
         if (FrameLoop.CaptureHandler == Capture) FrameLoop.CaptureHandler = null;
+        ownedAudio?.Dispose();
         Renderer.Dispose();
         RL.CloseWindow();
     }

@@ -25,7 +25,25 @@ public class TitleWindowTests : IDisposable
     public void Taps_on_the_button_in_a_letterboxed_window_arrive_once_each_and_only_where_it_is_drawn()
     {
         FrameLoop.ResetAll();
+        var warnings = new List<string>();
+        void OnLog(LogEntry e)
+        {
+            if (e.Level == LogLevel.Warning) warnings.Add(e.Message);
+        }
+        Log.MessageLogged += OnLog;
+        try { TapTheButton(warnings); }
+        finally { Log.MessageLogged -= OnLog; }
+        // Closing the window closes the sound device it opened.
+        Assert.IsType<NullAudioOutput>(AudioSettings.output);
+    }
+
+    private void TapTheButton(List<string> warnings)
+    {
         using RaylibHost window = RaylibHost.Open("Orvane title test");
+        // The window plays through the sound device, or runs silent having said so at most once (once per process).
+        if (window.OwnsSoundDevice) Assert.IsType<RaylibAudioOutput>(AudioSettings.output);
+        else Assert.IsType<NullAudioOutput>(AudioSettings.output);
+        Assert.True(warnings.Count(w => w.StartsWith("Sound is off", StringComparison.Ordinal)) <= 1);
         window.FixedFrameTime = HeadlessHost.DefaultFrameTime;
         GameBootstrap.Start(new GameOptions { DataDir = dir, Seed = 3 });
 
@@ -60,5 +78,8 @@ public class TitleWindowTests : IDisposable
             Assert.True(clicks - before == expected, what + ": " + (clicks - before) + " clicks");
         }
         window.DeviceInput.PointerOverride = null;
+        // The click rang the chime, and the music plays under it.
+        Assert.True(button.GetComponent<AudioSource>()!.isPlaying);
+        Assert.True(WorldObject.Find("Music")!.GetComponent<AudioSource>()!.isPlaying);
     }
 }
