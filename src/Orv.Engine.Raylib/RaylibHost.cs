@@ -15,7 +15,8 @@ public sealed class RaylibHost : IDisposable
     public const float MaxFrameTime = 0.1f;
 
     private readonly RaylibInput realInput;
-    private readonly IDisposable? ownedAudio;
+    private IDisposable? ownedAudio;
+    private bool audioStarted;
     private bool disposed;
 
     private RaylibHost(string title, int width, int height, bool hidden)
@@ -33,13 +34,6 @@ public sealed class RaylibHost : IDisposable
         Renderer = new RaylibRenderer(width, height, SystemFont.Find());
         realInput = new RaylibInput(() => Letterbox);
         FrameLoop.CaptureHandler = Capture;
-        // Sound starts with the window. An output someone installed already is kept; without a device the game runs
-        // on the silent output and the audio backend logs one warning.
-        if (AudioSettings.output is NullAudioOutput)
-        {
-            IAudioOutput audio = RaylibAudioOutput.Install();
-            ownedAudio = audio as IDisposable;
-        }
     }
 
     /// <summary>Why no window can open here, or null when a display looks available.</summary>
@@ -68,8 +62,20 @@ public sealed class RaylibHost : IDisposable
 
     public RaylibRenderer Renderer { get; }
 
-    /// <summary>Whether this window opened the sound device (false: silent, or an output installed before it).</summary>
+    /// <summary>Whether this window opened the sound device (false: not started yet, silent, or an output installed before it).</summary>
     public bool OwnsSoundDevice => ownedAudio is not null;
+
+    /// <summary>
+    /// Opens the sound device unless done already; the first frame does it, so that a missing device is reported
+    /// once in the game's log file, which start-up opens after the window. An output installed before is kept;
+    /// without a device the game runs on the silent output.
+    /// </summary>
+    public void StartAudio()
+    {
+        if (audioStarted || disposed) return;
+        audioStarted = true;
+        if (AudioSettings.output is NullAudioOutput) ownedAudio = RaylibAudioOutput.Install() as IDisposable;
+    }
 
     /// <summary>The input read from the window's devices (used whenever <see cref="InputOverride"/> is null).</summary>
     public RaylibInput DeviceInput => realInput;
@@ -90,6 +96,7 @@ public sealed class RaylibHost : IDisposable
         float dt = FixedFrameTime ?? RL.GetFrameTime();
         if (dt <= 0f) dt = 1f / 60f;
         dt = MathF.Min(dt, MaxFrameTime);
+        StartAudio();
         RL.BeginDrawing();
         try
         {

@@ -40,12 +40,13 @@ public class TitleWindowTests : IDisposable
     private void TapTheButton(List<string> warnings)
     {
         using RaylibHost window = RaylibHost.Open("Orvane title test");
+        window.FixedFrameTime = HeadlessHost.DefaultFrameTime;
+        GameBootstrap.Start(new GameOptions { DataDir = dir, Seed = 3 });
+        window.Step();
         // The window plays through the sound device, or runs silent having said so at most once (once per process).
         if (window.OwnsSoundDevice) Assert.IsType<RaylibAudioOutput>(AudioSettings.output);
         else Assert.IsType<NullAudioOutput>(AudioSettings.output);
         Assert.True(warnings.Count(w => w.StartsWith("Sound is off", StringComparison.Ordinal)) <= 1);
-        window.FixedFrameTime = HeadlessHost.DefaultFrameTime;
-        GameBootstrap.Start(new GameOptions { DataDir = dir, Seed = 3 });
 
         // A wider window than the game's screen: picture scaled by 1.25 between bars 160 px wide.
         Raylib_cs.Raylib.SetWindowSize(1920, 900);
@@ -81,5 +82,17 @@ public class TitleWindowTests : IDisposable
         // The click rang the chime, and the music plays under it.
         Assert.True(button.GetComponent<AudioSource>()!.isPlaying);
         Assert.True(WorldObject.Find("Music")!.GetComponent<AudioSource>()!.isPlaying);
+    }
+
+    [WindowFact]
+    public void A_window_run_without_a_sound_device_says_so_once_in_its_log_file()
+    {
+        var (exit, _, err) = TestPaths.RunGame(new[] { "--frames", "30", "--data-dir", dir });
+        Assert.Equal(0, exit);
+        string log = File.ReadAllText(Path.Combine(dir, "log.txt"));
+        int inLog = log.Split('\n').Count(l => l.Contains("Sound is off", StringComparison.Ordinal));
+        // With a device there is nothing to say; without one, one line, in the file as well as on the console.
+        Assert.Equal(err.Contains("Sound is off", StringComparison.Ordinal) ? 1 : 0, inLog);
+        Assert.DoesNotContain("[error]", log);
     }
 }
