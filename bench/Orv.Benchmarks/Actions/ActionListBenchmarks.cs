@@ -12,7 +12,11 @@ public class ActionListBenchmarks
     private const int InstantActions = 100_000;
     private HeadlessHost host = null!;
     private ActionList longList = null!;
-    private readonly ActionList[] many = new ActionList[1000];
+    private ActionList[] many = null!;
+
+    /// <summary>Lists started in one frame; two sizes show whether the cost grows faster than the count.</summary>
+    [Params(250, 1000)]
+    public int Lists;
 
     [GlobalSetup]
     public void Setup()
@@ -30,6 +34,7 @@ public class ActionListBenchmarks
         longList = new WorldObject("Long").AddComponent<ActionList>();
         for (int i = 0; i < InstantActions; i++) longList.actions.Add(new Action());
         longList.actionListType = ActionListType.RunInBackground;
+        many = new ActionList[Lists];
         for (int i = 0; i < many.Length; i++)
         {
             many[i] = new WorldObject("L" + i).AddComponent<ActionList>();
@@ -45,9 +50,9 @@ public class ActionListBenchmarks
         longList.Kill();
     }
 
-    /// <summary>Starts 1,000 blocking lists and ends them through the frame.</summary>
+    /// <summary>Starts that many blocking lists and ends them through the frame.</summary>
     [Benchmark]
-    public void StartAndEndThousandLists()
+    public void StartAndEndLists()
     {
         foreach (ActionList l in many) l.Interact();
         host.Step();

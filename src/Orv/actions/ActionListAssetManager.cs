@@ -156,12 +156,10 @@ public class ActionListAssetManager : Component
 
     public void PurgeLists()
     {
+        int kept = 0;
         for (int i = 0; i < activeLists.Count; i++)
-        {
-            if (activeLists[i].IsNecessary()) continue;
-            activeLists.RemoveAt(i);
-            i--;
-        }
+            if (activeLists[i].IsNecessary()) activeLists[kept++] = activeLists[i];
+        activeLists.RemoveRange(kept, activeLists.Count - kept);
     }
 
     public string GetSaveData()

@@ -193,8 +193,12 @@ public class ActionListManager : Component
         if (IsGameplayBlocked())
         {
             // Called while gameplay is blocked, so this never clears the queue; skipping relies on that.
-            if (state.gameState != GameState.Cutscene) ResetSkipVars(false);
-            state.gameState = GameState.Cutscene;
+            // Setting the state is not free (it reaches the camera), so a start during a cutscene leaves it alone.
+            if (state.gameState != GameState.Cutscene)
+            {
+                ResetSkipVars(false);
+                state.gameState = GameState.Cutscene;
+            }
             if (Clock.timeScale <= 0f && IsGameplayBlockedAndUnfrozen())
                 KickStarter.sceneSettings?.UnpauseGame(KickStarter.playerInput?.timeScale ?? 1f);
         }
@@ -214,7 +218,11 @@ public class ActionListManager : Component
             OrvDebug.LogWarning("Could not set correct GameState!");
             return;
         }
-        if (!IsPauseMenuOn() || IsGameplayBlockedAndUnfrozen()) state.RestoreLastNonPausedState();
+        if (!IsPauseMenuOn() || IsGameplayBlockedAndUnfrozen())
+        {
+            // While other runs still block an unpaused game, re-deriving would only set Cutscene again.
+            if (!(Clock.timeScale > 0f && state.gameState == GameState.Cutscene && IsGameplayBlocked())) state.RestoreLastNonPausedState();
+        }
         else KickStarter.mainCamera?.PauseGame(false);
         if (state.gameState != GameState.Cutscene) ResetSkipVars(false);
         PurgeLists();
@@ -255,14 +263,19 @@ public class ActionListManager : Component
     public void PurgeLists()
     {
         bool autosave = false;
+        // Compacts in place: one pass however many records go.
+        int kept = 0;
         for (int i = 0; i < activeLists.Count; i++)
         {
             ActiveList a = activeLists[i];
-            if (a.IsNecessary()) continue;
+            if (a.IsNecessary())
+            {
+                activeLists[kept++] = a;
+                continue;
+            }
             if (!saveAfterCutscene && !autosave && a.actionList is not null && a.actionList && a.actionList.autosaveAfter) autosave = true;
-            activeLists.RemoveAt(i);
-            i--;
         }
+        activeLists.RemoveRange(kept, activeLists.Count - kept);
         KickStarter.actionListAssetManager?.PurgeLists();
         if (!autosave) return;
         if (IsGameplayBlocked()) saveAfterCutscene = true;

@@ -1,0 +1,50 @@
+using System.Collections.Generic;
+using Orv.Engine;
+
+namespace Orv;
+
+/// <summary>Check: queries the number of saves or profiles, whether a slot is free, or whether saving is possible.</summary>
+public class ActionSaveCheck : ActionCheck
+{
+    public SaveCheck saveCheck = SaveCheck.NumberOfSaveGames;
+    public bool includeAutoSaves = true;
+    public int intValue;
+    public int intValueParameterID = -1;
+    public IntCondition intCondition = IntCondition.EqualTo;
+
+    [NotContent] public int runtimeIntValue;
+
+    public ActionSaveCheck()
+    {
+        category = ActionCategory.Save;
+        title = "Check";
+        description = "Queries the number of save files or profiles, or whether a slot or profile exists.";
+    }
+
+    public override void AssignValues(List<ActionParameter>? parameters) =>
+        runtimeIntValue = AssignInteger(parameters, intValueParameterID, intValue);
+
+    public override bool CheckCondition()
+    {
+        SaveSystem? save = KickStarter.saveSystem;
+        switch (saveCheck)
+        {
+            case SaveCheck.IsSlotEmpty:
+                return save is not null && !save.DoesSaveExist(runtimeIntValue);
+            case SaveCheck.DoesProfileExist:
+                return Options.DoesProfileIDExist(runtimeIntValue);
+            case SaveCheck.IsSavingPossible:
+                return save is not null && !save.IsSaving && save.loadingGame == LoadingGame.No
+                    && KickStarter.sceneChanger is { } sc && !sc.IsLoading();
+        }
+
+        int count = saveCheck == SaveCheck.NumberOfProfiles ? Options.GetNumProfiles() : save?.GetNumSaves(includeAutoSaves) ?? 0;
+        return intCondition switch
+        {
+            IntCondition.NotEqualTo => count != runtimeIntValue,
+            IntCondition.LessThan => count < runtimeIntValue,
+            IntCondition.MoreThan => count > runtimeIntValue,
+            _ => count == runtimeIntValue,
+        };
+    }
+}

@@ -1,0 +1,7 @@
+namespace Orv;
+
+public enum SceneAddRemove
+{
+    Add = 0,
+    Remove = 1,
+}

@@ -1,0 +1,7 @@
+namespace Orv;
+
+public enum SceneToCheck
+{
+    Current = 0,
+    Previous = 1,
+}
