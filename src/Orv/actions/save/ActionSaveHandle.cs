@@ -50,9 +50,18 @@ public class ActionSaveHandle : Action
             }
             return defaultPauseTime;
         }
-        if (!gotAnswer) return defaultPauseTime;
+        // A request refused before it started (no such slot, a save during a load) raises nothing: stop waiting.
+        if (!gotAnswer && !Idle()) return defaultPauseTime;
+        Forget();
         isRunning = false;
         return 0f;
+    }
+
+    private static bool Idle()
+    {
+        if (KickStarter.saveSystem is not { } save) return true;
+        if (save.IsSaving || save.loadingGame != LoadingGame.No) return false;
+        return KickStarter.sceneChanger is not { } changer || !changer.IsLoading();
     }
 
     public override void Skip()
