@@ -30,6 +30,7 @@ public static class GameBootstrap
         ContentTypes.Register<TitleText>();
         ContentTypes.Register<ButtonSound>();
         ContentTypes.Register<LanternFlare>();
+        ContentTypes.Register<Saves.DebugKeys>();
     }
 
     /// <summary>Prepares the world after the host has been created (the host resets it). Throws
