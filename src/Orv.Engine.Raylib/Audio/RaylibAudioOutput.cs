@@ -17,6 +17,9 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private static bool warned;
 
+    /// <summary>The warning is once a process; tests that check it start from a clean slate.</summary>
+    internal static void ForgetWarning() => warned = false;
+
     private readonly float[] buffer = new float[BufferFrames * 2];
     private AudioStream stream;
     private bool disposed;

@@ -9,6 +9,7 @@ public sealed class RaylibAudioOutputTests
     public void Opening_the_device_gives_a_stream_or_a_silent_exact_output_with_one_warning()
     {
         var host = new HeadlessHost();
+        RaylibAudioOutput.ForgetWarning(); // an earlier window test in this process may have warned already
         var warnings = new List<string>();
         void OnLog(LogEntry e)
         {
