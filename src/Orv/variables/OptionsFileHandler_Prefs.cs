@@ -15,6 +15,8 @@ public class OptionsFileHandler_Prefs : iOptionsFileHandler
     public void SaveOptions(int profileID, string dataString, bool showLog)
     {
         string key = GetPrefKeyName(profileID);
+        // Most saves leave the record as it was; rewriting the store then only costs a second disk flush.
+        if (PrefStore.HasKey(key) && PrefStore.GetString(key, "") == dataString) return;
         PrefStore.SetString(key, dataString);
         Flush();
         if (showLog) OrvDebug.Log("PrefStore Key '" + key + "' saved");
