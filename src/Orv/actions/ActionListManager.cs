@@ -115,8 +115,10 @@ public class ActionListManager : Component
 
     private static bool Blocks(List<ActiveList> records, Action? actionToIgnore)
     {
-        foreach (ActiveList a in records)
+        // Newest first: ended records stay while they wait in the skip queue, and the newest are the likeliest to run.
+        for (int i = records.Count - 1; i >= 0; i--)
         {
+            ActiveList a = records[i];
             if (!a.IsRunning() || a.actionList!.actionListType != ActionListType.PauseGameplay) continue;
             if (actionToIgnore is null || !a.actionList.actions.Contains(actionToIgnore)) return true;
         }

@@ -18,6 +18,7 @@ public static partial class OrvContent
         Add<ActionListManager>();
         Add<ActionListAssetManager>();
         Add<SetParametersBase>();
+        Add<ActionListStarter>();
 
         Add<ActionPause>();
         Add<ActionParallel>();
