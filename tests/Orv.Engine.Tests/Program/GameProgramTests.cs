@@ -33,7 +33,9 @@ public class GameProgramTests : IDisposable
         var (w, h, rgba) = Png.Decode(File.ReadAllBytes(shot));
         Assert.Equal((1280, 720), (w, h));
         Assert.True(TestPaths.DistinctColours(rgba) > 8, "the picture is blank");
-        Assert.Contains("Orvane starting with scene 'Title'", File.ReadAllText(Path.Combine(dir, "data", "log.txt")));
+        string log = File.ReadAllText(Path.Combine(dir, "data", "log.txt"));
+        Assert.Contains("Orvane starting with scene 'Title'", log);
+        Assert.DoesNotContain("[error]", log); // the framework starts the title scene cleanly
     }
 
     [Fact]
@@ -100,5 +102,6 @@ public class GameProgramTests : IDisposable
         var (w, h, rgba) = Png.Decode(File.ReadAllBytes(shot));
         Assert.Equal((1280, 720), (w, h));
         Assert.True(TestPaths.DistinctColours(rgba) > 8, "the screenshot is blank");
+        Assert.DoesNotContain("[error]", File.ReadAllText(Path.Combine(dir, "log.txt")));
     }
 }
