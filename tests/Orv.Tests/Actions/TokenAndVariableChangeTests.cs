@@ -1,0 +1,61 @@
+using System.Collections.Generic;
+using Orv.Engine;
+
+namespace Orv.Tests.Actions;
+
+public sealed class TokenAndVariableChangeTests : IDisposable
+{
+    private readonly ActionWorld w = new(
+        new GVar { id = 1, label = "Coins", type = VariableType.Integer, val = 12 },
+        new GVar { id = 2, label = "Mood", type = VariableType.PopUp, val = 1, popUps = ["calm", "cross"] });
+
+    public void Dispose() => w.Dispose();
+
+    [Theory]
+    [InlineData("Coins: [var:1]", "Coins: 12")]
+    [InlineData("[var:2] and [localvar:5]", "cross and 3.5")]
+    [InlineData("[param:0]/[param:1]", "door/7")]
+    [InlineData("[token:4]!", "hi!")]
+    [InlineData("[var:99] [foo:1] [var:x] [var:1", "[var:99] [foo:1] [var:x] [var:1")]
+    [InlineData("[[var:1]]", "[12]")]
+    public void Tokens_are_replaced_by_their_values_and_unknown_ones_are_left_as_written(string text, string expected)
+    {
+        w.locals.localVars.Add(new GVar { id = 5, type = VariableType.Float, floatVal = 3.5f });
+        w.runtime.SetCustomToken(4, "hi");
+        var parameters = new List<ActionParameter>
+        {
+            new(0) { parameterType = ParameterType.String, stringValue = "door" },
+            new(1) { parameterType = ParameterType.Integer, intValue = 7 },
+        };
+        Assert.Equal(expected, AdvGame.ConvertTokens(text, 0, w.locals, parameters));
+    }
+
+    [Fact]
+    public void Text_without_tokens_comes_back_as_it_is()
+    {
+        string text = "plain text";
+        Assert.Same(text, AdvGame.ConvertTokens(text));
+        Assert.Equal("", AdvGame.ConvertTokens(null));
+    }
+
+    [Fact]
+    public void A_changed_variable_runs_the_scene_script_once_gameplay_is_free()
+    {
+        var settings = KickStarter.gameEngine!.AddComponent<SceneSettings>();
+        var onChange = w.Probe("changed");
+        settings.cutsceneOnVarChange = new WorldObject("OnVarChange").AddComponent<Cutscene>();
+        settings.cutsceneOnVarChange.actions.Add(onChange);
+
+        var list = w.List("Setter", new ActionVarSet { variableID = 1, intValue = 20 }, new ActionPause { timeToPause = 0.5f });
+        w.host.Step();
+        list.Interact();
+        w.manager.UpdateActionListManager();
+        Assert.Equal(0, onChange.runs);
+
+        w.host.RunSeconds(0.7f);
+        w.manager.UpdateActionListManager();
+        Assert.Equal(1, onChange.runs);
+        w.manager.UpdateActionListManager();
+        Assert.Equal(1, onChange.runs);
+    }
+}
