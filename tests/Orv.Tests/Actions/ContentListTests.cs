@@ -215,6 +215,12 @@ public sealed class ContentListTests : IDisposable
         "ActionTemplate",
         "ActionCheckTemplate",
         "ActionCheckMultipleTemplate",
+        "ActionScene",
+        "ActionSceneSwitchPrevious",
+        "ActionSceneCheck",
+        "ActionSceneAdd",
+        "ActionSaveHandle",
+        "ActionSaveCheck",
     ];
 
     public static TheoryData<string> CatalogueNames()
