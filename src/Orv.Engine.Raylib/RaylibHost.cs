@@ -86,7 +86,12 @@ public sealed class RaylibHost : IDisposable
     /// <summary>A fixed frame time instead of the real one, for repeatable runs; null uses the real clock.</summary>
     public float? FixedFrameTime { get; set; }
 
-    public bool CloseRequested => RL.WindowShouldClose();
+    public bool CloseRequested => quitRequested || RL.WindowShouldClose();
+
+    private bool quitRequested;
+
+    /// <summary>Ends <see cref="Run"/> after the current frame (the game asked to quit).</summary>
+    public void RequestQuit() => quitRequested = true;
 
     public Letterbox Letterbox => new(Renderer.Width, Renderer.Height, RL.GetScreenWidth(), RL.GetScreenHeight());
 

@@ -76,8 +76,15 @@ public static class GameRunner
             raster.Render(host.Renderer);
             CapturePath.Write(path, size, raster.Pixels, raster.Width, raster.Height);
         };
-        GameBootstrap.Start(options);
-        host.RunFrames(options.FramesToRun);
+        bool quit = false;
+        System.Action onQuit = () => quit = true;
+        Orv.ActionEndGame.QuitRequested += onQuit;
+        try
+        {
+            GameBootstrap.Start(options);
+            for (int i = 0; i < options.FramesToRun && !quit; i++) host.Step();
+        }
+        finally { Orv.ActionEndGame.QuitRequested -= onQuit; }
         if (options.ScreenshotFile is not null)
         {
             raster.Render(host.Renderer);
@@ -90,8 +97,14 @@ public static class GameRunner
     {
         using RaylibHost host = RaylibHost.Open("Orvane");
         host.InputOverride = script;
-        GameBootstrap.Start(options);
-        host.Run(options.Frames);
+        System.Action onQuit = host.RequestQuit;
+        Orv.ActionEndGame.QuitRequested += onQuit;
+        try
+        {
+            GameBootstrap.Start(options);
+            host.Run(options.Frames);
+        }
+        finally { Orv.ActionEndGame.QuitRequested -= onQuit; }
         if (options.ScreenshotFile is not null) WriteScreenshot(options.ScreenshotFile, host.CapturePng());
         return ExitOk;
     }
