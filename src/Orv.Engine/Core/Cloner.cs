@@ -58,7 +58,7 @@ internal static class Cloner
             dst.AddComponent(copy);
             map[c] = copy;
         }
-        foreach (Transform child in src.transform.Children)
+        foreach (Transform child in src.transform.ChildList)
         {
             if (!child.gameObject) continue;
             WorldObject cc = CopyTree(child.gameObject, scene, map, false);

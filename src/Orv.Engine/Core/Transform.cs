@@ -43,6 +43,9 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => children;
 
+    // The concrete list, so engine walks enumerate without allocating.
+    internal List<Transform> ChildList => children;
+
     public int GetSiblingIndex() => parent is null ? gameObject.scene?.IndexOfRoot(gameObject) ?? 0 : parent.children.IndexOf(this);
 
     public void SetAsLastSibling()

@@ -29,7 +29,7 @@ public static class World
 
     public static void Reset()
     {
-        foreach (Scene s in SceneManager.AllScenesIncludingPersistent())
+        foreach (Scene s in SceneManager.ScenesWithPersistent())
             foreach (WorldObject root in s.RootsSnapshot())
                 DestroyNow(root, silent: true);
         fixedUpdaters.Clear();
@@ -153,7 +153,7 @@ public static class World
         if (!o.activeSelf) return;
         foreach (Component c in o.Components)
             if (!c.isDestroyed) batchAwake.Add(c);
-        foreach (Transform t in o.transform.Children) CollectForActivation(t.gameObject);
+        foreach (Transform t in o.transform.ChildList) CollectForActivation(t.gameObject);
     }
 
     internal static void DeactivateTree(WorldObject o)
@@ -182,7 +182,7 @@ public static class World
     {
         o.suppressLifecycle = false;
         foreach (Component c in o.Components) c.mask = LifecycleMasks.For(c.GetType());
-        foreach (Transform t in o.transform.Children) ClearBuildFlag(t.gameObject);
+        foreach (Transform t in o.transform.ChildList) ClearBuildFlag(t.gameObject);
     }
 
     // Frame phases ---------------------------------------------------------------
@@ -338,7 +338,7 @@ public static class World
 
     internal static WorldObject? FindByName(string name)
     {
-        foreach (Scene s in SceneManager.AllScenesIncludingPersistent())
+        foreach (Scene s in SceneManager.ScenesWithPersistent())
             foreach (WorldObject r in s.Roots)
             {
                 WorldObject? f = FindByName(r, name);
@@ -351,7 +351,7 @@ public static class World
     {
         if (!o.activeInHierarchy) return null;
         if (o.name == name) return o;
-        foreach (Transform t in o.transform.Children)
+        foreach (Transform t in o.transform.ChildList)
         {
             WorldObject? f = FindByName(t.gameObject, name);
             if (f is not null) return f;
@@ -361,7 +361,7 @@ public static class World
 
     internal static WorldObject? FindWithTag(string tag)
     {
-        foreach (Scene s in SceneManager.AllScenesIncludingPersistent())
+        foreach (Scene s in SceneManager.ScenesWithPersistent())
             foreach (WorldObject r in s.Roots)
             {
                 WorldObject? f = FindWithTag(r, tag);
@@ -374,7 +374,7 @@ public static class World
     {
         if (!o.activeInHierarchy) return null;
         if (o.CompareTag(tag)) return o;
-        foreach (Transform t in o.transform.Children)
+        foreach (Transform t in o.transform.ChildList)
         {
             WorldObject? f = FindWithTag(t.gameObject, tag);
             if (f is not null) return f;
@@ -385,7 +385,7 @@ public static class World
     internal static WorldObject[] FindAllWithTag(string tag)
     {
         var list = new List<WorldObject>();
-        foreach (Scene s in SceneManager.AllScenesIncludingPersistent())
+        foreach (Scene s in SceneManager.ScenesWithPersistent())
             foreach (WorldObject r in s.Roots) CollectTag(r, tag, list);
         return list.ToArray();
     }
@@ -394,12 +394,12 @@ public static class World
     {
         if (!o.activeInHierarchy) return;
         if (o.CompareTag(tag)) list.Add(o);
-        foreach (Transform t in o.transform.Children) CollectTag(t.gameObject, tag, list);
+        foreach (Transform t in o.transform.ChildList) CollectTag(t.gameObject, tag, list);
     }
 
     internal static T? FindFirst<T>(bool includeInactive) where T : class
     {
-        foreach (Scene s in SceneManager.AllScenesIncludingPersistent())
+        foreach (Scene s in SceneManager.ScenesWithPersistent())
             foreach (WorldObject r in s.Roots)
             {
                 T? f = r.GetComponentInChildren<T>(includeInactive);
@@ -411,7 +411,7 @@ public static class World
     internal static T[] FindAll<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
-        foreach (Scene s in SceneManager.AllScenesIncludingPersistent())
+        foreach (Scene s in SceneManager.ScenesWithPersistent())
             foreach (WorldObject r in s.Roots) r.CollectInChildren(list, includeInactive);
         return list.ToArray();
     }

@@ -121,7 +121,7 @@ public sealed class WorldObject : EngineObject
         if (!includeInactive && !activeInHierarchy) return null;
         T? own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (Transform child in transform.Children)
+        foreach (Transform child in transform.ChildList)
         {
             T? found = child.gameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
@@ -140,7 +140,7 @@ public sealed class WorldObject : EngineObject
     {
         if (!includeInactive && !activeInHierarchy) return;
         GetComponents(list);
-        foreach (Transform child in transform.Children)
+        foreach (Transform child in transform.ChildList)
             child.gameObject.CollectInChildren(list, includeInactive);
     }
 
@@ -182,7 +182,7 @@ public sealed class WorldObject : EngineObject
     internal void SetSceneRecursive(Scene? s)
     {
         sceneRef = s;
-        foreach (Transform c in transform.Children) c.gameObject.SetSceneRecursive(s);
+        foreach (Transform c in transform.ChildList) c.gameObject.SetSceneRecursive(s);
     }
 
     // Static queries (loaded scenes only) -------------------------------------

@@ -90,10 +90,27 @@ public static class SceneManager
         return true;
     }
 
-    internal static IEnumerable<Scene> AllScenesIncludingPersistent()
+    /// <summary>Loaded scenes, then the persistent one; a struct walk so per-frame queries allocate nothing.</summary>
+    internal static SceneWalk ScenesWithPersistent() => new(loaded, persistent);
+
+    internal struct SceneWalk
     {
-        for (int i = 0; i < loaded.Count; i++) yield return loaded[i];
-        yield return persistent;
+        private readonly List<Scene> list;
+        private readonly Scene last;
+        private int index;
+
+        public SceneWalk(List<Scene> list, Scene last)
+        {
+            this.list = list;
+            this.last = last;
+            index = -1;
+        }
+
+        public readonly SceneWalk GetEnumerator() => this;
+
+        public bool MoveNext() => ++index <= list.Count;
+
+        public readonly Scene Current => index < list.Count ? list[index] : last;
     }
 
     /// <summary>Creates an empty loaded scene (for objects built in code).</summary>

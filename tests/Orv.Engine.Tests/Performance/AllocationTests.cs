@@ -70,3 +70,36 @@ public class AllocationTests
         Assert.All(tickers, t => Assert.True(t.ticks > 10));
     }
 }
+
+public class QueryAllocationTests
+{
+    private sealed class Seeker : Component
+    {
+        public int found;
+        protected internal override void Update()
+        {
+            if (WorldObject.FindWithTag("Player") is not null) found++;
+            if (WorldObject.Find("nobody") is not null) found++;
+            if (gameObject.GetComponentInChildren<Camera>() is not null) found++;
+        }
+    }
+
+    [Fact]
+    public void LookingUpObjectsEachFrameAllocatesNothing()
+    {
+        var host = new HeadlessHost();
+        var root = new WorldObject("root");
+        for (int i = 0; i < 20; i++)
+        {
+            var child = new WorldObject("c" + i);
+            child.transform.SetParent(root.transform);
+            new WorldObject("g" + i).transform.SetParent(child.transform);
+        }
+        root.AddComponent<Seeker>();
+        SceneManager.CreateEmpty("Extra");
+        host.RunFrames(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
