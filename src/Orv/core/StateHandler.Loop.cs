@@ -339,11 +339,15 @@ public partial class StateHandler
             && (IsInGameplay() || (_gameState == GameState.DialogOptions && settings.useFPCamDuringConversations)))
             KickStarter.mainCamera?.SetFirstPerson();
 
+        if (Clock.time > 0f && _gameState != GameState.Paused) AudioListener.pause = false;
+
         if (KickStarter.playerMenus is { } menus)
         {
             if (_gameState == GameState.Cutscene && previous != GameState.Cutscene) menus.MakeUINonInteractive();
             else if (previous == GameState.Cutscene && _gameState != GameState.Cutscene) menus.MakeUIInteractive();
         }
+
+        KickStarter.sceneSettings?.OnStateChange();
 
         previousUpdateState = _gameState;
     }

@@ -151,9 +151,11 @@ public partial class StateHandler : Component
     {
         if (runAtLeastOnce) return false;
         runAtLeastOnce = true;
-        if (KickStarter.settingsManager is not { } settings) return false;
-        foreach (ActiveInput input in settings.activeInputs) input.SetDefaultState();
-        if (settings.actionListOnStart is { } asset && asset)
+        SettingsManager? settings = KickStarter.settingsManager;
+        if (settings is not null)
+            foreach (ActiveInput input in settings.activeInputs) input.SetDefaultState();
+        if (_gameState != GameState.Paused) AudioListener.pause = false;
+        if (settings?.actionListOnStart is { } asset && asset)
         {
             AdvGame.RunActionListAsset(asset);
             return true;

@@ -1,3 +1,4 @@
+using System.Collections;
 using Orv.Engine;
 
 namespace Orv;
@@ -27,9 +28,16 @@ public class SceneSettings : Component
     public CameraPerspective cameraPerspective = CameraPerspective.TwoD;
     public MovingTurning movingTurning = MovingTurning.Native2D;
 
+    /// <summary>The components on this object told of each game-state change; gathered when the scene wakes.</summary>
+    [NotContent] public List<IStateChangeHook> stateChangeHooks = new();
+
     private readonly List<PlayerStart> startScratch = new();
 
-    public void OnAwake() { }
+    public void OnAwake()
+    {
+        stateChangeHooks.Clear();
+        gameObject.GetComponents(stateChangeHooks);
+    }
 
     /// <summary>Scene start: hand back stored state, place the player and run the start list (not during a load).</summary>
     public void OnStart()
@@ -54,15 +62,49 @@ public class SceneSettings : Component
         else actionListAssetOnLoad?.Interact();
     }
 
-    public void PlayStartCutscene() => Invoke(nameof(RunCutsceneOnStart), 0.01f);
+    /// <summary>Runs the once-per-run start list or holds the game in a cutscene, then the scene's own start list
+    /// a moment later.</summary>
+    public void PlayStartCutscene()
+    {
+        StateHandler? state = KickStarter.stateHandler;
+        if (state is not null && !state.PlayGlobalOnStart()) state.gameState = GameState.Cutscene;
+        Invoke(nameof(RunCutsceneOnStart), 0.01f);
+        if (HasStartList()) return;
+        if (ActionListManager.IsPauseMenuOn()) return;
+        SetNormalUnlessBlocked(state);
+    }
+
+    // The list for the scene's own source: an asset-driven scene with a stale scene list must not stay in a cutscene.
+    private bool HasStartList() => actionListSource == ActionListSource.InScene
+        ? cutsceneOnStart is not null && cutsceneOnStart
+        : actionListAssetOnStart is not null && actionListAssetOnStart;
 
     protected override void Awake() => DeclareHandler(nameof(RunCutsceneOnStart), RunCutsceneOnStart);
 
     private void RunCutsceneOnStart()
     {
         KickStarter.eventManager?.Call_OnStartScene();
-        if (actionListSource == ActionListSource.InScene) cutsceneOnStart?.Interact();
-        else actionListAssetOnStart?.Interact();
+        if (actionListSource == ActionListSource.InScene)
+        {
+            if (cutsceneOnStart is not { } list || !list) return;
+            SetNormalUnlessBlocked(KickStarter.stateHandler);
+            list.Interact();
+        }
+        else
+        {
+            if (actionListAssetOnStart is not { } asset || !asset) return;
+            SetNormalUnlessBlocked(KickStarter.stateHandler);
+            asset.Interact();
+        }
+    }
+
+    // A blocking list already running (the once-per-run start list) keeps the cutscene; releasing the player
+    // under it would let them act in the middle of it.
+    private static void SetNormalUnlessBlocked(StateHandler? state)
+    {
+        if (state is null) return;
+        if (KickStarter.actionListManager is { } manager && manager.IsGameplayBlocked()) state.gameState = GameState.Cutscene;
+        else state.gameState = GameState.Normal;
     }
 
     public void FindPlayerStart() => GetPlayerStart()?.SetPlayerStart();
@@ -78,12 +120,36 @@ public class SceneSettings : Component
 
     private Scene? SameSceneOrNull() => EngineVersionHandler.ObjectIsInActiveScene(gameObject) ? null : gameObject.scene;
 
-    public void PauseGame() => Clock.timeScale = 0f;
+    /// <summary>Freezes game time now and the audio listener one frame later (cancelled by an un-pause).</summary>
+    public void PauseGame()
+    {
+        Clock.timeScale = 0f;
+        StartRoutine(PauseAudioNextFrame());
+    }
+
+    private static IEnumerator PauseAudioNextFrame()
+    {
+        yield return null;
+        AudioListener.pause = true;
+    }
 
     public void UnpauseGame(float newScale)
     {
         StopAllRoutines();
         Clock.timeScale = newScale;
+    }
+
+    /// <summary>Tells every state-change hook the current game state.</summary>
+    public void OnStateChange()
+    {
+        if (KickStarter.stateHandler is not { } state) return;
+        GameState current = state.gameState;
+        for (int i = 0; i < stateChangeHooks.Count; i++)
+        {
+            IStateChangeHook hook = stateChangeHooks[i];
+            if (hook is EngineObject o && !o) continue;
+            hook.OnStateChange(current);
+        }
     }
 
     public bool OverridesCameraPerspective() => overrideCameraPerspective;
