@@ -1,0 +1,55 @@
+using Orv.Engine;
+using Orvane.Game.Host;
+
+namespace Orv.Tests.Core;
+
+/// <summary>The shipped title scene counts its visits with its start list, in a global variable.</summary>
+public sealed class TitleStartListTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "orv-title-start-" + Guid.NewGuid().ToString("N"));
+    private readonly string previousDataFolder = Files.DataFolder;
+    private readonly List<LogEntry> logs = new();
+
+    public TitleStartListTests() => Log.MessageLogged += logs.Add;
+
+    public void Dispose()
+    {
+        Log.MessageLogged -= logs.Add;
+        Log.CloseFile();
+        Files.SetDataFolder(previousDataFolder);
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    private static bool In(string scene) => SceneManager.GetActiveScene().name == scene && KickStarter.sceneChanger is { } sc && !sc.IsLoading();
+
+    private int Visits(int n) => logs.Count(l => l.Message.StartsWith("Title visits: " + n + OrvDebug.Suffix, StringComparison.Ordinal));
+
+    private static void Press(HeadlessHost host, Key key)
+    {
+        host.Input.KeyPress(Clock.frameCount + 1, key);
+        host.RunFrames(3);
+    }
+
+    [Fact]
+    public void EachVisitToTheTitleRunsItsStartListOnce()
+    {
+        var host = new HeadlessHost();
+        Log.WriteToConsole = false;
+        GameBootstrap.Start(new GameOptions { Headless = true, DataDir = dir });
+        host.RunFrames(60);
+
+        Assert.Equal(1, Visits(1));
+        Assert.Equal(1, GlobalVariables.GetVariable(1)!.IntegerValue);
+
+        Press(host, Key.N);
+        Assert.True(host.RunUntil(() => In("Room2"), 120), "never reached Room2");
+        host.RunFrames(30);
+        Press(host, Key.B);
+        Assert.True(host.RunUntil(() => In("Title"), 120), "never got back to the title");
+        host.RunFrames(60);
+
+        Assert.Equal(1, Visits(1));
+        Assert.Equal(1, Visits(2));
+        Assert.Empty(logs.Where(l => l.Level != LogLevel.Info).Select(l => l.Message));
+    }
+}

@@ -1,0 +1,41 @@
+using Orv.Engine;
+
+namespace Orv.Tests.Core;
+
+/// <summary>Counts scene starts through the event hub while enabled.</summary>
+public sealed class SceneStartCounter : Component
+{
+    public int heard;
+
+    protected override void OnEnable() => EventManager.OnStartScene += Heard;
+
+    protected override void OnDisable() => EventManager.OnStartScene -= Heard;
+
+    private void Heard() => heard++;
+}
+
+public sealed class WorldResetTests : IDisposable
+{
+    private int outsideHeard;
+
+    private void OutsideHeard() => outsideHeard++;
+
+    public void Dispose() => EventManager.OnStartScene -= OutsideHeard;
+
+    [Fact]
+    public void AResetWorldsListenersNoLongerHearTheHubButOutsideListenersDo()
+    {
+        _ = new HeadlessHost();
+        _ = KickStarter.stateHandler; // the registry hooks into world resets once it is first used
+        SceneStartCounter old = new WorldObject("Old").AddComponent<SceneStartCounter>();
+        EventManager.OnStartScene += OutsideHeard;
+
+        _ = new HeadlessHost();
+        SceneStartCounter fresh = new WorldObject("New").AddComponent<SceneStartCounter>();
+        new WorldObject("Hub").AddComponent<EventManager>().Call_OnStartScene();
+
+        Assert.Equal(0, old.heard);
+        Assert.Equal(1, fresh.heard);
+        Assert.Equal(1, outsideHeard);
+    }
+}
