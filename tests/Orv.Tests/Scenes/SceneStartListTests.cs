@@ -11,6 +11,12 @@ public sealed class StateHookProbe : Component, IStateChangeHook
     public void OnStateChange(GameState gameState) => heard.Add(gameState);
 }
 
+/// <summary>Menus with a pause menu showing.</summary>
+public sealed class PauseMenuShowing : PlayerMenus
+{
+    public override bool ArePauseMenusOn() => true;
+}
+
 public sealed class SceneStartListTests : IDisposable
 {
     private CoreWorld? world;
@@ -92,6 +98,18 @@ public sealed class SceneStartListTests : IDisposable
         foreach (string text in new[] { "scene list", "asset list" })
             Assert.Equal(text == said ? 1 : 0, Said(text));
         Assert.Empty(world.Problems());
+    }
+
+    [Fact]
+    public void AShowingPauseMenuKeepsTheGameOutOfPlayWhenThereIsNoStartList()
+    {
+        world = new CoreWorld();
+        Resources.Add("PersistentEngine", CoreWorld.PersistentEngineTemplate(o => o.AddComponent<PauseMenuShowing>()));
+        DefineScene("Room");
+        world.Load("Room");
+        world.host.RunFrames(5);
+        Assert.Equal(new[] { GameState.Cutscene }, stateAtSceneStart);
+        Assert.Equal(GameState.Cutscene, State.gameState);
     }
 
     [Fact]
