@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Orv.Engine;
 
 namespace Orv;
@@ -91,7 +92,7 @@ public class SaveFileHandler_SystemFile : iSaveFileHandler
         {
             try
             {
-                text = Files.ReadAllText(name);
+                text = ReadText(name);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -102,6 +103,20 @@ public class SaveFileHandler_SystemFile : iSaveFileHandler
         if (doLog && text.Length > 0) OrvDebug.Log("File read: " + path);
         saveFile.fileName = path;
         KickStarter.saveSystem?.ReceiveDataToLoad(saveFile, text);
+    }
+
+    /// <summary>
+    /// The file as UTF-8 text, read whole and decoded in one pass (a large save decodes several times faster than
+    /// through a stream reader). A UTF-8 byte-order mark is dropped; any other mark goes the stream reader's way.
+    /// </summary>
+    private static string ReadText(string name)
+    {
+        byte[] bytes = File.ReadAllBytes(Files.PathOf(name));
+        ReadOnlySpan<byte> span = bytes;
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) span = span[3..];
+        else if (span.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]) || span.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE])
+                 || span.StartsWith((ReadOnlySpan<byte>)[0, 0, 0xFE, 0xFF])) return Files.ReadAllText(name);
+        return Encoding.UTF8.GetString(span);
     }
 
     public void Import(SaveFile saveFile, bool doLog) { }

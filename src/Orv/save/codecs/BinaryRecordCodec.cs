@@ -11,17 +11,45 @@ namespace Orv;
 internal static class BinaryRecordCodec
 {
     private static readonly byte[] Magic = [(byte)'O', (byte)'R', (byte)'V', 1];
+    private static readonly UTF8Encoding StrictUtf8 = new(false, true);
 
     private const byte TagNull = 0, TagFalse = 1, TagTrue = 2, TagInt = 3, TagLong = 4, TagFloat = 5,
         TagDouble = 6, TagText = 7, TagRecord = 8, TagList = 9;
 
     public static byte[] Write(object? value, RecordKind kind, bool asList)
     {
-        var w = new Writer();
+        Writer w = Writer.Rent();
+        try
+        {
+            WriteAll(w, value, kind, asList);
+            return w.Written.ToArray();
+        }
+        finally
+        {
+            Writer.Return(w);
+        }
+    }
+
+    /// <summary>The coded bytes as standard Base64 text, without an intermediate array.</summary>
+    public static string WriteBase64(object? value, RecordKind kind, bool asList)
+    {
+        Writer w = Writer.Rent();
+        try
+        {
+            WriteAll(w, value, kind, asList);
+            return Convert.ToBase64String(w.Written);
+        }
+        finally
+        {
+            Writer.Return(w);
+        }
+    }
+
+    private static void WriteAll(Writer w, object? value, RecordKind kind, bool asList)
+    {
         w.Raw(Magic);
         if (asList) w.List(value as System.Collections.IList, kind, 0);
         else w.Record(value, kind, 0);
-        return w.ToArray();
     }
 
     /// <summary>The record of that kind, or nothing when the bytes are damaged or of another kind.</summary>
@@ -58,16 +86,51 @@ internal static class BinaryRecordCodec
         }
     }
 
+    /// <summary>One growing buffer; list elements are written in place and their length put in front afterwards.</summary>
     private sealed class Writer
     {
-        private readonly MemoryStream ms = new();
-        private readonly byte[] scratch = new byte[8];
+        // A save is written on the main thread; one buffer is kept for the next save unless it grew very large.
+        [ThreadStatic] private static Writer? spare;
+        private const int KeepAtMost = 8 * 1024 * 1024;
+        private const int MaxVarUIntBytes = 5;
 
-        public byte[] ToArray() => ms.ToArray();
+        private byte[] buf = new byte[64 * 1024];
+        private int len;
 
-        public void Raw(ReadOnlySpan<byte> b) => ms.Write(b);
+        public static Writer Rent()
+        {
+            Writer w = spare ?? new Writer();
+            spare = null;
+            w.len = 0;
+            return w;
+        }
 
-        private void Byte(byte b) => ms.WriteByte(b);
+        public static void Return(Writer w)
+        {
+            if (w.buf.Length <= KeepAtMost) spare = w;
+        }
+
+        public ReadOnlySpan<byte> Written => buf.AsSpan(0, len);
+
+        private Span<byte> Grow(int n)
+        {
+            if (buf.Length - len < n)
+            {
+                int size = Math.Max(buf.Length * 2, len + n);
+                Array.Resize(ref buf, size);
+            }
+            Span<byte> s = buf.AsSpan(len, n);
+            len += n;
+            return s;
+        }
+
+        public void Raw(ReadOnlySpan<byte> b) => b.CopyTo(Grow(b.Length));
+
+        private void Byte(byte b)
+        {
+            if (len == buf.Length) Array.Resize(ref buf, buf.Length * 2);
+            buf[len++] = b;
+        }
 
         private void VarUInt(uint v)
         {
@@ -79,11 +142,28 @@ internal static class BinaryRecordCodec
             Byte((byte)v);
         }
 
-        private void Name(string s)
+        private static int VarUIntSize(uint v)
         {
-            byte[] b = Encoding.UTF8.GetBytes(s);
-            VarUInt((uint)b.Length);
-            Raw(b);
+            int n = 1;
+            while (v >= 0x80)
+            {
+                v >>= 7;
+                n++;
+            }
+            return n;
+        }
+
+        private void Name(byte[] utf8)
+        {
+            VarUInt((uint)utf8.Length);
+            Raw(utf8);
+        }
+
+        private void Text(string s)
+        {
+            int n = Encoding.UTF8.GetByteCount(s);
+            VarUInt((uint)n);
+            Encoding.UTF8.GetBytes(s, Grow(n));
         }
 
         public void Record(object? record, RecordKind kind, int depth)
@@ -95,12 +175,13 @@ internal static class BinaryRecordCodec
                 return;
             }
             Byte(TagRecord);
-            Name(kind.Name);
-            VarUInt((uint)kind.Members.Count);
-            foreach (RecordMember m in kind.Members)
+            Name(kind.NameUtf8);
+            List<RecordMember> members = kind.members;
+            VarUInt((uint)members.Count);
+            foreach (RecordMember m in members)
             {
-                Name(m.Name);
-                Value(m, m.Get(record), depth);
+                Name(m.NameUtf8);
+                Value(m, record, depth);
             }
         }
 
@@ -112,64 +193,59 @@ internal static class BinaryRecordCodec
                 return;
             }
             Byte(TagList);
-            VarUInt((uint)list.Count);
-            foreach (object? item in list)
+            int count = list.Count;
+            VarUInt((uint)count);
+            for (int i = 0; i < count; i++)
             {
-                var inner = new Writer();
-                inner.Record(item, element, depth + 1);
-                byte[] bytes = inner.ToArray();
-                VarUInt((uint)bytes.Length);
-                Raw(bytes);
+                // Room for the longest length prefix; the element moves back once its length is known.
+                int at = len;
+                Grow(MaxVarUIntBytes);
+                int start = len;
+                Record(list[i], element, depth + 1);
+                uint n = (uint)(len - start);
+                int prefix = VarUIntSize(n);
+                len = at;
+                VarUInt(n);
+                if (prefix != MaxVarUIntBytes) buf.AsSpan(start, (int)n).CopyTo(buf.AsSpan(len));
+                len = at + prefix + (int)n;
             }
         }
 
-        private void Value(RecordMember m, object? v, int depth)
+        private void Value(RecordMember m, object record, int depth)
         {
             switch (m.Type)
             {
-                case MemberType.Bool: Byte((bool)v! ? TagTrue : TagFalse); break;
+                case MemberType.Bool: Byte(m.Getter<bool>()(record) ? TagTrue : TagFalse); break;
                 case MemberType.Int:
-                    Byte(TagInt);
-                    BinaryPrimitives.WriteInt32LittleEndian(scratch, (int)v!);
-                    ms.Write(scratch, 0, 4);
-                    break;
                 case MemberType.Enum:
                     Byte(TagInt);
-                    BinaryPrimitives.WriteInt32LittleEndian(scratch, Convert.ToInt32(v, System.Globalization.CultureInfo.InvariantCulture));
-                    ms.Write(scratch, 0, 4);
+                    BinaryPrimitives.WriteInt32LittleEndian(Grow(4), m.Getter<int>()(record));
                     break;
                 case MemberType.Long:
                     Byte(TagLong);
-                    BinaryPrimitives.WriteInt64LittleEndian(scratch, (long)v!);
-                    ms.Write(scratch, 0, 8);
+                    BinaryPrimitives.WriteInt64LittleEndian(Grow(8), m.Getter<long>()(record));
                     break;
                 case MemberType.Float:
                     Byte(TagFloat);
-                    Float((float)v!);
+                    BinaryPrimitives.WriteSingleLittleEndian(Grow(4), m.Getter<float>()(record));
                     break;
                 case MemberType.Double:
                     Byte(TagDouble);
-                    BinaryPrimitives.WriteDoubleLittleEndian(scratch, (double)v!);
-                    ms.Write(scratch, 0, 8);
+                    BinaryPrimitives.WriteDoubleLittleEndian(Grow(8), m.Getter<double>()(record));
                     break;
                 case MemberType.Text:
-                    if (v is null)
+                    string? text = m.Getter<string?>()(record);
+                    if (text is null)
                     {
                         Byte(TagNull);
                         break;
                     }
                     Byte(TagText);
-                    Name((string)v);
+                    Text(text);
                     break;
-                case MemberType.Record: Record(v, m.Element!, depth + 1); break;
-                case MemberType.RecordList: List(v as System.Collections.IList, m.Element!, depth + 1); break;
+                case MemberType.Record: Record(m.Getter<object?>()(record), m.Element!, depth + 1); break;
+                case MemberType.RecordList: List(m.Getter<System.Collections.IList?>()(record), m.Element!, depth + 1); break;
             }
-        }
-
-        private void Float(float f)
-        {
-            BinaryPrimitives.WriteSingleLittleEndian(scratch, f);
-            ms.Write(scratch, 0, 4);
         }
     }
 
@@ -223,18 +299,27 @@ internal static class BinaryRecordCodec
             throw new CodecException("bad length");
         }
 
-        private string Text()
+        private string Text() => Decode(Take(VarInt()));
+
+        private static string Decode(ReadOnlySpan<byte> bytes)
         {
-            int n = VarInt();
-            ReadOnlySpan<byte> bytes = Take(n);
             try
             {
-                return new UTF8Encoding(false, true).GetString(bytes);
+                return StrictUtf8.GetString(bytes);
             }
             catch (DecoderFallbackException)
             {
                 throw new CodecException("bad text");
             }
+        }
+
+        /// <summary>The member named next; names almost always come in the kind's own order, so that one is tried first.</summary>
+        private RecordMember MemberName(RecordKind kind, int index)
+        {
+            ReadOnlySpan<byte> name = Take(VarInt());
+            List<RecordMember> members = kind.members;
+            if (index < members.Count && name.SequenceEqual(members[index].NameUtf8)) return members[index];
+            return kind.Find(Decode(name)) ?? throw new CodecException("member not in kind");
         }
 
         public object? Record(RecordKind kind, int depth)
@@ -243,18 +328,12 @@ internal static class BinaryRecordCodec
             byte tag = Byte();
             if (tag == TagNull) return null;
             if (tag != TagRecord) throw new CodecException("record expected");
-            string kindName = Text();
             // A record of another kind is not ours to read.
-            if (!string.Equals(kindName, kind.Name, StringComparison.Ordinal)) throw new CodecException("wrong kind");
+            if (!Take(VarInt()).SequenceEqual(kind.NameUtf8)) throw new CodecException("wrong kind");
             int count = VarInt();
             if (count > CodecLimits.MaxMembers) throw new CodecException("too many members");
             object record = kind.Create();
-            for (int i = 0; i < count; i++)
-            {
-                RecordMember m = kind.Find(Text()) ?? throw new CodecException("member not in kind");
-                object? value = Value(m, depth);
-                if (value is not null) m.Set(record, value);
-            }
+            for (int i = 0; i < count; i++) Value(MemberName(kind, i), record, depth);
             return record;
         }
 
@@ -293,30 +372,37 @@ internal static class BinaryRecordCodec
             }
         }
 
-        private object? Value(RecordMember m, int depth)
+        /// <summary>Reads one member's value into the record; a null value leaves the member's default.</summary>
+        private void Value(RecordMember m, object record, int depth)
         {
             byte tag = Byte();
             switch (m.Type)
             {
                 case MemberType.Bool:
-                    if (tag == TagTrue) return true;
-                    if (tag == TagFalse) return false;
+                    if (tag is TagTrue or TagFalse)
+                    {
+                        m.SetTyped(record, tag == TagTrue);
+                        return;
+                    }
                     break;
-                case MemberType.Int when tag == TagInt: return BinaryPrimitives.ReadInt32LittleEndian(Take(4));
-                case MemberType.Enum when tag == TagInt:
-                    int raw = BinaryPrimitives.ReadInt32LittleEndian(Take(4));
-                    return Enum.ToObject(m.Field.FieldType, raw);
-                case MemberType.Long when tag == TagLong: return BinaryPrimitives.ReadInt64LittleEndian(Take(8));
-                case MemberType.Float when tag == TagFloat: return BinaryPrimitives.ReadSingleLittleEndian(Take(4));
-                case MemberType.Double when tag == TagDouble: return BinaryPrimitives.ReadDoubleLittleEndian(Take(8));
+                case MemberType.Int or MemberType.Enum when tag == TagInt: m.SetTyped(record, BinaryPrimitives.ReadInt32LittleEndian(Take(4))); return;
+                case MemberType.Long when tag == TagLong: m.SetTyped(record, BinaryPrimitives.ReadInt64LittleEndian(Take(8))); return;
+                case MemberType.Float when tag == TagFloat: m.SetTyped(record, BinaryPrimitives.ReadSingleLittleEndian(Take(4))); return;
+                case MemberType.Double when tag == TagDouble: m.SetTyped(record, BinaryPrimitives.ReadDoubleLittleEndian(Take(8))); return;
                 case MemberType.Text:
-                    if (tag == TagNull) return null;
-                    if (tag == TagText) return Text();
+                    if (tag == TagNull) return;
+                    if (tag == TagText)
+                    {
+                        m.SetTyped(record, Text());
+                        return;
+                    }
                     break;
                 case MemberType.Record:
                 case MemberType.RecordList:
                     pos--; // the nested reader reads its own tag
-                    return m.Type == MemberType.Record ? Record(m.Element!, depth + 1) : List(m.Element!, depth + 1);
+                    object? nested = m.Type == MemberType.Record ? Record(m.Element!, depth + 1) : List(m.Element!, depth + 1);
+                    if (nested is not null) m.Set(record, nested);
+                    return;
             }
             throw new CodecException("member " + m.Name + " has the wrong type");
         }

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Orv;
 
 /// <summary>Records in our tagged binary coding, carried as standard Base64 text.</summary>
@@ -11,36 +13,55 @@ public class FileFormatHandler_Binary : iFileFormatHandler
     {
         RecordKind? kind = record is null ? null : RecordKinds.Of(record.GetType());
         if (kind is null) return "";
-        return Convert.ToBase64String(BinaryRecordCodec.Write(record, kind, asList: false));
+        return BinaryRecordCodec.WriteBase64(record, kind, asList: false);
     }
 
     public T? DeserializeObject<T>(string text) where T : class
     {
         RecordKind? kind = RecordKinds.Of<T>();
         if (kind is null) return null;
-        byte[]? bytes = Decode(text);
-        return bytes is null ? null : BinaryRecordCodec.ReadRecord(bytes, kind) as T;
+        byte[]? buffer = Decode(text, out int length);
+        if (buffer is null) return null;
+        try
+        {
+            return BinaryRecordCodec.ReadRecord(buffer.AsSpan(0, length), kind) as T;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
     public string SerializeAllRoomData(List<SingleLevelData>? data)
     {
         if (data is null || data.Count == 0) return "";
-        return Convert.ToBase64String(BinaryRecordCodec.Write(data, RecordKinds.Of<SingleLevelData>()!, asList: true));
+        return BinaryRecordCodec.WriteBase64(data, RecordKinds.Of<SingleLevelData>()!, asList: true);
     }
 
     public List<SingleLevelData> DeserializeAllRoomData(string text)
     {
-        byte[]? bytes = Decode(text);
-        if (bytes is null) return new List<SingleLevelData>();
-        return BinaryRecordCodec.ReadList(bytes, RecordKinds.Of<SingleLevelData>()!) as List<SingleLevelData> ?? new List<SingleLevelData>();
+        byte[]? buffer = Decode(text, out int length);
+        if (buffer is null) return new List<SingleLevelData>();
+        try
+        {
+            return BinaryRecordCodec.ReadList(buffer.AsSpan(0, length), RecordKinds.Of<SingleLevelData>()!) as List<SingleLevelData> ?? new List<SingleLevelData>();
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
     public T? LoadScriptData<T>(string text) where T : RememberData => DeserializeObject<T>(text);
 
-    private static byte[]? Decode(string? text)
+    /// <summary>The decoded bytes in a pooled buffer the caller returns, or nothing when the text is not Base64.</summary>
+    private static byte[]? Decode(string? text, out int length)
     {
+        length = 0;
         if (string.IsNullOrEmpty(text) || text.Length > CodecLimits.MaxTextLength) return null;
-        var buffer = new byte[(text.Length / 4 + 1) * 3];
-        return Convert.TryFromBase64String(text, buffer, out int written) ? buffer.AsSpan(0, written).ToArray() : null;
+        byte[] buffer = ArrayPool<byte>.Shared.Rent((text.Length / 4 + 1) * 3);
+        if (Convert.TryFromBase64String(text, buffer, out length)) return buffer;
+        ArrayPool<byte>.Shared.Return(buffer);
+        return null;
     }
 }

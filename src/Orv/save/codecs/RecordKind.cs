@@ -12,12 +12,15 @@ public sealed class RecordKind
     {
         this.listFactory = listFactory;
         Name = name;
+        NameUtf8 = System.Text.Encoding.UTF8.GetBytes(name);
         Type = type;
         this.factory = factory;
         RequiredMember = requiredMember;
     }
 
     public string Name { get; }
+
+    internal byte[] NameUtf8 { get; }
 
     public Type Type { get; }
 

@@ -1,0 +1,61 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Text;
+using Orv.Engine;
+
+namespace Orv.Tests.SaveSlots;
+
+public sealed class SaveFileTextTests : IDisposable
+{
+    private SaveWorld? world;
+
+    public void Dispose()
+    {
+        world?.Dispose();
+        world?.DeleteFolder();
+    }
+
+    private static string Golden(bool json, [CallerFilePath] string here = "") =>
+        Path.Combine(Path.GetDirectoryName(here)!, "Golden", json ? "slot1.savj" : "slot1.save");
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_committed_game_is_written_byte_for_byte_as_the_committed_file(bool json)
+    {
+        world = new SaveWorld(json);
+        world.Score = 1234;
+        world.Globals[1].textVal = "gold | : || {x}";
+        SaveWorld.Move("Box", new Vector3(1.5f, -2.25f, 0));
+        world.SetLocal("RoomA", 31);
+        world.Go("RoomB");
+        SaveWorld.Move("Lamp", new Vector3(0.1f, 0.2f, 0));
+        Clock.timeScale = 1f;
+
+        world.SaveSlot(1);
+
+        Assert.Equal(File.ReadAllBytes(Golden(json)), File.ReadAllBytes(world.SlotFile(1)));
+    }
+
+    public static TheoryData<bool, string> Marks() => new()
+    {
+        { false, "" }, { true, "" }, { false, "\uFEFF" }, { true, "\uFEFF" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Marks))]
+    public void Text_beyond_ascii_reads_back_with_or_without_a_byte_order_mark(bool json, string mark)
+    {
+        world = new SaveWorld(json);
+        world.Globals[1].textVal = "ünï ✓ 😀 | : \"q\"";
+        world.SaveSlot(1);
+        byte[] written = File.ReadAllBytes(world.SlotFile(1));
+        File.WriteAllBytes(world.SlotFile(1), [.. Encoding.UTF8.GetBytes(mark), .. written]);
+        world.Globals[1].textVal = "changed";
+
+        world.LoadSlot(1);
+
+        Assert.Equal(1, world.Count("OnFinishLoading"));
+        Assert.Equal("ünï ✓ 😀 | : \"q\"", world.Globals[1].textVal);
+    }
+}
