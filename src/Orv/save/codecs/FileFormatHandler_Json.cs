@@ -5,6 +5,8 @@ public class FileFormatHandler_Json : iFileFormatHandler
 {
     public const string RoomDelimiter = "|ROOMDELIMITER|";
 
+    private static readonly byte[] RoomDelimiterUtf8 = System.Text.Encoding.UTF8.GetBytes(RoomDelimiter);
+
     public string GetSaveMethod() => "Json";
 
     public string GetSaveExtension() => ".savj";
@@ -24,18 +26,14 @@ public class FileFormatHandler_Json : iFileFormatHandler
     public string SerializeAllRoomData(List<SingleLevelData>? data)
     {
         if (data is null || data.Count == 0) return "";
-        var parts = new List<string>(data.Count);
-        foreach (SingleLevelData level in data)
-            if (level is not null) parts.Add(SerializeObject(level));
-        return string.Join(RoomDelimiter, parts);
+        return JsonRecordCodec.WriteJoined(data, RecordKinds.Of<SingleLevelData>()!, RoomDelimiterUtf8);
     }
 
     public List<SingleLevelData> DeserializeAllRoomData(string text)
     {
         var result = new List<SingleLevelData>();
         if (string.IsNullOrEmpty(text) || text.Length > CodecLimits.MaxTextLength) return result;
-        foreach (string piece in text.Split(RoomDelimiter))
-            if (DeserializeObject<SingleLevelData>(piece) is SingleLevelData level) result.Add(level);
+        JsonRecordCodec.ReadJoined(text, RecordKinds.Of<SingleLevelData>()!, RoomDelimiterUtf8, result);
         return result;
     }
 

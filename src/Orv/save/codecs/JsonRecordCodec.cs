@@ -1,4 +1,6 @@
 using System.Buffers;
+using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Orv;
@@ -15,8 +17,37 @@ internal static class JsonRecordCodec
     public static string Write(object record, RecordKind kind)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = false, SkipValidation = false }))
+        using (var w = new Utf8JsonWriter(buffer, WriteOptions))
             WriteRecord(w, record, kind, 0);
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    private static readonly JsonWriterOptions WriteOptions = new() { Indented = false, SkipValidation = false };
+
+    /// <summary>
+    /// Records written one after another with <paramref name="delimiter"/> between them, as one text; the same
+    /// as joining the records' own texts, without making each one a string first.
+    /// </summary>
+    public static string WriteJoined(System.Collections.IList records, RecordKind kind, ReadOnlySpan<byte> delimiter)
+    {
+        var buffer = new ArrayBufferWriter<byte>(64 * 1024);
+        using (var w = new Utf8JsonWriter(buffer, WriteOptions))
+        {
+            bool first = true;
+            foreach (object? record in records)
+            {
+                if (record is null) continue;
+                if (!first)
+                {
+                    w.Flush();
+                    delimiter.CopyTo(buffer.GetSpan(delimiter.Length));
+                    buffer.Advance(delimiter.Length);
+                    w.Reset(buffer);
+                }
+                first = false;
+                WriteRecord(w, record, kind, 0);
+            }
+        }
         return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
@@ -39,6 +70,43 @@ internal static class JsonRecordCodec
         }
     }
 
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(false, true);
+
+    /// <summary>
+    /// The records in text cut at every <paramref name="delimiter"/>, pieces that are not a whole, valid record
+    /// left out; the same as reading each piece of a split, without making each piece a string first.
+    /// </summary>
+    public static void ReadJoined(string text, RecordKind kind, ReadOnlySpan<byte> delimiter, System.Collections.IList into)
+    {
+        // Strict, so text that is not valid UTF-16 fails here as it would in the parser.
+        ReadOnlyMemory<byte> rest = StrictUtf8.GetBytes(text);
+        while (true)
+        {
+            int cut = rest.Span.IndexOf(delimiter);
+            ReadOnlyMemory<byte> piece = cut < 0 ? rest : rest[..cut];
+            if (!piece.IsEmpty && ReadUtf8(piece, kind) is { } record) into.Add(record);
+            if (cut < 0) return;
+            rest = rest[(cut + delimiter.Length)..];
+        }
+    }
+
+    private static object? ReadUtf8(ReadOnlyMemory<byte> utf8, RecordKind kind)
+    {
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(utf8, ReadOptions);
+            return ReadRecord(doc.RootElement, kind, 0, topLevel: true);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+        catch (CodecException)
+        {
+            return null;
+        }
+    }
+
     private static void WriteRecord(Utf8JsonWriter w, object? record, RecordKind kind, int depth)
     {
         if (depth > CodecLimits.MaxDepth) throw new InvalidOperationException("Records nest too deeply to save.");
@@ -48,25 +116,25 @@ internal static class JsonRecordCodec
             return;
         }
         w.WriteStartObject();
-        foreach (RecordMember m in kind.Members)
+        foreach (RecordMember m in kind.members)
         {
-            w.WritePropertyName(m.Name);
-            object? v = m.Get(record);
+            w.WritePropertyName(m.JsonName);
             switch (m.Type)
             {
-                case MemberType.Bool: w.WriteBooleanValue((bool)v!); break;
-                case MemberType.Int: w.WriteNumberValue((int)v!); break;
-                case MemberType.Enum: w.WriteNumberValue(Convert.ToInt32(v, System.Globalization.CultureInfo.InvariantCulture)); break;
-                case MemberType.Long: w.WriteNumberValue((long)v!); break;
-                case MemberType.Float: WriteFloat(w, (float)v!); break;
-                case MemberType.Double: WriteDouble(w, (double)v!); break;
+                case MemberType.Bool: w.WriteBooleanValue(m.Getter<bool>()(record)); break;
+                case MemberType.Int:
+                case MemberType.Enum: w.WriteNumberValue(m.Getter<int>()(record)); break;
+                case MemberType.Long: w.WriteNumberValue(m.Getter<long>()(record)); break;
+                case MemberType.Float: WriteFloat(w, m.Getter<float>()(record)); break;
+                case MemberType.Double: WriteDouble(w, m.Getter<double>()(record)); break;
                 case MemberType.Text:
-                    if (v is null) w.WriteNullValue();
-                    else w.WriteStringValue((string)v);
+                    string? text = m.Getter<string?>()(record);
+                    if (text is null) w.WriteNullValue();
+                    else w.WriteStringValue(text);
                     break;
-                case MemberType.Record: WriteRecord(w, v, m.Element!, depth + 1); break;
+                case MemberType.Record: WriteRecord(w, m.Getter<object?>()(record), m.Element!, depth + 1); break;
                 case MemberType.RecordList:
-                    if (v is not System.Collections.IList list)
+                    if (m.Getter<System.Collections.IList?>()(record) is not { } list)
                     {
                         w.WriteNullValue();
                         break;
@@ -81,16 +149,21 @@ internal static class JsonRecordCodec
     }
 
     // JSON has no NaN or infinities; they travel as the strings the reader accepts.
+    // Finite numbers are formatted as SaveText.Float/Double do, straight into bytes.
     private static void WriteFloat(Utf8JsonWriter w, float f)
     {
-        if (float.IsFinite(f)) w.WriteRawValue(SaveText.Float(f), skipInputValidation: true);
-        else w.WriteStringValue(SaveText.Float(f));
+        Span<byte> digits = stackalloc byte[64];
+        if (!float.IsFinite(f)) w.WriteStringValue(SaveText.Float(f));
+        else if (f.TryFormat(digits, out int n, "R", System.Globalization.CultureInfo.InvariantCulture)) w.WriteRawValue(digits[..n], skipInputValidation: true);
+        else w.WriteRawValue(SaveText.Float(f), skipInputValidation: true);
     }
 
     private static void WriteDouble(Utf8JsonWriter w, double d)
     {
-        if (double.IsFinite(d)) w.WriteRawValue(SaveText.Double(d), skipInputValidation: true);
-        else w.WriteStringValue(SaveText.Double(d));
+        Span<byte> digits = stackalloc byte[64];
+        if (!double.IsFinite(d)) w.WriteStringValue(SaveText.Double(d));
+        else if (d.TryFormat(digits, out int n, "R", System.Globalization.CultureInfo.InvariantCulture)) w.WriteRawValue(digits[..n], skipInputValidation: true);
+        else w.WriteRawValue(SaveText.Double(d), skipInputValidation: true);
     }
 
     private static object? ReadRecord(JsonElement e, RecordKind kind, int depth, bool topLevel)
@@ -101,51 +174,89 @@ internal static class JsonRecordCodec
 
         object record = kind.Create();
         bool sawRequired = kind.RequiredMember is null;
+        List<RecordMember> members = kind.members;
+        int index = 0;
         foreach (JsonProperty p in e.EnumerateObject())
         {
-            RecordMember m = kind.Find(p.Name) ?? throw new CodecException("member not in kind");
-            if (!sawRequired && string.Equals(p.Name, kind.RequiredMember, StringComparison.Ordinal)) sawRequired = true;
-            object? value = ReadValue(p.Value, m, depth);
-            if (value is not null) m.Set(record, value);
+            // Members almost always come in the kind's own order, so that one is tried before a lookup by name.
+            RecordMember m = index < members.Count && p.NameEquals(members[index].NameUtf8)
+                ? members[index]
+                : kind.Find(p.Name) ?? throw new CodecException("member not in kind");
+            index++;
+            if (!sawRequired && string.Equals(m.Name, kind.RequiredMember, StringComparison.Ordinal)) sawRequired = true;
+            ReadValue(p.Value, m, record, depth);
         }
         // Text without the kind's own member belongs to another kind.
         if (!sawRequired) throw new CodecException("kind's member missing");
         return record;
     }
 
-    private static object? ReadValue(JsonElement v, RecordMember m, int depth)
+    /// <summary>Reads one member's value into the record; a null text, record or list leaves the member's default.</summary>
+    private static void ReadValue(JsonElement v, RecordMember m, object record, int depth)
     {
         switch (m.Type)
         {
             case MemberType.Bool:
-                if (v.ValueKind == JsonValueKind.True) return true;
-                if (v.ValueKind == JsonValueKind.False) return false;
+                if (v.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                {
+                    m.SetTyped(record, v.ValueKind == JsonValueKind.True);
+                    return;
+                }
                 break;
             case MemberType.Int:
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) return i;
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i))
+                {
+                    m.SetTyped(record, i);
+                    return;
+                }
                 break;
             case MemberType.Enum:
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int ei)) return Enum.ToObject(m.Field.FieldType, ei);
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int ei))
+                {
+                    m.SetTyped(record, ei);
+                    return;
+                }
                 if (v.ValueKind == JsonValueKind.String && Enum.TryParse(m.Field.FieldType, v.GetString(), false, out object? named)
-                    && Enum.IsDefined(m.Field.FieldType, named!)) return named;
+                    && Enum.IsDefined(m.Field.FieldType, named!))
+                {
+                    m.Set(record, named);
+                    return;
+                }
                 break;
             case MemberType.Long:
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out long l)) return l;
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out long l))
+                {
+                    m.SetTyped(record, l);
+                    return;
+                }
                 break;
             case MemberType.Float:
-                if (TryFloat(v, out float f)) return f;
+                if (TryFloat(v, out float f))
+                {
+                    m.SetTyped(record, f);
+                    return;
+                }
                 break;
             case MemberType.Double:
-                if (TryDouble(v, out double d)) return d;
+                if (TryDouble(v, out double d))
+                {
+                    m.SetTyped(record, d);
+                    return;
+                }
                 break;
             case MemberType.Text:
-                if (v.ValueKind == JsonValueKind.Null) return null;
-                if (v.ValueKind == JsonValueKind.String) return v.GetString();
+                if (v.ValueKind == JsonValueKind.Null) return;
+                if (v.ValueKind == JsonValueKind.String)
+                {
+                    m.SetTyped(record, v.GetString()!);
+                    return;
+                }
                 break;
             case MemberType.Record:
-                return ReadRecord(v, m.Element!, depth + 1, topLevel: false);
+                if (ReadRecord(v, m.Element!, depth + 1, topLevel: false) is { } nested) m.Set(record, nested);
+                return;
             case MemberType.RecordList:
-                if (v.ValueKind == JsonValueKind.Null) return null;
+                if (v.ValueKind == JsonValueKind.Null) return;
                 if (v.ValueKind != JsonValueKind.Array) break;
                 System.Collections.IList list = m.Element!.CreateList();
                 foreach (JsonElement item in v.EnumerateArray())
@@ -153,7 +264,8 @@ internal static class JsonRecordCodec
                     object? rec = ReadElement(item, m.Element!, depth + 1);
                     if (rec is not null) list.Add(rec);
                 }
-                return list;
+                m.Set(record, list);
+                return;
         }
         throw new CodecException("member " + m.Name + " has the wrong type");
     }
@@ -173,14 +285,16 @@ internal static class JsonRecordCodec
     private static bool TryFloat(JsonElement v, out float f)
     {
         f = 0;
-        if (v.ValueKind == JsonValueKind.Number) return SaveText.TryFloat(v.GetRawText(), out f);
+        if (v.ValueKind == JsonValueKind.Number)
+            return float.TryParse(JsonMarshal.GetRawUtf8Value(v), NumberStyles.Float, CultureInfo.InvariantCulture, out f);
         return v.ValueKind == JsonValueKind.String && TryNamed(v.GetString(), out f);
     }
 
     private static bool TryDouble(JsonElement v, out double d)
     {
         d = 0;
-        if (v.ValueKind == JsonValueKind.Number) return SaveText.TryDouble(v.GetRawText(), out d);
+        if (v.ValueKind == JsonValueKind.Number)
+            return double.TryParse(JsonMarshal.GetRawUtf8Value(v), NumberStyles.Float, CultureInfo.InvariantCulture, out d);
         if (v.ValueKind != JsonValueKind.String) return false;
         switch (v.GetString())
         {
