@@ -274,7 +274,7 @@ public class SaveSystem : Component
         string label = overwriteLabel ? (string.IsNullOrEmpty(newLabel) ? SaveFileHandler.GetDefaultSaveLabel(saveID) : newLabel) : "";
         var file = new SaveFile(saveID, SaveUtility.ActiveProfileID, label, "", saveID == 0, null, "");
         requestedSave = new SaveFile(file);
-        SaveFileHandler.Save(file, SaveContent.Join(main, levels));
+        SaveFileHandler.Save(file, main, levels);
     }
 
     /// <summary>The current player's record: scene, sub-scenes and inventory.</summary>
