@@ -30,9 +30,14 @@ internal static class JsonRecordCodec
     /// </summary>
     public static string WriteJoined(System.Collections.IList records, RecordKind kind, ReadOnlySpan<byte> delimiter)
     {
-        var buffer = new ArrayBufferWriter<byte>(64 * 1024);
-        using (var w = new Utf8JsonWriter(buffer, WriteOptions))
+        // A save is written on the main thread; the buffer is kept for the next save unless it grew very large,
+        // so a big save does not allocate (and collect) its size in growing buffers each time.
+        ArrayBufferWriter<byte> buffer = spareBuffer ?? new ArrayBufferWriter<byte>(64 * 1024);
+        spareBuffer = null;
+        buffer.ResetWrittenCount();
+        try
         {
+            using var w = new Utf8JsonWriter(buffer, WriteOptions);
             bool first = true;
             foreach (object? record in records)
             {
@@ -47,9 +52,16 @@ internal static class JsonRecordCodec
                 first = false;
                 WriteRecord(w, record, kind, 0);
             }
+            w.Flush();
+            return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
         }
-        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+        finally
+        {
+            if (buffer.Capacity <= 8 * 1024 * 1024) spareBuffer = buffer;
+        }
     }
+
+    [ThreadStatic] private static ArrayBufferWriter<byte>? spareBuffer;
 
     /// <summary>The record, or nothing when the text is not a whole, valid record of this kind.</summary>
     public static object? Read(string? text, RecordKind kind)
