@@ -65,17 +65,7 @@ public class SaveFileHandler_SystemFile : iSaveFileHandler
 
     public void Save(SaveFile saveFile, string dataToSave) => Write(saveFile, name => Files.WriteAllTextAtomic(name, dataToSave));
 
-    /// <summary>The same file as saving the joined text, encoded straight from its two parts.</summary>
-    public void Save(SaveFile saveFile, string methodPrefixedMain, string levelData) => Write(saveFile, name =>
-    {
-        ReadOnlySpan<byte> separator = "||"u8;
-        int mainBytes = Encoding.UTF8.GetByteCount(methodPrefixedMain);
-        var bytes = new byte[mainBytes + separator.Length + Encoding.UTF8.GetByteCount(levelData)];
-        Encoding.UTF8.GetBytes(methodPrefixedMain, bytes);
-        separator.CopyTo(bytes.AsSpan(mainBytes));
-        Encoding.UTF8.GetBytes(levelData, bytes.AsSpan(mainBytes + separator.Length));
-        Files.WriteAllBytesAtomic(name, bytes);
-    });
+    public void Save(SaveFile saveFile, byte[] utf8Contents) => Write(saveFile, name => Files.WriteAllBytesAtomic(name, utf8Contents));
 
     private static void Write(SaveFile saveFile, Action<string> write)
     {

@@ -264,17 +264,18 @@ public class SaveSystem : Component
         saveData.mainData = SaveUtility.FillMainData(saveData.mainData, playerID);
 
         string main = Serializer.SerializeObject(saveData, true);
-        string levels = SaveUtility.FileFormat.SerializeAllRoomData(KickStarter.levelStorage?.allLevelData ?? new List<SingleLevelData>());
         if (string.IsNullOrEmpty(main))
         {
             OrvDebug.LogWarning("Save failed - the game state could not be serialised.");
             KickStarter.eventManager?.Call_OnSave(FileAccessState.Fail, saveID);
             return;
         }
+        // The file's bytes are built from the two texts directly; joining a big save into one string first costs twice.
+        byte[] contents = SaveUtility.FileFormat.SerializeSaveFile(main, KickStarter.levelStorage?.allLevelData);
         string label = overwriteLabel ? (string.IsNullOrEmpty(newLabel) ? SaveFileHandler.GetDefaultSaveLabel(saveID) : newLabel) : "";
         var file = new SaveFile(saveID, SaveUtility.ActiveProfileID, label, "", saveID == 0, null, "");
         requestedSave = new SaveFile(file);
-        SaveFileHandler.Save(file, main, levels);
+        SaveFileHandler.Save(file, contents);
     }
 
     /// <summary>The current player's record: scene, sub-scenes and inventory.</summary>

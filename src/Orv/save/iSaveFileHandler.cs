@@ -8,8 +8,8 @@ public interface iSaveFileHandler
     bool Delete(SaveFile saveFile);
     void Save(SaveFile saveFile, string dataToSave);
 
-    /// <summary>Saves the main record (with its method name) and the stored scenes as one file's text.</summary>
-    void Save(SaveFile saveFile, string methodPrefixedMain, string levelData) => Save(saveFile, SaveContent.Join(methodPrefixedMain, levelData));
+    /// <summary>Saves a whole file given as its UTF-8 text.</summary>
+    void Save(SaveFile saveFile, byte[] utf8Contents) => Save(saveFile, System.Text.Encoding.UTF8.GetString(utf8Contents));
     void Load(SaveFile saveFile, bool doLog);
     void Import(SaveFile saveFile, bool doLog);
     List<SaveFile> GatherSaveFiles(int profileID);

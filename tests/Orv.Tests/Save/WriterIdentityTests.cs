@@ -55,6 +55,11 @@ public class WriterIdentityTests
         var parts = new List<string>();
         foreach (SingleLevelData l in levels) parts.Add(PlainJson.Write(l, kind));
         Assert.Equal(string.Join(FileFormatHandler_Json.RoomDelimiter, parts), new FileFormatHandler_Json().SerializeAllRoomData(levels));
+
+        // Whole files are built as bytes without the joined text; they must be that text's UTF-8 all the same.
+        const string main = "Main{\"ü\":\"|| ✓\"}";
+        foreach (iFileFormatHandler h in new iFileFormatHandler[] { new FileFormatHandler_Binary(), new FileFormatHandler_Json() })
+            Assert.Equal(Encoding.UTF8.GetBytes(SaveContent.Join(main, h.SerializeAllRoomData(levels))), h.SerializeSaveFile(main, levels));
     }
 
     /// <summary>The binary writer as first written: one stream per list element, names encoded on the spot.</summary>

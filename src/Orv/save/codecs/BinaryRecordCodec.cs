@@ -45,6 +45,21 @@ internal static class BinaryRecordCodec
         }
     }
 
+    /// <summary>Hands the coded bytes, still in the writer's buffer, to <paramref name="use"/>.</summary>
+    public static TResult WithBytes<TState, TResult>(object? value, RecordKind kind, bool asList, TState state, Func<ReadOnlySpan<byte>, TState, TResult> use)
+    {
+        Writer w = Writer.Rent();
+        try
+        {
+            WriteAll(w, value, kind, asList);
+            return use(w.Written, state);
+        }
+        finally
+        {
+            Writer.Return(w);
+        }
+    }
+
     private static void WriteAll(Writer w, object? value, RecordKind kind, bool asList)
     {
         w.Raw(Magic);

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Buffers.Text;
 
 namespace Orv;
 
@@ -36,6 +37,19 @@ public class FileFormatHandler_Binary : iFileFormatHandler
     {
         if (data is null || data.Count == 0) return "";
         return BinaryRecordCodec.WriteBase64(data, RecordKinds.Of<SingleLevelData>()!, asList: true);
+    }
+
+    /// <summary>The scenes' Base64 text is encoded straight into the file's bytes.</summary>
+    public byte[] SerializeSaveFile(string methodPrefixedMain, List<SingleLevelData>? data)
+    {
+        if (data is null || data.Count == 0) return SaveFileBytes.Compose(methodPrefixedMain, 0, out _);
+        return BinaryRecordCodec.WithBytes(data, RecordKinds.Of<SingleLevelData>()!, asList: true, methodPrefixedMain, static (raw, main) =>
+        {
+            byte[] file = SaveFileBytes.Compose(main, Base64.GetMaxEncodedToUtf8Length(raw.Length), out int at);
+            if (Base64.EncodeToUtf8(raw, file.AsSpan(at), out _, out int written) != OperationStatus.Done || at + written != file.Length)
+                throw new InvalidOperationException("The scene data could not be encoded.");
+            return file;
+        });
     }
 
     public List<SingleLevelData> DeserializeAllRoomData(string text)

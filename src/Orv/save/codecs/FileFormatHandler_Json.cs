@@ -29,6 +29,18 @@ public class FileFormatHandler_Json : iFileFormatHandler
         return JsonRecordCodec.WriteJoined(data, RecordKinds.Of<SingleLevelData>()!, RoomDelimiterUtf8);
     }
 
+    /// <summary>The scenes' text is copied straight from the write buffer into the file's bytes.</summary>
+    public byte[] SerializeSaveFile(string methodPrefixedMain, List<SingleLevelData>? data)
+    {
+        if (data is null || data.Count == 0) return SaveFileBytes.Compose(methodPrefixedMain, 0, out _);
+        return JsonRecordCodec.WriteJoined(data, RecordKinds.Of<SingleLevelData>()!, RoomDelimiterUtf8, methodPrefixedMain, static (utf8, main) =>
+        {
+            byte[] file = SaveFileBytes.Compose(main, utf8.Length, out int at);
+            utf8.CopyTo(file.AsSpan(at));
+            return file;
+        });
+    }
+
     public List<SingleLevelData> DeserializeAllRoomData(string text)
     {
         var result = new List<SingleLevelData>();

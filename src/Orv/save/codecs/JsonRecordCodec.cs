@@ -28,7 +28,12 @@ internal static class JsonRecordCodec
     /// Records written one after another with <paramref name="delimiter"/> between them, as one text; the same
     /// as joining the records' own texts, without making each one a string first.
     /// </summary>
-    public static string WriteJoined(System.Collections.IList records, RecordKind kind, ReadOnlySpan<byte> delimiter)
+    public static string WriteJoined(System.Collections.IList records, RecordKind kind, ReadOnlySpan<byte> delimiter) =>
+        WriteJoined(records, kind, delimiter, "", static (utf8, _) => System.Text.Encoding.UTF8.GetString(utf8));
+
+    /// <summary>As <see cref="WriteJoined(System.Collections.IList, RecordKind, ReadOnlySpan{byte})"/>, handing the UTF-8 text to <paramref name="use"/>.</summary>
+    public static TResult WriteJoined<TState, TResult>(System.Collections.IList records, RecordKind kind, ReadOnlySpan<byte> delimiter,
+        TState state, Func<ReadOnlySpan<byte>, TState, TResult> use)
     {
         // A save is written on the main thread; the buffer is kept for the next save unless it grew very large,
         // so a big save does not allocate (and collect) its size in growing buffers each time.
@@ -53,7 +58,7 @@ internal static class JsonRecordCodec
                 WriteRecord(w, record, kind, 0);
             }
             w.Flush();
-            return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+            return use(buffer.WrittenSpan, state);
         }
         finally
         {

@@ -15,6 +15,13 @@ public interface iFileFormatHandler
 
     string SerializeAllRoomData(List<SingleLevelData>? data);
 
+    /// <summary>
+    /// A whole save file as UTF-8: the main record's text (with its method name), "||" and the stored scenes'
+    /// text. Handlers that can encode the scenes straight into the file's bytes override this.
+    /// </summary>
+    byte[] SerializeSaveFile(string methodPrefixedMain, List<SingleLevelData>? data) =>
+        System.Text.Encoding.UTF8.GetBytes(SaveContent.Join(methodPrefixedMain, SerializeAllRoomData(data)));
+
     /// <summary>The stored scenes; damaged ones are left out, and empty text gives an empty list.</summary>
     List<SingleLevelData> DeserializeAllRoomData(string text);
 
