@@ -208,3 +208,62 @@ public class WriterIdentityTests
         }
     }
 }
+
+/// <summary>
+/// Stored scenes are read token by token, other JSON records through a parsed document; both must take and
+/// refuse exactly the same text, and read the same values from it.
+/// </summary>
+public class JsonStreamReaderTests
+{
+    private static void AssertSameAsDocument(string text, RecordKind kind)
+    {
+        object? byDocument = JsonRecordCodec.Read(text, kind);
+        object? byStream = JsonRecordCodec.ReadUtf8(Encoding.UTF8.GetBytes(text), kind);
+        Assert.True((byDocument is null) == (byStream is null), (byDocument is null ? "document refused, stream took: " : "stream refused, document took: ") + text);
+        if (byDocument is not null) RecordSamples.AssertSame(kind, byDocument, byStream);
+    }
+
+    [Fact]
+    public void Damaged_scene_text_reads_the_same_token_by_token_as_through_a_document()
+    {
+        _ = new HeadlessHost();
+        RecordKind kind = RecordKinds.Of<SingleLevelData>()!;
+        var level = (SingleLevelData)RecordSamples.Filled(kind, 3);
+        level.allTransformData[0].heldHand = Hand.Left;
+        string sample = new FileFormatHandler_Json().SerializeObject(level);
+        AssertSameAsDocument(sample, kind);
+
+        for (int len = 0; len < sample.Length; len += 7) AssertSameAsDocument(sample[..len], kind);
+        // Nesting just inside and just beyond what the reader allows.
+        foreach (int deep in new[] { 30, 40 })
+            AssertSameAsDocument("{\"allScriptData\":[" + new string('[', deep) + new string(']', deep) + "]}", kind);
+        var rng = new Random(99);
+        const string alphabet = "{}[]\":,0123456789.-eE tfnul\\x";
+        for (int n = 0; n < 3000; n++)
+        {
+            char[] chars = sample.ToCharArray();
+            for (int k = 0; k < 1 + n % 3; k++) chars[rng.Next(chars.Length)] = alphabet[rng.Next(alphabet.Length)];
+            AssertSameAsDocument(new string(chars), kind);
+        }
+    }
+
+    [Theory]
+    [InlineData("""{"sceneNumber":4,"allScriptData":[{"objectID":1,"data":"a"},{"objectID":"two"},{"objectID":3,"data":"c"}]}""")]
+    [InlineData("""{"sceneNumber":4,"allScriptData":[[1,2],{"objectID":3},7,null,{"nope":1,"deep":{"x":[{}]}}]}""")]
+    [InlineData("""{"sceneNumber":4,"allTransformData":[{"objectID":1,"LocX":"NaN","heldHand":"Right","bringBack":true}]}""")]
+    [InlineData("""{"sceneNumber":4,"allTransformData":[{"objectID":1,"heldHand":"Sideways","bringBack":true}]}""")]
+    [InlineData("""{"sceneNumber":4,"sceneNumber":5,"activeLists":null,"allScriptData":null}""")]
+    [InlineData("""{"sceneNumber":1e3}""")]
+    [InlineData("""{"sceneNumber":4} {"sceneNumber":5}""")]
+    [InlineData("""{"sceneNumber":4}   """)]
+    [InlineData("""{"scene\u004eumber":4,"localVariablesData":"\u00fc\n"}""")]
+    [InlineData("""{"allScriptData":[{"objectID":1,"data":"a"}],}""")]
+    [InlineData("null")]
+    [InlineData("[]")]
+    [InlineData("   ")]
+    public void Edge_cases_read_the_same_token_by_token_as_through_a_document(string text)
+    {
+        _ = new HeadlessHost();
+        AssertSameAsDocument(text, RecordKinds.Of<SingleLevelData>()!);
+    }
+}

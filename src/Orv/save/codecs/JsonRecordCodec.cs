@@ -101,18 +101,28 @@ internal static class JsonRecordCodec
         {
             int cut = rest.Span.IndexOf(delimiter);
             ReadOnlyMemory<byte> piece = cut < 0 ? rest : rest[..cut];
-            if (!piece.IsEmpty && ReadUtf8(piece, kind) is { } record) into.Add(record);
+            if (!piece.IsEmpty && ReadUtf8(piece.Span, kind) is { } record) into.Add(record);
             if (cut < 0) return;
             rest = rest[(cut + delimiter.Length)..];
         }
     }
 
-    private static object? ReadUtf8(ReadOnlyMemory<byte> utf8, RecordKind kind)
+    private static readonly JsonReaderOptions StreamOptions = new() { MaxDepth = CodecLimits.MaxDepth * 2 + 2 };
+
+    /// <summary>
+    /// One record read token by token: the same rules and results as <see cref="Read"/> (whole valid JSON, members
+    /// checked against the kind, a damaged list element left out), without building a document first.
+    /// </summary>
+    internal static object? ReadUtf8(ReadOnlySpan<byte> utf8, RecordKind kind)
     {
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(utf8, ReadOptions);
-            return ReadRecord(doc.RootElement, kind, 0, topLevel: true);
+            var r = new Utf8JsonReader(utf8, StreamOptions);
+            if (!r.Read()) return null;
+            object? record = StreamRecord(ref r, kind, 0, topLevel: true);
+            // Anything after the record, other than white space, makes the text invalid.
+            if (r.Read()) throw new JsonException("content after the record");
+            return record;
         }
         catch (JsonException)
         {
@@ -120,6 +130,130 @@ internal static class JsonRecordCodec
         }
         catch (CodecException)
         {
+            return null;
+        }
+    }
+
+    private static object? StreamRecord(ref Utf8JsonReader r, RecordKind kind, int depth, bool topLevel)
+    {
+        if (depth > CodecLimits.MaxDepth) throw new CodecException("too deep");
+        if (r.TokenType == JsonTokenType.Null && !topLevel) return null;
+        if (r.TokenType != JsonTokenType.StartObject) throw new CodecException("object expected");
+
+        object record = kind.Create();
+        bool sawRequired = kind.RequiredMember is null;
+        List<RecordMember> members = kind.members;
+        int index = 0;
+        while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+        {
+            RecordMember m = index < members.Count && r.ValueTextEquals(members[index].NameUtf8)
+                ? members[index]
+                : kind.Find(r.GetString()!) ?? throw new CodecException("member not in kind");
+            index++;
+            if (!sawRequired && string.Equals(m.Name, kind.RequiredMember, StringComparison.Ordinal)) sawRequired = true;
+            r.Read();
+            StreamValue(ref r, m, record, depth);
+        }
+        if (r.TokenType != JsonTokenType.EndObject) throw new JsonException("object not closed");
+        if (!sawRequired) throw new CodecException("kind's member missing");
+        return record;
+    }
+
+    private static void StreamValue(ref Utf8JsonReader r, RecordMember m, object record, int depth)
+    {
+        JsonTokenType t = r.TokenType;
+        switch (m.Type)
+        {
+            case MemberType.Bool:
+                if (t is JsonTokenType.True or JsonTokenType.False)
+                {
+                    m.SetTyped(record, t == JsonTokenType.True);
+                    return;
+                }
+                break;
+            case MemberType.Int:
+                if (t == JsonTokenType.Number && r.TryGetInt32(out int i))
+                {
+                    m.SetTyped(record, i);
+                    return;
+                }
+                break;
+            case MemberType.Enum:
+                if (t == JsonTokenType.Number && r.TryGetInt32(out int ei))
+                {
+                    m.SetTyped(record, ei);
+                    return;
+                }
+                if (t == JsonTokenType.String && Enum.TryParse(m.Field.FieldType, r.GetString(), false, out object? named)
+                    && Enum.IsDefined(m.Field.FieldType, named!))
+                {
+                    m.Set(record, named);
+                    return;
+                }
+                break;
+            case MemberType.Long:
+                if (t == JsonTokenType.Number && r.TryGetInt64(out long l))
+                {
+                    m.SetTyped(record, l);
+                    return;
+                }
+                break;
+            case MemberType.Float:
+                if (t == JsonTokenType.Number && float.TryParse(r.ValueSpan, NumberStyles.Float, CultureInfo.InvariantCulture, out float f)
+                    || t == JsonTokenType.String && TryNamed(r.GetString(), out f))
+                {
+                    m.SetTyped(record, f);
+                    return;
+                }
+                break;
+            case MemberType.Double:
+                if (t == JsonTokenType.Number && double.TryParse(r.ValueSpan, NumberStyles.Float, CultureInfo.InvariantCulture, out double d)
+                    || t == JsonTokenType.String && TryNamedDouble(r.GetString(), out d))
+                {
+                    m.SetTyped(record, d);
+                    return;
+                }
+                break;
+            case MemberType.Text:
+                if (t == JsonTokenType.Null) return;
+                if (t == JsonTokenType.String)
+                {
+                    m.SetTyped(record, r.GetString()!);
+                    return;
+                }
+                break;
+            case MemberType.Record:
+                if (StreamRecord(ref r, m.Element!, depth + 1, topLevel: false) is { } nested) m.Set(record, nested);
+                return;
+            case MemberType.RecordList:
+                if (t == JsonTokenType.Null) return;
+                if (t != JsonTokenType.StartArray) break;
+                System.Collections.IList list = m.Element!.CreateList();
+                while (r.Read() && r.TokenType != JsonTokenType.EndArray)
+                {
+                    object? rec = StreamElement(ref r, m.Element!, depth + 1);
+                    if (rec is not null) list.Add(rec);
+                }
+                m.Set(record, list);
+                return;
+        }
+        throw new CodecException("member " + m.Name + " has the wrong type");
+    }
+
+    private static object? StreamElement(ref Utf8JsonReader r, RecordKind kind, int depth)
+    {
+        int startDepth = r.CurrentDepth;
+        bool container = r.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray;
+        try
+        {
+            return StreamRecord(ref r, kind, depth, topLevel: false);
+        }
+        catch (CodecException)
+        {
+            // This element is missing; its siblings stand. Its remaining tokens are read (and so still checked).
+            if (container)
+                while (!(r.CurrentDepth == startDepth && r.TokenType is JsonTokenType.EndObject or JsonTokenType.EndArray))
+                    if (!r.Read()) throw new JsonException("cut short");
             return null;
         }
     }
@@ -319,6 +453,17 @@ internal static class JsonRecordCodec
             case "Infinity": d = double.PositiveInfinity; return true;
             case "-Infinity": d = double.NegativeInfinity; return true;
             default: return false;
+        }
+    }
+
+    private static bool TryNamedDouble(string? s, out double d)
+    {
+        switch (s)
+        {
+            case "NaN": d = double.NaN; return true;
+            case "Infinity": d = double.PositiveInfinity; return true;
+            case "-Infinity": d = double.NegativeInfinity; return true;
+            default: d = 0; return false;
         }
     }
 
