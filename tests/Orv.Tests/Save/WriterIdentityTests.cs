@@ -62,6 +62,19 @@ public class WriterIdentityTests
             Assert.Equal(Encoding.UTF8.GetBytes(SaveContent.Join(main, h.SerializeAllRoomData(levels))), h.SerializeSaveFile(main, levels));
     }
 
+    public static TheoryData<float> Numbers() => new() { 0f, -0f, 1f, -1f, 42f, 999999f, -999999f, 1e6f, 16777216f, 0.5f, -2.25f, 1e-7f };
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void Json_numbers_are_written_as_the_shortest_round_trip_text(float value)
+    {
+        _ = new HeadlessHost();
+        var record = new TransformData { LocX = value };
+        RecordKind kind = RecordKinds.Of<TransformData>()!;
+        Assert.Equal(PlainJson.Write(record, kind), new FileFormatHandler_Json().SerializeObject(record));
+        Assert.Contains("\"LocX\":" + SaveText.Float(value) + ",", new FileFormatHandler_Json().SerializeObject(record));
+    }
+
     /// <summary>The binary writer as first written: one stream per list element, names encoded on the spot.</summary>
     private sealed class PlainBinary
     {

@@ -305,6 +305,8 @@ internal static class JsonRecordCodec
     {
         Span<byte> digits = stackalloc byte[64];
         if (!float.IsFinite(f)) w.WriteStringValue(SaveText.Float(f));
+        // Whole numbers (positions and scales often are) print as the integer; -0 keeps its sign the slow way.
+        else if (f == MathF.Truncate(f) && MathF.Abs(f) < 1e6f && !(f == 0 && float.IsNegative(f))) w.WriteNumberValue((int)f);
         else if (f.TryFormat(digits, out int n, "R", System.Globalization.CultureInfo.InvariantCulture)) w.WriteRawValue(digits[..n], skipInputValidation: true);
         else w.WriteRawValue(SaveText.Float(f), skipInputValidation: true);
     }
