@@ -16,20 +16,6 @@ internal static class BinaryRecordCodec
     private const byte TagNull = 0, TagFalse = 1, TagTrue = 2, TagInt = 3, TagLong = 4, TagFloat = 5,
         TagDouble = 6, TagText = 7, TagRecord = 8, TagList = 9;
 
-    public static byte[] Write(object? value, RecordKind kind, bool asList)
-    {
-        Writer w = Writer.Rent();
-        try
-        {
-            WriteAll(w, value, kind, asList);
-            return w.Written.ToArray();
-        }
-        finally
-        {
-            Writer.Return(w);
-        }
-    }
-
     /// <summary>The coded bytes as standard Base64 text, without an intermediate array.</summary>
     public static string WriteBase64(object? value, RecordKind kind, bool asList)
     {
