@@ -282,17 +282,7 @@ public partial class StateHandler
         try { while (sounds.Next(out Sound s)) s._Update(); }
         finally { sounds.EndWalk(); }
 
-        characters.BeginWalk();
-        try
-        {
-            while (characters.Next(out Char c))
-            {
-                if (c is null || !c) continue;
-                if (playerIsOff && c.isPlayer) continue;
-                c._Update();
-            }
-        }
-        finally { characters.EndWalk(); }
+        WalkCharacters(callUpdate);
 
         if (!cameraIsOff)
         {
@@ -352,6 +342,26 @@ public partial class StateHandler
         previousUpdateState = _gameState;
     }
 
+    private static readonly System.Action<Char> callUpdate = static c => c._Update();
+    private static readonly System.Action<Char> callLateUpdate = static c => c._LateUpdate();
+    private static readonly System.Action<Char> callFixedUpdate = static c => c._FixedUpdate();
+
+    /// <summary>Every registered character, skipping destroyed entries and the player's while the player lock is on.</summary>
+    private void WalkCharacters(System.Action<Char> call)
+    {
+        characters.BeginWalk();
+        try
+        {
+            while (characters.Next(out Char c))
+            {
+                if (c is null || !c) continue;
+                if (playerIsOff && c.isPlayer) continue;
+                call(c);
+            }
+        }
+        finally { characters.EndWalk(); }
+    }
+
     // ---------------------------------------------------------------- end of frame and physics step
 
     private bool EndOfFrameBlocked()
@@ -366,17 +376,7 @@ public partial class StateHandler
     {
         if (EndOfFrameBlocked()) return;
 
-        characters.BeginWalk();
-        try
-        {
-            while (characters.Next(out Char c))
-            {
-                if (c is null || !c) continue;
-                if (playerIsOff && c.isPlayer) continue;
-                c._LateUpdate();
-            }
-        }
-        finally { characters.EndWalk(); }
+        WalkCharacters(callLateUpdate);
 
         if (!cameraIsOff) KickStarter.mainCamera?._LateUpdate();
 
@@ -397,17 +397,7 @@ public partial class StateHandler
     {
         if (EndOfFrameBlocked()) return;
 
-        characters.BeginWalk();
-        try
-        {
-            while (characters.Next(out Char c))
-            {
-                if (c is null || !c) continue;
-                if (playerIsOff && c.isPlayer) continue;
-                c._FixedUpdate();
-            }
-        }
-        finally { characters.EndWalk(); }
+        WalkCharacters(callFixedUpdate);
 
         KickStarter.playerInput?._FixedUpdate();
     }
