@@ -34,7 +34,7 @@ public sealed class Physics2D : IFrameSystem
 
     static Physics2D() => FrameLoop.AddSystem(system);
 
-    private readonly AWorld world = new(nkast.Aether.Physics2D.Common.Vector2.Zero);
+    private AWorld world = null!;
     private readonly List<Collider2D> colliders = new();
     private readonly List<Rigidbody2D> bodies = new();
     private readonly HashSet<(int, int)> ignoredPairs = new();
@@ -53,13 +53,21 @@ public sealed class Physics2D : IFrameSystem
 
     private Physics2D()
     {
+        NewWorld();
+        Array.Fill(layerCollides, -1);
+    }
+
+    // A fresh body world each reset: a cleared one keeps its pools and tree nodes in a different order, which
+    // changes the order contacts are solved in and so the results, and runs would no longer repeat.
+    private void NewWorld()
+    {
+        world = new AWorld(nkast.Aether.Physics2D.Common.Vector2.Zero);
         world.ContactManager.ContactFilter = Filter;
         // Rules can change while shapes touch: contacts made earlier are switched off before each solve.
         world.ContactManager.PreSolve = (Contact c, ref nkast.Aether.Physics2D.Collision.Manifold _) =>
         {
             if (!Filter(c.FixtureA, c.FixtureB)) c.Enabled = false;
         };
-        Array.Fill(layerCollides, -1);
     }
 
     /// <summary>World gravity, in units per second squared; each dynamic body feels it times its gravity scale.</summary>
@@ -124,7 +132,7 @@ public sealed class Physics2D : IFrameSystem
         foreach (Rigidbody2D rb in bodies) { rb.rt.registered = false; rb.rt.body = null; rb.rt.hasPose = false; }
         colliders.Clear();
         bodies.Clear();
-        world.Clear();
+        NewWorld();
         pairs.Clear();
         events.Clear();
         ignoredPairs.Clear();
