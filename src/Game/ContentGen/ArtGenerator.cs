@@ -13,13 +13,20 @@ public static class ArtGenerator
     public const int LanternWidth = 16, LanternHeight = 24, LanternFrames = 4;
 
     /// <summary>Every picture by file name (relative to the art folder): size and RGBA8 rows top to bottom.</summary>
-    public static IReadOnlyList<(string file, int width, int height, byte[] rgba)> All() => new[]
+    public static IReadOnlyList<(string file, int width, int height, byte[] rgba)> All()
     {
-        ("TitleBackground.png", BackgroundWidth, BackgroundHeight, Background()),
-        ("Wisp.png", WispSize, WispSize, Wisp()),
-        ("Crate.png", CrateSize, CrateSize, Crate()),
-        ("Lantern.png", LanternWidth * LanternFrames, LanternHeight, LanternStrip()),
-    };
+        var all = new List<(string file, int width, int height, byte[] rgba)>
+        {
+            ("TitleBackground.png", BackgroundWidth, BackgroundHeight, Background()),
+            ("Wisp.png", WispSize, WispSize, Wisp()),
+            ("Crate.png", CrateSize, CrateSize, Crate()),
+            ("Lantern.png", LanternWidth * LanternFrames, LanternHeight, LanternStrip()),
+        };
+        all.AddRange(LevelArt.All());
+        all.AddRange(MinigameArt.All());
+        all.AddRange(PropArt.All());
+        return all;
+    }
 
     public static void WriteAll(string folder)
     {

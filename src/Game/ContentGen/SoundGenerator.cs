@@ -12,13 +12,18 @@ public static class SoundGenerator
     public const int Rate = 22050;
 
     /// <summary>Every sound by file name (relative to the audio folder) and its 16-bit samples.</summary>
-    public static IReadOnlyList<(string file, short[] samples)> All() => new[]
+    public static IReadOnlyList<(string file, short[] samples)> All()
     {
-        ("Click.wav", Click()),
-        ("Footstep.wav", Footstep()),
-        ("Chime.wav", Chime()),
-        ("MusicLoop.wav", MusicLoop()),
-    };
+        var all = new List<(string file, short[] samples)>
+        {
+            ("Click.wav", Click()),
+            ("Footstep.wav", Footstep()),
+            ("Chime.wav", Chime()),
+            ("MusicLoop.wav", MusicLoop()),
+        };
+        all.AddRange(MinigameSounds.All());
+        return all;
+    }
 
     public static void WriteAll(string folder)
     {

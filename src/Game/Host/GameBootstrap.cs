@@ -31,6 +31,9 @@ public static class GameBootstrap
         ContentTypes.Register<ButtonSound>();
         ContentTypes.Register<LanternFlare>();
         ContentTypes.Register<Saves.DebugKeys>();
+        Levels.LevelsContent.RegisterAll();
+        Minigame.MinigameContent.RegisterAll();
+        Props.PropsContent.RegisterAll();
     }
 
     /// <summary>Prepares the world after the host has been created (the host resets it). Throws

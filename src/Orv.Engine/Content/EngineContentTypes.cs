@@ -19,6 +19,7 @@ internal static class EngineContentTypes
         ContentTypes.Register<CanvasGroup>();
         ContentTypes.Register<UIRect>();
         ContentTypes.Register<Button>();
+        ContentTypes.Register<ButtonCall>();
         ContentTypes.Register<Text>();
         ContentTypes.Register<Image>();
         ContentTypes.Register<Slider>();

@@ -14,11 +14,25 @@ public sealed class Button : Selectable
 
     public readonly UIEvent onClick = new();
 
+    /// <summary>Clicks wired in content, sent after the code listeners, in order.</summary>
+    public List<ButtonCall> onClickCalls = new();
+
     /// <summary>Clicks the button as the pointer would (nothing when not interactable).</summary>
     public bool Press()
     {
         if (!IsInteractable()) return false;
         onClick.Invoke();
+        for (int i = 0; i < onClickCalls.Count; i++)
+        {
+            ButtonCall call = onClickCalls[i];
+            if (call.target is null || !call.target)
+            {
+                Log.Warning("Button '" + name + "': click call " + i + " (" + call.message + ") has no target.", this);
+                continue;
+            }
+            try { call.target.SendMessage(call.message, null, true); }
+            catch (Exception e) { Log.Exception(e); }
+        }
         return true;
     }
 

@@ -55,7 +55,13 @@ public class ActionList : Component
     private static bool runningDeferred;
     private static readonly List<ActionList> deferred = new();
 
-    protected override void Awake() => ApplySource();
+    protected override void Awake()
+    {
+        ApplySource();
+        // Buttons and "send message" actions in content reach a list by these names.
+        DeclareHandler(nameof(Interact), () => Interact());
+        DeclareHandler(nameof(Kill), () => Kill());
+    }
 
     public bool IsSkippable() => isSkippable && actionListType == ActionListType.PauseGameplay;
 

@@ -14,6 +14,9 @@ public class ActionListStarter : SetParametersBase
     public bool runMultipleTimes;
     public bool runInstantly;
 
+    // Buttons and "send message" actions in content run the starter's list by this name.
+    protected override void Awake() => DeclareHandler(nameof(RunActionList), RunActionList);
+
     protected override void OnEnable()
     {
         EventManager.OnStartScene += OnStartScene;

@@ -2,19 +2,24 @@ using Orv.Engine;
 
 namespace Orv;
 
-/// <summary>Send message: its fields, so lists can name it in content; it acts once its subsystem fills it in.</summary>
+/// <summary>
+/// Send message: calls a named handler on every component of an object (and its children when asked). Only handlers
+/// the components declare can be reached; an object with no such handler gets a warning, and the list goes on.
+/// </summary>
 public class ActionSendMessage : Action
 {
     public bool isPlayer;
     public WorldObject? linkedObject;
     public int constantID;
     public int parameterID = -1;
-    public int messageToSend;
+    public MessageToSend messageToSend = MessageToSend.TurnOn;
     public string customMessage = "";
     public bool sendValue;
     public int customValue;
     public bool affectChildren;
     public bool ignoreWhenSkipping;
+
+    private WorldObject? runtimeObject;
 
     public ActionSendMessage()
     {
@@ -22,5 +27,40 @@ public class ActionSendMessage : Action
         title = "Send message";
     }
 
-    public override float Run() => 0f;
+    public override void AssignValues(List<ActionParameter>? parameters)
+    {
+        runtimeObject = isPlayer && KickStarter.player is { } p && p ? p.gameObject : AssignFile(parameters, parameterID, constantID, linkedObject);
+    }
+
+    /// <summary>The handler name this action sends.</summary>
+    public string MessageName => messageToSend == MessageToSend.Custom ? customMessage : messageToSend.ToString();
+
+    public override float Run()
+    {
+        Send();
+        return 0f;
+    }
+
+    public override void Skip()
+    {
+        if (!ignoreWhenSkipping) Send();
+    }
+
+    private void Send()
+    {
+        string message = MessageName;
+        if (runtimeObject is null || !runtimeObject)
+        {
+            OrvDebug.LogWarning("Cannot send message '" + message + "': no object to send it to.");
+            return;
+        }
+        if (message.Length == 0)
+        {
+            OrvDebug.LogWarning("Cannot send an empty message to '" + runtimeObject.name + "'.", runtimeObject);
+            return;
+        }
+        object? value = sendValue ? customValue : null;
+        if (affectChildren) runtimeObject.BroadcastMessage(message, value);
+        else runtimeObject.SendMessage(message, value, true);
+    }
 }

@@ -1,0 +1,8 @@
+namespace Orvane.Game.ContentGen;
+
+/// <summary>Paints the level rooms from code.</summary>
+public static class LevelArt
+{
+    /// <summary>Every picture by file name (relative to the art folder): size and RGBA8 rows top to bottom.</summary>
+    public static IReadOnlyList<(string file, int width, int height, byte[] rgba)> All() => Array.Empty<(string, int, int, byte[])>();
+}
