@@ -42,6 +42,7 @@ public static class GameBootstrap
     {
         if (options.DataDir is not null) Files.SetDataFolder(options.DataDir);
         else Directory.CreateDirectory(Files.DataFolder);
+        PrefStore.Reload(); // preferences come from this data folder, not from one read earlier in the process
         Log.OpenFile(Path.Combine(Files.DataFolder, "log.txt"));
         if (options.Seed is int seed) Rand.Seed(seed);
         RegisterContentTypes();

@@ -7,5 +7,8 @@ public static class LevelsContent
 {
     public static void RegisterAll()
     {
+        ContentTypes.Register<LevelMananger>();
+        ContentTypes.Register<Completed_Level>();
+        ContentTypes.Register<Enable_Button>();
     }
 }

@@ -1,0 +1,68 @@
+using System.Runtime.CompilerServices;
+using Orv;
+using Orvane.Game.Host;
+
+namespace Orvane.Game.Tests;
+
+/// <summary>
+/// The real game, headless, over its own content and a data folder of its own. Building a second world over the same
+/// folder is a restart of the program.
+/// </summary>
+internal sealed class GameWorld : IDisposable
+{
+    public readonly HeadlessHost host;
+    public readonly string dir;
+    public readonly List<LogEntry> logs = new();
+    private readonly bool ownsDir;
+
+    public GameWorld(string scene = "Title", string? dir = null, int seed = 7)
+    {
+        ownsDir = dir is null;
+        this.dir = dir ?? NewTempDir();
+        host = new HeadlessHost();
+        Log.WriteToConsole = false;
+        Log.MessageLogged += logs.Add;
+        GameBootstrap.Start(new GameOptions { Scene = scene, DataDir = this.dir, Seed = seed, ContentDir = ContentFolder(), Headless = true });
+    }
+
+    public static string NewTempDir()
+    {
+        string d = Path.Combine(Path.GetTempPath(), "orv-game-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(d);
+        return d;
+    }
+
+    public static string ContentFolder([CallerFilePath] string here = "")
+    {
+        for (var d = new DirectoryInfo(Path.GetDirectoryName(here)!); d is not null; d = d.Parent)
+        {
+            string candidate = Path.Combine(d.FullName, "src", "Game", "Content");
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        return GameBootstrap.DefaultContentDir;
+    }
+
+    public IEnumerable<string> Problems => logs.Where(e => e.Level != LogLevel.Info).Select(e => e.Level + ": " + e.Message);
+
+    public string ActiveScene => SceneManager.GetActiveScene()?.name ?? "";
+
+    /// <summary>Runs frames until the scene named is active and has run a few frames.</summary>
+    public void RunUntilScene(string name, int maxFrames = 600)
+    {
+        Assert.True(host.RunUntil(() => ActiveScene == name, maxFrames), "never reached scene " + name + " (in " + ActiveScene + ")");
+        host.RunFrames(3);
+    }
+
+    public static WorldObject Find(string name) => WorldObject.Find(name) ?? throw new InvalidOperationException("no object named " + name);
+
+    public void Dispose()
+    {
+        Log.MessageLogged -= logs.Add;
+        Log.CloseFile();
+        if (ownsDir)
+        {
+            Files.SetDataFolder(Path.GetTempPath());
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}

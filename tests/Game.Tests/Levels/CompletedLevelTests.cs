@@ -1,0 +1,70 @@
+using Orv;
+using Orvane.Game.Levels;
+
+namespace Orvane.Game.Tests.Levels;
+
+public sealed class CompletedLevelTests
+{
+    private const int EnabledVar = 3, DisabledVar = 4;
+
+    [Fact]
+    public void Only_an_enabled_flag_travels_through_a_save_and_a_load()
+    {
+        using var world = new GameWorld();
+        world.host.RunFrames(5);
+        var holder = new WorldObject("Flags");
+        EngineObject.DontDestroyOnLoad(holder);
+        var on = holder.AddComponent<Completed_Level>();
+        on.varID = EnabledVar;
+        var off = holder.AddComponent<Completed_Level>();
+        off.varID = DisabledVar;
+        off.enabled = false;
+        on.com_lv1 = true;
+        off.com_lv1 = true;
+        GlobalVariables.SetBooleanValue(EnabledVar, false);
+        GlobalVariables.SetBooleanValue(DisabledVar, false);
+
+        SaveSystem.SaveGame(1);
+        world.host.RunFrames(3);
+        // Saving copied only the enabled flag into its variable.
+        Assert.True(GlobalVariables.GetBooleanValue(EnabledVar));
+        Assert.False(GlobalVariables.GetBooleanValue(DisabledVar));
+
+        on.com_lv1 = false;
+        GlobalVariables.SetBooleanValue(EnabledVar, false);
+        bool finished = false;
+        void Done() => finished = true;
+        EventManager.OnFinishLoading += Done;
+        try
+        {
+            SaveSystem.LoadGame(1);
+            Assert.True(world.host.RunUntil(() => finished, 600), "the load never finished");
+        }
+        finally { EventManager.OnFinishLoading -= Done; }
+
+        Assert.True(on.com_lv1); // took the loaded game's value
+        Assert.True(off.com_lv1); // not subscribed: kept its own value although its variable was saved false
+        Assert.Empty(world.Problems);
+    }
+
+    [Fact]
+    public void Subscriptions_follow_the_enabled_state()
+    {
+        using var world = new GameWorld();
+        var flag = new WorldObject("Flag").AddComponent<Completed_Level>();
+        flag.varID = EnabledVar;
+        flag.com_lv1 = true;
+
+        KickStarter.eventManager!.Call_OnSave(FileAccessState.Before, 1);
+        Assert.True(GlobalVariables.GetBooleanValue(EnabledVar));
+
+        flag.enabled = false;
+        flag.com_lv1 = false;
+        KickStarter.eventManager!.Call_OnSave(FileAccessState.Before, 1);
+        Assert.True(GlobalVariables.GetBooleanValue(EnabledVar));
+
+        flag.enabled = true;
+        KickStarter.eventManager!.Call_OnSave(FileAccessState.Before, 1);
+        Assert.False(GlobalVariables.GetBooleanValue(EnabledVar));
+    }
+}

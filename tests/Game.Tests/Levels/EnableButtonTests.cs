@@ -1,0 +1,59 @@
+using Orvane.Game.Levels;
+
+namespace Orvane.Game.Tests.Levels;
+
+public sealed class EnableButtonTests
+{
+    private static (Button button, Enable_Button lockable) NewButton(HeadlessHost host)
+    {
+        var o = new WorldObject("LevelButton");
+        var b = o.AddComponent<Button>();
+        var e = o.AddComponent<Enable_Button>();
+        return (b, e);
+    }
+
+    [Fact]
+    public void A_level_button_starts_locked_and_follows_the_calls()
+    {
+        var host = new HeadlessHost();
+        var (button, lockable) = NewButton(host);
+        Assert.True(button.interactable);
+        host.Step();
+        Assert.False(button.interactable);
+        Assert.Same(button, lockable.lv_btn);
+
+        lockable.enable_lv_btn();
+        Assert.True(button.interactable);
+        lockable.gameObject.SendMessage("disable_lv_btn", null, true);
+        Assert.False(button.interactable);
+    }
+
+    [Theory]
+    [InlineData("enable_lv_btn", true)]
+    [InlineData("disable_lv_btn", false)]
+    public void A_call_before_start_is_not_undone_by_the_start_lock(string call, bool expected)
+    {
+        var host = new HeadlessHost();
+        var (button, lockable) = NewButton(host);
+        lockable.gameObject.SendMessage(call, null, true); // e.g. the scene's start list ran first
+        host.Step();
+        Assert.Equal(expected, button.interactable);
+    }
+
+    [Fact]
+    public void Without_a_button_it_warns_and_ignores_calls()
+    {
+        var host = new HeadlessHost();
+        var warnings = new List<string>();
+        void OnLog(LogEntry e) { if (e.Level == LogLevel.Warning) warnings.Add(e.Message); }
+        Log.MessageLogged += OnLog;
+        try
+        {
+            var lockable = new WorldObject("Lonely").AddComponent<Enable_Button>();
+            host.Step();
+            lockable.enable_lv_btn();
+            Assert.Contains(warnings, w => w.Contains("Lonely", StringComparison.Ordinal));
+        }
+        finally { Log.MessageLogged -= OnLog; }
+    }
+}
