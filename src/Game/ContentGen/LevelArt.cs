@@ -1,8 +1,82 @@
 namespace Orvane.Game.ContentGen;
 
-/// <summary>Paints the level rooms from code.</summary>
+/// <summary>
+/// Paints the three level rooms from code: a back wall with panelling, a window, a door and a plank floor, each room
+/// in its own palette. Integer maths only, so every machine paints the same pixels.
+/// </summary>
 public static class LevelArt
 {
+    public const int Width = 320, Height = 180;
+
+    private readonly record struct Palette(uint wallTop, uint wallBottom, uint trim, uint floor, uint floorLine, uint sky, uint door);
+
+    private static readonly Palette[] Rooms =
+    {
+        new(0x3A4A6A, 0x58688A, 0x2A3450, 0x6A4A30, 0x4E3422, 0x9FD4F0, 0x7A4A2A), // a blue study by day
+        new(0x5A3A4A, 0x7A5468, 0x3A2230, 0x5A4636, 0x3E3024, 0x24305A, 0x4A2E3A), // a plum parlour at night
+        new(0x3A5A44, 0x5A7A5E, 0x24402E, 0x705A3A, 0x504028, 0xF2C08A, 0x6A5030), // a green hall at dusk
+    };
+
     /// <summary>Every picture by file name (relative to the art folder): size and RGBA8 rows top to bottom.</summary>
-    public static IReadOnlyList<(string file, int width, int height, byte[] rgba)> All() => Array.Empty<(string, int, int, byte[])>();
+    public static IReadOnlyList<(string file, int width, int height, byte[] rgba)> All()
+    {
+        var all = new List<(string, int, int, byte[])>();
+        for (int i = 0; i < Rooms.Length; i++) all.Add(("Level" + (i + 1) + "Room.png", Width, Height, Room(i)));
+        return all;
+    }
+
+    public static byte[] Room(int index)
+    {
+        Palette p = Rooms[index];
+        var c = new ArtCanvas(Width, Height);
+        const int floorTop = 128;
+        for (int y = 0; y < floorTop; y++) c.FillRow(y, Mix(p.wallTop, p.wallBottom, y, floorTop));
+        // Wainscot panels along the bottom of the wall.
+        Box(c, 0, 96, Width, 2, p.trim);
+        for (int x = 8; x < Width - 8; x += 38) Frame(c, x, 102, 30, 22, p.trim);
+        Box(c, 0, floorTop - 3, Width, 3, p.trim);
+        // Window with four panes on the left, door on the right; both move a little between rooms.
+        int wx = 48 + index * 14, dx = 236 - index * 10;
+        Box(c, wx - 3, 22, 66, 62, p.trim);
+        Box(c, wx, 25, 60, 56, p.sky);
+        Box(c, wx + 29, 25, 2, 56, p.trim);
+        Box(c, wx, 52, 60, 2, p.trim);
+        if (index == 1) { c.Disc(wx + 44, 38, 6, 0xF4F0D0); c.Disc(wx + 47, 36, 5, p.sky); } // a moon
+        Box(c, dx - 3, 40, 46, 88, p.trim);
+        Box(c, dx, 43, 40, 85, p.door);
+        Frame(c, dx + 5, 50, 30, 30, p.trim);
+        Frame(c, dx + 5, 88, 30, 32, p.trim);
+        c.Disc(dx + 33, 92, 2, 0xE8C060);
+        // Floor planks with staggered joints.
+        for (int y = floorTop; y < Height; y++)
+        {
+            int row = (y - floorTop) / 8;
+            for (int x = 0; x < Width; x++)
+            {
+                bool seam = (y - floorTop) % 8 == 0 || (x + row * 23) % 64 == 0;
+                c.Set(x, y, seam ? p.floorLine : p.floor);
+            }
+        }
+        return c.Pixels;
+    }
+
+    private static void Box(ArtCanvas c, int x, int y, int width, int height, uint rgb)
+    {
+        for (int yy = y; yy < y + height; yy++)
+            for (int xx = x; xx < x + width; xx++) c.Set(xx, yy, rgb);
+    }
+
+    private static void Frame(ArtCanvas c, int x, int y, int width, int height, uint rgb)
+    {
+        Box(c, x, y, width, 1, rgb);
+        Box(c, x, y + height - 1, width, 1, rgb);
+        Box(c, x, y, 1, height, rgb);
+        Box(c, x + width - 1, y, 1, height, rgb);
+    }
+
+    private static uint Mix(uint a, uint b, int t, int n)
+    {
+        uint Ch(int shift) => (uint)((((int)(a >> shift) & 255) * (n - t) + ((int)(b >> shift) & 255) * t) / n);
+        return (Ch(16) << 16) | (Ch(8) << 8) | Ch(0);
+    }
 }

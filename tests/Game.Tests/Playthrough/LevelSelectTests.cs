@@ -1,0 +1,86 @@
+using Orv;
+using Orvane.Game.Levels;
+using Button = Orv.Engine.Button;
+
+namespace Orvane.Game.Tests.Playthrough;
+
+/// <summary>The title's level buttons and the level rooms, played through the screen.</summary>
+public sealed class LevelSelectTests
+{
+    private static bool[] Unlocked() => new[] { 1, 2, 3 }.Select(n => GameWorld.Find("Level" + n + "Button").GetComponent<Button>()!.IsInteractable()).ToArray();
+
+    [Fact]
+    public void A_fresh_install_opens_level_one_and_completing_it_opens_level_two_at_once()
+    {
+        using var world = new GameWorld();
+        var player = new Player(world);
+        world.host.RunFrames(5);
+        Assert.Equal(new[] { true, false, false }, Unlocked());
+        Assert.Equal(1, PrefStore.GetInt(LevelMananger.SavedLevelKey));
+
+        player.TapButton("Level1Button");
+        player.WaitForScene("Level1");
+        player.TapButton("CompleteButton");
+        player.WaitForScene("Title");
+
+        Assert.Equal(new[] { true, true, false }, Unlocked());
+        Assert.Equal(2, PrefStore.GetInt(LevelMananger.SavedLevelKey));
+        Assert.True(GlobalVariables.GetBooleanValue(3));
+        Assert.True(GameWorld.Find("Level1Flag").GetComponent<Completed_Level>()!.com_lv1);
+        Assert.Contains(world.logs, e => e.Message.StartsWith("Level 1 completed; unlocked level: 2", StringComparison.Ordinal));
+        Assert.Empty(world.Problems);
+    }
+
+    [Fact]
+    public void Progress_is_kept_by_a_restart_and_the_completed_flag_by_a_save()
+    {
+        string dir = GameWorld.NewTempDir();
+        try
+        {
+            using (var first = new GameWorld(dir: dir))
+            {
+                var player = new Player(first);
+                first.host.RunFrames(5);
+                player.TapButton("Level1Button");
+                player.WaitForScene("Level1");
+                player.TapButton("CompleteButton");
+                player.WaitForScene("Title");
+                SaveSystem.SaveGame(1);
+                first.host.RunFrames(3);
+            }
+            using var second = new GameWorld(dir: dir);
+            second.host.RunFrames(5);
+            // The preference store alone unlocks level two, with no game loaded.
+            Assert.Equal(new[] { true, true, false }, Unlocked());
+            Completed_Level flag = GameWorld.Find("Level1Flag").GetComponent<Completed_Level>()!;
+            Assert.False(flag.com_lv1);
+
+            bool loaded = false;
+            void Done() => loaded = true;
+            EventManager.OnFinishLoading += Done;
+            try
+            {
+                SaveSystem.LoadGame(1);
+                Assert.True(second.host.RunUntil(() => loaded, 600), "the load never finished");
+            }
+            finally { EventManager.OnFinishLoading -= Done; }
+            Assert.True(flag.com_lv1);
+            Assert.Empty(second.Problems);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Level_two_can_be_completed_only_after_the_minigame_is_won()
+    {
+        using var world = new GameWorld("Level2");
+        world.host.RunFrames(5);
+        Assert.False(GameWorld.Find("CompleteButton").GetComponent<Button>()!.IsInteractable());
+
+        GlobalVariables.SetBooleanValue(6, true);
+        SceneManager.LoadScene("Level2");
+        world.host.RunFrames(5);
+        Assert.True(GameWorld.Find("CompleteButton").GetComponent<Button>()!.IsInteractable());
+        Assert.Empty(world.Problems);
+    }
+}
