@@ -5,13 +5,21 @@ namespace Orvane.Game.Tests.Levels;
 
 public sealed class CompletedLevelTests
 {
-    private const int EnabledVar = 3, DisabledVar = 4;
+    // Variables of the test's own, so the game's level flags on the persistent engine do not write them.
+    private const int EnabledVar = 90, DisabledVar = 91;
+
+    private static void AddFlagVariables()
+    {
+        foreach (int id in new[] { EnabledVar, DisabledVar })
+            KickStarter.runtimeVariables!.globalVars.Add(new GVar { id = id, label = "TestFlag" + id, type = VariableType.Boolean });
+    }
 
     [Fact]
     public void Only_an_enabled_flag_travels_through_a_save_and_a_load()
     {
         using var world = new GameWorld();
         world.host.RunFrames(5);
+        AddFlagVariables();
         var holder = new WorldObject("Flags");
         EngineObject.DontDestroyOnLoad(holder);
         var on = holder.AddComponent<Completed_Level>();
@@ -51,6 +59,7 @@ public sealed class CompletedLevelTests
     public void Subscriptions_follow_the_enabled_state()
     {
         using var world = new GameWorld();
+        AddFlagVariables();
         var flag = new WorldObject("Flag").AddComponent<Completed_Level>();
         flag.varID = EnabledVar;
         flag.com_lv1 = true;
