@@ -1,4 +1,5 @@
 using Orv.Engine;
+using Orvane.Game.Ads;
 
 namespace Orvane.Game.Props;
 
@@ -7,5 +8,9 @@ public static class PropsContent
 {
     public static void RegisterAll()
     {
+        ContentTypes.Register<Dino_bodytype>();
+        ContentTypes.Register<screenshot>();
+        ContentTypes.Register<BannerAdManager>();
+        ContentTypes.Register<AdSettings>();
     }
 }

@@ -1,0 +1,24 @@
+using System.Globalization;
+using Orv.Engine;
+
+namespace Orvane.Game.Props;
+
+#pragma warning disable CS8981 // content names this component by its lower-case name
+/// <summary>
+/// While the space key is held, captures every frame at twice the screen resolution to "shot_" + game time + ".png"
+/// in the data folder.
+/// </summary>
+public sealed class screenshot : Component
+#pragma warning restore CS8981
+{
+    public const int SuperSize = 2;
+
+    protected override void Update()
+    {
+        if (!Input.GetKey(Key.Space)) return;
+        ScreenCapture.CaptureScreenshot(FileName(Clock.time), SuperSize);
+    }
+
+    /// <summary>The file for a game time: the shortest text that reads back as the same number, with a "." point.</summary>
+    public static string FileName(float time) => "shot_" + time.ToString(CultureInfo.InvariantCulture) + ".png";
+}
