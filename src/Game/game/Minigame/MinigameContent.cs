@@ -7,5 +7,14 @@ public static class MinigameContent
 {
     public static void RegisterAll()
     {
+        ContentTypes.Register<GameControl>();
+        ContentTypes.Register<Bird>();
+        ContentTypes.Register<Column>();
+        ContentTypes.Register<column>();
+        ContentTypes.Register<ColumnPool>();
+        ContentTypes.Register<ScrollingObject>();
+        ContentTypes.Register<RepeatingBackground>();
+        ContentTypes.Register<ScoreDisplay>();
+        ContentTypes.Register<GameOverPanel>();
     }
 }
