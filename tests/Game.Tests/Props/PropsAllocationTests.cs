@@ -1,0 +1,33 @@
+using System.Numerics;
+using Orvane.Game.Ads;
+using Orvane.Game.Props;
+
+namespace Orvane.Game.Tests.Props;
+
+public sealed class PropsAllocationTests : IDisposable
+{
+    public void Dispose() => Advertising.Current = null!;
+
+    [Fact]
+    public void A_hanging_prop_an_idle_screenshot_taker_and_a_shown_banner_allocate_nothing_per_frame()
+    {
+        var host = new HeadlessHost();
+        Log.WriteToConsole = false;
+        var dino = new WorldObject("Dino");
+        dino.AddComponent<Rigidbody2D>();
+        dino.AddComponent<BoxCollider2D>();
+        dino.AddComponent<Dino_bodytype>();
+        dino.AddComponent<screenshot>();
+        new WorldObject("Ads").AddComponent<BannerAdManager>().settings = new AdSettings
+        {
+            applicationId = "pub-0000000000000000~0000000000",
+            bannerAdUnitId = "pub-0000000000000000/0000000000",
+        };
+        host.RunFrames(30);
+        Assert.Equal(Vector3.Zero, dino.transform.position);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
