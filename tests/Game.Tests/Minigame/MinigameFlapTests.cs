@@ -1,0 +1,62 @@
+using System.Numerics;
+using Orvane.Game.Minigame;
+
+namespace Orvane.Game.Tests.Minigame;
+
+public sealed class MinigameFlapTests
+{
+    private const float Step = 0.02f;
+
+    [Fact]
+    public void A_tap_restarts_the_climb_from_rest_as_one_step_of_the_up_force()
+    {
+        using var rig = new MinigameRig();
+        rig.host.FrameTime = Step; // one physics step a frame
+        rig.host.RunFrames(20);
+        Assert.True(rig.birdBody.velocity.Y < -1f, "the bird should be falling before the tap");
+
+        rig.Tap();
+        Assert.Equal(Vector2.Zero, rig.birdBody.velocity); // zeroed in the tap's frame, the force waits for the next step
+        Assert.True(rig.bird.audioSource!.isPlaying);
+        rig.host.Step();
+
+        float expected = (MinigameRig.UpForce / rig.birdBody.mass + Physics2D.gravity.Y * rig.birdBody.gravityScale) * Step;
+        Assert.Equal(expected, rig.birdBody.velocity.Y, 3);
+        Assert.Equal("Flap", rig.BirdState);
+    }
+
+    [Fact]
+    public void A_tap_while_dead_does_nothing()
+    {
+        using var rig = new MinigameRig();
+        rig.Crash();
+        rig.host.RunFrames(10);
+        float before = rig.birdBody.velocity.Y;
+        Assert.True(before < 0f, "the dead bird should be falling");
+
+        rig.Tap();
+        rig.host.Step();
+
+        Assert.True(rig.birdBody.velocity.Y < before, "the fall went on");
+        Assert.Equal("Die", rig.BirdState);
+        Assert.False(rig.bird.audioSource!.isPlaying);
+    }
+
+    [Fact]
+    public void A_tap_after_ten_points_flaps_in_place_on_the_frozen_body()
+    {
+        using var rig = new MinigameRig();
+        rig.Passes(10);
+        Vector3 frozenAt = rig.bird.transform.position;
+        Assert.Equal("Idle", rig.BirdState);
+
+        rig.Tap();
+        Assert.Equal("Flap", rig.BirdState);
+        Assert.Equal(Vector2.Zero, rig.birdBody.velocity);
+        Assert.True(rig.bird.audioSource!.isPlaying);
+
+        rig.host.RunFrames(30);
+        Assert.Equal(frozenAt, rig.bird.transform.position); // neither the flap nor gravity moved it
+        Assert.Equal(Vector2.Zero, rig.birdBody.velocity);
+    }
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Orv;
+using Orvane.Game.Minigame;
+
+namespace Orvane.Game.Tests.Minigame;
+
+/// <summary>An instant action that counts its runs.</summary>
+public sealed class CountingAction : Orv.Action
+{
+    public int runs;
+
+    public override float Run()
+    {
+        runs++;
+        return 0f;
+    }
+}
+
+/// <summary>
+/// The real game started headless, then a small minigame scene built in code: the framework's game engine object, a
+/// bird with the game's own animation and flap sound, a controller whose list only counts its runs, a scoring gap and
+/// a solid wall parked far away, to be moved onto the bird to make it pass or crash.
+/// </summary>
+internal sealed class MinigameRig : IDisposable
+{
+    public const string SceneName = "MinigameRig";
+    public const float UpForce = 225f;
+    private static readonly Vector3 Parked = new(60f, 60f, 0f);
+
+    public readonly GameWorld world;
+    public readonly CountingAction counter = new() { isAssetFile = true };
+    public readonly ActionListAsset asset;
+
+    public MinigameRig(string birdObjectName = GameControl.BirdObjectName, bool decoyNamedBird = false)
+    {
+        world = new GameWorld();
+        asset = new ActionListAsset { name = "MinigameRigWon", actionListType = ActionListType.RunInBackground, isSkippable = false };
+        asset.actions.Add(counter);
+        SceneManager.DefineScene(SceneName, scene =>
+        {
+            AddGameEngine(scene);
+            WorldObject gc = scene.CreateObject("GameControl");
+            gc.AddComponent<GameControl>().GCActionListAsset = asset;
+
+            WorldObject b = scene.CreateObject(birdObjectName);
+            b.AddComponent<SpriteRenderer>();
+            b.AddComponent<Animator>().controller = Resources.Load<AnimatorController>("Animation/Bird");
+            b.AddComponent<Rigidbody2D>().freezeRotation = true;
+            b.AddComponent<CircleCollider2D>().radius = 0.25f;
+            AudioSource src = b.AddComponent<AudioSource>();
+            src.playOnAwake = false;
+            src.clip = Resources.Load<AudioClip>("Audio/Flap");
+            b.AddComponent<Bird>().upForce = UpForce;
+            if (decoyNamedBird) scene.CreateObject(GameControl.BirdObjectName);
+
+            WorldObject gap = scene.CreateObject("Gap");
+            gap.transform.position = Parked;
+            gap.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+            BoxCollider2D trigger = gap.AddComponent<BoxCollider2D>();
+            trigger.isTrigger = true;
+            trigger.size = new Vector2(0.2f, 2f);
+            gap.AddComponent<Column>();
+
+            WorldObject wall = scene.CreateObject("Wall");
+            wall.transform.position = -Parked;
+            wall.AddComponent<BoxCollider2D>().size = new Vector2(0.5f, 3f);
+        });
+        Load();
+    }
+
+    /// <summary>A main camera and the framework's per-scene services, as the game's scenes carry them.</summary>
+    public static void AddGameEngine(Scene scene)
+    {
+        WorldObject cam = scene.CreateObject("Main Camera");
+        cam.tag = "MainCamera";
+        cam.transform.position = new Vector3(0f, 0f, -10f);
+        cam.AddComponent<Camera>();
+        cam.AddComponent<MainCamera>();
+        WorldObject ge = scene.CreateObject("GameEngine");
+        ge.AddComponent<KickStarter>();
+        ge.AddComponent<MultiSceneChecker>();
+        ge.AddComponent<EventManager>();
+        ge.AddComponent<SceneSettings>();
+        ge.AddComponent<LocalVariables>();
+        ge.AddComponent<ActionListManager>();
+        ge.AddComponent<MenuSystem>();
+        ge.AddComponent<Dialog>();
+        ge.AddComponent<PlayerInput>();
+        ge.AddComponent<PlayerInteraction>();
+        ge.AddComponent<PlayerMovement>();
+        ge.AddComponent<PlayerCursor>();
+        ge.AddComponent<PlayerQTE>();
+        ge.AddComponent<NavigationManager>();
+        ge.AddComponent<MenuPreview>();
+    }
+
+    /// <summary>(Re)enters the rig scene and lets it start.</summary>
+    public void Load()
+    {
+        SceneManager.LoadScene(SceneName);
+        world.RunUntilScene(SceneName);
+    }
+
+    public HeadlessHost host => world.host;
+
+    public GameControl control => WorldObject.FindFirst<GameControl>() ?? throw new InvalidOperationException("no GameControl");
+
+    public Bird bird => WorldObject.FindFirst<Bird>() ?? throw new InvalidOperationException("no Bird");
+
+    public Rigidbody2D birdBody => bird.GetComponent<Rigidbody2D>()!;
+
+    public Animator birdAnimator => bird.GetComponent<Animator>()!;
+
+    public string BirdState => birdAnimator.GetCurrentAnimatorStateInfo(0).name;
+
+    /// <summary>Takes the scoring gap through the bird and back out.</summary>
+    public void Pass()
+    {
+        Transform gap = GameWorld.Find("Gap").transform;
+        gap.position = bird.transform.position;
+        host.RunFrames(3);
+        gap.position = Parked;
+        host.RunFrames(3);
+    }
+
+    public void Passes(int n)
+    {
+        for (int i = 0; i < n; i++) Pass();
+    }
+
+    /// <summary>Puts the wall on the bird for a few frames, then clears it away.</summary>
+    public void Crash()
+    {
+        Transform wall = GameWorld.Find("Wall").transform;
+        wall.position = bird.transform.position;
+        host.RunFrames(3);
+        wall.position = -Parked;
+        host.RunFrames(2);
+    }
+
+    /// <summary>A tap on the next frame, and that frame run.</summary>
+    public void Tap()
+    {
+        host.Input.Tap(host.Frame + 1, 640, 360);
+        host.Step();
+    }
+
+    public IEnumerable<LogEntry> Warnings => world.logs.Where(e => e.Level == LogLevel.Warning);
+
+    public void Dispose() => world.Dispose();
+}
