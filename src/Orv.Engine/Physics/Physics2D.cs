@@ -372,11 +372,12 @@ public sealed class Physics2D : IFrameSystem
         rt.force = V2.Zero;
         rt.torque = 0f;
         if (b is null || !rb.simulated || b.BodyType != BodyType.Dynamic) return;
-        if (force != V2.Zero) b.ApplyForce(Shapes.ToAether(force));
+        // Forces act at the centre of mass: at the body's origin they would spin a body whose shape is offset.
+        if (force != V2.Zero) b.ApplyForce(Shapes.ToAether(force), b.WorldCenter);
         if (torque != 0f) b.ApplyTorque(torque);
         // Gravity as a force so each body can scale it, and only on awake bodies so resting ones can sleep.
         V2 g = gravity * rb.gravityScale;
-        if (b.Awake && g != V2.Zero) b.ApplyForce(Shapes.ToAether(g * b.Mass));
+        if (b.Awake && g != V2.Zero) b.ApplyForce(Shapes.ToAether(g * b.Mass), b.WorldCenter);
     }
 
     private static void WriteBack(Rigidbody2D rb)

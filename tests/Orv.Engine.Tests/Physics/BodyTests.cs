@@ -31,6 +31,28 @@ public class BodyTests
         Assert.True(rb.velocity.Y < -3f);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 0f)]
+    [InlineData(0.5f, -0.75f)]
+    public void GravityAndForcesDoNotSpinABodyWhoseShapeIsOffset(float ox, float oy)
+    {
+        var host = new HeadlessHost();
+        var o = new WorldObject("Offset");
+        o.transform.position = new Vector3(0, 50, 0);
+        var rb = o.AddComponent<Rigidbody2D>();
+        var box = o.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(1, 0.5f);
+        box.offset = new Vector2(ox, oy);
+        host.RunSeconds(0.5f);
+        rb.AddForce(new Vector2(30, 0));
+        host.RunSeconds(0.5f);
+        Assert.Equal(0f, rb.angularVelocity, 3);
+        float z = o.transform.eulerAngles.Z;
+        Assert.True(z < 0.01f || z > 359.99f, "turned to " + z);
+        Assert.True(rb.velocity.Y < -5f && rb.velocity.X > 0.1f);
+    }
+
     [Fact]
     public void KinematicBodyMovesByTheVelocityCodeGivesIt()
     {
