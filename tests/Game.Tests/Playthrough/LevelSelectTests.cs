@@ -83,4 +83,28 @@ public sealed class LevelSelectTests
         Assert.True(GameWorld.Find("CompleteButton").GetComponent<Button>()!.IsInteractable());
         Assert.Empty(world.Problems);
     }
+
+    [Fact]
+    public void In_level_three_the_button_drops_the_dinosaur_onto_the_floor_and_opens_the_way_on()
+    {
+        using var world = new GameWorld("Level3");
+        var player = new Player(world);
+        world.host.RunFrames(30);
+        WorldObject dino = GameWorld.Find("HangingDino");
+        float hung = dino.transform.position.Y;
+        Assert.Equal(1.4f, hung, 3); // held still although its body is dynamic
+        Assert.False(GameWorld.Find("CompleteButton").GetComponent<Button>()!.IsInteractable());
+
+        player.TapButton("DropButton");
+        world.host.RunSeconds(2f);
+        float floorTop = GameWorld.Find("Floor").transform.position.Y + 0.5f;
+        Assert.InRange(dino.transform.position.Y, floorTop + 0.3f, floorTop + 0.6f); // resting on the floor
+        Assert.True(GameWorld.Find("CompleteButton").GetComponent<Button>()!.IsInteractable());
+
+        player.TapButton("CompleteButton");
+        player.WaitForScene("Title");
+        Assert.Equal(4, PrefStore.GetInt(LevelMananger.SavedLevelKey));
+        Assert.Equal(new[] { true, true, true }, Unlocked());
+        Assert.Empty(world.Problems);
+    }
 }
