@@ -1,0 +1,133 @@
+using System.Numerics;
+using Orv;
+using Orvane.Game.Minigame;
+
+namespace Orvane.Game.Tests.Minigame;
+
+/// <summary>The minigame scene as shipped, played headless.</summary>
+public sealed class MinigameSceneTests
+{
+    private const int MinigameWonVar = 6;
+
+    private static Bird TheBird => GameWorld.Find(GameControl.BirdObjectName).GetComponent<Bird>()!;
+
+    private static WorldObject Panel => WorldObject.FindFirst<GameOverPanel>()!.panel!;
+
+    private static ColumnPool Pool => WorldObject.FindFirst<ColumnPool>()!;
+
+    private static void Tap(HeadlessHost host)
+    {
+        host.Input.Tap(host.Frame + 1, 640, 200);
+        host.Step();
+    }
+
+    /// <summary>
+    /// A simple player: taps when the bird is falling below the centre of the next gap ahead of it (or of the middle of
+    /// the screen while no gap is near), never twice in a row.
+    /// </summary>
+    private sealed class Autopilot
+    {
+        private int lastTap = -10;
+
+        public float? NextGapY(float birdX)
+        {
+            float? best = null, bestX = null;
+            foreach (WorldObject pair in Pool.columns)
+            {
+                Vector3 p = pair.transform.position;
+                if (p.X < -12f || p.X + 0.8f < birdX) continue; // parked, or already passed
+                if (bestX is null || p.X < bestX) { bestX = p.X; best = p.Y; }
+            }
+            return best;
+        }
+
+        public void Step(HeadlessHost host)
+        {
+            Bird bird = TheBird;
+            Vector3 at = bird.transform.position;
+            float target = NextGapY(at.X) ?? 1.25f;
+            bool falling = bird.rb2d is { } rb && rb.velocity.Y < 0f;
+            if (!bird.isDead && falling && at.Y < target - 0.35f && host.Frame - lastTap >= 3)
+            {
+                lastTap = host.Frame + 1;
+                Tap(host);
+                return;
+            }
+            host.Step();
+        }
+    }
+
+    [Fact]
+    public void The_shipped_scene_flies_scrolls_and_logs_no_problems()
+    {
+        using var world = new GameWorld("Minigame");
+        world.host.RunFrames(5);
+        Bird bird = TheBird;
+        Assert.NotNull(GameControl.instance);
+        Assert.Equal(5, Pool.columns.Length);
+        Assert.False(Panel.activeSelf);
+
+        float y0 = bird.transform.position.Y;
+        Tap(world.host);
+        world.host.RunFrames(10);
+        Assert.True(bird.transform.position.Y > y0 + 0.3f, "one flap should lift the bird");
+        Assert.Equal("Flap", bird.anim!.GetCurrentAnimatorStateInfo(0).name);
+
+        var pilot = new Autopilot();
+        Assert.True(RunWhile(world.host, pilot, () => Pool.columns[0].transform.position.X != 10f, 400), "no pair came in");
+        float enteredAt = Pool.columns[0].transform.position.X;
+        for (int i = 0; i < 60; i++) pilot.Step(world.host);
+        Assert.Equal(enteredAt - 1.5f, Pool.columns[0].transform.position.X, 1);
+        Assert.False(bird.isDead);
+        Assert.True(!world.Problems.Any(), string.Join("\n", world.Problems));
+    }
+
+    private static bool RunWhile(HeadlessHost host, Autopilot pilot, Func<bool> cond, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && cond(); i++) pilot.Step(host);
+        return !cond();
+    }
+
+    [Fact]
+    public void An_autopilot_reaches_ten_points_and_the_game_goes_back_to_the_adventure()
+    {
+        using var world = new GameWorld("Minigame", seed: 5);
+        var pilot = new Autopilot();
+        GameControl control = GameControl.instance!;
+        Assert.False(GlobalVariables.GetBooleanValue(MinigameWonVar));
+        for (int frames = 0; control && control.score < 10 && frames < 60 * 60; frames++)
+        {
+            Assert.False(control.gameOver, "the autopilot crashed at " + control.score + " points, frame " + world.host.Frame);
+            pilot.Step(world.host);
+        }
+        Assert.True(!control || control.score >= 10, "ten points were not reached in a minute");
+        world.host.RunFrames(5);
+        Assert.True(GlobalVariables.GetBooleanValue(MinigameWonVar));
+        if (SceneManager.GetBuildIndexByName("Level2") >= 0) world.RunUntilScene("Level2");
+        Assert.DoesNotContain(world.logs, e => e.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData("Retry", "Minigame")]
+    [InlineData("Back", "Level2")]
+    public void After_a_crash_the_panel_offers_a_retry_and_a_way_back(string buttonName, string scene)
+    {
+        using var world = new GameWorld("Minigame");
+        GameControl first = GameControl.instance!;
+        Assert.True(world.host.RunUntil(() => first.gameOver, 600), "the untouched bird never fell");
+        world.host.RunFrames(2);
+        Assert.True(Panel.activeInHierarchy);
+        if (scene == "Level2" && SceneManager.GetBuildIndexByName(scene) < 0) return; // that room is not in this content
+
+        Assert.True(GameWorld.Find(buttonName).GetComponent<Orv.Engine.Button>()!.Press());
+        Assert.True(world.host.RunUntil(() => !first, 300), "the scene was not left");
+        world.RunUntilScene(scene);
+        if (scene == "Minigame")
+        {
+            Assert.Equal(0, GameControl.instance!.score);
+            Assert.False(GameControl.instance.gameOver);
+            Assert.False(Panel.activeSelf);
+        }
+        Assert.DoesNotContain(world.logs, e => e.Level == LogLevel.Error);
+    }
+}

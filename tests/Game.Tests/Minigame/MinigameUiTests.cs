@@ -1,0 +1,65 @@
+using Orvane.Game.Minigame;
+
+namespace Orvane.Game.Tests.Minigame;
+
+public sealed class MinigameUiTests
+{
+    [Fact]
+    public void The_score_text_follows_the_score_and_is_built_only_when_it_changes()
+    {
+        var host = new HeadlessHost();
+        GameControl control = new WorldObject("GameControl").AddComponent<GameControl>();
+        var o = new WorldObject("Score");
+        Text text = o.AddComponent<Text>();
+        o.AddComponent<ScoreDisplay>();
+        host.Step();
+        Assert.Equal("Score: 0", text.text);
+
+        control.score = 12;
+        host.Step();
+        string shown = text.text;
+        Assert.Equal("Score: 12", shown);
+        host.RunFrames(5);
+        Assert.Same(shown, text.text);
+
+        control.score = 13;
+        host.Step();
+        Assert.Equal("Score: 13", text.text);
+    }
+
+    [Fact]
+    public void The_score_text_allocates_nothing_while_the_score_holds()
+    {
+        var host = new HeadlessHost();
+        new WorldObject("GameControl").AddComponent<GameControl>().score = 4;
+        var o = new WorldObject("Score");
+        o.AddComponent<Text>();
+        o.AddComponent<ScoreDisplay>();
+        host.RunFrames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(60);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 60;
+        Assert.True(perFrame < 16, "allocated " + perFrame + " bytes a frame");
+    }
+
+    [Fact]
+    public void The_panel_shows_only_while_the_game_is_over()
+    {
+        var host = new HeadlessHost();
+        GameControl control = new WorldObject("GameControl").AddComponent<GameControl>();
+        var holder = new WorldObject("GameOver");
+        var panel = new WorldObject("Panel");
+        panel.transform.SetParent(holder.transform);
+        holder.AddComponent<GameOverPanel>();
+        host.Step();
+        Assert.False(panel.activeSelf);
+
+        control.BirdDied();
+        host.Step();
+        Assert.True(panel.activeSelf);
+
+        control.gameOver = false;
+        host.Step();
+        Assert.False(panel.activeSelf);
+    }
+}
