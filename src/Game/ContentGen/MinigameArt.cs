@@ -22,7 +22,7 @@ public static class MinigameArt
         ("MinigameSky.png", SkyWidth, SkyHeight, Sky()),
     };
 
-    /// <summary>A round yellow bird facing right, in four frames; the wing moves, the last frame is dazed.</summary>
+    /// <summary>A round russet bird facing right, in four frames; the wing moves, the last frame is dazed.</summary>
     public static byte[] BirdStrip()
     {
         var c = new ArtCanvas(BirdWidth * BirdFrames, BirdHeight);
@@ -31,11 +31,11 @@ public static class MinigameArt
             int x0 = f * BirdWidth;
             // Body: an outlined oval.
             Oval(c, x0 + 9, 8, 8, 6, 0x3A2A1A);
-            Oval(c, x0 + 9, 8, 7, 5, 0xF4C842);
-            Oval(c, x0 + 9, 10, 5, 3, 0xFBE08A); // pale belly
+            Oval(c, x0 + 9, 8, 7, 5, 0xC8563A);
+            Oval(c, x0 + 10, 10, 5, 3, 0xF4E2C4); // pale belly
             // Beak.
-            Box(c, x0 + 16, 8, 4, 2, 0xE8702A);
-            Box(c, x0 + 16, 10, 3, 1, 0xB8501A);
+            Box(c, x0 + 16, 8, 4, 2, 0xF0B030);
+            Box(c, x0 + 16, 10, 3, 1, 0xB88020);
             // Eye: open, or crossed when dead.
             if (f < 3)
             {
@@ -55,23 +55,27 @@ public static class MinigameArt
             int[] wingTop = { 7, 3, 9, 10 };
             int top = wingTop[f], height = f == 1 || f == 2 ? 5 : 3;
             Box(c, x0 + 2, top, 7, height, 0x3A2A1A);
-            Box(c, x0 + 3, top + 1, 5, height - 2, 0xE0A830);
+            Box(c, x0 + 3, top + 1, 5, height - 2, 0x7A3A2A);
         }
         return c.Pixels;
     }
 
-    /// <summary>A green pipe-like column with a rim at the top; the pair's upper column is drawn flipped.</summary>
+    /// <summary>A sandstone pillar with a capital at the top and staggered block joints; the pair's upper pillar is drawn flipped.</summary>
     public static byte[] Column()
     {
         var c = new ArtCanvas(ColumnWidth, ColumnHeight);
         for (int y = 0; y < ColumnHeight; y++)
         {
-            bool rim = y < 8;
-            int left = rim ? 0 : 1, right = rim ? ColumnWidth - 1 : ColumnWidth - 2;
+            bool capital = y < 7;
+            int left = capital ? 0 : 2, right = capital ? ColumnWidth - 1 : ColumnWidth - 3;
+            int block = (y - 7) / 12;
             for (int x = left; x <= right; x++)
             {
-                bool edge = x == left || x == right || y == 0 || y == 7;
-                uint col = edge ? 0x1E4A22u : x - left < 4 ? 0x8AD870u : x - left < 9 ? 0x5CB84Au : 0x3E8E34u;
+                uint col;
+                if (x == left || x == right || y == 0 || y == 6) col = 0x5A4630;
+                else if (capital) col = y < 3 ? 0xE8D4A8u : 0xC8B088u;
+                else if ((y - 7) % 12 == 11 || (x == (block % 2 == 0 ? 7 : 4) && (y - 7) % 12 < 11)) col = 0x8A7454;
+                else col = x - left < 4 ? 0xDCC8A0u : x - left < 8 ? 0xC8B088u : 0xAA9470u;
                 c.Set(x, y, col);
             }
         }
@@ -98,7 +102,7 @@ public static class MinigameArt
         return c.Pixels;
     }
 
-    /// <summary>A day sky: blue bands to a pale horizon, a few clouds and a city skyline.</summary>
+    /// <summary>A day sky: blue bands to a pale horizon, a few clouds, two rows of hills and trees.</summary>
     public static byte[] Sky()
     {
         var c = new ArtCanvas(SkyWidth, SkyHeight);
@@ -112,13 +116,19 @@ public static class MinigameArt
         Cloud(c, 270, 22);
         for (int x = 0; x < SkyWidth; x++)
         {
-            uint h = Hash((uint)(x / 12));
-            int top = 128 + (int)(h % 28u);
-            for (int y = top; y < SkyHeight; y++)
-            {
-                bool window = x % 12 > 2 && x % 12 < 10 && (x % 4 == 1) && (y - top) % 6 == 3;
-                c.Set(x, y, window ? 0xE8F2F8u : 0x9CC4D8u);
-            }
+            int far = 126 + Wave(x, 160, 10) + Wave(x + 37, 70, 4);
+            for (int y = far; y < SkyHeight; y++) c.Set(x, y, 0x9CC8B4);
+            int near = 150 - Wave(x + 50, 110, 8);
+            for (int y = near; y < SkyHeight; y++) c.Set(x, y, 0x78B08C);
+        }
+        // Round trees along the near hills, from a fixed hash so they always stand in the same places.
+        for (int i = 0; i < 9; i++)
+        {
+            uint h = Hash((uint)i + 7u);
+            int tx = i * 36 + (int)(h % 20u);
+            int ground = 150 - Wave(tx + 50, 110, 8);
+            for (int y = ground - 6; y < ground + 2; y++) c.Set(tx, y, 0x5A4630);
+            c.Disc(tx, ground - 9, 5 + (int)((h >> 8) % 3u), 0x4E8E5E);
         }
         return c.Pixels;
     }
@@ -151,6 +161,16 @@ public static class MinigameArt
     {
         uint Ch(int shift) => (uint)((((int)(a >> shift) & 255) * (n - t) + ((int)(b >> shift) & 255) * t) / n);
         return (Ch(16) << 16) | (Ch(8) << 8) | Ch(0);
+    }
+
+    /// <summary>A smooth integer wave: a triangle of the given period eased into a parabola, amplitude in pixels.</summary>
+    private static int Wave(int x, int period, int amplitude)
+    {
+        int p = ((x % period) + period) % period;
+        int half = period / 2;
+        int d = p < half ? p : period - p;
+        int k = d * 2 - half;
+        return amplitude - 2 * amplitude * k * k / (half * half);
     }
 
     private static uint Hash(uint x)

@@ -101,6 +101,7 @@ public sealed class MinigameSceneTests
             pilot.Step(world.host);
         }
         Assert.True(!control || control.score >= 10, "ten points were not reached in a minute");
+        Assert.Contains(world.logs, e => e.Message.StartsWith("Minigame won", StringComparison.Ordinal));
         world.host.RunFrames(5);
         Assert.True(GlobalVariables.GetBooleanValue(MinigameWonVar));
         if (SceneManager.GetBuildIndexByName("Level2") >= 0) world.RunUntilScene("Level2");
