@@ -1,0 +1,139 @@
+using System.Numerics;
+using Orvane.Game.Host;
+using Orvane.Game.Minigame;
+
+namespace Orvane.Game.Tests.Playthrough;
+
+/// <summary>
+/// The built game from start to finish. A player first plays it in this process through the screen, flying the bird
+/// with a simple autopilot, and writes every tap into an input script; then the program itself is run headless with
+/// that script and the same seed, and must reach the same places; a second run over the same data folder is a restart.
+/// </summary>
+public sealed class EndToEndTests : IDisposable
+{
+    private const int Seed = 11;
+    private readonly string dir = GameWorld.NewTempDir();
+
+    public void Dispose()
+    {
+        Log.CloseFile();
+        Files.SetDataFolder(Path.GetTempPath());
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    /// <summary>Taps while the bird is below the middle of the next gap and not already rising fast.</summary>
+    private static void FlyToTen(GameWorld world, Player player)
+    {
+        int lastTap = -100;
+        bool won = world.host.RunUntil(() =>
+        {
+            if (world.ActiveScene != "Minigame") return true;
+            GameControl? gc = GameControl.instance;
+            WorldObject? bird = WorldObject.Find("Bird");
+            if (gc is null || bird is null) return false;
+            Assert.False(gc.gameOver, "the bird crashed at " + gc.score + " points");
+            if (gc.score >= 10) return false;
+            var body = bird.GetComponent<Rigidbody2D>()!;
+            float x = bird.transform.position.X, y = bird.transform.position.Y;
+            float target = NextGapCentre(x) ?? 1f;
+            if (y < target - 0.15f && body.velocity.Y < 1f && player.Frame - lastTap >= 6)
+            {
+                player.Tap(640, 200);
+                lastTap = player.Frame + 1;
+            }
+            return false;
+        }, 60 * 120);
+        Assert.True(won, "the minigame never ended");
+    }
+
+    private static float? NextGapCentre(float birdX)
+    {
+        float? best = null, bestX = float.MaxValue;
+        foreach (Column c in WorldObject.FindAll<Column>())
+        {
+            Collider2D? gap = c.GetComponent<Collider2D>();
+            if (gap is null) continue;
+            Bounds b = gap.bounds;
+            if (b.max.X < birdX - 0.4f || b.min.X > birdX + 9f) continue;
+            if (b.center.X < bestX) { bestX = b.center.X; best = b.center.Y; }
+        }
+        return best;
+    }
+
+    private (int exit, string err) RunProgram(params string[] args)
+    {
+        var o = new StringWriter();
+        var e = new StringWriter();
+        int code = GameRunner.Run(args, o, e);
+        return (code, e.ToString());
+    }
+
+    private string LogText => File.ReadAllText(Path.Combine(dir, "log.txt"));
+
+    [Fact]
+    public void A_scripted_run_of_the_program_plays_through_and_a_restart_keeps_the_progress()
+    {
+        // 1. Play it here and write the script.
+        string script, planned;
+        int frames;
+        string planDir = GameWorld.NewTempDir();
+        try
+        {
+            using var world = new GameWorld(dir: planDir, seed: Seed);
+            var player = new Player(world);
+            world.host.RunFrames(10);
+            player.TapButton("Level1Button");
+            player.WaitForScene("Level1");
+            player.TapButton("CompleteButton");
+            player.WaitForScene("Title");
+            player.TapButton("Level2Button");
+            player.WaitForScene("Level2");
+            player.TapButton("FlyButton");
+            player.WaitForScene("Minigame");
+            FlyToTen(world, player);
+            player.WaitForScene("Level2");
+            player.TapButton("CompleteButton");
+            player.WaitForScene("Title");
+            world.host.RunFrames(60);
+            frames = player.Frame;
+            script = player.script.ToString();
+            planned = string.Join("\n", world.logs.Select(l => l.Message));
+            Assert.Empty(world.Problems);
+        }
+        finally { Directory.Delete(planDir, true); }
+        Assert.Contains("Level 2 completed; unlocked level: 3", planned);
+
+        // 2. The program replays it from the script.
+        string scriptFile = Path.Combine(dir, "playthrough.txt");
+        File.WriteAllText(scriptFile, "# taps of one playthrough\n" + script);
+        string data = Path.Combine(dir, "data");
+        var (exit, err) = RunProgram("--headless", "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data, "--script", scriptFile);
+        Assert.True(exit == 0, err);
+        string log = File.ReadAllText(Path.Combine(data, "log.txt"));
+        string[] milestones =
+        {
+            "Unlocked level: 1", "Level 1 completed; unlocked level: 2", "Unlocked level: 2",
+            "Minigame won", "Level 2 completed; unlocked level: 3", "Unlocked level: 3",
+        };
+        int at = 0;
+        foreach (string m in milestones)
+        {
+            int found = log.IndexOf(m, at, StringComparison.Ordinal);
+            Assert.True(found >= 0, "the scripted run never logged '" + m + "' (after position " + at + ")");
+            at = found + m.Length;
+        }
+        Assert.DoesNotContain("[error]", log);
+        Assert.DoesNotContain("[warning]", log);
+        Assert.Equal("Title", SceneManager.GetActiveScene()?.name);
+
+        // 3. A restart over the same data folder opens the title with the progress kept.
+        var (exit2, err2) = RunProgram("--headless", "--frames", "30", "--data-dir", data);
+        Assert.True(exit2 == 0, err2);
+        string[] runs = File.ReadAllText(Path.Combine(data, "log.txt")).Split("Orvane starting", StringSplitOptions.None);
+        Assert.Contains("저장된 데이터가 있습니다.3", runs[^1]);
+        Assert.Contains("Unlocked level: 3", runs[^1]);
+        for (int n = 1; n <= 3; n++)
+            Assert.True(GameWorld.Find("Level" + n + "Button").GetComponent<Orv.Engine.Button>()!.IsInteractable(), "level " + n + " is locked after the restart");
+    }
+}
