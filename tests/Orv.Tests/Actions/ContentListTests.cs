@@ -7,7 +7,9 @@ namespace Orv.Tests.Actions;
 /// <summary>Lists authored as content files, read through the content catalogue and run headless.</summary>
 public sealed class ContentListTests : IDisposable
 {
-    private readonly ActionWorld w = new(new GVar { id = 1, label = "TitleVisits", type = VariableType.Integer, val = 0 });
+    private readonly ActionWorld w = new(
+        new GVar { id = 1, label = "TitleVisits", type = VariableType.Integer, val = 0 },
+        new GVar { id = 2, label = "UnlockedLevel", type = VariableType.Integer, val = 1 });
     private string? scratch;
 
     public void Dispose()
@@ -54,7 +56,7 @@ public sealed class ContentListTests : IDisposable
     [Fact]
     public void The_title_start_list_without_its_variable_takes_the_warning_branch()
     {
-        w.runtime.globalVars.Clear();
+        w.runtime.globalVars.RemoveAll(v => v.id == 1);
         Resources.SetCatalogue(new ContentCatalogue(GameContent()));
         w.host.Step();
         AdvGame.RunActionListAsset(Resources.Load<ActionListAsset>("TitleStart"));
