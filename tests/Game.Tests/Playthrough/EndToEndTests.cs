@@ -21,43 +21,17 @@ public sealed class EndToEndTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    /// <summary>Taps while the bird is below the middle of the next gap and not already rising fast.</summary>
     private static void FlyToTen(GameWorld world, Player player)
     {
-        int lastTap = -100;
+        var pilot = new Autopilot();
         bool won = world.host.RunUntil(() =>
         {
             if (world.ActiveScene != "Minigame") return true;
-            GameControl? gc = GameControl.instance;
-            WorldObject? bird = WorldObject.Find("Bird");
-            if (gc is null || bird is null) return false;
-            Assert.False(gc.gameOver, "the bird crashed at " + gc.score + " points");
-            if (gc.score >= 10) return false;
-            var body = bird.GetComponent<Rigidbody2D>()!;
-            float x = bird.transform.position.X, y = bird.transform.position.Y;
-            float target = NextGapCentre(x) ?? 1f;
-            if (y < target - 0.15f && body.velocity.Y < 1f && player.Frame - lastTap >= 6)
-            {
-                player.Tap(640, 200);
-                lastTap = player.Frame + 1;
-            }
+            if (GameControl.instance is { gameOver: true } gc) Assert.Fail("the bird crashed at " + gc.score + " points");
+            if (pilot.ShouldTap(player.Frame)) player.Tap(640, 200);
             return false;
         }, 60 * 120);
         Assert.True(won, "the minigame never ended");
-    }
-
-    private static float? NextGapCentre(float birdX)
-    {
-        float? best = null, bestX = float.MaxValue;
-        foreach (Column c in WorldObject.FindAll<Column>())
-        {
-            Collider2D? gap = c.GetComponent<Collider2D>();
-            if (gap is null) continue;
-            Bounds b = gap.bounds;
-            if (b.max.X < birdX - 0.4f || b.min.X > birdX + 9f) continue;
-            if (b.center.X < bestX) { bestX = b.center.X; best = b.center.Y; }
-        }
-        return best;
     }
 
     private (int exit, string err) RunProgram(params string[] args)

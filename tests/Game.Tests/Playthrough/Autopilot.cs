@@ -1,0 +1,40 @@
+using Orvane.Game.Minigame;
+
+namespace Orvane.Game.Tests.Playthrough;
+
+/// <summary>Flies the bird: taps while it is below the middle of the next gap and not already rising fast.</summary>
+internal sealed class Autopilot
+{
+    private int lastTap = -100;
+
+    public bool ShouldTap(int frame)
+    {
+        GameControl? gc = GameControl.instance;
+        WorldObject? bird = WorldObject.Find("Bird");
+        if (gc is null || bird is null || gc.gameOver || gc.score >= 10) return false;
+        Rigidbody2D body = bird.GetComponent<Rigidbody2D>()!;
+        float x = bird.transform.position.X, y = bird.transform.position.Y;
+        float target = NextGapCentre(x) ?? 1f;
+        if (y < target - 0.15f && body.velocity.Y < 1f && frame - lastTap >= 6)
+        {
+            lastTap = frame + 1;
+            return true;
+        }
+        return false;
+    }
+
+    private static float? NextGapCentre(float birdX)
+    {
+        float? best = null;
+        float bestX = float.MaxValue;
+        foreach (Column c in WorldObject.FindAll<Column>())
+        {
+            Collider2D? gap = c.GetComponent<Collider2D>();
+            if (gap is null) continue;
+            Bounds b = gap.bounds;
+            if (b.max.X < birdX - 0.4f || b.min.X > birdX + 9f) continue;
+            if (b.center.X < bestX) { bestX = b.center.X; best = b.center.Y; }
+        }
+        return best;
+    }
+}
