@@ -13,6 +13,11 @@ public sealed class ScoreDisplay : Component
     private int shown = int.MinValue;
     private string? shownPrefix;
 
+    // The texts of the scores a game usually reaches, built once, so scoring during play allocates nothing.
+    private const int Prebuilt = 16;
+    private readonly string?[] texts = new string?[Prebuilt];
+    private string? textsPrefix;
+
     protected override void Start()
     {
         scoreText ??= GetComponent<Text>();
@@ -30,6 +35,17 @@ public sealed class ScoreDisplay : Component
         if (score == shown && ReferenceEquals(prefix, shownPrefix)) return;
         shown = score;
         shownPrefix = prefix;
-        scoreText.text = prefix + score.ToString(CultureInfo.InvariantCulture);
+        scoreText.text = TextFor(score);
+    }
+
+    private string TextFor(int score)
+    {
+        if (!ReferenceEquals(textsPrefix, prefix))
+        {
+            textsPrefix = prefix;
+            for (int i = 0; i < Prebuilt; i++) texts[i] = prefix + i.ToString(CultureInfo.InvariantCulture);
+        }
+        if (score >= 0 && score < Prebuilt) return texts[score]!;
+        return prefix + score.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -1,0 +1,50 @@
+using Orvane.Game.Minigame;
+using Orvane.Game.Tests.Playthrough;
+
+namespace Orvane.Game.Tests.Performance;
+
+/// <summary>The shipped scenes, once running, allocate nothing per frame (the window draws the same frames).</summary>
+public sealed class SceneAllocationTests
+{
+    [Theory]
+    [InlineData("Title")]
+    [InlineData("Level1")]
+    [InlineData("Level3")]
+    public void A_running_scene_allocates_nothing_per_frame(string scene)
+    {
+        using var world = new GameWorld(scene);
+        world.host.RunFrames(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.host.RunFrames(120);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, scene + " allocated " + bytes + " bytes over 120 frames");
+        Assert.Empty(world.Problems);
+    }
+
+    [Fact]
+    public void The_minigame_in_flight_allocates_nothing_per_frame()
+    {
+        // Plan the flight with the autopilot (which searches the scene), then replay its taps and measure.
+        var taps = new List<int>();
+        using (var plan = new GameWorld("Minigame"))
+        {
+            var pilot = new Autopilot();
+            for (int i = 0; i < 900; i++)
+            {
+                if (pilot.ShouldTap(Clock.frameCount)) taps.Add(Clock.frameCount + 1);
+                if (taps.Count > 0 && taps[^1] == Clock.frameCount + 1) plan.host.Input.Tap(taps[^1], 640, 200);
+                plan.host.Step();
+            }
+            Assert.False(GameControl.instance!.gameOver);
+        }
+        using var world = new GameWorld("Minigame");
+        foreach (int f in taps) world.host.Input.Tap(f, 640, 200);
+        world.host.RunFrames(600);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.host.RunFrames(300);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.False(GameControl.instance!.gameOver);
+        Assert.True(GameControl.instance.score >= 1, "no column was passed while measuring");
+        Assert.True(bytes == 0, "the minigame allocated " + bytes + " bytes over 300 frames");
+    }
+}
