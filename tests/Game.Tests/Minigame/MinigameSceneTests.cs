@@ -46,6 +46,12 @@ public sealed class MinigameSceneTests
             Bird bird = TheBird;
             Vector3 at = bird.transform.position;
             float target = NextGapY(at.X) ?? 1.25f;
+            if (WorldObject.FindFirst<GetReady>() is { waiting: true } && host.Frame - lastTap >= 3)
+            {
+                lastTap = host.Frame + 1;
+                Tap(host); // the first tap starts the game
+                return;
+            }
             bool falling = bird.rb2d is { } rb && rb.velocity.Y < 0f;
             if (!bird.isDead && falling && at.Y < target - 0.35f && host.Frame - lastTap >= 3)
             {
@@ -115,6 +121,7 @@ public sealed class MinigameSceneTests
     {
         using var world = new GameWorld("Minigame");
         GameControl first = GameControl.instance!;
+        Tap(world.host); // starts the game; then the bird is left to fall
         Assert.True(world.host.RunUntil(() => first.gameOver, 600), "the untouched bird never fell");
         world.host.RunFrames(2);
         Assert.True(Panel.activeInHierarchy);
@@ -130,5 +137,39 @@ public sealed class MinigameSceneTests
             Assert.False(Panel.activeSelf);
         }
         Assert.DoesNotContain(world.logs, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_scene_waits_for_the_first_tap_which_starts_it_and_flaps()
+    {
+        using var world = new GameWorld("Minigame");
+        GetReady ready = WorldObject.FindFirst<GetReady>()!;
+        Bird bird = TheBird;
+        WorldObject prompt = GameWorld.Find("TapToStart");
+        float y0 = bird.transform.position.Y;
+        world.host.RunFrames(300); // five seconds: nothing falls, scrolls or spawns
+        Assert.True(ready.waiting);
+        Assert.True(prompt.activeSelf);
+        Assert.Equal(y0, bird.transform.position.Y);
+        Assert.All(Pool.columns, c => Assert.True(c.transform.position.X < -12f, "a pair was placed while waiting"));
+
+        Tap(world.host);
+        world.host.RunFrames(10);
+        Assert.False(ready.waiting);
+        Assert.False(prompt.activeSelf);
+        Assert.Equal(1f, Clock.timeScale);
+        Assert.True(bird.transform.position.Y > y0 + 0.3f, "the first tap should also flap");
+        Assert.Empty(world.Problems);
+    }
+
+    [Fact]
+    public void Leaving_before_the_first_tap_does_not_leave_the_game_frozen()
+    {
+        using var world = new GameWorld("Minigame");
+        world.host.RunFrames(5);
+        Assert.Equal(0f, Clock.timeScale);
+        SceneManager.LoadScene("Level2");
+        world.host.RunFrames(5);
+        Assert.Equal(1f, Clock.timeScale);
     }
 }

@@ -29,7 +29,7 @@ public sealed class SceneAllocationTests
         using (var plan = new GameWorld("Minigame"))
         {
             var pilot = new Autopilot();
-            for (int i = 0; i < 900; i++)
+            for (int i = 0; i < 1500; i++)
             {
                 if (pilot.ShouldTap(Clock.frameCount)) taps.Add(Clock.frameCount + 1);
                 if (taps.Count > 0 && taps[^1] == Clock.frameCount + 1) plan.host.Input.Tap(taps[^1], 640, 200);
@@ -39,12 +39,14 @@ public sealed class SceneAllocationTests
         }
         using var world = new GameWorld("Minigame");
         foreach (int f in taps) world.host.Input.Tap(f, 640, 200);
-        world.host.RunFrames(600);
+        // Past the first passes, by when the contact pools have grown to what a flight needs.
+        world.host.RunFrames(1100);
+        int scoreBefore = GameControl.instance!.score;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        world.host.RunFrames(300);
+        world.host.RunFrames(400);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.False(GameControl.instance!.gameOver);
-        Assert.True(GameControl.instance.score >= 1, "no column was passed while measuring");
-        Assert.True(bytes == 0, "the minigame allocated " + bytes + " bytes over 300 frames");
+        Assert.True(GameControl.instance.score > scoreBefore, "no column was passed while measuring");
+        Assert.True(bytes == 0, "the minigame allocated " + bytes + " bytes over 400 frames");
     }
 }

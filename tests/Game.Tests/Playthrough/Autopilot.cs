@@ -9,6 +9,11 @@ internal sealed class Autopilot
 
     public bool ShouldTap(int frame)
     {
+        if (WorldObject.FindFirst<GetReady>() is { waiting: true } && frame - lastTap >= 6)
+        {
+            lastTap = frame + 1;
+            return true; // the first tap starts the game
+        }
         GameControl? gc = GameControl.instance;
         WorldObject? bird = WorldObject.Find("Bird");
         if (gc is null || bird is null || gc.gameOver || gc.score >= 10) return false;

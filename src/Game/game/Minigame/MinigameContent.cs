@@ -16,5 +16,6 @@ public static class MinigameContent
         ContentTypes.Register<RepeatingBackground>();
         ContentTypes.Register<ScoreDisplay>();
         ContentTypes.Register<GameOverPanel>();
+        ContentTypes.Register<GetReady>();
     }
 }
