@@ -1,5 +1,4 @@
-using System.Numerics;
-using Orvane.Game.Host;
+using System.Diagnostics;
 using Orvane.Game.Minigame;
 
 namespace Orvane.Game.Tests.Playthrough;
@@ -34,12 +33,20 @@ public sealed class EndToEndTests : IDisposable
         Assert.True(won, "the minigame never ended");
     }
 
-    private (int exit, string err) RunProgram(params string[] args)
+    /// <summary>Runs the built program (copied next to the tests) as a child process.</summary>
+    private static (int exit, string err) RunProgram(params string[] args)
     {
-        var o = new StringWriter();
-        var e = new StringWriter();
-        int code = GameRunner.Run(args, o, e);
-        return (code, e.ToString());
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orvane.dll"));
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        using Process p = Process.Start(psi)!;
+        Task<string> o = p.StandardOutput.ReadToEndAsync(), e = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(180_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not exit within three minutes");
+        }
+        return (p.ExitCode, e.Result + o.Result);
     }
 
     private string LogText => File.ReadAllText(Path.Combine(dir, "log.txt"));
@@ -99,15 +106,21 @@ public sealed class EndToEndTests : IDisposable
         }
         Assert.DoesNotContain("[error]", log);
         Assert.DoesNotContain("[warning]", log);
-        Assert.Equal("Title", SceneManager.GetActiveScene()?.name);
 
         // 3. A restart over the same data folder opens the title with the progress kept.
-        var (exit2, err2) = RunProgram("--headless", "--frames", "30", "--data-dir", data);
+        string shot = Path.Combine(dir, "after-restart.png");
+        var (exit2, err2) = RunProgram("--headless", "--frames", "30", "--data-dir", data, "--screenshot", shot);
         Assert.True(exit2 == 0, err2);
         string[] runs = File.ReadAllText(Path.Combine(data, "log.txt")).Split("Orvane starting", StringSplitOptions.None);
+        Assert.Equal(3, runs.Length); // two runs of the program appended to one log
         Assert.Contains("저장된 데이터가 있습니다.3", runs[^1]);
         Assert.Contains("Unlocked level: 3", runs[^1]);
+        // All three level buttons are drawn open (the open look, not the grey locked one).
+        var (w, _, rgba) = Png.Decode(File.ReadAllBytes(shot));
         for (int n = 1; n <= 3; n++)
-            Assert.True(GameWorld.Find("Level" + n + "Button").GetComponent<Orv.Engine.Button>()!.IsInteractable(), "level " + n + " is locked after the restart");
+        {
+            int x = 240 + (n - 1) * 280 + 8, y = 300 + 8, i = (y * w + x) * 4;
+            Assert.True((rgba[i], rgba[i + 1], rgba[i + 2]) == (0xFF, 0xE7, 0xA0), "level " + n + " is drawn locked after the restart");
+        }
     }
 }
