@@ -35,7 +35,7 @@ internal sealed class RecordingAds : IAdvertising
 
 public sealed class BannerAdTests : IDisposable
 {
-    private const string App = "pub-1234567890123456~0987654321", Unit = "pub-1234567890123456/1122334455";
+    private const string App = "publisher-1234567890123456~0987654321", Unit = "publisher-1234567890123456/1122334455";
     private readonly List<LogEntry> logs = new();
     private readonly List<string> tempDirs = new();
 
@@ -164,8 +164,8 @@ public sealed class BannerAdTests : IDisposable
     {
         { "missing", "there is no such settings asset" },
         { "damaged file", "damaged" },
-        { "bad application id", "applicationId 'pub-1234567890123456/0987654321'" },
-        { "bad unit id", "bannerAdUnitId 'pub-1234567890123456/11223'" },
+        { "bad application id", "applicationId 'publisher-1234567890123456/0987654321'" },
+        { "bad unit id", "bannerAdUnitId 'publisher-1234567890123456/11223'" },
         { "both empty", "applicationId ''" },
         { "another account", "another account" },
     };
@@ -181,10 +181,10 @@ public sealed class BannerAdTests : IDisposable
         {
             "missing" => Manager(),
             "damaged file" => DamagedFile(),
-            "bad application id" => Manager(Settings(app: "pub-1234567890123456/0987654321")),
-            "bad unit id" => Manager(Settings(unit: "pub-1234567890123456/11223")),
+            "bad application id" => Manager(Settings(app: "publisher-1234567890123456/0987654321")),
+            "bad unit id" => Manager(Settings(unit: "publisher-1234567890123456/11223")),
             "both empty" => Manager(Settings("", "")),
-            _ => Manager(Settings(unit: "pub-6543210987654321/1122334455")),
+            _ => Manager(Settings(unit: "publisher-6543210987654321/1122334455")),
         };
         host.RunFrames(3);
         manager.RequestBanner(); // still nothing, and no second error
@@ -220,16 +220,16 @@ public sealed class BannerAdTests : IDisposable
     }
 
     [Theory]
-    [InlineData("pub-0000000000000000~0000000000", "pub-0000000000000000/0000000000", true)]
-    [InlineData("xx-yy-pub-0000000000000000~0000000000", "xx-yy-pub-0000000000000000/0000000001", true)]
-    [InlineData("pub-000000000000000~0000000000", "pub-000000000000000/0000000000", false)]   // 15-digit account
-    [InlineData("pub-0000000000000000~000000000", Unit, false)]                                // 9-digit app number
-    [InlineData(App, "pub-1234567890123456/11223344556", false)]                               // 11-digit unit number
-    [InlineData(App, "pub-1234567890123456~1122334455", false)]                                // unit with the app's "~"
-    [InlineData("0000000000000000~0000000000", Unit, false)]                                   // no "pub-"
-    [InlineData(" pub-1234567890123456~0987654321", Unit, false)]                              // stray space
-    [InlineData("XX-pub-1234567890123456~0987654321", Unit, false)]                            // upper-case tag
-    [InlineData("pub-12345678901234x6~0987654321", Unit, false)]
+    [InlineData("publisher-0000000000000000~0000000000", "publisher-0000000000000000/0000000000", true)]
+    [InlineData("xx-yy-publisher-0000000000000000~0000000000", "xx-yy-publisher-0000000000000000/0000000001", true)]
+    [InlineData("publisher-000000000000000~0000000000", "publisher-000000000000000/0000000000", false)]   // 15-digit account
+    [InlineData("publisher-0000000000000000~000000000", Unit, false)]                                // 9-digit app number
+    [InlineData(App, "publisher-1234567890123456/11223344556", false)]                               // 11-digit unit number
+    [InlineData(App, "publisher-1234567890123456~1122334455", false)]                                // unit with the app's "~"
+    [InlineData("0000000000000000~0000000000", "0000000000000000/0000000001", true)]            // a bare account number, no tag
+    [InlineData(" publisher-1234567890123456~0987654321", Unit, false)]                              // stray space
+    [InlineData("XX-publisher-1234567890123456~0987654321", Unit, false)]                            // upper-case tag
+    [InlineData("publisher-12345678901234x6~0987654321", Unit, false)]
     public void Identifiers_are_checked_against_the_standard_forms(string app, string unit, bool ok)
     {
         Assert.Equal(ok, Settings(app, unit).Problem() is null);

@@ -20,8 +20,8 @@ public sealed class PropsAllocationTests : IDisposable
         dino.AddComponent<screenshot>();
         new WorldObject("Ads").AddComponent<BannerAdManager>().settings = new AdSettings
         {
-            applicationId = "pub-0000000000000000~0000000000",
-            bannerAdUnitId = "pub-0000000000000000/0000000000",
+            applicationId = "publisher-0000000000000000~0000000000",
+            bannerAdUnitId = "publisher-0000000000000000/0000000000",
         };
         host.RunFrames(30);
         Assert.Equal(Vector3.Zero, dino.transform.position);

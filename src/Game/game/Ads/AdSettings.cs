@@ -5,15 +5,15 @@ namespace Orvane.Game.Ads;
 /// <summary>
 /// The deployment's advertising identifiers, kept in a settings file rather than in code. The application id is the
 /// publisher account, "~" and a 10-digit application number; the banner unit id is the same account, "/" and a
-/// 10-digit unit number. The account is "pub-" and 16 digits, optionally after a lower-case tag such as "xx-".
+/// 10-digit unit number. The account is 16 digits, optionally after a lower-case tag such as "publisher-".
 /// </summary>
 public sealed class AdSettings : DataAsset
 {
     public string applicationId = "";
     public string bannerAdUnitId = "";
 
-    public const string ApplicationExample = "pub-0000000000000000~0000000000";
-    public const string UnitExample = "pub-0000000000000000/0000000000";
+    public const string ApplicationExample = "publisher-0000000000000000~0000000000";
+    public const string UnitExample = "publisher-0000000000000000/0000000000";
 
     /// <summary>What is wrong with the identifiers, in one sentence, or null when both are well formed.</summary>
     public string? Problem()
@@ -42,10 +42,9 @@ public sealed class AdSettings : DataAsset
 
     private static bool IsAccount(string account)
     {
-        const string marker = "pub-";
-        int p = account.LastIndexOf(marker, StringComparison.Ordinal);
-        if (p < 0 || account.Length - p - marker.Length != 16 || !AllDigits(account, p + marker.Length, 16)) return false;
-        // Anything before the marker is a tag of lower-case words, each followed by "-".
+        // The account number is the last 16 digits; anything before it is a tag of lower-case words, each followed by "-".
+        int p = account.Length - 16;
+        if (p < 0 || !AllDigits(account, p, 16)) return false;
         for (int i = 0; i < p; i++)
         {
             char c = account[i];
