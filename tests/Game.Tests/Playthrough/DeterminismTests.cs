@@ -1,0 +1,40 @@
+using System.Globalization;
+using System.Text;
+using Orvane.Game.Minigame;
+
+namespace Orvane.Game.Tests.Playthrough;
+
+/// <summary>The minigame flown the same way with the same seed ends in the same state, object for object.</summary>
+public sealed class DeterminismTests
+{
+    private static string Run(int seed)
+    {
+        using var world = new GameWorld("Minigame", seed: seed);
+        var pilot = new Autopilot();
+        for (int i = 0; i < 1500; i++)
+        {
+            if (pilot.ShouldTap(Clock.frameCount)) world.host.Input.Tap(Clock.frameCount + 1, 640, 200);
+            world.host.Step();
+        }
+        var state = new StringBuilder();
+        state.Append("score ").Append(GameControl.instance!.score).Append(" over ").Append(GameControl.instance.gameOver).Append('\n');
+        foreach (Rigidbody2D body in WorldObject.FindAll<Rigidbody2D>().OrderBy(b => b.name, StringComparer.Ordinal).ThenBy(b => b.transform.position.X))
+        {
+            System.Numerics.Vector3 p = body.transform.position;
+            state.Append(body.name).Append(' ')
+                .Append(p.X.ToString("R", CultureInfo.InvariantCulture)).Append(' ')
+                .Append(p.Y.ToString("R", CultureInfo.InvariantCulture)).Append(' ')
+                .Append(body.velocity.Y.ToString("R", CultureInfo.InvariantCulture)).Append('\n');
+        }
+        return state.ToString();
+    }
+
+    [Fact]
+    public void Two_flights_with_one_seed_end_alike_and_another_seed_places_other_columns()
+    {
+        string first = Run(21), second = Run(21), other = Run(22);
+        Assert.Equal(first, second);
+        Assert.NotEqual(first, other);
+        Assert.Matches("^score [1-9][0-9]* over False", first); // columns were passed and the bird still flies
+    }
+}
