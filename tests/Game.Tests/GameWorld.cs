@@ -53,6 +53,20 @@ internal sealed class GameWorld : IDisposable
         host.RunFrames(3);
     }
 
+    /// <summary>Loads a save slot and runs frames until the load has finished.</summary>
+    public void LoadSlot(int slot)
+    {
+        bool finished = false;
+        void Done() => finished = true;
+        EventManager.OnFinishLoading += Done;
+        try
+        {
+            SaveSystem.LoadGame(slot);
+            Assert.True(host.RunUntil(() => finished, 600), "the load of slot " + slot + " never finished");
+        }
+        finally { EventManager.OnFinishLoading -= Done; }
+    }
+
     public static WorldObject Find(string name) => WorldObject.Find(name) ?? throw new InvalidOperationException("no object named " + name);
 
     public void Dispose()

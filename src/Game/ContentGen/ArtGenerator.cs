@@ -45,24 +45,24 @@ public static class ArtGenerator
             // Sky: deep blue at the top to warm orange at the horizon, in 8 bands for a painted look.
             int band = y * 8 / (h * 2 / 3);
             int t = Math.Min(band, 7);
-            c.FillRow(y, Mix(0x1B2450, 0xF2A65A, t, 7));
+            c.FillRow(y, ArtCanvas.Mix(0x1B2450, 0xF2A65A, t, 7));
         }
         c.Disc(230, 92, 22, 0xFFE7A0);
         c.Disc(230, 92, 17, 0xFFF4CC);
         // Stars in the upper sky, from a fixed hash so they are always in the same places.
         for (int i = 0; i < 40; i++)
         {
-            uint hsh = Hash((uint)i);
+            uint hsh = ArtCanvas.Hash((uint)i);
             int x = (int)(hsh % (uint)w), y = (int)((hsh >> 12) % 50u);
             c.Set(x, y, 0xE8ECFF);
         }
         for (int x = 0; x < w; x++)
         {
-            int far = 110 + Wave(x, 97, 9) + Wave(x + 40, 41, 4);
+            int far = 110 + ArtCanvas.Wave(x, 97, 9) + ArtCanvas.Wave(x + 40, 41, 4);
             for (int y = far; y < h; y++) c.Set(x, y, 0x6B4E7A);
-            int near = 132 - Wave(x + 13, 151, 10) + Wave(x, 53, 3);
+            int near = 132 - ArtCanvas.Wave(x + 13, 151, 10) + ArtCanvas.Wave(x, 53, 3);
             for (int y = near; y < h; y++) c.Set(x, y, 0x3E5F4A);
-            int ground = 156 + Wave(x, 211, 2);
+            int ground = 156 + ArtCanvas.Wave(x, 211, 2);
             for (int y = ground; y < h; y++) c.Set(x, y, (x + y) % 7 == 0 ? 0x3C7A3Au : 0x4C8C44u);
         }
         return c.Pixels;
@@ -87,8 +87,8 @@ public static class ArtGenerator
     {
         int s = CrateSize;
         var c = new ArtCanvas(s, s);
-        Box(c, 0, 0, s, s, 0x3A2414);
-        Box(c, 1, 1, s - 2, s - 2, 0x9A6434);
+        c.Box(0, 0, s, s, 0x3A2414);
+        c.Box(1, 1, s - 2, s - 2, 0x9A6434);
         for (int y = 5; y < s - 1; y += 5)
             for (int x = 1; x < s - 1; x++) c.Set(x, y, 0x7A4A24);
         for (int i = 2; i < s - 2; i++)
@@ -96,8 +96,8 @@ public static class ArtGenerator
             c.Set(i, s - 1 - i, 0xC88C50);
             c.Set(i + 1, s - 1 - i, 0x5A3418);
         }
-        Box(c, 2, 2, s - 4, 1, 0x5A3418);
-        Box(c, 2, s - 3, s - 4, 1, 0x5A3418);
+        c.Box(2, 2, s - 4, 1, 0x5A3418);
+        c.Box(2, s - 3, s - 4, 1, 0x5A3418);
         return c.Pixels;
     }
 
@@ -111,11 +111,11 @@ public static class ArtGenerator
         for (int f = 0; f < LanternFrames; f++)
         {
             int x0 = f * LanternWidth;
-            Box(c, x0 + 7, 0, 2, 3, 0x2A2A30);            // hook
-            Box(c, x0 + 4, 3, 8, 2, 0x3A3A44);            // cap
-            Box(c, x0 + 3, 5, 10, 15, 0x2A2A30);          // frame
-            Box(c, x0 + 4, 6, 8, 13, 0x4A3A20);           // glass, lit from inside
-            Box(c, x0 + 3, 20, 10, 2, 0x3A3A44);          // base
+            c.Box(x0 + 7, 0, 2, 3, 0x2A2A30);            // hook
+            c.Box(x0 + 4, 3, 8, 2, 0x3A3A44);            // cap
+            c.Box(x0 + 3, 5, 10, 15, 0x2A2A30);          // frame
+            c.Box(x0 + 4, 6, 8, 13, 0x4A3A20);           // glass, lit from inside
+            c.Box(x0 + 3, 20, 10, 2, 0x3A3A44);          // base
             int flameBottom = 17, cx = x0 + 8;
             for (int y = 0; y < tall[f]; y++)
             {
@@ -124,38 +124,8 @@ public static class ArtGenerator
                 int sway = y >= tall[f] / 2 ? lean[f] : 0; // the tip leans, the base stays on the wick
                 for (int dx = -half; dx <= half; dx++) c.Set(cx + dx + sway, flameBottom - y, col);
             }
-            Box(c, x0 + 7, 18, 2, 1, 0xFFE7A0);           // wick glow
+            c.Box(x0 + 7, 18, 2, 1, 0xFFE7A0);           // wick glow
         }
         return c.Pixels;
-    }
-
-    private static void Box(ArtCanvas c, int x, int y, int width, int height, uint rgb)
-    {
-        for (int yy = y; yy < y + height; yy++)
-            for (int xx = x; xx < x + width; xx++) c.Set(xx, yy, rgb);
-    }
-
-    private static uint Mix(uint a, uint b, int t, int n)
-    {
-        uint Ch(int shift) => (uint)((((int)(a >> shift) & 255) * (n - t) + ((int)(b >> shift) & 255) * t) / n);
-        return (Ch(16) << 16) | (Ch(8) << 8) | Ch(0);
-    }
-
-    /// <summary>A smooth integer wave: a triangle of the given period eased into a parabola, amplitude in pixels.</summary>
-    private static int Wave(int x, int period, int amplitude)
-    {
-        int p = ((x % period) + period) % period;
-        int half = period / 2;
-        int d = p < half ? p : period - p;          // 0..half
-        int k = d * 2 - half;                       // -half..half
-        return amplitude - 2 * amplitude * k * k / (half * half);
-    }
-
-    private static uint Hash(uint x)
-    {
-        x ^= x >> 16; x *= 0x7feb352d;
-        x ^= x >> 15; x *= 0x846ca68b;
-        x ^= x >> 16;
-        return x;
     }
 }

@@ -30,20 +30,20 @@ public static class LevelArt
         Palette p = Rooms[index];
         var c = new ArtCanvas(Width, Height);
         const int floorTop = 128;
-        for (int y = 0; y < floorTop; y++) c.FillRow(y, Mix(p.wallTop, p.wallBottom, y, floorTop));
+        for (int y = 0; y < floorTop; y++) c.FillRow(y, ArtCanvas.Mix(p.wallTop, p.wallBottom, y, floorTop));
         // Wainscot panels along the bottom of the wall.
-        Box(c, 0, 96, Width, 2, p.trim);
+        c.Box(0, 96, Width, 2, p.trim);
         for (int x = 8; x < Width - 8; x += 38) Frame(c, x, 102, 30, 22, p.trim);
-        Box(c, 0, floorTop - 3, Width, 3, p.trim);
+        c.Box(0, floorTop - 3, Width, 3, p.trim);
         // Window with four panes on the left, door on the right; both move a little between rooms.
         int wx = 48 + index * 14, dx = 236 - index * 10;
-        Box(c, wx - 3, 22, 66, 62, p.trim);
-        Box(c, wx, 25, 60, 56, p.sky);
-        Box(c, wx + 29, 25, 2, 56, p.trim);
-        Box(c, wx, 52, 60, 2, p.trim);
+        c.Box(wx - 3, 22, 66, 62, p.trim);
+        c.Box(wx, 25, 60, 56, p.sky);
+        c.Box(wx + 29, 25, 2, 56, p.trim);
+        c.Box(wx, 52, 60, 2, p.trim);
         if (index == 1) { c.Disc(wx + 44, 38, 6, 0xF4F0D0); c.Disc(wx + 47, 36, 5, p.sky); } // a moon
-        Box(c, dx - 3, 40, 46, 88, p.trim);
-        Box(c, dx, 43, 40, 85, p.door);
+        c.Box(dx - 3, 40, 46, 88, p.trim);
+        c.Box(dx, 43, 40, 85, p.door);
         Frame(c, dx + 5, 50, 30, 30, p.trim);
         Frame(c, dx + 5, 88, 30, 32, p.trim);
         c.Disc(dx + 33, 92, 2, 0xE8C060);
@@ -60,23 +60,11 @@ public static class LevelArt
         return c.Pixels;
     }
 
-    private static void Box(ArtCanvas c, int x, int y, int width, int height, uint rgb)
-    {
-        for (int yy = y; yy < y + height; yy++)
-            for (int xx = x; xx < x + width; xx++) c.Set(xx, yy, rgb);
-    }
-
     private static void Frame(ArtCanvas c, int x, int y, int width, int height, uint rgb)
     {
-        Box(c, x, y, width, 1, rgb);
-        Box(c, x, y + height - 1, width, 1, rgb);
-        Box(c, x, y, 1, height, rgb);
-        Box(c, x + width - 1, y, 1, height, rgb);
-    }
-
-    private static uint Mix(uint a, uint b, int t, int n)
-    {
-        uint Ch(int shift) => (uint)((((int)(a >> shift) & 255) * (n - t) + ((int)(b >> shift) & 255) * t) / n);
-        return (Ch(16) << 16) | (Ch(8) << 8) | Ch(0);
+        c.Box(x, y, width, 1, rgb);
+        c.Box(x, y + height - 1, width, 1, rgb);
+        c.Box(x, y, 1, height, rgb);
+        c.Box(x + width - 1, y, 1, height, rgb);
     }
 }

@@ -34,12 +34,12 @@ public static class MinigameArt
             Oval(c, x0 + 9, 8, 7, 5, 0xC8563A);
             Oval(c, x0 + 10, 10, 5, 3, 0xF4E2C4); // pale belly
             // Beak.
-            Box(c, x0 + 16, 8, 4, 2, 0xF0B030);
-            Box(c, x0 + 16, 10, 3, 1, 0xB88020);
+            c.Box(x0 + 16, 8, 4, 2, 0xF0B030);
+            c.Box(x0 + 16, 10, 3, 1, 0xB88020);
             // Eye: open, or crossed when dead.
             if (f < 3)
             {
-                Box(c, x0 + 12, 4, 3, 3, 0xFFFFFF);
+                c.Box(x0 + 12, 4, 3, 3, 0xFFFFFF);
                 c.Set(x0 + 14, 5, 0x1A1A1A);
                 c.Set(x0 + 13, 5, 0x1A1A1A);
             }
@@ -54,8 +54,8 @@ public static class MinigameArt
             // Wing: level, raised, lowered, limp.
             int[] wingTop = { 7, 3, 9, 10 };
             int top = wingTop[f], height = f == 1 || f == 2 ? 5 : 3;
-            Box(c, x0 + 2, top, 7, height, 0x3A2A1A);
-            Box(c, x0 + 3, top + 1, 5, height - 2, 0x7A3A2A);
+            c.Box(x0 + 2, top, 7, height, 0x3A2A1A);
+            c.Box(x0 + 3, top + 1, 5, height - 2, 0x7A3A2A);
         }
         return c.Pixels;
     }
@@ -109,24 +109,24 @@ public static class MinigameArt
         for (int y = 0; y < SkyHeight; y++)
         {
             int band = Math.Min(y * 8 / SkyHeight, 7);
-            c.FillRow(y, Mix(0x4A9ADA, 0xCFEAF6, band, 7));
+            c.FillRow(y, ArtCanvas.Mix(0x4A9ADA, 0xCFEAF6, band, 7));
         }
         Cloud(c, 40, 30);
         Cloud(c, 170, 50);
         Cloud(c, 270, 22);
         for (int x = 0; x < SkyWidth; x++)
         {
-            int far = 126 + Wave(x, 160, 10) + Wave(x + 37, 70, 4);
+            int far = 126 + ArtCanvas.Wave(x, 160, 10) + ArtCanvas.Wave(x + 37, 70, 4);
             for (int y = far; y < SkyHeight; y++) c.Set(x, y, 0x9CC8B4);
-            int near = 150 - Wave(x + 50, 110, 8);
+            int near = 150 - ArtCanvas.Wave(x + 50, 110, 8);
             for (int y = near; y < SkyHeight; y++) c.Set(x, y, 0x78B08C);
         }
         // Round trees along the near hills, from a fixed hash so they always stand in the same places.
         for (int i = 0; i < 9; i++)
         {
-            uint h = Hash((uint)i + 7u);
+            uint h = ArtCanvas.Hash((uint)i + 7u);
             int tx = i * 36 + (int)(h % 20u);
-            int ground = 150 - Wave(tx + 50, 110, 8);
+            int ground = 150 - ArtCanvas.Wave(tx + 50, 110, 8);
             for (int y = ground - 6; y < ground + 2; y++) c.Set(tx, y, 0x5A4630);
             c.Disc(tx, ground - 9, 5 + (int)((h >> 8) % 3u), 0x4E8E5E);
         }
@@ -138,7 +138,7 @@ public static class MinigameArt
         c.Disc(x, y, 8, 0xF6FBFF);
         c.Disc(x + 10, y - 4, 10, 0xF6FBFF);
         c.Disc(x + 22, y, 8, 0xF6FBFF);
-        Box(c, x, y, 23, 8, 0xF6FBFF);
+        c.Box(x, y, 23, 8, 0xF6FBFF);
     }
 
     private static void Oval(ArtCanvas c, int cx, int cy, int rx, int ry, uint rgb)
@@ -149,35 +149,5 @@ public static class MinigameArt
                 int dx = x - cx, dy = y - cy;
                 if (dx * dx * ry * ry + dy * dy * rx * rx <= rx * rx * ry * ry) c.Set(x, y, rgb);
             }
-    }
-
-    private static void Box(ArtCanvas c, int x, int y, int width, int height, uint rgb)
-    {
-        for (int yy = y; yy < y + height; yy++)
-            for (int xx = x; xx < x + width; xx++) c.Set(xx, yy, rgb);
-    }
-
-    private static uint Mix(uint a, uint b, int t, int n)
-    {
-        uint Ch(int shift) => (uint)((((int)(a >> shift) & 255) * (n - t) + ((int)(b >> shift) & 255) * t) / n);
-        return (Ch(16) << 16) | (Ch(8) << 8) | Ch(0);
-    }
-
-    /// <summary>A smooth integer wave: a triangle of the given period eased into a parabola, amplitude in pixels.</summary>
-    private static int Wave(int x, int period, int amplitude)
-    {
-        int p = ((x % period) + period) % period;
-        int half = period / 2;
-        int d = p < half ? p : period - p;
-        int k = d * 2 - half;
-        return amplitude - 2 * amplitude * k * k / (half * half);
-    }
-
-    private static uint Hash(uint x)
-    {
-        x ^= x >> 16; x *= 0x7feb352d;
-        x ^= x >> 15; x *= 0x846ca68b;
-        x ^= x >> 16;
-        return x;
     }
 }

@@ -40,15 +40,7 @@ public sealed class CompletedLevelTests
 
         on.com_lv1 = false;
         GlobalVariables.SetBooleanValue(EnabledVar, false);
-        bool finished = false;
-        void Done() => finished = true;
-        EventManager.OnFinishLoading += Done;
-        try
-        {
-            SaveSystem.LoadGame(1);
-            Assert.True(world.host.RunUntil(() => finished, 600), "the load never finished");
-        }
-        finally { EventManager.OnFinishLoading -= Done; }
+        world.LoadSlot(1);
 
         Assert.True(on.com_lv1); // took the loaded game's value
         Assert.True(off.com_lv1); // not subscribed: kept its own value although its variable was saved false

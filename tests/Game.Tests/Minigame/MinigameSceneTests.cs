@@ -1,6 +1,6 @@
-using System.Numerics;
 using Orv;
 using Orvane.Game.Minigame;
+using Orvane.Game.Tests.Playthrough;
 
 namespace Orvane.Game.Tests.Minigame;
 
@@ -19,48 +19,6 @@ public sealed class MinigameSceneTests
     {
         host.Input.Tap(host.Frame + 1, 640, 200);
         host.Step();
-    }
-
-    /// <summary>
-    /// A simple player: taps when the bird is falling below the centre of the next gap ahead of it (or of the middle of
-    /// the screen while no gap is near), never twice in a row.
-    /// </summary>
-    private sealed class Autopilot
-    {
-        private int lastTap = -10;
-
-        public float? NextGapY(float birdX)
-        {
-            float? best = null, bestX = null;
-            foreach (WorldObject pair in Pool.columns)
-            {
-                Vector3 p = pair.transform.position;
-                if (p.X < -12f || p.X + 0.8f < birdX) continue; // parked, or already passed
-                if (bestX is null || p.X < bestX) { bestX = p.X; best = p.Y; }
-            }
-            return best;
-        }
-
-        public void Step(HeadlessHost host)
-        {
-            Bird bird = TheBird;
-            Vector3 at = bird.transform.position;
-            float target = NextGapY(at.X) ?? 1.25f;
-            if (WorldObject.FindFirst<GetReady>() is { waiting: true } && host.Frame - lastTap >= 3)
-            {
-                lastTap = host.Frame + 1;
-                Tap(host); // the first tap starts the game
-                return;
-            }
-            bool falling = bird.rb2d is { } rb && rb.velocity.Y < 0f;
-            if (!bird.isDead && falling && at.Y < target - 0.35f && host.Frame - lastTap >= 3)
-            {
-                lastTap = host.Frame + 1;
-                Tap(host);
-                return;
-            }
-            host.Step();
-        }
     }
 
     [Fact]

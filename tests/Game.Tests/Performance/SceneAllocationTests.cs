@@ -31,8 +31,11 @@ public sealed class SceneAllocationTests
             var pilot = new Autopilot();
             for (int i = 0; i < 1500; i++)
             {
-                if (pilot.ShouldTap(Clock.frameCount)) taps.Add(Clock.frameCount + 1);
-                if (taps.Count > 0 && taps[^1] == Clock.frameCount + 1) plan.host.Input.Tap(taps[^1], 640, 200);
+                if (pilot.ShouldTap(Clock.frameCount))
+                {
+                    taps.Add(Clock.frameCount + 1);
+                    plan.host.Input.Tap(Clock.frameCount + 1, 640, 200);
+                }
                 plan.host.Step();
             }
             Assert.False(GameControl.instance!.gameOver);

@@ -7,6 +7,13 @@ internal sealed class Autopilot
 {
     private int lastTap = -100;
 
+    /// <summary>Runs one frame, tapping first when the bird needs it.</summary>
+    public void Step(HeadlessHost host)
+    {
+        if (ShouldTap(Clock.frameCount)) host.Input.Tap(Clock.frameCount + 1, 640, 200);
+        host.Step();
+    }
+
     public bool ShouldTap(int frame)
     {
         if (WorldObject.FindFirst<GetReady>() is { waiting: true } && frame - lastTap >= 6)

@@ -11,11 +11,7 @@ public sealed class DeterminismTests
     {
         using var world = new GameWorld("Minigame", seed: seed);
         var pilot = new Autopilot();
-        for (int i = 0; i < 1500; i++)
-        {
-            if (pilot.ShouldTap(Clock.frameCount)) world.host.Input.Tap(Clock.frameCount + 1, 640, 200);
-            world.host.Step();
-        }
+        for (int i = 0; i < 1500; i++) pilot.Step(world.host);
         var state = new StringBuilder();
         state.Append("score ").Append(GameControl.instance!.score).Append(" over ").Append(GameControl.instance.gameOver).Append('\n');
         foreach (Rigidbody2D body in WorldObject.FindAll<Rigidbody2D>().OrderBy(b => b.name, StringComparer.Ordinal).ThenBy(b => b.transform.position.X))

@@ -55,15 +55,7 @@ public sealed class LevelSelectTests
             Completed_Level flag = GameWorld.Find("Level1Flag").GetComponent<Completed_Level>()!;
             Assert.False(flag.com_lv1);
 
-            bool loaded = false;
-            void Done() => loaded = true;
-            EventManager.OnFinishLoading += Done;
-            try
-            {
-                SaveSystem.LoadGame(1);
-                Assert.True(second.host.RunUntil(() => loaded, 600), "the load never finished");
-            }
-            finally { EventManager.OnFinishLoading -= Done; }
+            second.LoadSlot(1);
             Assert.True(flag.com_lv1);
             Assert.Empty(second.Problems);
         }

@@ -11,7 +11,6 @@ public sealed class ScoreDisplay : Component
     public string prefix = "Score: ";
 
     private int shown = int.MinValue;
-    private string? shownPrefix;
 
     // The texts of the scores a game usually reaches, built once, so scoring during play allocates nothing.
     private const int Prebuilt = 16;
@@ -32,9 +31,8 @@ public sealed class ScoreDisplay : Component
     {
         if (scoreText is null || !scoreText) return;
         int score = GameControl.instance is { } control && control ? control.score : 0;
-        if (score == shown && ReferenceEquals(prefix, shownPrefix)) return;
+        if (score == shown && ReferenceEquals(prefix, textsPrefix)) return;
         shown = score;
-        shownPrefix = prefix;
         scoreText.text = TextFor(score);
     }
 
