@@ -188,7 +188,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     private Texture2D Upload(Texture texture)
     {
-        int id = texture.GetInstanceID();
+        int id = texture.GetRuntimeId();
         if (textures.TryGetValue(id, out Uploaded? u))
         {
             if (u.version != texture.version)

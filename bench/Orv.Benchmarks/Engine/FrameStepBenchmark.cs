@@ -16,20 +16,20 @@ public class FrameStepBenchmark
 
     public sealed class Mover : Component
     {
-        protected internal override void Update() => transform.localPosition += new Vector3(Clock.deltaTime, 0, 0);
+        protected internal override void OnFrame() => transform.localPosition += new Vector3(Clock.deltaTime, 0, 0);
     }
 
     [GlobalSetup]
     public void Setup()
     {
         host = new HeadlessHost();
-        new WorldObject("cam") { tag = "MainCamera" }.AddComponent<Camera>();
+        new WorldObject("cam") { tag = "MainCamera" }.Attach<Camera>();
         var sprite = new Sprite(new Texture(4, 4), new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4);
         for (int i = 0; i < Components; i++)
         {
             var o = new WorldObject("o" + i);
-            o.AddComponent<Mover>();
-            if (i % 10 == 0) o.AddComponent<SpriteRenderer>().sprite = sprite;
+            o.Attach<Mover>();
+            if (i % 10 == 0) o.Attach<SpriteRenderer>().sprite = sprite;
         }
         host.RunFrames(10);
     }

@@ -28,7 +28,7 @@ public class PolygonQueryBenchmark
             outer[i] = new Vector2(r * MathF.Cos(a), r * MathF.Sin(a));
         }
         var o = new WorldObject("NavMesh");
-        var poly = o.AddComponent<PolygonCollider2D>();
+        var poly = o.Attach<PolygonShape>();
         poly.isTrigger = true;
         poly.pathCount = 21;
         poly.SetPath(0, outer);
@@ -49,7 +49,7 @@ public class PolygonQueryBenchmark
             float a = (float)rnd.NextDouble() * MathF.Tau;
             directions[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
         }
-        Physics2D.OverlapPoint(Vector2.Zero); // builds the edge grid
+        PhysicsWorld.OverlapPoint(Vector2.Zero); // builds the edge grid
     }
 
     [Benchmark(OperationsPerInvoke = Queries)]
@@ -57,15 +57,15 @@ public class PolygonQueryBenchmark
     {
         int n = 0;
         for (int i = 0; i < Queries; i++)
-            if (Physics2D.OverlapPoint(points[i], Physics2D.AllLayers) is not null) n++;
+            if (PhysicsWorld.OverlapPoint(points[i], PhysicsWorld.AllLayers) is not null) n++;
         return n;
     }
 
     [Benchmark(OperationsPerInvoke = Queries)]
-    public float Raycast()
+    public float CastRay()
     {
         float d = 0;
-        for (int i = 0; i < Queries; i++) d += Physics2D.Raycast(points[i], directions[i], 30f, Physics2D.AllLayers).distance;
+        for (int i = 0; i < Queries; i++) d += PhysicsWorld.CastRay(points[i], directions[i], 30f, PhysicsWorld.AllLayers).distance;
         return d;
     }
 
@@ -74,7 +74,7 @@ public class PolygonQueryBenchmark
     {
         int n = 0;
         for (int i = 0; i < Queries; i++)
-            if (Physics2D.OverlapCircle(points[i], 0.3f, Physics2D.AllLayers) is not null) n++;
+            if (PhysicsWorld.OverlapCircle(points[i], 0.3f, PhysicsWorld.AllLayers) is not null) n++;
         return n;
     }
 }

@@ -22,14 +22,14 @@ internal static class BenchGame
         Resources.Add(KickStarter.PersistentEngineResource, new Template(KickStarter.PersistentEngineResource, s =>
         {
             WorldObject p = s.CreateObject(KickStarter.PersistentEngineResource);
-            p.AddComponent<StateHandler>();
-            p.AddComponent<Options>();
-            p.AddComponent<RuntimeInventory>();
-            p.AddComponent<RuntimeVariables>();
-            p.AddComponent<SceneChanger>();
-            p.AddComponent<SaveSystem>();
-            p.AddComponent<LevelStorage>();
-            p.AddComponent<ActionListAssetManager>();
+            p.Attach<StateHandler>();
+            p.Attach<Options>();
+            p.Attach<RuntimeInventory>();
+            p.Attach<RuntimeVariables>();
+            p.Attach<SceneChanger>();
+            p.Attach<SaveSystem>();
+            p.Attach<LevelStorage>();
+            p.Attach<ActionListAssetManager>();
             return p;
         }));
         return settings;
@@ -40,17 +40,17 @@ internal static class BenchGame
     {
         WorldObject camera = s.CreateObject("Main Camera");
         camera.tag = SceneStartup.MainCameraTag;
-        camera.AddComponent<Camera>();
-        camera.AddComponent<MainCamera>();
+        camera.Attach<Camera>();
+        camera.Attach<MainCamera>();
 
         WorldObject e = s.CreateObject("GameEngine");
-        e.AddComponent<KickStarter>();
-        e.AddComponent<EventManager>();
-        e.AddComponent<LocalVariables>();
-        e.AddComponent<SceneSettings>();
-        e.AddComponent<ActionListManager>();
-        e.AddComponent<PlayerInput>();
-        e.AddComponent<MultiSceneChecker>();
+        e.Attach<KickStarter>();
+        e.Attach<EventManager>();
+        e.Attach<LocalVariables>();
+        e.Attach<SceneSettings>();
+        e.Attach<ActionListManager>();
+        e.Attach<PlayerInput>();
+        e.Attach<MultiSceneChecker>();
         return e;
     }
 }

@@ -13,7 +13,7 @@ public sealed class DebugKeys : Component
     public string forwardList = "ActionLists/GoToRoom2";
     public string backList = "ActionLists/BackToTitle";
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         if (Input.GetKeyDown(Key.F5)) SaveSystem.SaveGame(slot);
         else if (Input.GetKeyDown(Key.F9)) SaveSystem.LoadGame(slot);

@@ -15,18 +15,18 @@ public sealed class ButtonSound : Component
     /// <summary>Clicks heard since the scene started.</summary>
     public int plays { get; private set; }
 
-    protected override void OnEnable()
+    protected override void OnEnabled()
     {
-        button = GetComponent<Button>();
+        button = Get<Button>();
         if (button is null)
         {
-            Log.Warning("ButtonSound on '" + gameObject.name + "' has no Button on its object", this);
+            Log.Warning("ButtonSound on '" + worldObject.name + "' has no Button on its object", this);
             return;
         }
         button.onClick.AddListener(onClick);
     }
 
-    protected override void OnDisable() => button?.onClick.RemoveListener(onClick);
+    protected override void OnDisabled() => button?.onClick.RemoveListener(onClick);
 
     private void Play()
     {

@@ -19,26 +19,26 @@ public sealed class LanternFlare : Component
 
     public LanternFlare() => onClick = Flare;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        animator = GetComponent<Animator>();
+        animator = Get<Animator>();
         DeclareHandler(nameof(Settle), Settle);
     }
 
-    protected override void OnEnable() => button?.onClick.AddListener(onClick);
+    protected override void OnEnabled() => button?.onClick.AddListener(onClick);
 
-    protected override void OnDisable()
+    protected override void OnDisabled()
     {
         button?.onClick.RemoveListener(onClick);
-        CancelInvoke(nameof(Settle));
+        CancelCalls(nameof(Settle));
     }
 
     private void Flare()
     {
         if (animator is null) return;
-        CancelInvoke(nameof(Settle));
+        CancelCalls(nameof(Settle));
         if (!animator.GetCurrentAnimatorStateInfo(0).IsName(flareState)) animator.SetTrigger(flareTrigger);
-        Invoke(nameof(Settle), seconds);
+        CallLater(nameof(Settle), seconds);
     }
 
     private void Settle() => animator?.SetTrigger(settleTrigger);

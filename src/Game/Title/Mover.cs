@@ -17,13 +17,13 @@ public sealed class Mover : Component
     private float phase;
     private SpriteRenderer? sprite;
 
-    protected override void Start()
+    protected override void OnFirstFrame()
     {
         origin = transform.position;
-        sprite = GetComponent<SpriteRenderer>();
+        sprite = Get<SpriteRenderer>();
     }
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         phase += Clock.deltaTime * speed * MathF.Tau;
         if (phase > MathF.Tau) phase -= MathF.Tau;

@@ -13,7 +13,7 @@ public sealed class TitleText : Component
     /// <summary>Draw a dark copy offset below-right first, so the text reads over the painted sky.</summary>
     public bool shadow = true;
 
-    protected override void OnGUI()
+    protected override void OnOverlay()
     {
         float h = fontSize * 1.5f;
         var area = new Rect(0, Screen.height * height - h / 2f, Screen.width, h);

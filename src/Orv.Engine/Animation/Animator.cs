@@ -32,23 +32,23 @@ public sealed class Animator : Component
         }
     }
 
-    protected internal override void Awake()
+    protected internal override void OnCreated()
     {
         bound = null;
         warned = null;
         EnsureBound();
     }
 
-    protected internal override void OnEnable()
+    protected internal override void OnEnabled()
     {
         EnsureBound();
         AnimatorSystem.Add(this);
         ApplySprites();
     }
 
-    protected internal override void OnDisable() => AnimatorSystem.Remove(this);
+    protected internal override void OnDisabled() => AnimatorSystem.Remove(this);
 
-    protected internal override void OnDestroy() => AnimatorSystem.Remove(this);
+    protected internal override void OnDestroyed() => AnimatorSystem.Remove(this);
 
     // Binding ---------------------------------------------------------------
 
@@ -383,7 +383,7 @@ public sealed class Animator : Component
         rt.renderer = null;
         if (string.IsNullOrEmpty(rt.layer.rendererPath))
         {
-            rt.renderer = GetComponent<SpriteRenderer>();
+            rt.renderer = Get<SpriteRenderer>();
             return rt.renderer;
         }
         Transform? t = transform;
@@ -392,7 +392,7 @@ public sealed class Animator : Component
             t = t.Find(part);
             if (t is null) break;
         }
-        rt.renderer = t?.gameObject.GetComponent<SpriteRenderer>();
+        rt.renderer = t?.worldObject.Get<SpriteRenderer>();
         return rt.renderer;
     }
 

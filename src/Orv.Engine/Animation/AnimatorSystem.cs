@@ -1,6 +1,6 @@
 namespace Orv.Engine;
 
-/// <summary>Steps every enabled animator once a frame, after Update and before LateUpdate, by scaled frame time.</summary>
+/// <summary>Steps every enabled animator once a frame, after Update and before OnFrameEnd, by scaled frame time.</summary>
 internal sealed class AnimatorSystem : IFrameSystem
 {
     public static readonly AnimatorSystem Instance = new();
@@ -16,7 +16,7 @@ internal sealed class AnimatorSystem : IFrameSystem
 
     public static void Remove(Animator a) => Instance.animators.Remove(a);
 
-    public void BeforeLateUpdate()
+    public void BeforeFrameEnd()
     {
         float dt = Clock.deltaTime;
         for (int i = 0; i < animators.Count; i++) animators[i].Tick(dt);

@@ -5,7 +5,7 @@ internal static class AudioContent
 {
     public static void RegisterAll()
     {
-        ContentTypes.Register<AudioMixer>();
+        ContentTypes.Register<Mixer>();
         ContentTypes.Register<AudioSource>();
         ContentTypes.Register<AudioListener>();
         ContentTypes.Register<AudioClip>();

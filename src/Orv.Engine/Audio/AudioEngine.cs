@@ -1,7 +1,7 @@
 namespace Orv.Engine;
 
 /// <summary>
-/// The software mixer. Once a frame, after LateUpdate, it moves mixer snapshots on by the frame's real time, works out
+/// The software mixer. Once a frame, after OnFrameEnd, it moves mixer snapshots on by the frame's real time, works out
 /// every source's gains and lets the output pull sound; sources that finished are dropped and one-shot objects removed.
 /// </summary>
 internal sealed class AudioEngine : IFrameSystem, IAudioRender
@@ -9,7 +9,7 @@ internal sealed class AudioEngine : IFrameSystem, IAudioRender
     public static readonly AudioEngine Instance = new();
 
     private readonly List<AudioSource> sources = new();
-    private readonly List<AudioMixer> mixers = new();
+    private readonly List<Mixer> mixers = new();
     private readonly List<AudioListener> listeners = new();
     private float[] scratch = new float[4096 * 2];
     private long framesMixed;
@@ -34,7 +34,7 @@ internal sealed class AudioEngine : IFrameSystem, IAudioRender
         Instance.sources.Remove(s);
     }
 
-    public static void Track(AudioMixer m)
+    public static void Track(Mixer m)
     {
         if (!Instance.mixers.Contains(m)) Instance.mixers.Add(m);
     }
@@ -47,7 +47,7 @@ internal sealed class AudioEngine : IFrameSystem, IAudioRender
 
     public static void ClearListener(AudioListener l) => Instance.listeners.Remove(l);
 
-    public void AfterLateUpdate() => Advance(Clock.unscaledDeltaTime);
+    public void AfterFrameEnd() => Advance(Clock.unscaledDeltaTime);
 
     internal void Advance(float dt)
     {
@@ -61,7 +61,7 @@ internal sealed class AudioEngine : IFrameSystem, IAudioRender
             if (s.HasWork && !s.IsDestroyed) continue;
             s.registered = false;
             sources.RemoveAt(i);
-            if (s.destroyWhenDone && !s.IsDestroyed) EngineObject.Destroy(s.gameObject);
+            if (s.destroyWhenDone && !s.IsDestroyed) EngineObject.Destroy(s.worldObject);
         }
     }
 
@@ -84,7 +84,7 @@ internal sealed class AudioEngine : IFrameSystem, IAudioRender
         foreach (AudioSource s in sources) s.registered = false;
         sources.Clear();
         listeners.Clear();
-        foreach (AudioMixer m in mixers)
+        foreach (Mixer m in mixers)
         {
             m.ResetRuntime();
             m.Unbind();

@@ -15,9 +15,9 @@ public sealed class AudioListener : Component
         set => masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
-    protected internal override void OnEnable() => AudioEngine.SetListener(this);
+    protected internal override void OnEnabled() => AudioEngine.SetListener(this);
 
-    protected internal override void OnDisable() => AudioEngine.ClearListener(this);
+    protected internal override void OnDisabled() => AudioEngine.ClearListener(this);
 
     internal static void ResetStatics()
     {

@@ -14,7 +14,7 @@ public sealed class AudioSource : Component
     public const int OutputHistory = 4096;
 
     public AudioClip? clip;
-    public bool playOnAwake = true;
+    public bool autoPlay = true;
     public bool loop;
     public bool mute;
 
@@ -36,13 +36,13 @@ public sealed class AudioSource : Component
     /// <summary>Keeps playing while <see cref="AudioListener.pause"/> is set (menus, pause music).</summary>
     public bool ignoreListenerPause;
 
-    /// <summary>Mixer and group name this source plays through; see <see cref="outputAudioMixerGroup"/>.</summary>
-    public AudioMixer? mixer;
+    /// <summary>Mixer and group name this source plays through; see <see cref="outputMixerGroup"/>.</summary>
+    public Mixer? mixer;
     public string mixerGroup = "";
 
     private readonly AudioVoice main = new();
     private readonly List<AudioVoice> shots = new();
-    private AudioMixerGroup? group;
+    private MixerGroup? group;
     private bool paused;
     private bool seekPending;
     private float[]? history;
@@ -52,7 +52,7 @@ public sealed class AudioSource : Component
     internal float gainL, gainR;
 
     /// <summary>The mixer group sound goes through, or null for straight to the output.</summary>
-    public AudioMixerGroup? outputAudioMixerGroup
+    public MixerGroup? outputMixerGroup
     {
         get
         {
@@ -112,7 +112,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected internal override void Awake()
+    protected internal override void OnCreated()
     {
         main.active = false;
         main.position = 0;
@@ -121,14 +121,14 @@ public sealed class AudioSource : Component
         registered = destroyWhenDone = false;
     }
 
-    protected internal override void OnEnable()
+    protected internal override void OnEnabled()
     {
-        if (playOnAwake && clip is not null) Play();
+        if (autoPlay && clip is not null) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected internal override void OnDisabled() => Stop();
 
-    protected internal override void OnDestroy()
+    protected internal override void OnDestroyed()
     {
         Stop();
         AudioEngine.Remove(this);
@@ -211,8 +211,8 @@ public sealed class AudioSource : Component
         if (oneShot is null) return null;
         var o = new WorldObject("One shot audio");
         o.transform.position = position;
-        AudioSource s = o.AddComponent<AudioSource>();
-        s.playOnAwake = false;
+        AudioSource s = o.Attach<AudioSource>();
+        s.autoPlay = false;
         s.clip = oneShot;
         s.volume = volume;
         s.spatialBlend = 1f;
@@ -283,7 +283,7 @@ public sealed class AudioSource : Component
     {
         float g = mute ? 0f : Math.Clamp(float.IsNaN(volume) ? 0f : volume, 0f, 1f);
         g *= AudioListener.volume;
-        AudioMixerGroup? grp = outputAudioMixerGroup;
+        MixerGroup? grp = outputMixerGroup;
         if (grp?.owner is { } m) g *= m.Gain(grp);
         float blend = Math.Clamp(spatialBlend, 0f, 1f);
         if (blend > 0f && listener is not null)

@@ -31,10 +31,10 @@ internal static class EngineContentTypes
         ContentTypes.Register<TimelineDirector>();
         ContentTypes.Register<VideoClip>();
         ContentTypes.Register<VideoPlayer>();
-        ContentTypes.Register<Rigidbody2D>();
-        ContentTypes.Register<BoxCollider2D>();
-        ContentTypes.Register<CircleCollider2D>();
-        ContentTypes.Register<PolygonCollider2D>();
+        ContentTypes.Register<PhysicsBody>();
+        ContentTypes.Register<BoxShape>();
+        ContentTypes.Register<CircleShape>();
+        ContentTypes.Register<PolygonShape>();
         ContentTypes.Register<AnimatorController>();
         ContentTypes.Register<Animator>();
         AudioContent.RegisterAll();

@@ -15,7 +15,7 @@ internal static class Cloner
     public static WorldObject Clone(WorldObject original, Transform? parent, Vector3? position, Quaternion? rotation)
     {
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        Scene target = parent?.gameObject.scene ?? SceneManager.GetActiveScene();
+        Scene target = parent?.worldObject.scene ?? SceneManager.GetActiveScene();
         World.BeginBatch();
         try
         {
@@ -55,13 +55,13 @@ internal static class Cloner
             if (c.isDestroyed) continue;
             var copy = (Component)Activator.CreateInstance(c.GetType())!;
             copy.enabled = c.enabled;
-            dst.AddComponent(copy);
+            dst.Attach(copy);
             map[c] = copy;
         }
         foreach (Transform child in src.transform.ChildList)
         {
-            if (!child.gameObject) continue;
-            WorldObject cc = CopyTree(child.gameObject, scene, map, false);
+            if (!child.worldObject) continue;
+            WorldObject cc = CopyTree(child.worldObject, scene, map, false);
             cc.transform.SetParent(dst.transform, false);
         }
         return dst;

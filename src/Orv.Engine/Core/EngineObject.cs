@@ -19,7 +19,7 @@ public abstract class EngineObject
         set => objectName = value ?? "";
     }
 
-    public int GetInstanceID() => instanceId;
+    public int GetRuntimeId() => instanceId;
 
     public bool IsDestroyed => isDestroyed;
 
@@ -54,19 +54,19 @@ public abstract class EngineObject
         World.ScheduleDestroy(obj!, delay);
     }
 
-    /// <summary>Destroys at once: OnDisable and OnDestroy run before this returns.</summary>
-    public static void DestroyImmediate(EngineObject? obj)
+    /// <summary>Destroys at once: OnDisabled and OnDestroyed run before this returns.</summary>
+    public static void DestroyNow(EngineObject? obj)
     {
         if (!Exists(obj)) return;
         World.DestroyNow(obj!);
     }
 
     /// <summary>Keeps a root object alive across single scene loads.</summary>
-    public static void DontDestroyOnLoad(EngineObject? obj)
+    public static void KeepAcrossScenes(EngineObject? obj)
     {
-        WorldObject? wo = obj as WorldObject ?? (obj as Component)?.gameObject;
+        WorldObject? wo = obj as WorldObject ?? (obj as Component)?.worldObject;
         if (!Exists(wo)) return;
-        SceneManager.MoveToPersistent(wo!.transform.root.gameObject);
+        SceneManager.MoveToPersistent(wo!.transform.root.worldObject);
     }
 
     internal virtual void DestroyCore() => isDestroyed = true;

@@ -6,10 +6,10 @@ namespace Orv.Engine;
 internal enum LifecycleMask
 {
     None = 0,
-    FixedUpdate = 1,
-    Update = 2,
-    LateUpdate = 4,
-    OnGUI = 8,
+    OnPhysicsStep = 1,
+    OnFrame = 2,
+    OnFrameEnd = 4,
+    OnOverlay = 8,
 }
 
 /// <summary>Which per-frame hooks a component type overrides, found once per type so idle components cost nothing per frame.</summary>
@@ -21,10 +21,10 @@ internal static class LifecycleMasks
     {
         if (cache.TryGetValue(t, out LifecycleMask m)) return m;
         m = LifecycleMask.None;
-        if (Overrides(t, nameof(Component.FixedUpdate))) m |= LifecycleMask.FixedUpdate;
-        if (Overrides(t, nameof(Component.Update))) m |= LifecycleMask.Update;
-        if (Overrides(t, nameof(Component.LateUpdate))) m |= LifecycleMask.LateUpdate;
-        if (Overrides(t, nameof(Component.OnGUI))) m |= LifecycleMask.OnGUI;
+        if (Overrides(t, nameof(Component.OnPhysicsStep))) m |= LifecycleMask.OnPhysicsStep;
+        if (Overrides(t, nameof(Component.OnFrame))) m |= LifecycleMask.OnFrame;
+        if (Overrides(t, nameof(Component.OnFrameEnd))) m |= LifecycleMask.OnFrameEnd;
+        if (Overrides(t, nameof(Component.OnOverlay))) m |= LifecycleMask.OnOverlay;
         cache[t] = m;
         return m;
     }

@@ -15,11 +15,11 @@ public sealed class Transform
     public Quaternion localRotation = Quaternion.Identity;
     public Vector3 localScale = Vector3.One;
 
-    internal Transform(WorldObject owner) => gameObject = owner;
+    internal Transform(WorldObject owner) => worldObject = owner;
 
-    public WorldObject gameObject { get; }
+    public WorldObject worldObject { get; }
 
-    public string name { get => gameObject.name; set => gameObject.name = value; }
+    public string name { get => worldObject.name; set => worldObject.name = value; }
 
     public Transform? parent
     {
@@ -46,7 +46,7 @@ public sealed class Transform
     // The concrete list, so engine walks enumerate without allocating.
     internal List<Transform> ChildList => children;
 
-    public int GetSiblingIndex() => parent is null ? gameObject.scene?.IndexOfRoot(gameObject) ?? 0 : parent.children.IndexOf(this);
+    public int GetSiblingIndex() => parent is null ? worldObject.scene?.IndexOfRoot(worldObject) ?? 0 : parent.children.IndexOf(this);
 
     public void SetAsLastSibling()
     {
@@ -59,7 +59,7 @@ public sealed class Transform
     public Transform? Find(string childName)
     {
         foreach (Transform c in children)
-            if (c.gameObject && c.name == childName) return c;
+            if (c.worldObject && c.name == childName) return c;
         return null;
     }
 
@@ -113,7 +113,7 @@ public sealed class Transform
     }
 
     /// <summary>World scale, ignoring the skew a rotated non-uniform parent would add.</summary>
-    public Vector3 lossyScale => parent is null ? localScale : parent.lossyScale * localScale;
+    public Vector3 worldScale => parent is null ? localScale : parent.worldScale * localScale;
 
     public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
@@ -144,33 +144,33 @@ public sealed class Transform
 
         Vector3 wp = position;
         Quaternion wr = rotation;
-        Vector3 ws = lossyScale;
-        bool wasActive = gameObject.activeInHierarchy;
+        Vector3 ws = worldScale;
+        bool wasActive = worldObject.activeInHierarchy;
 
-        Scene? oldScene = gameObject.scene;
+        Scene? oldScene = worldObject.scene;
         if (parentRef is not null) parentRef.children.Remove(this);
-        else oldScene?.RemoveRoot(gameObject);
+        else oldScene?.RemoveRoot(worldObject);
 
         parentRef = newParent;
         if (newParent is not null)
         {
             newParent.children.Add(this);
-            gameObject.SetSceneRecursive(newParent.gameObject.scene);
+            worldObject.SetSceneRecursive(newParent.worldObject.scene);
         }
         else
         {
-            oldScene?.AddRoot(gameObject);
+            oldScene?.AddRoot(worldObject);
         }
 
         if (worldPositionStays)
         {
             position = wp;
             rotation = wr;
-            Vector3 ps = newParent?.lossyScale ?? Vector3.One;
+            Vector3 ps = newParent?.worldScale ?? Vector3.One;
             localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
         }
 
-        gameObject.OnHierarchyActiveMaybeChanged(wasActive);
+        worldObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;

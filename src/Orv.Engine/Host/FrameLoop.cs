@@ -2,8 +2,8 @@ namespace Orv.Engine;
 
 /// <summary>
 /// One frame, always in this order:
-/// poll input → pending Starts → fixed steps (physics, FixedUpdate, physics-step routines) → pending Starts → Update →
-/// next-frame, seconds and condition routines, delayed calls → animation → LateUpdate → audio → render world →
+/// poll input → pending Starts → fixed steps (physics, OnPhysicsStep, physics-step routines) → pending Starts → Update →
+/// next-frame, seconds and condition routines, delayed calls → animation → OnFrameEnd → audio → render world →
 /// immediate-mode pass → end-of-frame routines → deferred destroys → scene loads and unloads.
 /// </summary>
 public static class FrameLoop
@@ -47,7 +47,7 @@ public static class FrameLoop
             {
                 Clock.inFixedTimeStep = true;
                 for (int i = 0; i < systems.Count; i++) systems[i].PhysicsStep(Clock.fixedDeltaTime);
-                World.RunFixedUpdate();
+                World.RunPhysicsStep();
                 Routines.RunFixedStep();
                 Clock.inFixedTimeStep = false;
             }
@@ -56,9 +56,9 @@ public static class FrameLoop
             World.RunUpdate();
             Routines.RunAfterUpdate();
             DelayedCalls.Run();
-            for (int i = 0; i < systems.Count; i++) systems[i].BeforeLateUpdate();
-            World.RunLateUpdate();
-            for (int i = 0; i < systems.Count; i++) systems[i].AfterLateUpdate();
+            for (int i = 0; i < systems.Count; i++) systems[i].BeforeFrameEnd();
+            World.RunFrameEnd();
+            for (int i = 0; i < systems.Count; i++) systems[i].AfterFrameEnd();
 
             renderer.BeginFrame(Screen.width, Screen.height);
             RenderPipeline.RenderWorld(renderer);

@@ -8,7 +8,7 @@ internal sealed class BodyRuntime
 {
     public bool registered;
     public Body? body;
-    public RigidbodyType2D appliedType;
+    public BodyKind appliedType;
     public Vector2 velocity;        // kept while there is no engine body yet
     public float angularVelocity;   // radians per second
     public Vector2 force;

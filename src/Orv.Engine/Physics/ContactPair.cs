@@ -3,21 +3,21 @@ namespace Orv.Engine;
 /// <summary>Two colliders in contact, tracked from the step they start touching until the step they stop.</summary>
 internal sealed class ContactPair
 {
-    public Collider2D a = null!;
-    public Collider2D b = null!;
+    public BodyShape a = null!;
+    public BodyShape b = null!;
     public bool trigger;
     public int stamp;
-    public Collision2D? forA; // what a's components receive (the other collider is b); null for triggers
-    public Collision2D? forB;
+    public BodyContact? forA; // what a's components receive (the other collider is b); null for triggers
+    public BodyContact? forB;
 
-    public void Init(Collider2D first, Collider2D second, bool isTrigger)
+    public void Init(BodyShape first, BodyShape second, bool isTrigger)
     {
         a = first;
         b = second;
         trigger = isTrigger;
         if (isTrigger) return;
-        if (forA is null) forA = new Collision2D(second, first); else forA.Reset(second, first);
-        if (forB is null) forB = new Collision2D(first, second); else forB.Reset(first, second);
+        if (forA is null) forA = new BodyContact(second, first); else forA.Reset(second, first);
+        if (forB is null) forB = new BodyContact(first, second); else forB.Reset(first, second);
     }
 
     public void Clear()

@@ -23,20 +23,20 @@ internal static class Shapes
     }
 
     /// <summary>Whether two shapes share any point (touching edges count).</summary>
-    public static bool Overlap(Collider2D a, in Matrix3x2 ma, Collider2D b, in Matrix3x2 mb)
+    public static bool Overlap(BodyShape a, in Matrix3x2 ma, BodyShape b, in Matrix3x2 mb)
     {
-        if (a is CircleCollider2D ca)
+        if (a is CircleShape ca)
         {
             ca.WorldCircle(ma, out Vector2 c, out float r);
             return b.TestCircle(c, r, mb);
         }
-        if (b is CircleCollider2D cb)
+        if (b is CircleShape cb)
         {
             cb.WorldCircle(mb, out Vector2 c, out float r);
             return a.TestCircle(c, r, ma);
         }
-        var ra = (RingCollider2D)a;
-        var rb = (RingCollider2D)b;
+        var ra = (RingShape)a;
+        var rb = (RingShape)b;
         EdgeGrid ga = ra.Grid, gb = rb.Grid;
         if (ga.EdgeCount == 0 || gb.EdgeCount == 0) return false;
         // Walk the edges of the smaller shape through the grid of the larger one.

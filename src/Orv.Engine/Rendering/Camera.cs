@@ -36,17 +36,17 @@ public sealed class Camera : Component
         get
         {
             foreach (Camera c in all)
-                if (c.gameObject.CompareTag("MainCamera")) return c;
+                if (c.worldObject.CompareTag("MainCamera")) return c;
             return null;
         }
     }
 
-    protected internal override void OnEnable()
+    protected internal override void OnEnabled()
     {
         if (!all.Contains(this)) all.Add(this);
     }
 
-    protected internal override void OnDisable() => all.Remove(this);
+    protected internal override void OnDisabled() => all.Remove(this);
 
     internal static void ResetAll() => all.Clear();
 

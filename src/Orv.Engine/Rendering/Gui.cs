@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Orv.Engine;
 
 /// <summary>
-/// The immediate-mode pass: components draw from OnGUI, in GUI pixels (origin top left), over the world.
+/// The immediate-mode pass: components draw from OnOverlay, in GUI pixels (origin top left), over the world.
 /// Calls outside the pass are ignored.
 /// </summary>
 public static class Gui

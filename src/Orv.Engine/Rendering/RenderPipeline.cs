@@ -85,13 +85,13 @@ public static class RenderPipeline
         Camera.ResetAll();
     }
 
-    /// <summary>Draws every camera into the backend. Called by the host between LateUpdate and the GUI pass.</summary>
+    /// <summary>Draws every camera into the backend. Called by the host between OnFrameEnd and the GUI pass.</summary>
     public static void RenderWorld(IRenderBackend backend)
     {
         foreach (Renderer r in renderers) r.isVisible = false;
         cameraScratch.Clear();
         foreach (Camera c in Camera.AllList)
-            if (c.isActiveAndEnabled) cameraScratch.Add(c);
+            if (c.isLive) cameraScratch.Add(c);
         // Insertion sort: stable and allocation-free for the handful of cameras a frame has.
         for (int i = 1; i < cameraScratch.Count; i++)
         {
@@ -122,7 +122,7 @@ public static class RenderPipeline
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer r = renderers[i];
-            if (!r.isActiveAndEnabled || !r.CanDraw || !cam.SeesLayer(r.gameObject.layer)) continue;
+            if (!r.isLive || !r.CanDraw || !cam.SeesLayer(r.worldObject.layer)) continue;
             items[n++] = new SortItem
             {
                 renderer = r,

@@ -9,8 +9,8 @@ public abstract class Renderer : Component
     /// <summary>Set by the render pass: was this drawn by any camera last frame.</summary>
     public bool isVisible { get; internal set; }
 
-    protected internal override void OnEnable() => RenderPipeline.Register(this);
-    protected internal override void OnDisable() => RenderPipeline.Unregister(this);
+    protected internal override void OnEnabled() => RenderPipeline.Register(this);
+    protected internal override void OnDisabled() => RenderPipeline.Unregister(this);
 
     /// <summary>Emits this renderer's draw calls for one camera.</summary>
     internal abstract void Draw(IRenderBackend backend, Camera cam);

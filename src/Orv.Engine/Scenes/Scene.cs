@@ -38,7 +38,7 @@ public sealed class Scene
 
     internal List<WorldObject> Roots => roots;
 
-    public WorldObject[] GetRootGameObjects() => roots.Where(r => r).ToArray();
+    public WorldObject[] GetRoots() => roots.Where(r => r).ToArray();
 
     internal WorldObject[] RootsSnapshot() => roots.ToArray();
 

@@ -6,7 +6,7 @@ namespace Orv.Engine;
 /// </summary>
 public sealed class SceneOperation
 {
-    internal SceneOperation(string sceneName, int buildIndex, LoadSceneMode mode, bool unload)
+    internal SceneOperation(string sceneName, int buildIndex, SceneLoadKind mode, bool unload)
     {
         this.sceneName = sceneName;
         this.buildIndex = buildIndex;
@@ -16,7 +16,7 @@ public sealed class SceneOperation
 
     public string sceneName { get; }
     public int buildIndex { get; }
-    public LoadSceneMode mode { get; }
+    public SceneLoadKind mode { get; }
     public bool isUnload { get; }
 
     public float progress { get; internal set; }

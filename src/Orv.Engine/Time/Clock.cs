@@ -25,9 +25,9 @@ public static class Clock
     public static float unscaledTime => (float)unscaledTimeAsDouble;
 
     /// <summary>Real seconds since start, from the host's real clock (a fake clock in tests).</summary>
-    public static float realtimeSinceStartup => (float)realtimeAsDouble;
+    public static float realSeconds => (float)realSecondsPrecise;
 
-    public static double realtimeAsDouble { get; private set; }
+    public static double realSecondsPrecise { get; private set; }
 
     public static float fixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
 
@@ -56,7 +56,7 @@ public static class Clock
         unscaledDeltaTime = 0f;
         timeAsDouble = 0;
         unscaledTimeAsDouble = 0;
-        realtimeAsDouble = 0;
+        realSecondsPrecise = 0;
         fixedTimeAsDouble = 0;
         fixedDeltaTime = DefaultFixedDeltaTime;
         maxFixedStepsPerFrame = 8;
@@ -70,7 +70,7 @@ public static class Clock
         frameCount++;
         unscaledDeltaTime = realDt;
         unscaledTimeAsDouble += realDt;
-        realtimeAsDouble = realNow;
+        realSecondsPrecise = realNow;
         deltaTime = realDt * scale;
         timeAsDouble += deltaTime;
     }

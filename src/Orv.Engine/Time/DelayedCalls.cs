@@ -48,7 +48,7 @@ internal static class DelayedCalls
         {
             ref Entry e = ref entries[i];
             if (e.dead || e.at > Clock.timeAsDouble + 1e-9) continue;
-            if (!EngineObject.Exists(e.owner) || !e.owner.isActiveAndEnabled)
+            if (!EngineObject.Exists(e.owner) || !e.owner.isLive)
             {
                 if (!EngineObject.Exists(e.owner)) e.dead = true;
                 continue;

@@ -112,7 +112,7 @@ public static class Routines
                 break;
             case WaitRealSeconds rs:
                 r.bucket = Routine.Bucket.RealSeconds;
-                r.resumeAt = Clock.realtimeAsDouble + rs.seconds;
+                r.resumeAt = Clock.realSecondsPrecise + rs.seconds;
                 break;
             case WaitUntil u:
                 r.bucket = Routine.Bucket.Until;
@@ -170,7 +170,7 @@ public static class Routines
         {
             case Routine.Bucket.NextFrame: return true;
             case Routine.Bucket.Seconds: return r.yieldFrame < Clock.frameCount && Clock.timeAsDouble >= r.resumeAt - 1e-9;
-            case Routine.Bucket.RealSeconds: return r.yieldFrame < Clock.frameCount && Clock.realtimeAsDouble >= r.resumeAt - 1e-9;
+            case Routine.Bucket.RealSeconds: return r.yieldFrame < Clock.frameCount && Clock.realSecondsPrecise >= r.resumeAt - 1e-9;
             case Routine.Bucket.Until:
                 try { return r.until!(); }
                 catch (Exception e) { Log.Exception(e, r.owner); r.stopped = true; Finish(r); return false; }

@@ -6,7 +6,7 @@ namespace Orv.Engine;
 /// </summary>
 public abstract class Wait
 {
-    /// <summary>Resumes after LateUpdate and rendering, at the end of this frame.</summary>
+    /// <summary>Resumes after OnFrameEnd and rendering, at the end of this frame.</summary>
     public static readonly Wait EndOfFrame = new WaitEndOfFrame();
 
     /// <summary>Resumes after the next physics step.</summary>

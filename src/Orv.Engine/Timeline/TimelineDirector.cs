@@ -7,7 +7,7 @@ namespace Orv.Engine;
 public sealed class TimelineDirector : Component
 {
     public TimelineAsset? playableAsset;
-    public bool playOnAwake = true;
+    public bool autoPlay = true;
     public DirectorWrapMode extrapolationMode = DirectorWrapMode.None;
 
     /// <summary>Advance with real time so the timeline runs while the game is paused.</summary>
@@ -64,7 +64,7 @@ public sealed class TimelineDirector : Component
     }
 
     // A copy of a playing director starts stopped with its own mixers.
-    protected internal override void Awake()
+    protected internal override void OnCreated()
     {
         state = DirectorState.Stopped;
         playhead = lastEvaluated = 0;
@@ -72,9 +72,9 @@ public sealed class TimelineDirector : Component
         startedFrame = -1;
     }
 
-    protected internal override void Start()
+    protected internal override void OnFirstFrame()
     {
-        if (playOnAwake && playableAsset is not null && state == DirectorState.Stopped) Play();
+        if (autoPlay && playableAsset is not null && state == DirectorState.Stopped) Play();
     }
 
     /// <summary>Starts from the current time (0 after a stop), or resumes when paused, and shows that frame at once.</summary>
@@ -166,7 +166,7 @@ public sealed class TimelineDirector : Component
         finally { evaluating = false; }
     }
 
-    protected internal override void Update()
+    protected internal override void OnFrame()
     {
         if (state != DirectorState.Playing || playableAsset is null) return;
         if (startedFrame == Clock.frameCount) return; // the frame Play was called in is already shown
@@ -191,7 +191,7 @@ public sealed class TimelineDirector : Component
         Evaluate();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected internal override void OnDisabled() => Stop();
 
     private void Build()
     {

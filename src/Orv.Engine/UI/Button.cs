@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Orv.Engine;
 
 /// <summary>A clickable box with an optional picture and label; <see cref="onClick"/> fires once per click while interactable.</summary>
-public sealed class Button : Selectable
+public sealed class Button : InteractiveWidget
 {
     public string label = "";
     public float fontSize = 20f;

@@ -36,17 +36,17 @@ public sealed class Canvas : Component
     /// <summary>The whole screen in GUI pixels.</summary>
     public Rect screenRect => new(0, 0, Screen.width, Screen.height);
 
-    protected internal override void OnEnable()
+    protected internal override void OnEnabled()
     {
-        guiDepth = -sortOrder;
+        overlayDepth = -sortOrder;
         UIEvents.current.AddCanvas(this);
     }
 
-    protected internal override void OnDisable() => UIEvents.current.RemoveCanvas(this);
+    protected internal override void OnDisabled() => UIEvents.current.RemoveCanvas(this);
 
-    protected internal override void OnGUI()
+    protected internal override void OnOverlay()
     {
-        guiDepth = -sortOrder;
+        overlayDepth = -sortOrder;
         UIEvents.current.DrawCanvas(this);
     }
 }

@@ -9,5 +9,5 @@ public sealed class CanvasGroup : Component
     public bool interactable = true;
 
     /// <summary>Off: the widgets below are not hit, so the pointer reaches whatever lies under them.</summary>
-    public bool blocksRaycasts = true;
+    public bool blocksPointer = true;
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Orv.Engine;
 
 /// <summary>A horizontal bar whose value follows the pointer while pressed on it, left = <see cref="minValue"/>.</summary>
-public sealed class Slider : Selectable
+public sealed class Slider : InteractiveWidget
 {
     public float minValue;
     public float maxValue = 1f;

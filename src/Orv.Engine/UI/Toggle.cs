@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Orv.Engine;
 
 /// <summary>An on/off box with an optional label to its right; a click flips it.</summary>
-public sealed class Toggle : Selectable
+public sealed class Toggle : InteractiveWidget
 {
     public string label = "";
     public float fontSize = 20f;

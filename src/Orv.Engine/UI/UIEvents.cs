@@ -6,7 +6,7 @@ namespace Orv.Engine;
 /// Routes the pointer (mouse button 0, which also drives the emulated touch) to widgets right after input is polled,
 /// before any Update, so world click handling in the same frame can ask <see cref="IsPointerOverWidget"/> and skip
 /// presses a widget took. The widget hit is the top-most raycast target: the highest canvas sort order, then the
-/// last in hierarchy order. Its nearest <see cref="Selectable"/> (on it or an ancestor) receives the events.
+/// last in hierarchy order. Its nearest <see cref="InteractiveWidget"/> (on it or an ancestor) receives the events.
 /// </summary>
 public sealed class UIEvents : IFrameSystem
 {
@@ -26,26 +26,26 @@ public sealed class UIEvents : IFrameSystem
     public Widget? hoveredWidget { get; private set; }
 
     /// <summary>The interactive widget under the pointer (it shows its hover look).</summary>
-    public Selectable? hovered { get; private set; }
+    public InteractiveWidget? hovered { get; private set; }
 
     /// <summary>The interactive widget the current press began on, until the frame it is released.</summary>
-    public Selectable? pressed { get; private set; }
+    public InteractiveWidget? pressed { get; private set; }
 
     /// <summary>The current press began over a widget; stays true up to and including the release frame.</summary>
     public bool pressTakenByWidget { get; private set; }
 
     /// <summary>The widget last chosen by code or menus (keyboard or pad focus).</summary>
-    public Selectable? selected { get; private set; }
+    public InteractiveWidget? selected { get; private set; }
 
     /// <summary>
     /// True when a widget is under the pointer, or when the press in progress (or released this frame) began over one,
     /// so world clicks can ignore it.
     /// </summary>
-    public static bool IsPointerOverWidget() => current.IsPointerOverGameObject();
+    public static bool IsPointerOverWidget() => current.IsPointerTaken();
 
-    public bool IsPointerOverGameObject() => hoveredWidget is not null || pressTakenByWidget;
+    public bool IsPointerTaken() => hoveredWidget is not null || pressTakenByWidget;
 
-    public void SetSelected(Selectable? s) => selected = s;
+    public void SetSelected(InteractiveWidget? s) => selected = s;
 
     internal void AddCanvas(Canvas c)
     {
@@ -74,9 +74,9 @@ public sealed class UIEvents : IFrameSystem
 
         Vector2 mouse = Input.mousePosition;
         var point = new Vector2(mouse.X, Screen.height - mouse.Y);
-        Widget? hit = Raycast(point);
+        Widget? hit = CastRay(point);
         hoveredWidget = hit;
-        Selectable? handler = hit is null ? null : HandlerFor(hit);
+        InteractiveWidget? handler = hit is null ? null : HandlerFor(hit);
 
         if (!ReferenceEquals(handler, hovered))
         {
@@ -109,7 +109,7 @@ public sealed class UIEvents : IFrameSystem
         }
         else if (Input.GetMouseButtonUp(0))
         {
-            Selectable? p = pressed;
+            InteractiveWidget? p = pressed;
             pressed = null;
             if (p is not null)
             {
@@ -120,7 +120,7 @@ public sealed class UIEvents : IFrameSystem
         }
     }
 
-    private static void Safe(Selectable s, int which, Vector2 point)
+    private static void Safe(InteractiveWidget s, int which, Vector2 point)
     {
         try
         {
@@ -137,20 +137,20 @@ public sealed class UIEvents : IFrameSystem
         catch (Exception e) { Log.Exception(e, s); }
     }
 
-    private static Selectable? HandlerFor(Widget w)
+    private static InteractiveWidget? HandlerFor(Widget w)
     {
         for (Transform? t = w.transform; t is not null; t = t.parent)
         {
-            IReadOnlyList<Component> cs = t.gameObject.Components;
+            IReadOnlyList<Component> cs = t.worldObject.Components;
             for (int i = 0; i < cs.Count; i++)
-                if (cs[i] is Selectable s && s.isActiveAndEnabled) return s;
-            if (t.gameObject.GetComponent<Canvas>() is not null) break;
+                if (cs[i] is InteractiveWidget s && s.isLive) return s;
+            if (t.worldObject.Get<Canvas>() is not null) break;
         }
         return null;
     }
 
     /// <summary>The top-most raycast target at a GUI point (origin top left), or null. Also refreshes every widget's layout.</summary>
-    public Widget? Raycast(Vector2 guiPoint)
+    public Widget? CastRay(Vector2 guiPoint)
     {
         SortCanvases();
         hitScratch = null;
@@ -158,7 +158,7 @@ public sealed class UIEvents : IFrameSystem
         for (int i = 0; i < ordered.Count; i++)
         {
             Canvas c = ordered[i];
-            if (!c.isActiveAndEnabled) continue;
+            if (!c.isLive) continue;
             Visit(c.transform, c.screenRect, c.effectiveScale, 1f, true, false, true);
         }
         Widget? hit = hitScratch;
@@ -173,7 +173,7 @@ public sealed class UIEvents : IFrameSystem
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas c = canvases[i];
-            c.guiDepth = -c.sortOrder;
+            c.overlayDepth = -c.sortOrder;
             int at = ordered.Count;
             while (at > 0 && Before(c, ordered[at - 1])) at--;
             ordered.Insert(at, c);
@@ -192,19 +192,19 @@ public sealed class UIEvents : IFrameSystem
 
     private void Visit(Transform t, Rect parent, float scale, float alpha, bool blocks, bool draw, bool isRoot)
     {
-        WorldObject o = t.gameObject;
+        WorldObject o = t.worldObject;
         if (!o.activeSelf) return;
         IReadOnlyList<Component> cs = o.Components;
         Rect area = parent;
         for (int i = 0; i < cs.Count; i++)
         {
             Component c = cs[i];
-            if (c is CanvasGroup g && g.isActiveAndEnabled)
+            if (c is CanvasGroup g && g.isLive)
             {
                 alpha *= Math.Clamp(g.alpha, 0f, 1f);
-                blocks &= g.blocksRaycasts;
+                blocks &= g.blocksPointer;
             }
-            else if (c is UIRect r && !isRoot && r.isActiveAndEnabled)
+            else if (c is UIRect r && !isRoot && r.isLive)
             {
                 area = r.Layout(parent, scale);
                 r.screenRect = area;
@@ -212,7 +212,7 @@ public sealed class UIEvents : IFrameSystem
         }
         for (int i = 0; i < cs.Count; i++)
         {
-            if (cs[i] is not Widget w || !w.isActiveAndEnabled) continue;
+            if (cs[i] is not Widget w || !w.isLive) continue;
             w.laidOut = area;
             if (draw)
             {
@@ -229,7 +229,7 @@ public sealed class UIEvents : IFrameSystem
         for (int i = 0; i < t.childCount; i++)
         {
             Transform child = t.GetChild(i);
-            if (child.gameObject.GetComponent<Canvas>() is not null) continue; // a nested canvas routes and draws itself
+            if (child.worldObject.Get<Canvas>() is not null) continue; // a nested canvas routes and draws itself
             Visit(child, area, scale, alpha, blocks, draw, false);
         }
     }

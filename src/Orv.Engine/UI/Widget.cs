@@ -24,7 +24,7 @@ public abstract class Widget : Component
         {
             for (Transform? t = transform; t is not null; t = t.parent)
             {
-                Canvas? c = t.gameObject.GetComponent<Canvas>();
+                Canvas? c = t.worldObject.Get<Canvas>();
                 if (c is not null) return c;
             }
             return null;
@@ -36,9 +36,9 @@ public abstract class Widget : Component
     {
         for (Transform? t = transform; t is not null; t = t.parent)
         {
-            IReadOnlyList<Component> cs = t.gameObject.Components;
+            IReadOnlyList<Component> cs = t.worldObject.Components;
             for (int i = 0; i < cs.Count; i++)
-                if (cs[i] is CanvasGroup g && g.isActiveAndEnabled && !g.interactable) return false;
+                if (cs[i] is CanvasGroup g && g.isLive && !g.interactable) return false;
         }
         return true;
     }

@@ -7,7 +7,7 @@ namespace Orv.Engine;
 public sealed class VideoPlayer : Component
 {
     public VideoClip? clip;
-    public bool playOnAwake = true;
+    public bool autoPlay = true;
     public bool isLooping;
     public float playbackSpeed = 1f;
 
@@ -61,7 +61,7 @@ public sealed class VideoPlayer : Component
     public Texture? texture => isPrepared ? clip!.GetFrame((int)frame) : null;
 
     // A copy starts from the beginning and prepares its own clip.
-    protected internal override void Awake()
+    protected internal override void OnCreated()
     {
         isPlaying = isPaused = preparing = false;
         preparedClip = null;
@@ -69,9 +69,9 @@ public sealed class VideoPlayer : Component
         playFrame = -1;
     }
 
-    protected internal override void Start()
+    protected internal override void OnFirstFrame()
     {
-        if (playOnAwake && clip is not null && !isPlaying) Play();
+        if (autoPlay && clip is not null && !isPlaying) Play();
     }
 
     /// <summary>Gets the clip ready; <see cref="prepareCompleted"/> follows on the next frame.</summary>
@@ -130,7 +130,7 @@ public sealed class VideoPlayer : Component
         errorReceived?.Invoke(this, problem);
     }
 
-    protected internal override void Update()
+    protected internal override void OnFrame()
     {
         if (preparing && !isPrepared) PrepareNow();
         if (!isPlaying) return;
@@ -157,7 +157,7 @@ public sealed class VideoPlayer : Component
         loopPointReached?.Invoke(this);
     }
 
-    protected internal override void OnDisable()
+    protected internal override void OnDisabled()
     {
         isPlaying = false;
     }

@@ -91,7 +91,7 @@ public class Action
         string text = AdvGame.ConvertTokens(comment, Options.GetLanguage(), null, list?.parameters);
         int index = list is null ? -1 : list.actions.IndexOf(this);
         string label = KickStarter.actionsManager?.GetActionTypeLabel(this) ?? GetType().Name;
-        OrvDebug.Log(text + "\n(From Action '(" + index + ") " + label + "' in ActionList '" + (list is null ? "" : list.gameObject.name) + "')", list);
+        OrvDebug.Log(text + "\n(From Action '(" + index + ") " + label + "' in ActionList '" + (list is null ? "" : list.worldObject.name) + "')", list);
     }
 
     /// <summary>A copy for one run: shares content, owns its running state.</summary>
@@ -182,7 +182,7 @@ public class Action
     {
         ActionParameter? p = GetParameterWithID(parameters, parameterID);
         if (p is not null && p.parameterType == ParameterType.ComponentVariable)
-            return p.variables is not null && p.variables ? p.variables.gameObject : field;
+            return p.variables is not null && p.variables ? p.variables.worldObject : field;
         if (p is not null && p.parameterType == ParameterType.SceneObject)
         {
             if (p.intValue != 0 && SceneLookup.FindByConstantID(p.intValue) is { } byId) return byId;
@@ -199,15 +199,15 @@ public class Action
     }
 
     public static Transform? AssignFile(List<ActionParameter>? parameters, int parameterID, int constantID, Transform? field) =>
-        AssignFile(parameters, parameterID, constantID, field is null ? null : field.gameObject)?.transform;
+        AssignFile(parameters, parameterID, constantID, field is null ? null : field.worldObject)?.transform;
 
     /// <summary>The component form: the requested component of the resolved object.</summary>
     public static T? AssignFile<T>(List<ActionParameter>? parameters, int parameterID, int constantID, T? field) where T : Component
     {
-        WorldObject? o = AssignFile(parameters, parameterID, constantID, field is null || !field ? null : field.gameObject);
+        WorldObject? o = AssignFile(parameters, parameterID, constantID, field is null || !field ? null : field.worldObject);
         if (o is null || !o) return null;
-        if (field is not null && field && ReferenceEquals(field.gameObject, o)) return field;
-        T? c = o.GetComponent<T>();
+        if (field is not null && field && ReferenceEquals(field.worldObject, o)) return field;
+        T? c = o.Get<T>();
         if (c is null) OrvDebug.LogWarning("No " + typeof(T).Name + " component attached to " + o.name + "!", o);
         return c;
     }

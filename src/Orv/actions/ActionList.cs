@@ -55,7 +55,7 @@ public class ActionList : Component
     private static bool runningDeferred;
     private static readonly List<ActionList> deferred = new();
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         ApplySource();
         // Buttons and "send message" actions in content reach a list by these names.
@@ -78,9 +78,9 @@ public class ActionList : Component
     public void Interact(int i, bool addToSkipQueue)
     {
         ApplySource();
-        if (!gameObject.activeInHierarchy)
+        if (!worldObject.activeInHierarchy)
         {
-            OrvDebug.LogWarning("Cannot run the ActionList '" + gameObject.name + "' because its WorldObject is disabled.", gameObject);
+            OrvDebug.LogWarning("Cannot run the ActionList '" + worldObject.name + "' because its WorldObject is disabled.", worldObject);
             return;
         }
         if (actions.Count > 0 && i >= 0 && i < actions.Count)
@@ -128,7 +128,7 @@ public class ActionList : Component
         ActionListManager? manager = KickStarter.actionListManager;
         if (manager is null)
         {
-            OrvDebug.LogWarning("Cannot run " + name + " because no ActionListManager was found.", gameObject);
+            OrvDebug.LogWarning("Cannot run " + name + " because no ActionListManager was found.", worldObject);
             return;
         }
         KickStarter.eventManager?.Call_OnBeginActionList(this, null, i, isSkipping);
@@ -161,7 +161,7 @@ public class ActionList : Component
         ActionListManager? manager = KickStarter.actionListManager;
         if (manager is null)
         {
-            OrvDebug.LogWarning("Cannot run " + name + " because no ActionListManager was found.", gameObject);
+            OrvDebug.LogWarning("Cannot run " + name + " because no ActionListManager was found.", worldObject);
             return;
         }
         manager.AddToList(this, true, startIndex);
@@ -184,7 +184,7 @@ public class ActionList : Component
         pauseWhenActionFinishes = false;
         if (!HasManager())
         {
-            OrvDebug.LogWarning("Cannot run " + name + " because no ActionListManager was found.", gameObject);
+            OrvDebug.LogWarning("Cannot run " + name + " because no ActionListManager was found.", worldObject);
             return;
         }
         AddResumeToManager(startIndex);
@@ -254,9 +254,9 @@ public class ActionList : Component
         for (int k = 0; k < pieces.Length && k < parameters.Count; k++) parameters[k].LoadData(pieces[k]);
     }
 
-    public void TurnOn() => gameObject.layer = LayerHotspot;
+    public void TurnOn() => worldObject.layer = LayerHotspot;
 
-    public void TurnOff() => gameObject.layer = LayerOff;
+    public void TurnOff() => worldObject.layer = LayerOff;
 
     public void Initialise()
     {
@@ -327,7 +327,7 @@ public class ActionList : Component
         else if (++nestedStarts > NestedStartLimit)
         {
             ActionStep first = pending[^1];
-            OrvDebug.LogWarning("Stopped a runaway loop of ActionLists starting one another at the ActionList '" + gameObject.name + "' (Action #" + first.index + ").", gameObject);
+            OrvDebug.LogWarning("Stopped a runaway loop of ActionLists starting one another at the ActionList '" + worldObject.name + "' (Action #" + first.index + ").", worldObject);
             Kill();
             return;
         }
@@ -357,7 +357,7 @@ public class ActionList : Component
                 if (++steps > limit || ++totalSteps > TotalStepLimit)
                 {
                     Action a = actions[i]!;
-                    OrvDebug.LogWarning("Stopped a runaway loop of instant Actions in the ActionList '" + gameObject.name + "' at Action #" + i + " (" + a.category + ": " + a.title + ").", gameObject);
+                    OrvDebug.LogWarning("Stopped a runaway loop of instant Actions in the ActionList '" + worldObject.name + "' at Action #" + i + " (" + a.category + ": " + a.title + ").", worldObject);
                     Kill();
                     break;
                 }
@@ -431,7 +431,7 @@ public class ActionList : Component
         {
             wait = 0f;
             a.isRunning = false;
-            OrvDebug.LogError("Action #" + i + " (" + a.category + ": " + a.title + ") in the ActionList '" + gameObject.name + "' failed: " + e.Message, gameObject);
+            OrvDebug.LogError("Action #" + i + " (" + a.category + ": " + a.title + ") in the ActionList '" + worldObject.name + "' failed: " + e.Message, worldObject);
             CheckEndCutscene();
             return false;
         }
@@ -439,7 +439,7 @@ public class ActionList : Component
 
     private IEnumerator RunWhenSceneReady(Action a, int i, int gen)
     {
-        OrvDebug.Log("Cannot begin Action #" + i + " " + a.category + ": " + a.title + " in list " + gameObject.name + " while changing scene, will resume once loading is complete.", this);
+        OrvDebug.Log("Cannot begin Action #" + i + " " + a.category + ": " + a.title + " in list " + worldObject.name + " while changing scene, will resume once loading is complete.", this);
         while (isChangingScene) yield return null;
         if (gen != generation) yield break;
         a.isRunning = false;
@@ -466,7 +466,7 @@ public class ActionList : Component
                 if (!toldChanging)
                 {
                     toldChanging = true;
-                    OrvDebug.Log("Cannot continue Action #" + i + " " + a.category + ": " + a.title + " in list " + gameObject.name + " while changing scene, will resume once loading is complete.", this);
+                    OrvDebug.Log("Cannot continue Action #" + i + " " + a.category + ": " + a.title + " in list " + worldObject.name + " while changing scene, will resume once loading is complete.", this);
                 }
                 while (isChangingScene) yield return null;
             }
@@ -482,9 +482,9 @@ public class ActionList : Component
             else if (!realtime) yield return new WaitSeconds(wait);
             else
             {
-                double until = Clock.realtimeAsDouble + wait;
+                double until = Clock.realSecondsPrecise + wait;
                 do yield return null;
-                while (Clock.realtimeAsDouble < until);
+                while (Clock.realSecondsPrecise < until);
             }
             if (gen != generation) yield break;
             if (!a.isRunning)
@@ -521,7 +521,7 @@ public class ActionList : Component
             try { result = a.End(actions); }
             catch (Exception e)
             {
-                OrvDebug.LogError("Action #" + i + " (" + a.category + ": " + a.title + ") in the ActionList '" + gameObject.name + "' failed: " + e.Message, gameObject);
+                OrvDebug.LogError("Action #" + i + " (" + a.category + ": " + a.title + ") in the ActionList '" + worldObject.name + "' failed: " + e.Message, worldObject);
                 result = a.GenerateStopActionEnd();
             }
             a.SetLastResult(result);
@@ -555,7 +555,7 @@ public class ActionList : Component
     {
         if (isSkipping && skipIteractions > 3 * actions.Count)
         {
-            OrvDebug.LogWarning("Looping ActionList '" + gameObject.name + "' detected while skipping - ending prematurely to avoid a StackOverflow exception.", gameObject);
+            OrvDebug.LogWarning("Looping ActionList '" + worldObject.name + "' detected while skipping - ending prematurely to avoid a StackOverflow exception.", worldObject);
             CheckEndCutscene();
             return;
         }
@@ -627,7 +627,7 @@ public class ActionList : Component
     private void StartEndRoutine()
     {
         if (endRoutinePending || !this) return;
-        if (!gameObject.activeInHierarchy)
+        if (!worldObject.activeInHierarchy)
         {
             // No routine can run on an inactive object; end now rather than block the game.
             Kill();

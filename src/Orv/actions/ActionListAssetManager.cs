@@ -12,9 +12,9 @@ public class ActionListAssetManager : Component
 
     private readonly List<ActiveList> walkScratch = new();
 
-    protected override void Awake() => activeLists.Clear();
+    protected override void OnCreated() => activeLists.Clear();
 
-    protected override void OnDestroy() => activeLists.Clear();
+    protected override void OnDestroyed() => activeLists.Clear();
 
     public void AddToList(RuntimeActionList runtimeList, ActionListAsset? asset, bool addToSkipQueue, int startIndex, bool removeMultipleInstances = false)
     {

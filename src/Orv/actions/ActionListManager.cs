@@ -19,9 +19,9 @@ public class ActionListManager : Component
     // Snapshots for walks during which the records may change.
     private readonly List<ActiveList> walkScratch = new();
 
-    protected override void Awake() => activeLists.Clear();
+    protected override void OnCreated() => activeLists.Clear();
 
-    protected override void OnDestroy() => activeLists.Clear();
+    protected override void OnDestroyed() => activeLists.Clear();
 
     /// <summary>Called once per frame by the state handler, whatever the locks.</summary>
     public void UpdateActionListManager()
@@ -321,7 +321,7 @@ public class ActionListManager : Component
     {
         Snapshot(activeLists);
         foreach (ActiveList a in walkScratch)
-            if (a.actionListAsset is null && a.actionList is not null && a.actionList && a.actionList.gameObject.scene == scene) a.Reset(true);
+            if (a.actionListAsset is null && a.actionList is not null && a.actionList && a.actionList.worldObject.scene == scene) a.Reset(true);
         walkScratch.Clear();
     }
 

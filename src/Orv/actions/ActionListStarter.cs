@@ -15,15 +15,15 @@ public class ActionListStarter : SetParametersBase
     public bool runInstantly;
 
     // Buttons and "send message" actions in content run the starter's list by this name.
-    protected override void Awake() => DeclareHandler(nameof(RunActionList), RunActionList);
+    protected override void OnCreated() => DeclareHandler(nameof(RunActionList), RunActionList);
 
-    protected override void OnEnable()
+    protected override void OnEnabled()
     {
         EventManager.OnStartScene += OnStartScene;
         EventManager.OnAfterChangeScene += OnAfterChangeScene;
     }
 
-    protected override void OnDisable()
+    protected override void OnDisabled()
     {
         EventManager.OnStartScene -= OnStartScene;
         EventManager.OnAfterChangeScene -= OnAfterChangeScene;

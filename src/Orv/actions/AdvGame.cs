@@ -61,7 +61,7 @@ public static partial class AdvGame
             o = new WorldObject(RuntimeActionListResource);
         }
         o.name = running > 0 ? asset.name + " " + running : asset.name;
-        RuntimeActionList? runtime = o.GetComponent<RuntimeActionList>() ?? o.AddComponent<RuntimeActionList>();
+        RuntimeActionList? runtime = o.Get<RuntimeActionList>() ?? o.Attach<RuntimeActionList>();
         return runtime;
     }
 }

@@ -32,12 +32,12 @@ public class RuntimeActionList : ActionList
             if (doSkip) Skip(i);
             else Interact(i, addToSkipQueue);
         }
-        if (asset.canSurviveSceneChanges && !asset.isSkippable) WorldObject.DontDestroyOnLoad(gameObject);
+        if (asset.canSurviveSceneChanges && !asset.isSkippable) WorldObject.KeepAcrossScenes(worldObject);
     }
 
     public void DestroySelf()
     {
-        if (this && gameObject) EngineObject.Destroy(gameObject);
+        if (this && worldObject) EngineObject.Destroy(worldObject);
     }
 
     protected override void BeginActionList(int i, bool addToSkipQueue)
@@ -46,7 +46,7 @@ public class RuntimeActionList : ActionList
         KickStarter.eventManager?.Call_OnBeginActionList(this, assetSource, i, isSkipping);
         if (KickStarter.actionListAssetManager is not { } m)
         {
-            OrvDebug.LogWarning("Cannot run " + name + " because no ActionListManager was found.", gameObject);
+            OrvDebug.LogWarning("Cannot run " + name + " because no ActionListManager was found.", worldObject);
             return;
         }
         m.AddToList(this, assetSource, addToSkipQueue, i, isSkipping);
@@ -57,7 +57,7 @@ public class RuntimeActionList : ActionList
     {
         if (KickStarter.actionListAssetManager is not { } m)
         {
-            OrvDebug.LogWarning("Cannot run " + name + " because no ActionListAssetManager was found.", gameObject);
+            OrvDebug.LogWarning("Cannot run " + name + " because no ActionListAssetManager was found.", worldObject);
             return;
         }
         m.AddToList(this, assetSource, true, startIndex, false);

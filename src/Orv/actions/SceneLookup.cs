@@ -6,13 +6,13 @@ namespace Orv;
 /// <summary>Finds scene objects by constant ID for the action runtime, silently: callers decide what to report.</summary>
 internal static class SceneLookup
 {
-    internal static int GetConstantID(WorldObject? o) => o is not null && o && o.GetComponent<ConstantID>() is { } c ? c.constantID : 0;
+    internal static int GetConstantID(WorldObject? o) => o is not null && o && o.Get<ConstantID>() is { } c ? c.constantID : 0;
 
     internal static WorldObject? FindByConstantID(int id)
     {
         if (id == 0) return null;
         foreach (ConstantID c in WorldObject.FindAll<ConstantID>(true))
-            if (c.constantID == id) return c.gameObject;
+            if (c.constantID == id) return c.worldObject;
         return null;
     }
 
@@ -28,8 +28,8 @@ internal static class SceneLookup
         if (id == 0) return null;
         foreach (ConstantID c in WorldObject.FindAll<ConstantID>(true))
         {
-            if (c.constantID != id || (subScene is not null && c.gameObject.scene != subScene)) continue;
-            foreach (T t in c.gameObject.GetComponents<T>())
+            if (c.constantID != id || (subScene is not null && c.worldObject.scene != subScene)) continue;
+            foreach (T t in c.worldObject.GetAll<T>())
                 if (filter is null || filter(t)) return t;
         }
         return null;

@@ -5,11 +5,11 @@ namespace Orv;
 /// <summary>A sound source whose volume follows the options.</summary>
 public class Sound : Component
 {
-    protected override void OnEnable() => KickStarter.stateHandler?.Register(this);
+    protected override void OnEnabled() => KickStarter.stateHandler?.Register(this);
 
-    protected override void Start() => KickStarter.stateHandler?.Register(this);
+    protected override void OnFirstFrame() => KickStarter.stateHandler?.Register(this);
 
-    protected override void OnDisable() => KickStarter.stateHandler?.Unregister(this);
+    protected override void OnDisabled() => KickStarter.stateHandler?.Unregister(this);
 
     public SoundType soundType = SoundType.SFX;
 

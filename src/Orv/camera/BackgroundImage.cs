@@ -5,9 +5,9 @@ namespace Orv;
 /// <summary>A full-screen picture behind the scene.</summary>
 public class BackgroundImage : Component
 {
-    protected override void OnEnable() => KickStarter.stateHandler?.Register(this);
+    protected override void OnEnabled() => KickStarter.stateHandler?.Register(this);
 
-    protected override void Start() => KickStarter.stateHandler?.Register(this);
+    protected override void OnFirstFrame() => KickStarter.stateHandler?.Register(this);
 
-    protected override void OnDisable() => KickStarter.stateHandler?.Unregister(this);
+    protected override void OnDisabled() => KickStarter.stateHandler?.Unregister(this);
 }

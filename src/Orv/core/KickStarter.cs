@@ -139,7 +139,7 @@ public class KickStarter : Component
     {
         if (cache is not null && cache) return cache;
         cache = null;
-        if (persistentEnginePrefab is not null && persistentEnginePrefab && persistentEnginePrefab.GetComponent<T>() is { } c)
+        if (persistentEnginePrefab is not null && persistentEnginePrefab && persistentEnginePrefab.Get<T>() is { } c)
         {
             cache = c;
             return c;
@@ -166,7 +166,7 @@ public class KickStarter : Component
         if (cache is not null && cache) return cache;
         cache = null;
         SetGameEngine();
-        if (gameEnginePrefab is not null && gameEnginePrefab && gameEnginePrefab.GetComponent<T>() is { } c)
+        if (gameEnginePrefab is not null && gameEnginePrefab && gameEnginePrefab.Get<T>() is { } c)
         {
             cache = c;
             return c;
@@ -197,8 +197,8 @@ public class KickStarter : Component
         {
             if (playerPrefab is not null && playerPrefab) return playerPrefab;
             playerPrefab = null;
-            if (WorldObject.FindFirst<Player>() is { } first && first.gameObject.tag == PlayerTag) playerPrefab = first;
-            else if (WorldObject.FindWithTag(PlayerTag) is { } tagged && tagged.GetComponent<Player>() is { } p) playerPrefab = p;
+            if (WorldObject.FindFirst<Player>() is { } first && first.worldObject.tag == PlayerTag) playerPrefab = first;
+            else if (WorldObject.FindTagged(PlayerTag) is { } tagged && tagged.Get<Player>() is { } p) playerPrefab = p;
             return playerPrefab;
         }
     }
@@ -233,7 +233,7 @@ public class KickStarter : Component
             return;
         }
         if (gameEnginePrefab is not null && gameEnginePrefab) return;
-        gameEnginePrefab = WorldObject.FindFirst<KickStarter>()?.gameObject;
+        gameEnginePrefab = WorldObject.FindFirst<KickStarter>()?.worldObject;
     }
 
     private static void ClearSceneCaches()
@@ -291,15 +291,15 @@ public class KickStarter : Component
 
     // ---------------------------------------------------------------- start-up
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        if (GetComponent<MultiSceneChecker>() is null)
-            OrvDebug.LogError("A 'KickStarter' component was found on the " + gameObject.name + " WorldObject, but it has no 'MultiSceneChecker' component. The GameEngine object must carry both - please re-import Orvane.", this);
+        if (Get<MultiSceneChecker>() is null)
+            OrvDebug.LogError("A 'KickStarter' component was found on the " + worldObject.name + " WorldObject, but it has no 'MultiSceneChecker' component. The GameEngine object must carry both - please re-import Orvane.", this);
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroyed()
     {
-        if (persistentEnginePrefab is not null && persistentEnginePrefab && persistentEnginePrefab.GetComponent<StateHandler>() is { } sh)
+        if (persistentEnginePrefab is not null && persistentEnginePrefab && persistentEnginePrefab.Get<StateHandler>() is { } sh)
             sh.UnregisterWithGameEngine();
     }
 
@@ -364,16 +364,16 @@ public class KickStarter : Component
         if (defaultPlayer is not null && defaultPlayer)
         {
             string cloneName = defaultPlayer.name + "(Clone)";
-            foreach (WorldObject tagged in WorldObject.FindGameObjectsWithTag(PlayerTag))
+            foreach (WorldObject tagged in WorldObject.FindAllTagged(PlayerTag))
             {
                 if (tagged.name != cloneName) continue;
                 OrvDebug.LogWarning("Found a stray clone of the Player, " + tagged.name + ", in the scene - it has been destroyed.");
-                DestroyImmediate(tagged);
+                DestroyNow(tagged);
             }
         }
 
-        WorldObject? taggedPlayer = WorldObject.FindWithTag(PlayerTag);
-        if (taggedPlayer is not null && taggedPlayer.GetComponent<Player>() is { } inScene)
+        WorldObject? taggedPlayer = WorldObject.FindTagged(PlayerTag);
+        if (taggedPlayer is not null && taggedPlayer.Get<Player>() is { } inScene)
         {
             playerPrefab = inScene;
             SetPersistentEngine();
@@ -390,7 +390,7 @@ public class KickStarter : Component
             OrvDebug.LogWarning("Found object: " + taggedPlayer.name + ", which is tagged as Player but has no Player component - removing from scene to make way for Orv player.");
         ResetPlayer(defaultPlayer, settings.defaultPlayerID, false, Quaternion.Identity, false, true, false, true);
 
-        if (WorldObject.FindWithTag(PlayerTag) is null && settings.movementMethod != MovementMethod.None)
+        if (WorldObject.FindTagged(PlayerTag) is null && settings.movementMethod != MovementMethod.None)
             OrvDebug.LogWarning("No Player found - please set one using the Settings Manager, tagging it as Player and placing it in a Resources folder");
     }
 
@@ -411,9 +411,9 @@ public class KickStarter : Component
     private static void AssignLocalPlayers(SettingsManager settings)
     {
         if (CarriedPlayer() is not { } carried) return;
-        foreach (WorldObject tagged in WorldObject.FindGameObjectsWithTag(PlayerTag))
+        foreach (WorldObject tagged in WorldObject.FindAllTagged(PlayerTag))
         {
-            if (tagged.GetComponent<Player>() is not { } candidate || ReferenceEquals(candidate, carried)) continue;
+            if (tagged.Get<Player>() is not { } candidate || ReferenceEquals(candidate, carried)) continue;
             sceneChanger?.DestroyOldPlayer();
             playerPrefab = candidate;
             MakeLocalPlayer(candidate, settings);
@@ -430,7 +430,7 @@ public class KickStarter : Component
         StateHandler? handler = WorldObject.FindFirst<StateHandler>();
         if (handler is not null)
         {
-            persistentEnginePrefab = handler.gameObject;
+            persistentEnginePrefab = handler.worldObject;
             return;
         }
 
@@ -441,7 +441,7 @@ public class KickStarter : Component
             WorldObject o = template.Instantiate();
             o.name = ResourceLeafName(PersistentEngineResource);
             persistentEnginePrefab = o;
-            handler = o.GetComponent<StateHandler>();
+            handler = o.Get<StateHandler>();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -462,17 +462,17 @@ public class KickStarter : Component
     /// <summary>Spawns the given player template and makes it the registry's player.</summary>
     public static void ResetPlayer(Template? playerTemplate, int id, bool resetReferences, Quaternion rotation, bool keepInventory = false, bool deleteInstantly = false, bool replacesOld = false, bool snapCamera = true)
     {
-        foreach (WorldObject tagged in WorldObject.FindGameObjectsWithTag(PlayerTag))
+        foreach (WorldObject tagged in WorldObject.FindAllTagged(PlayerTag))
         {
-            if (tagged.GetComponent<Player>() is not { } old) continue;
+            if (tagged.Get<Player>() is not { } old) continue;
             old.ReleaseHeldObjects();
             if (deleteInstantly)
             {
-                DestroyImmediate(tagged);
+                DestroyNow(tagged);
                 continue;
             }
-            foreach (Renderer r in tagged.GetComponentsInChildren<Renderer>()) r.enabled = false;
-            foreach (Collider2D c in tagged.GetComponentsInChildren<Collider2D>()) c.isTrigger = true;
+            foreach (Renderer r in tagged.GetAllInChildren<Renderer>()) r.enabled = false;
+            foreach (BodyShape c in tagged.GetAllInChildren<BodyShape>()) c.isTrigger = true;
             tagged.tag = "Untagged";
             if (sceneChanger is { } sc) sc.ScheduleForDeletion(tagged);
             else Destroy(tagged);
@@ -483,8 +483,8 @@ public class KickStarter : Component
 
         WorldObject spawned = playerTemplate.Instantiate(Vector3.Zero, rotation);
         spawned.name = playerTemplate.name;
-        DontDestroyOnLoad(spawned);
-        if (spawned.GetComponent<Player>() is not { } newPlayer) return;
+        KeepAcrossScenes(spawned);
+        if (spawned.Get<Player>() is not { } newPlayer) return;
         newPlayer.ID = id;
         playerPrefab = newPlayer;
 
@@ -513,7 +513,7 @@ public class KickStarter : Component
     /// <summary>Called after a saved game is loaded: an object tagged "Player" becomes the registry's player.</summary>
     public static void AfterLoad()
     {
-        if (WorldObject.FindWithTag(PlayerTag) is { } tagged && tagged.GetComponent<Player>() is { } p) playerPrefab = p;
+        if (WorldObject.FindTagged(PlayerTag) is { } tagged && tagged.Get<Player>() is { } p) playerPrefab = p;
     }
 
     public static void TurnOffOrv()

@@ -8,20 +8,20 @@ public static class SceneStartup
     public const string MainCameraTag = "MainCamera";
 
     /// <summary>The steps run when the checker wakes. False when the scene has no registry and nothing was started.</summary>
-    public static bool Awake(MultiSceneChecker checker, System.Action? startSceneSettings = null)
+    public static bool Prepare(MultiSceneChecker checker, System.Action? startSceneSettings = null)
     {
-        if (WorldObject.FindWithTag(MainCameraTag) is not { } cameraObject)
+        if (WorldObject.FindTagged(MainCameraTag) is not { } cameraObject)
             OrvDebug.LogError("No MainCamera found - please click 'Organise room objects' in the Scene Manager to create one.");
-        else if (cameraObject.GetComponentInParent<MainCamera>() is null)
+        else if (cameraObject.GetInParent<MainCamera>() is null)
             OrvDebug.LogError("MainCamera has no MainCamera component.");
 
-        if (checker.GetComponent<KickStarter>() is not { } kickStarter)
+        if (checker.Get<KickStarter>() is not { } kickStarter)
         {
             OrvDebug.LogError("No KickStarter component found in the scene!");
             return false;
         }
 
-        KickStarter.SetGameEngine(checker.gameObject);
+        KickStarter.SetGameEngine(checker.worldObject);
         KickStarter.mainCamera?.OnAwake();
         kickStarter.OnAwake();
         KickStarter.playerInput?.OnAwake();
@@ -34,8 +34,8 @@ public static class SceneStartup
         return true;
     }
 
-    /// <summary>The steps run when the scene starts, after <see cref="Awake"/> succeeded.</summary>
-    public static void Start()
+    /// <summary>The steps run when the scene starts, after <see cref="Prepare"/> succeeded.</summary>
+    public static void Begin()
     {
         KickStarter.sceneSettings?.OnStart();
         KickStarter.playerMovement?.OnStart();

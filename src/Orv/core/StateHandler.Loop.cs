@@ -63,7 +63,7 @@ public partial class StateHandler
     public void IgnoreNavMeshCollisions()
     {
         if (navMeshBases.Count == 0) return;
-        Collider2D[] all = WorldObject.FindAll<Collider2D>();
+        BodyShape[] all = WorldObject.FindAll<BodyShape>();
         navMeshBases.BeginWalk();
         try { while (navMeshBases.Next(out NavMeshBase n)) n.IgnoreCollisions(all); }
         finally { navMeshBases.EndWalk(); }
@@ -111,7 +111,7 @@ public partial class StateHandler
         }
         WorldObject o = template.Instantiate();
         o.name = KickStarter.ResourceLeafName(resource);
-        return o.GetComponent<T>();
+        return o.Get<T>();
     }
 
     // ---------------------------------------------------------------- saving
@@ -151,7 +151,7 @@ public partial class StateHandler
     public void OnAwake()
     {
         Clock.timeScale = 1f;
-        DontDestroyOnLoad(gameObject);
+        KeepAcrossScenes(worldObject);
         inScriptedCutscene = false;
 
         KickStarter.localVariables?.OnStart();
@@ -178,7 +178,7 @@ public partial class StateHandler
         }
     }
 
-    protected override void Start()
+    protected override void OnFirstFrame()
     {
         if (KickStarter.settingsManager is null) hasGameEngine = false;
     }
@@ -189,7 +189,7 @@ public partial class StateHandler
 
     // ---------------------------------------------------------------- each frame
 
-    protected override void Update() => _Update();
+    protected override void OnFrame() => _Update();
 
     public void _Update()
     {
@@ -301,7 +301,7 @@ public partial class StateHandler
         bool proximity = settings.hotspotDetection == HotspotDetection.PlayerVicinity && settings.placeDistantHotspotsOnSeparateLayer && KickStarter.player is not null;
         bool icons = settings.hotspotIconDisplay != HotspotIconDisplay.Never;
         bool worldSpace = settings.hotspotDrawing == HotspotDrawing.WorldSpace;
-        DetectHotspots? detector = proximity ? KickStarter.player!.GetComponentInChildren<DetectHotspots>() : null;
+        DetectHotspots? detector = proximity ? KickStarter.player!.GetInChildren<DetectHotspots>() : null;
 
         hotspots.BeginWalk();
         try
@@ -343,8 +343,8 @@ public partial class StateHandler
     }
 
     private static readonly System.Action<Char> callUpdate = static c => c._Update();
-    private static readonly System.Action<Char> callLateUpdate = static c => c._LateUpdate();
-    private static readonly System.Action<Char> callFixedUpdate = static c => c._FixedUpdate();
+    private static readonly System.Action<Char> callFrameEnd = static c => c._LateUpdate();
+    private static readonly System.Action<Char> callPhysicsStep = static c => c._FixedUpdate();
 
     /// <summary>Every registered character, skipping destroyed entries and the player's while the player lock is on.</summary>
     private void WalkCharacters(System.Action<Char> call)
@@ -370,13 +370,13 @@ public partial class StateHandler
         return IsLoadingScene(KickStarter.settingsManager);
     }
 
-    protected override void LateUpdate() => _LateUpdate();
+    protected override void OnFrameEnd() => _LateUpdate();
 
     public void _LateUpdate()
     {
         if (EndOfFrameBlocked()) return;
 
-        WalkCharacters(callLateUpdate);
+        WalkCharacters(callFrameEnd);
 
         if (!cameraIsOff) KickStarter.mainCamera?._LateUpdate();
 
@@ -391,22 +391,22 @@ public partial class StateHandler
         KickStarter.dialog?._LateUpdate();
     }
 
-    protected override void FixedUpdate() => _FixedUpdate();
+    protected override void OnPhysicsStep() => _FixedUpdate();
 
     public void _FixedUpdate()
     {
         if (EndOfFrameBlocked()) return;
 
-        WalkCharacters(callFixedUpdate);
+        WalkCharacters(callPhysicsStep);
 
         KickStarter.playerInput?._FixedUpdate();
     }
 
     // ---------------------------------------------------------------- drawing pass
 
-    protected override void OnGUI() => _OnGUI();
+    protected override void OnOverlay() => _DrawOverlay();
 
-    public void _OnGUI()
+    public void _DrawOverlay()
     {
         if (isOrvDisabled || !hasGameEngine) return;
 

@@ -5,11 +5,11 @@ namespace Orv;
 /// <summary>A character that walks, turns and talks. Driven by the state handler while registered.</summary>
 public class Char : Component
 {
-    protected override void OnEnable() => KickStarter.stateHandler?.Register(this);
+    protected override void OnEnabled() => KickStarter.stateHandler?.Register(this);
 
-    protected override void Start() => KickStarter.stateHandler?.Register(this);
+    protected override void OnFirstFrame() => KickStarter.stateHandler?.Register(this);
 
-    protected override void OnDisable() => KickStarter.stateHandler?.Unregister(this);
+    protected override void OnDisabled() => KickStarter.stateHandler?.Unregister(this);
 
     /// <summary>Set on the player character.</summary>
     [NotContent] public bool isPlayer;

@@ -5,11 +5,11 @@ namespace Orv;
 /// <summary>A walkable area.</summary>
 public class NavMeshBase : Component
 {
-    protected override void OnEnable() => KickStarter.stateHandler?.Register(this);
+    protected override void OnEnabled() => KickStarter.stateHandler?.Register(this);
 
-    protected override void Start() => KickStarter.stateHandler?.Register(this);
+    protected override void OnFirstFrame() => KickStarter.stateHandler?.Register(this);
 
-    protected override void OnDisable() => KickStarter.stateHandler?.Unregister(this);
+    protected override void OnDisabled() => KickStarter.stateHandler?.Unregister(this);
 
-    public virtual void IgnoreCollisions(Collider2D[]? allColliders) { }
+    public virtual void IgnoreCollisions(BodyShape[]? allColliders) { }
 }

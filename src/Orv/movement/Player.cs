@@ -6,5 +6,5 @@ public class Player : Char
     /// <summary>Negative for players placed in a scene, distinct per scene.</summary>
     public int ID;
 
-    protected override void Awake() => isPlayer = true;
+    protected override void OnCreated() => isPlayer = true;
 }

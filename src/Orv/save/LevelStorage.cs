@@ -69,9 +69,9 @@ public class LevelStorage : Component
             if (string.IsNullOrEmpty(entry.data)) continue;
             foreach (Remember r in rememberScratch)
             {
-                if (!HasID(r.gameObject, entry.objectID)) continue;
-                if (r.transform.root.gameObject.tag != "Player") continue;
-                LoadAllOnObject(r.gameObject, entry, true);
+                if (!HasID(r.worldObject, entry.objectID)) continue;
+                if (r.transform.root.worldObject.tag != "Player") continue;
+                LoadAllOnObject(r.worldObject, entry, true);
             }
         }
     }
@@ -116,7 +116,7 @@ public class LevelStorage : Component
         foreach (RememberTransform t in transformScratch)
         {
             if (t.constantID != 0) list.Add(t.SaveTransformData());
-            else OrvDebug.LogWarning("WorldObject " + t.gameObject.name + " was not saved because its ConstantID has not been set!", t);
+            else OrvDebug.LogWarning("WorldObject " + t.worldObject.name + " was not saved because its ConstantID has not been set!", t);
         }
         return list;
     }
@@ -129,7 +129,7 @@ public class LevelStorage : Component
         {
             if (r.constantID == 0)
             {
-                OrvDebug.LogWarning("WorldObject " + r.gameObject.name + " was not saved because its ConstantID has not been set!");
+                OrvDebug.LogWarning("WorldObject " + r.worldObject.name + " was not saved because its ConstantID has not been set!");
                 continue;
             }
             string data;
@@ -139,7 +139,7 @@ public class LevelStorage : Component
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                OrvDebug.LogWarning("WorldObject " + r.gameObject.name + " could not be saved: " + e.Message, r);
+                OrvDebug.LogWarning("WorldObject " + r.worldObject.name + " could not be saved: " + e.Message, r);
                 continue;
             }
             list.Add(new ScriptData(r.constantID, data));
@@ -170,10 +170,10 @@ public class LevelStorage : Component
                 if (entry is null || string.IsNullOrEmpty(entry.data)) continue;
                 found.Clear();
                 foreach (Remember r in rememberScratch)
-                    if (HasID(r.gameObject, entry.objectID) && !found.Exists(x => ReferenceEquals(x.gameObject, r.gameObject))) found.Add(r);
+                    if (HasID(r.worldObject, entry.objectID) && !found.Exists(x => ReferenceEquals(x.worldObject, r.worldObject))) found.Add(r);
                 foreach (Remember r in found)
                 {
-                    WorldObject o = r.gameObject;
+                    WorldObject o = r.worldObject;
                     bool persistent = EngineVersionHandler.IsPersistent(o);
                     bool inScene = scope is not null
                         ? (o.scene is { } s && s.buildIndex == record.sceneNumber) || (restoringSaveFile && persistent)
@@ -189,7 +189,7 @@ public class LevelStorage : Component
 
     private void LoadAllOnObject(WorldObject o, ScriptData entry, bool restoringSaveFile)
     {
-        o.GetComponents(onObjectScratch);
+        o.GetAll(onObjectScratch);
         foreach (Remember r in onObjectScratch)
         {
             try
@@ -206,7 +206,7 @@ public class LevelStorage : Component
     private static bool HasID(WorldObject o, int id)
     {
         if (id == 0) return false;
-        foreach (ConstantID c in o.GetComponents<ConstantID>())
+        foreach (ConstantID c in o.GetAll<ConstantID>())
             if (c.constantID == id) return true;
         return false;
     }
@@ -219,12 +219,12 @@ public class LevelStorage : Component
         {
             if (!t.saveScenePresence) continue;
             // Presence belongs to the scene's own objects, never to persistent ones.
-            if (EngineVersionHandler.IsPersistent(t.gameObject)) continue;
+            if (EngineVersionHandler.IsPersistent(t.worldObject)) continue;
             TransformData? last = null;
             foreach (TransformData r in records)
                 if (r is not null && r.objectID == t.constantID) last = r;
             // A frozen record keeps the object with its scene-file state.
-            if (last is null) SaveUtility.ScheduleForDeletion(t.gameObject);
+            if (last is null) SaveUtility.ScheduleForDeletion(t.worldObject);
         }
 
         Template[]? templates = null;
@@ -233,7 +233,7 @@ public class LevelStorage : Component
             if (r is null) continue;
             RememberTransform? found = null;
             foreach (RememberTransform t in transformScratch)
-                if (t && HasID(t.gameObject, r.objectID)) { found = t; break; }
+                if (t && HasID(t.worldObject, r.objectID)) { found = t; break; }
             if (found is null && r.bringBack && !r.savePrevented)
             {
                 templates ??= LoadTemplates();
@@ -247,7 +247,7 @@ public class LevelStorage : Component
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                OrvDebug.LogWarning("WorldObject " + found.gameObject.name + " kept its scene state because its saved transform could not be read: " + e.Message, found);
+                OrvDebug.LogWarning("WorldObject " + found.worldObject.name + " kept its scene state because its saved transform could not be read: " + e.Message, found);
             }
         }
         SaveUtility.IgnoreNavMeshCollisions();
@@ -267,16 +267,16 @@ public class LevelStorage : Component
         foreach (Template template in templates)
         {
             WorldObject copy = template.Instantiate();
-            if (copy.GetComponent<RememberTransform>() is null || copy.GetComponent<ConstantID>() is not { } id || id.constantID != key)
+            if (copy.Get<RememberTransform>() is null || copy.Get<ConstantID>() is not { } id || id.constantID != key)
             {
-                DestroyImmediate(copy);
+                DestroyNow(copy);
                 continue;
             }
             copy.name = template.name;
-            if (copy.scene is { } s && !ReferenceEquals(s, scene) && copy.transform.parent is null) SceneManager.MoveGameObjectToScene(copy, scene);
+            if (copy.scene is { } s && !ReferenceEquals(s, scene) && copy.transform.parent is null) SceneManager.MoveToScene(copy, scene);
             if (r.linkedTemplateID != 0)
-                foreach (ConstantID c in copy.GetComponents<ConstantID>()) c.constantID = r.objectID;
-            return copy.GetComponent<RememberTransform>();
+                foreach (ConstantID c in copy.GetAll<ConstantID>()) c.constantID = r.objectID;
+            return copy.Get<RememberTransform>();
         }
         OrvDebug.LogWarning("Could not find Resources template with ID " + r.objectID.ToString(System.Globalization.CultureInfo.InvariantCulture) + " - is it placed in a Resources folder?");
         return null;

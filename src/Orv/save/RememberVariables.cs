@@ -9,7 +9,7 @@ public class RememberVariables : Remember
     /// <summary>True once saved data has been applied; read by the variables component at start.</summary>
     public bool LoadedData => loadedData;
 
-    private Variables? Own => variables ??= GetComponent<Variables>();
+    private Variables? Own => variables ??= Get<Variables>();
 
     public override string SaveData()
     {

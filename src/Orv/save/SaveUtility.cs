@@ -109,11 +109,11 @@ internal static class SaveUtility
     }
 
     internal static int ReferenceID(Component? reference) =>
-        reference is not null && reference && reference.GetComponent<ConstantID>() is not null ? Serializer.GetConstantID(reference.gameObject) : 0;
+        reference is not null && reference && reference.Get<ConstantID>() is not null ? Serializer.GetConstantID(reference.worldObject) : 0;
 
     internal static void RestoreSceneReferences(SceneSettings settings, SingleLevelData record)
     {
-        WorldObject scope = settings.gameObject;
+        WorldObject scope = settings.worldObject;
         if (Serializer.returnComponent<Cutscene>(record.onLoadCutscene, scope) is { } onLoad) settings.cutsceneOnLoad = onLoad;
         if (Serializer.returnComponent<Cutscene>(record.onStartCutscene, scope) is { } onStart) settings.cutsceneOnStart = onStart;
         if (Serializer.returnComponent<PlayerStart>(record.playerStart, scope) is { } start) settings.defaultPlayerStart = start;
@@ -142,12 +142,12 @@ internal static class SaveUtility
         mainCamera = null;
         foreach (MainCamera c in WorldObject.FindAll<MainCamera>())
         {
-            if (!ReferenceEquals(c.gameObject.scene, engineObject.scene)) continue;
+            if (!ReferenceEquals(c.worldObject.scene, engineObject.scene)) continue;
             mainCamera = c;
-            c.gameObject.SetActive(false);
+            c.worldObject.SetActive(false);
             break;
         }
-        KickStarter? own = engineObject.GetComponent<KickStarter>();
+        KickStarter? own = engineObject.Get<KickStarter>();
         if (own is not null) own.enabled = false;
         return own;
     }
@@ -157,19 +157,19 @@ internal static class SaveUtility
     {
         if (mainCamera is not null && mainCamera)
         {
-            mainCamera.gameObject.SetActive(true);
+            mainCamera.worldObject.SetActive(true);
             mainCamera.OnAwake();
             mainCamera.OnStart();
             KickStarter.mainCamera = mainCamera;
         }
         if (kickStarter is not null && kickStarter) kickStarter.enabled = true;
-        WorldObject? engine = kickStarter is not null && kickStarter ? kickStarter.gameObject : settings?.gameObject;
+        WorldObject? engine = kickStarter is not null && kickStarter ? kickStarter.worldObject : settings?.worldObject;
         if (engine is not null) KickStarter.SetGameEngine(engine);
     }
 
     /// <summary>The main camera of the scene being left is switched off when a sub-scene takes over.</summary>
     internal static void SwitchOffMainCamera()
     {
-        if (KickStarter.mainCamera is { } c && c) c.gameObject.SetActive(false);
+        if (KickStarter.mainCamera is { } c && c) c.worldObject.SetActive(false);
     }
 }

@@ -58,7 +58,7 @@ public static class Serializer
     public static int GetConstantID(WorldObject? obj)
     {
         if (obj is null || !obj) return 0;
-        ConstantID? id = obj.GetComponent<ConstantID>();
+        ConstantID? id = obj.Get<ConstantID>();
         if (id is null)
         {
             VariableServices.Warn("WorldObject " + obj.name + " was not saved because it does not have a 'Constant ID' script - please exit Play mode and attach one to it.", obj);
@@ -73,14 +73,14 @@ public static class Serializer
     }
 
     public static int GetConstantID(Component? component) =>
-        component is null || !component ? 0 : GetConstantID(component.gameObject);
+        component is null || !component ? 0 : GetConstantID(component.worldObject);
 
     /// <summary>The first component of kind T in scope whose object carries a constant id equal to the given one.</summary>
     public static T? returnComponent<T>(int constantID, WorldObject? sceneObject = null) where T : Component
     {
         if (constantID == 0) return null;
         foreach (T c in InScope<T>(sceneObject))
-            if (HasID(c.gameObject, constantID)) return c;
+            if (HasID(c.worldObject, constantID)) return c;
         return null;
     }
 
@@ -90,7 +90,7 @@ public static class Serializer
         var found = new List<T>();
         if (constantID == 0) return found;
         foreach (T c in InScope<T>(sceneObject))
-            if (HasID(c.gameObject, constantID) && !found.Contains(c)) found.Add(c);
+            if (HasID(c.worldObject, constantID) && !found.Contains(c)) found.Add(c);
         return found;
     }
 
@@ -98,14 +98,14 @@ public static class Serializer
     public static T? GetHierarchyComponent<T>(int constantID, WorldObject? rootObject) where T : Component
     {
         if (constantID == 0 || rootObject is null || !rootObject) return null;
-        foreach (T c in rootObject.GetComponentsInChildren<T>(true))
-            if (HasID(c.gameObject, constantID)) return c;
+        foreach (T c in rootObject.GetAllInChildren<T>(true))
+            if (HasID(c.worldObject, constantID)) return c;
         return null;
     }
 
     private static bool HasID(WorldObject o, int constantID)
     {
-        foreach (ConstantID id in o.GetComponents<ConstantID>())
+        foreach (ConstantID id in o.GetAll<ConstantID>())
             if (id.constantID == constantID) return true;
         return false;
     }
@@ -121,7 +121,7 @@ public static class Serializer
         Scene persistent = SceneManager.PersistentScene;
         foreach (T c in WorldObject.FindAll<T>())
         {
-            Scene? own = c.gameObject.scene;
+            Scene? own = c.worldObject.scene;
             if (scene is not null ? own == scene : own == active || own == persistent) yield return c;
         }
     }

@@ -11,21 +11,21 @@ public class MultiSceneChecker : Component
     private bool isMain;
     private bool ranStartup;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        isMain = EngineVersionHandler.ObjectIsInActiveScene(gameObject);
+        isMain = EngineVersionHandler.ObjectIsInActiveScene(worldObject);
         if (isMain)
         {
-            ranStartup = SceneStartup.Awake(this);
+            ranStartup = SceneStartup.Prepare(this);
             return;
         }
-        WorldObject o = gameObject.scene!.CreateObject("SubScene");
-        o.AddComponent<SubScene>().Initialise(this);
+        WorldObject o = worldObject.scene!.CreateObject("SubScene");
+        o.Attach<SubScene>().Initialise(this);
     }
 
-    protected override void Start()
+    protected override void OnFirstFrame()
     {
         if (!isMain || !ranStartup) return;
-        SceneStartup.Start();
+        SceneStartup.Begin();
     }
 }

@@ -36,7 +36,7 @@ public class SceneSettings : Component
     public void OnAwake()
     {
         stateChangeHooks.Clear();
-        gameObject.GetComponents(stateChangeHooks);
+        worldObject.GetAll(stateChangeHooks);
     }
 
     /// <summary>Scene start: hand back stored state, place the player and run the start list (not during a load).</summary>
@@ -68,7 +68,7 @@ public class SceneSettings : Component
     {
         StateHandler? state = KickStarter.stateHandler;
         if (state is not null && !state.PlayGlobalOnStart()) state.gameState = GameState.Cutscene;
-        Invoke(nameof(RunCutsceneOnStart), 0.01f);
+        CallLater(nameof(RunCutsceneOnStart), 0.01f);
         if (HasStartList()) return;
         if (ActionListManager.IsPauseMenuOn()) return;
         SetNormalUnlessBlocked(state);
@@ -79,7 +79,7 @@ public class SceneSettings : Component
         ? cutsceneOnStart is not null && cutsceneOnStart
         : actionListAssetOnStart is not null && actionListAssetOnStart;
 
-    protected override void Awake() => DeclareHandler(nameof(RunCutsceneOnStart), RunCutsceneOnStart);
+    protected override void OnCreated() => DeclareHandler(nameof(RunCutsceneOnStart), RunCutsceneOnStart);
 
     private void RunCutsceneOnStart()
     {
@@ -118,7 +118,7 @@ public class SceneSettings : Component
         return defaultPlayerStart;
     }
 
-    private Scene? SameSceneOrNull() => EngineVersionHandler.ObjectIsInActiveScene(gameObject) ? null : gameObject.scene;
+    private Scene? SameSceneOrNull() => EngineVersionHandler.ObjectIsInActiveScene(worldObject) ? null : worldObject.scene;
 
     /// <summary>Freezes game time now and the audio listener one frame later (cancelled by an un-pause).</summary>
     public void PauseGame()

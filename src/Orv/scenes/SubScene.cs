@@ -22,15 +22,15 @@ public class SubScene : Component
 
     public void Initialise(MultiSceneChecker checker)
     {
-        Scene s = checker.gameObject.scene!;
+        Scene s = checker.worldObject.scene!;
         scene = s;
-        gameObject.name = "SubScene " + s.buildIndex.ToString(CultureInfo.InvariantCulture);
+        worldObject.name = "SubScene " + s.buildIndex.ToString(CultureInfo.InvariantCulture);
         sceneInfo = new SceneInfo(s.name ?? "", s.buildIndex);
-        localVariables = checker.GetComponent<LocalVariables>();
-        sceneSettings = checker.GetComponent<SceneSettings>();
-        if (!ReferenceEquals(gameObject.scene, s) && gameObject.transform.parent is null) SceneManager.MoveGameObjectToScene(gameObject, s);
+        localVariables = checker.Get<LocalVariables>();
+        sceneSettings = checker.Get<SceneSettings>();
+        if (!ReferenceEquals(worldObject.scene, s) && worldObject.transform.parent is null) SceneManager.MoveToScene(worldObject, s);
 
-        kickStarter = SaveUtility.SwitchOffOwnSceneServices(checker.gameObject, out mainCamera);
+        kickStarter = SaveUtility.SwitchOffOwnSceneServices(checker.worldObject, out mainCamera);
 
         if (sceneSettings is not null && sceneSettings.OverridesCameraPerspective())
             OrvDebug.LogError("The added scene (" + s.name + ", " + s.buildIndex.ToString(CultureInfo.InvariantCulture) + ") overrides the default camera perspective - this feature should not be used in conjunction with multiple-open scenes.");
@@ -43,6 +43,6 @@ public class SubScene : Component
     {
         SaveUtility.MakeMain(kickStarter, mainCamera, sceneSettings);
         if (scene is not null) SceneManager.SetActiveScene(scene);
-        Destroy(gameObject);
+        Destroy(worldObject);
     }
 }

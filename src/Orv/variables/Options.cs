@@ -125,7 +125,7 @@ public class Options : Component
             optionsData.linkedVariables = VariablesDataString.CreateVariablesData(globals, true, VariableLocation.Global);
         SavePrefsToID(GetActiveProfileID(), optionsData, true);
         if (GameRunning && KickStarter.options is { } o)
-            foreach (ISaveOptions hook in o.gameObject.GetComponents<ISaveOptions>()) hook.PreSaveOptions();
+            foreach (ISaveOptions hook in o.worldObject.GetAll<ISaveOptions>()) hook.PreSaveOptions();
     }
 
     public static void SavePrefsToID(int id, OptionsData? record = null, bool showLog = true)
@@ -140,7 +140,7 @@ public class Options : Component
     public static void LoadPrefs()
     {
         if (GameRunning && KickStarter.options is { } o)
-            foreach (ISaveOptions hook in o.gameObject.GetComponents<ISaveOptions>()) hook.PostLoadOptions();
+            foreach (ISaveOptions hook in o.worldObject.GetAll<ISaveOptions>()) hook.PostLoadOptions();
 
         optionsData = LoadPrefsFromID(GetActiveProfileID(), GameRunning, true);
         if (optionsData is null)

@@ -7,12 +7,12 @@ public class Variables : Component
 {
     public List<GVar> vars = new();
 
-    protected override void Start()
+    protected override void OnFirstFrame()
     {
         foreach (GVar v in vars) v.CreateRuntimeTranslations();
 
         // Restored values win over the links.
-        if (GetComponent<RememberVariables>() is { LoadedData: true }) return;
+        if (Get<RememberVariables>() is { LoadedData: true }) return;
         foreach (GVar v in vars)
         {
             if (v.updateLinkOnStart) v.Download(VariableLocation.Component, this);

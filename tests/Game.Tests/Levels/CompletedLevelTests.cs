@@ -21,10 +21,10 @@ public sealed class CompletedLevelTests
         world.host.RunFrames(5);
         AddFlagVariables();
         var holder = new WorldObject("Flags");
-        EngineObject.DontDestroyOnLoad(holder);
-        var on = holder.AddComponent<Completed_Level>();
+        EngineObject.KeepAcrossScenes(holder);
+        var on = holder.Attach<Completed_Level>();
         on.varID = EnabledVar;
-        var off = holder.AddComponent<Completed_Level>();
+        var off = holder.Attach<Completed_Level>();
         off.varID = DisabledVar;
         off.enabled = false;
         on.com_lv1 = true;
@@ -52,7 +52,7 @@ public sealed class CompletedLevelTests
     {
         using var world = new GameWorld();
         AddFlagVariables();
-        var flag = new WorldObject("Flag").AddComponent<Completed_Level>();
+        var flag = new WorldObject("Flag").Attach<Completed_Level>();
         flag.varID = EnabledVar;
         flag.com_lv1 = true;
 

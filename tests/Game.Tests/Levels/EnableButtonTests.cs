@@ -7,8 +7,8 @@ public sealed class EnableButtonTests
     private static (Button button, Enable_Button lockable) NewButton(HeadlessHost host)
     {
         var o = new WorldObject("LevelButton");
-        var b = o.AddComponent<Button>();
-        var e = o.AddComponent<Enable_Button>();
+        var b = o.Attach<Button>();
+        var e = o.Attach<Enable_Button>();
         return (b, e);
     }
 
@@ -24,7 +24,7 @@ public sealed class EnableButtonTests
 
         lockable.enable_lv_btn();
         Assert.True(button.interactable);
-        lockable.gameObject.SendMessage("disable_lv_btn", null, true);
+        lockable.worldObject.SendMessage("disable_lv_btn", null, true);
         Assert.False(button.interactable);
     }
 
@@ -35,7 +35,7 @@ public sealed class EnableButtonTests
     {
         var host = new HeadlessHost();
         var (button, lockable) = NewButton(host);
-        lockable.gameObject.SendMessage(call, null, true); // e.g. the scene's start list ran first
+        lockable.worldObject.SendMessage(call, null, true); // e.g. the scene's start list ran first
         host.Step();
         Assert.Equal(expected, button.interactable);
     }
@@ -49,7 +49,7 @@ public sealed class EnableButtonTests
         Log.MessageLogged += OnLog;
         try
         {
-            var lockable = new WorldObject("Lonely").AddComponent<Enable_Button>();
+            var lockable = new WorldObject("Lonely").Attach<Enable_Button>();
             host.Step();
             lockable.enable_lv_btn();
             Assert.Contains(warnings, w => w.Contains("Lonely", StringComparison.Ordinal));

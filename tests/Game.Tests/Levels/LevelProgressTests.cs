@@ -10,7 +10,7 @@ public sealed class LevelProgressTests
     private static LevelMananger NewManager(int current)
     {
         var o = new WorldObject("Levels");
-        var m = o.AddComponent<LevelMananger>();
+        var m = o.Attach<LevelMananger>();
         m.current_level = current;
         m.varID = UnlockedVar;
         return m;
@@ -88,7 +88,7 @@ public sealed class LevelProgressTests
         using var world = new GameWorld();
         PrefStore.DeleteKey(LevelMananger.SavedLevelKey);
         LevelMananger m = NewManager(2);
-        m.gameObject.SendMessage("update_level_status", null, true);
+        m.worldObject.SendMessage("update_level_status", null, true);
         Assert.Equal(2, PrefStore.GetInt(LevelMananger.SavedLevelKey));
     }
 }

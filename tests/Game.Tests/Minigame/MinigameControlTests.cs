@@ -8,32 +8,32 @@ public sealed class MinigameControlTests
     public void A_second_controller_destroys_its_own_object_and_leaves_the_first_in_charge()
     {
         var host = new HeadlessHost();
-        GameControl first = new WorldObject("First").AddComponent<GameControl>();
+        GameControl first = new WorldObject("First").Attach<GameControl>();
         var secondObject = new WorldObject("Second");
-        secondObject.AddComponent<SpriteRenderer>();
-        GameControl second = secondObject.AddComponent<GameControl>();
+        secondObject.Attach<SpriteRenderer>();
+        GameControl second = secondObject.Attach<GameControl>();
         host.Step();
 
         Assert.Same(first, GameControl.instance);
         Assert.False(secondObject); // the whole object went, not just the component
         Assert.False(second);
-        Assert.True(first.gameObject);
+        Assert.True(first.worldObject);
     }
 
     [Fact]
     public void Destroying_the_controller_clears_the_instance_but_destroying_a_duplicate_does_not()
     {
         var host = new HeadlessHost();
-        GameControl first = new WorldObject("First").AddComponent<GameControl>();
-        new WorldObject("Second").AddComponent<GameControl>();
+        GameControl first = new WorldObject("First").Attach<GameControl>();
+        new WorldObject("Second").Attach<GameControl>();
         host.Step();
         Assert.Same(first, GameControl.instance);
 
-        EngineObject.Destroy(first.gameObject);
+        EngineObject.Destroy(first.worldObject);
         host.Step();
         Assert.Null((object?)GameControl.instance);
 
-        GameControl next = new WorldObject("Next").AddComponent<GameControl>();
+        GameControl next = new WorldObject("Next").Attach<GameControl>();
         Assert.Same(next, GameControl.instance);
     }
 
@@ -56,7 +56,7 @@ public sealed class MinigameControlTests
         rig.Passes(10);
         Assert.Equal(10, secondVisit.score);
         Assert.Equal(1, rig.counter.runs);
-        Assert.Equal(RigidbodyType2D.Kinematic, rig.birdBody.bodyType);
+        Assert.Equal(BodyKind.Kinematic, rig.birdBody.bodyType);
         Assert.Single(WorldObject.FindAll<GameControl>());
     }
 }

@@ -20,7 +20,7 @@ public sealed class MinigameFlapTests
         Assert.True(rig.bird.audioSource!.isPlaying);
         rig.host.Step();
 
-        float expected = (MinigameRig.UpForce / rig.birdBody.mass + Physics2D.gravity.Y * rig.birdBody.gravityScale) * Step;
+        float expected = (MinigameRig.UpForce / rig.birdBody.mass + PhysicsWorld.gravity.Y * rig.birdBody.gravityScale) * Step;
         Assert.Equal(expected, rig.birdBody.velocity.Y, 3);
         Assert.Equal("Flap", rig.BirdState);
     }

@@ -11,14 +11,14 @@ public sealed class MinigamePoolTests
     {
         host.FrameTime = 0.5f;
         Rand.Seed(11);
-        new WorldObject("GameControl").AddComponent<GameControl>();
+        new WorldObject("GameControl").Attach<GameControl>();
         var template = new Template("Pair", scene =>
         {
             WorldObject o = scene.CreateObject("Pair");
             o.transform.position = new Vector3(3f, 3f, 3f); // the pool decides where copies go
             return o;
         });
-        ColumnPool pool = new WorldObject("ColumnPool").AddComponent<ColumnPool>();
+        ColumnPool pool = new WorldObject("ColumnPool").Attach<ColumnPool>();
         pool.columnTemplate = template;
         pool.columnPoolSize = size;
         return pool;

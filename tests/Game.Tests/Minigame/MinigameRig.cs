@@ -40,30 +40,30 @@ internal sealed class MinigameRig : IDisposable
         {
             AddGameEngine(scene);
             WorldObject gc = scene.CreateObject("GameControl");
-            gc.AddComponent<GameControl>().GCActionListAsset = asset;
+            gc.Attach<GameControl>().GCActionListAsset = asset;
 
             WorldObject b = scene.CreateObject(birdObjectName);
-            b.AddComponent<SpriteRenderer>();
-            b.AddComponent<Animator>().controller = Resources.Load<AnimatorController>("Animation/Bird");
-            b.AddComponent<Rigidbody2D>().freezeRotation = true;
-            b.AddComponent<CircleCollider2D>().radius = 0.25f;
-            AudioSource src = b.AddComponent<AudioSource>();
-            src.playOnAwake = false;
+            b.Attach<SpriteRenderer>();
+            b.Attach<Animator>().controller = Resources.Load<AnimatorController>("Animation/Bird");
+            b.Attach<PhysicsBody>().freezeRotation = true;
+            b.Attach<CircleShape>().radius = 0.25f;
+            AudioSource src = b.Attach<AudioSource>();
+            src.autoPlay = false;
             src.clip = Resources.Load<AudioClip>("Audio/Flap");
-            b.AddComponent<Bird>().upForce = UpForce;
+            b.Attach<Bird>().upForce = UpForce;
             if (decoyNamedBird) scene.CreateObject(GameControl.BirdObjectName);
 
             WorldObject gap = scene.CreateObject("Gap");
             gap.transform.position = Parked;
-            gap.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
-            BoxCollider2D trigger = gap.AddComponent<BoxCollider2D>();
+            gap.Attach<PhysicsBody>().bodyType = BodyKind.Kinematic;
+            BoxShape trigger = gap.Attach<BoxShape>();
             trigger.isTrigger = true;
             trigger.size = new Vector2(0.2f, 2f);
-            gap.AddComponent<Column>();
+            gap.Attach<Column>();
 
             WorldObject wall = scene.CreateObject("Wall");
             wall.transform.position = -Parked;
-            wall.AddComponent<BoxCollider2D>().size = new Vector2(0.5f, 3f);
+            wall.Attach<BoxShape>().size = new Vector2(0.5f, 3f);
         });
         Load();
     }
@@ -74,24 +74,24 @@ internal sealed class MinigameRig : IDisposable
         WorldObject cam = scene.CreateObject("Main Camera");
         cam.tag = "MainCamera";
         cam.transform.position = new Vector3(0f, 0f, -10f);
-        cam.AddComponent<Camera>();
-        cam.AddComponent<MainCamera>();
+        cam.Attach<Camera>();
+        cam.Attach<MainCamera>();
         WorldObject ge = scene.CreateObject("GameEngine");
-        ge.AddComponent<KickStarter>();
-        ge.AddComponent<MultiSceneChecker>();
-        ge.AddComponent<EventManager>();
-        ge.AddComponent<SceneSettings>();
-        ge.AddComponent<LocalVariables>();
-        ge.AddComponent<ActionListManager>();
-        ge.AddComponent<MenuSystem>();
-        ge.AddComponent<Dialog>();
-        ge.AddComponent<PlayerInput>();
-        ge.AddComponent<PlayerInteraction>();
-        ge.AddComponent<PlayerMovement>();
-        ge.AddComponent<PlayerCursor>();
-        ge.AddComponent<PlayerQTE>();
-        ge.AddComponent<NavigationManager>();
-        ge.AddComponent<MenuPreview>();
+        ge.Attach<KickStarter>();
+        ge.Attach<MultiSceneChecker>();
+        ge.Attach<EventManager>();
+        ge.Attach<SceneSettings>();
+        ge.Attach<LocalVariables>();
+        ge.Attach<ActionListManager>();
+        ge.Attach<MenuSystem>();
+        ge.Attach<Dialog>();
+        ge.Attach<PlayerInput>();
+        ge.Attach<PlayerInteraction>();
+        ge.Attach<PlayerMovement>();
+        ge.Attach<PlayerCursor>();
+        ge.Attach<PlayerQTE>();
+        ge.Attach<NavigationManager>();
+        ge.Attach<MenuPreview>();
     }
 
     /// <summary>(Re)enters the rig scene and lets it start.</summary>
@@ -107,9 +107,9 @@ internal sealed class MinigameRig : IDisposable
 
     public Bird bird => WorldObject.FindFirst<Bird>() ?? throw new InvalidOperationException("no Bird");
 
-    public Rigidbody2D birdBody => bird.GetComponent<Rigidbody2D>()!;
+    public PhysicsBody birdBody => bird.Get<PhysicsBody>()!;
 
-    public Animator birdAnimator => bird.GetComponent<Animator>()!;
+    public Animator birdAnimator => bird.Get<Animator>()!;
 
     public string BirdState => birdAnimator.GetCurrentAnimatorStateInfo(0).name;
 

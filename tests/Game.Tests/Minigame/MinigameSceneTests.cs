@@ -9,7 +9,7 @@ public sealed class MinigameSceneTests
 {
     private const int MinigameWonVar = 6;
 
-    private static Bird TheBird => GameWorld.Find(GameControl.BirdObjectName).GetComponent<Bird>()!;
+    private static Bird TheBird => GameWorld.Find(GameControl.BirdObjectName).Get<Bird>()!;
 
     private static WorldObject Panel => WorldObject.FindFirst<GameOverPanel>()!.panel!;
 
@@ -85,7 +85,7 @@ public sealed class MinigameSceneTests
         Assert.True(Panel.activeInHierarchy);
         if (scene == "Level2" && SceneManager.GetBuildIndexByName(scene) < 0) return; // that room is not in this content
 
-        Assert.True(GameWorld.Find(buttonName).GetComponent<Orv.Engine.Button>()!.Press());
+        Assert.True(GameWorld.Find(buttonName).Get<Orv.Engine.Button>()!.Press());
         Assert.True(world.host.RunUntil(() => !first, 300), "the scene was not left");
         world.RunUntilScene(scene);
         if (scene == "Minigame")

@@ -12,12 +12,12 @@ public sealed class MinigameScoringTests
         rig.Passes(9);
         Assert.Equal(9, rig.control.score);
         Assert.Equal(0, rig.counter.runs);
-        Assert.Equal(RigidbodyType2D.Dynamic, rig.birdBody.bodyType);
+        Assert.Equal(BodyKind.Dynamic, rig.birdBody.bodyType);
 
         rig.Pass();
         Assert.Equal(10, rig.control.score);
         Assert.Equal(1, rig.counter.runs);
-        Assert.Equal(RigidbodyType2D.Kinematic, rig.birdBody.bodyType);
+        Assert.Equal(BodyKind.Kinematic, rig.birdBody.bodyType);
 
         rig.Passes(2);
         Assert.Equal(12, rig.control.score);
@@ -39,7 +39,7 @@ public sealed class MinigameScoringTests
         rig.Passes(3);
         Assert.Equal(9, rig.control.score);
         Assert.Equal(0, rig.counter.runs);
-        Assert.Equal(RigidbodyType2D.Dynamic, rig.birdBody.bodyType);
+        Assert.Equal(BodyKind.Dynamic, rig.birdBody.bodyType);
     }
 
     [Fact]
@@ -78,6 +78,6 @@ public sealed class MinigameScoringTests
         Assert.Contains("10 points", w.Message);
         Assert.DoesNotContain(rig.world.logs, e => e.Level == LogLevel.Error);
         // The flier kept its physics: nothing froze it.
-        Assert.Equal(RigidbodyType2D.Dynamic, rig.birdBody.bodyType);
+        Assert.Equal(BodyKind.Dynamic, rig.birdBody.bodyType);
     }
 }

@@ -10,8 +10,8 @@ public sealed class MinigameScrollingTests
         var o = new WorldObject(name);
         o.transform.position = new Vector3(x, -3f, 0.5f);
         o.transform.localScale = new Vector3(scale, 1f, 1f);
-        o.AddComponent<BoxCollider2D>().size = new Vector2(width, 1f);
-        o.AddComponent<RepeatingBackground>();
+        o.Attach<BoxShape>().size = new Vector2(width, 1f);
+        o.Attach<RepeatingBackground>();
         return o;
     }
 
@@ -27,7 +27,7 @@ public sealed class MinigameScrollingTests
     {
         var host = new HeadlessHost();
         WorldObject strip = Strip("Ground", x, width, scale);
-        Assert.Equal(6f, strip.GetComponent<RepeatingBackground>()!.groundHorizontalLength, 4);
+        Assert.Equal(6f, strip.Get<RepeatingBackground>()!.groundHorizontalLength, 4);
         host.Step();
 
         Vector3 p = strip.transform.position;
@@ -41,15 +41,15 @@ public sealed class MinigameScrollingTests
     {
         var host = new HeadlessHost();
         host.FrameTime = 0.1f;
-        GameControl control = new WorldObject("GameControl").AddComponent<GameControl>();
+        GameControl control = new WorldObject("GameControl").Attach<GameControl>();
         var strips = new[] { Strip("A", 0f, 6f, 1f), Strip("B", 6f, 6f, 1f) };
         foreach (WorldObject s in strips)
         {
-            s.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
-            s.AddComponent<ScrollingObject>();
+            s.Attach<PhysicsBody>().bodyType = BodyKind.Kinematic;
+            s.Attach<ScrollingObject>();
         }
         host.Step();
-        Assert.All(strips, s => Assert.Equal(new Vector2(-1.5f, 0f), s.GetComponent<Rigidbody2D>()!.velocity));
+        Assert.All(strips, s => Assert.Equal(new Vector2(-1.5f, 0f), s.Get<PhysicsBody>()!.velocity));
 
         // 20 s at 1.5 units a second: each strip wraps several times; the pair always covers -3..3 without a gap.
         for (int i = 0; i < 200; i++)
@@ -64,7 +64,7 @@ public sealed class MinigameScrollingTests
         host.Step();
         float[] stoppedAt = strips.Select(s => s.transform.position.X).ToArray();
         host.RunFrames(10);
-        Assert.All(strips, s => Assert.Equal(Vector2.Zero, s.GetComponent<Rigidbody2D>()!.velocity));
+        Assert.All(strips, s => Assert.Equal(Vector2.Zero, s.Get<PhysicsBody>()!.velocity));
         Assert.Equal(stoppedAt, strips.Select(s => s.transform.position.X).ToArray());
     }
 
@@ -72,12 +72,12 @@ public sealed class MinigameScrollingTests
     public void The_scroll_velocity_is_given_once_at_start()
     {
         var host = new HeadlessHost();
-        GameControl control = new WorldObject("GameControl").AddComponent<GameControl>();
+        GameControl control = new WorldObject("GameControl").Attach<GameControl>();
         control.scrollSpeed = -4f;
         var o = new WorldObject("Cloud");
-        Rigidbody2D body = o.AddComponent<Rigidbody2D>();
-        body.bodyType = RigidbodyType2D.Kinematic;
-        o.AddComponent<ScrollingObject>();
+        PhysicsBody body = o.Attach<PhysicsBody>();
+        body.bodyType = BodyKind.Kinematic;
+        o.Attach<ScrollingObject>();
         host.Step();
         Assert.Equal(new Vector2(-4f, 0f), body.velocity);
 

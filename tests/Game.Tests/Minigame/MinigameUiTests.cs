@@ -8,10 +8,10 @@ public sealed class MinigameUiTests
     public void The_score_text_follows_the_score_and_is_built_only_when_it_changes()
     {
         var host = new HeadlessHost();
-        GameControl control = new WorldObject("GameControl").AddComponent<GameControl>();
+        GameControl control = new WorldObject("GameControl").Attach<GameControl>();
         var o = new WorldObject("Score");
-        Text text = o.AddComponent<Text>();
-        o.AddComponent<ScoreDisplay>();
+        Text text = o.Attach<Text>();
+        o.Attach<ScoreDisplay>();
         host.Step();
         Assert.Equal("Score: 0", text.text);
 
@@ -31,10 +31,10 @@ public sealed class MinigameUiTests
     public void The_score_text_allocates_nothing_while_the_score_holds()
     {
         var host = new HeadlessHost();
-        new WorldObject("GameControl").AddComponent<GameControl>().score = 4;
+        new WorldObject("GameControl").Attach<GameControl>().score = 4;
         var o = new WorldObject("Score");
-        o.AddComponent<Text>();
-        o.AddComponent<ScoreDisplay>();
+        o.Attach<Text>();
+        o.Attach<ScoreDisplay>();
         host.RunFrames(30);
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(60);
@@ -46,11 +46,11 @@ public sealed class MinigameUiTests
     public void The_panel_shows_only_while_the_game_is_over()
     {
         var host = new HeadlessHost();
-        GameControl control = new WorldObject("GameControl").AddComponent<GameControl>();
+        GameControl control = new WorldObject("GameControl").Attach<GameControl>();
         var holder = new WorldObject("GameOver");
         var panel = new WorldObject("Panel");
         panel.transform.SetParent(holder.transform);
-        holder.AddComponent<GameOverPanel>();
+        holder.Attach<GameOverPanel>();
         host.Step();
         Assert.False(panel.activeSelf);
 

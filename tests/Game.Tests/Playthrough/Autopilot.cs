@@ -24,7 +24,7 @@ internal sealed class Autopilot
         GameControl? gc = GameControl.instance;
         WorldObject? bird = WorldObject.Find("Bird");
         if (gc is null || bird is null || gc.gameOver || gc.score >= 10) return false;
-        Rigidbody2D body = bird.GetComponent<Rigidbody2D>()!;
+        PhysicsBody body = bird.Get<PhysicsBody>()!;
         float x = bird.transform.position.X, y = bird.transform.position.Y;
         float target = NextGapCentre(x) ?? 1f;
         if (y < target - 0.15f && body.velocity.Y < 1f && frame - lastTap >= 6)
@@ -41,7 +41,7 @@ internal sealed class Autopilot
         float bestX = float.MaxValue;
         foreach (Column c in WorldObject.FindAll<Column>())
         {
-            Collider2D? gap = c.GetComponent<Collider2D>();
+            BodyShape? gap = c.Get<BodyShape>();
             if (gap is null) continue;
             Bounds b = gap.bounds;
             if (b.max.X < birdX - 0.4f || b.min.X > birdX + 9f) continue;

@@ -14,7 +14,7 @@ public sealed class DeterminismTests
         for (int i = 0; i < 1500; i++) pilot.Step(world.host);
         var state = new StringBuilder();
         state.Append("score ").Append(GameControl.instance!.score).Append(" over ").Append(GameControl.instance.gameOver).Append('\n');
-        foreach (Rigidbody2D body in WorldObject.FindAll<Rigidbody2D>().OrderBy(b => b.name, StringComparer.Ordinal).ThenBy(b => b.transform.position.X))
+        foreach (PhysicsBody body in WorldObject.FindAll<PhysicsBody>().OrderBy(b => b.name, StringComparer.Ordinal).ThenBy(b => b.transform.position.X))
         {
             System.Numerics.Vector3 p = body.transform.position;
             state.Append(body.name).Append(' ')

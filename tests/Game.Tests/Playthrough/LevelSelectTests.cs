@@ -7,7 +7,7 @@ namespace Orvane.Game.Tests.Playthrough;
 /// <summary>The title's level buttons and the level rooms, played through the screen.</summary>
 public sealed class LevelSelectTests
 {
-    private static bool[] Unlocked() => new[] { 1, 2, 3 }.Select(n => GameWorld.Find("Level" + n + "Button").GetComponent<Button>()!.IsInteractable()).ToArray();
+    private static bool[] Unlocked() => new[] { 1, 2, 3 }.Select(n => GameWorld.Find("Level" + n + "Button").Get<Button>()!.IsInteractable()).ToArray();
 
     [Fact]
     public void A_fresh_install_opens_level_one_and_completing_it_opens_level_two_at_once()
@@ -26,7 +26,7 @@ public sealed class LevelSelectTests
         Assert.Equal(new[] { true, true, false }, Unlocked());
         Assert.Equal(2, PrefStore.GetInt(LevelMananger.SavedLevelKey));
         Assert.True(GlobalVariables.GetBooleanValue(3));
-        Assert.True(GameWorld.Find("Level1Flag").GetComponent<Completed_Level>()!.com_lv1);
+        Assert.True(GameWorld.Find("Level1Flag").Get<Completed_Level>()!.com_lv1);
         Assert.Contains(world.logs, e => e.Message.StartsWith("Level 1 completed; unlocked level: 2", StringComparison.Ordinal));
         Assert.Empty(world.Problems);
     }
@@ -52,7 +52,7 @@ public sealed class LevelSelectTests
             second.host.RunFrames(5);
             // The preference store alone unlocks level two, with no game loaded.
             Assert.Equal(new[] { true, true, false }, Unlocked());
-            Completed_Level flag = GameWorld.Find("Level1Flag").GetComponent<Completed_Level>()!;
+            Completed_Level flag = GameWorld.Find("Level1Flag").Get<Completed_Level>()!;
             Assert.False(flag.com_lv1);
 
             second.LoadSlot(1);
@@ -67,12 +67,12 @@ public sealed class LevelSelectTests
     {
         using var world = new GameWorld("Level2");
         world.host.RunFrames(5);
-        Assert.False(GameWorld.Find("CompleteButton").GetComponent<Button>()!.IsInteractable());
+        Assert.False(GameWorld.Find("CompleteButton").Get<Button>()!.IsInteractable());
 
         GlobalVariables.SetBooleanValue(6, true);
         SceneManager.LoadScene("Level2");
         world.host.RunFrames(5);
-        Assert.True(GameWorld.Find("CompleteButton").GetComponent<Button>()!.IsInteractable());
+        Assert.True(GameWorld.Find("CompleteButton").Get<Button>()!.IsInteractable());
         Assert.Empty(world.Problems);
     }
 
@@ -85,13 +85,13 @@ public sealed class LevelSelectTests
         WorldObject dino = GameWorld.Find("HangingDino");
         float hung = dino.transform.position.Y;
         Assert.Equal(1.4f, hung, 3); // held still although its body is dynamic
-        Assert.False(GameWorld.Find("CompleteButton").GetComponent<Button>()!.IsInteractable());
+        Assert.False(GameWorld.Find("CompleteButton").Get<Button>()!.IsInteractable());
 
         player.TapButton("DropButton");
         world.host.RunSeconds(2f);
         float floorTop = GameWorld.Find("Floor").transform.position.Y + 0.5f;
         Assert.InRange(dino.transform.position.Y, floorTop + 0.3f, floorTop + 0.6f); // resting on the floor
-        Assert.True(GameWorld.Find("CompleteButton").GetComponent<Button>()!.IsInteractable());
+        Assert.True(GameWorld.Find("CompleteButton").Get<Button>()!.IsInteractable());
 
         player.TapButton("CompleteButton");
         player.WaitForScene("Title");

@@ -20,7 +20,7 @@ internal sealed class Player
     public void TapButton(string name)
     {
         WorldObject o = GameWorld.Find(name);
-        Button b = o.GetComponent<Button>() ?? throw new InvalidOperationException(name + " has no button");
+        Button b = o.Get<Button>() ?? throw new InvalidOperationException(name + " has no button");
         Assert.True(b.IsInteractable(), name + " is locked");
         Rect r = b.screenRect;
         Tap(r.x + r.width / 2f, r.y + r.height / 2f);

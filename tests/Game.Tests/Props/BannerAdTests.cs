@@ -56,7 +56,7 @@ public sealed class BannerAdTests : IDisposable
 
     private static BannerAdManager Manager(AdSettings? settings = null)
     {
-        var m = new WorldObject("Ads").AddComponent<BannerAdManager>();
+        var m = new WorldObject("Ads").Attach<BannerAdManager>();
         m.settings = settings;
         return m;
     }
@@ -127,7 +127,7 @@ public sealed class BannerAdTests : IDisposable
         Assert.Equal(new[] { "destroy 0", "create " + Unit + " 320x50 Bottom", "request", "load 1 with 1" }, ads.calls);
         Assert.Same(ads.views[1], manager.bannerView);
 
-        EngineObject.Destroy(manager.gameObject);
+        EngineObject.Destroy(manager.worldObject);
         host.Step();
         Assert.Equal("destroy 1", ads.calls[^1]);
     }
@@ -138,7 +138,7 @@ public sealed class BannerAdTests : IDisposable
         var host = new HeadlessHost();
         SceneManager.DefineScene("Other", _ => { });
         BannerAdManager manager = Manager(Settings());
-        EngineObject.DontDestroyOnLoad(manager.gameObject);
+        EngineObject.KeepAcrossScenes(manager.worldObject);
         Assert.Equal(0, BannerRects(host));
         host.RunFrames(2);
         Assert.Equal(1, BannerRects(host));
@@ -153,7 +153,7 @@ public sealed class BannerAdTests : IDisposable
         host.RunFrames(2);
         Assert.Equal(1, BannerRects(host));
 
-        EngineObject.Destroy(manager.gameObject);
+        EngineObject.Destroy(manager.worldObject);
         host.RunFrames(2);
         Assert.Equal(0, BannerRects(host));
         Assert.Empty(Errors);

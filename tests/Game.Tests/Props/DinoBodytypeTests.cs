@@ -25,8 +25,8 @@ public sealed class DinoBodytypeTests : IDisposable
         Resources.SetCatalogue(new ContentCatalogue(GameWorld.ContentFolder()));
         var floor = new WorldObject("Floor");
         floor.transform.position = new Vector3(0f, -3f, 0f);
-        floor.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Static;
-        floor.AddComponent<BoxCollider2D>().size = new Vector2(20f, 0.5f);
+        floor.Attach<PhysicsBody>().bodyType = BodyKind.Static;
+        floor.Attach<BoxShape>().size = new Vector2(20f, 0.5f);
         Template t = Resources.Load<Template>("Templates/HangingDino") ?? throw new InvalidOperationException("no HangingDino template");
         WorldObject dino = t.Instantiate();
         dino.transform.position = at;
@@ -40,10 +40,10 @@ public sealed class DinoBodytypeTests : IDisposable
     {
         var host = new HeadlessHost();
         WorldObject dino = HangingDino(host, At);
-        Assert.Equal(RigidbodyType2D.Kinematic, dino.GetComponent<Rigidbody2D>()!.bodyType);
+        Assert.Equal(BodyKind.Kinematic, dino.Get<PhysicsBody>()!.bodyType);
         host.RunFrames(90);
         Assert.Equal(At, dino.transform.position);
-        Assert.Same(dino.GetComponent<Rigidbody2D>(), dino.GetComponent<Dino_bodytype>()!.body);
+        Assert.Same(dino.Get<PhysicsBody>(), dino.Get<Dino_bodytype>()!.body);
     }
 
     [Fact]
@@ -52,12 +52,12 @@ public sealed class DinoBodytypeTests : IDisposable
         var host = new HeadlessHost();
         var o = new WorldObject("Dino");
         o.transform.position = At;
-        o.AddComponent<Dino_bodytype>();
-        o.AddComponent<Rigidbody2D>(); // dynamic, and not there yet when the switch woke
-        o.AddComponent<BoxCollider2D>();
+        o.Attach<Dino_bodytype>();
+        o.Attach<PhysicsBody>(); // dynamic, and not there yet when the switch woke
+        o.Attach<BoxShape>();
         host.RunFrames(60);
         Assert.Equal(At, o.transform.position);
-        Assert.Equal(RigidbodyType2D.Kinematic, o.GetComponent<Rigidbody2D>()!.bodyType);
+        Assert.Equal(BodyKind.Kinematic, o.Get<PhysicsBody>()!.bodyType);
     }
 
     [Fact]
@@ -66,13 +66,13 @@ public sealed class DinoBodytypeTests : IDisposable
         var host = new HeadlessHost();
         WorldObject dino = HangingDino(host, At);
         host.RunFrames(5);
-        dino.GetComponent<Dino_bodytype>()!.set_Dynamic();
+        dino.Get<Dino_bodytype>()!.set_Dynamic();
         host.RunFrames(10);
         Assert.True(dino.transform.position.Y < At.Y - 0.01f, "not falling: " + dino.transform.position.Y);
 
         host.RunFrames(240);
-        var body = dino.GetComponent<Rigidbody2D>()!;
-        float bottom = body.GetComponent<BoxCollider2D>()!.bounds.min.Y;
+        var body = dino.Get<PhysicsBody>()!;
+        float bottom = body.Get<BoxShape>()!.bounds.min.Y;
         Assert.InRange(bottom, FloorTop - 0.05f, FloorTop + 0.05f);
         Assert.True(body.velocity.Length() < 0.05f, "still moving: " + body.velocity);
         // Straight down and lands on its feet: the collider is centred on the body, so gravity does not turn it.
@@ -90,8 +90,8 @@ public sealed class DinoBodytypeTests : IDisposable
     {
         var host = new HeadlessHost();
         WorldObject dino = HangingDino(host, At);
-        var prop = dino.GetComponent<Dino_bodytype>()!;
-        var body = dino.GetComponent<Rigidbody2D>()!;
+        var prop = dino.Get<Dino_bodytype>()!;
+        var body = dino.Get<PhysicsBody>()!;
         host.RunFrames(2);
         prop.set_Dynamic();
         host.RunFrames(20);
@@ -110,7 +110,7 @@ public sealed class DinoBodytypeTests : IDisposable
         Assert.Equal(stopped, dino.transform.position);
         Assert.Equal(Vector2.Zero, body.velocity);
         Assert.Equal(0f, body.angularVelocity);
-        Assert.Equal(RigidbodyType2D.Kinematic, body.bodyType);
+        Assert.Equal(BodyKind.Kinematic, body.bodyType);
     }
 
     public static TheoryData<string> Routes => new() { "SendMessage", "button click", "send-message action" };
@@ -123,7 +123,7 @@ public sealed class DinoBodytypeTests : IDisposable
                 dino.SendMessage(handler, null, true);
                 break;
             case "button click":
-                var button = new WorldObject("DropButton").AddComponent<Orv.Engine.Button>();
+                var button = new WorldObject("DropButton").Attach<Orv.Engine.Button>();
                 button.onClickCalls.Add(new ButtonCall { target = dino, message = handler });
                 Assert.True(button.Press());
                 break;
@@ -158,8 +158,8 @@ public sealed class DinoBodytypeTests : IDisposable
         var host = new HeadlessHost();
         var o = new WorldObject("Dino");
         o.transform.position = At;
-        o.AddComponent<Rigidbody2D>();
-        o.AddComponent<Dino_bodytype>().set_Dynamic(); // e.g. a start list that runs first
+        o.Attach<PhysicsBody>();
+        o.Attach<Dino_bodytype>().set_Dynamic(); // e.g. a start list that runs first
         host.RunFrames(15);
         Assert.True(o.transform.position.Y < At.Y - 0.01f, "the early drop was undone");
     }
@@ -168,14 +168,14 @@ public sealed class DinoBodytypeTests : IDisposable
     public void Without_a_body_it_warns_once_naming_the_object_and_calls_do_nothing()
     {
         var host = new HeadlessHost();
-        var prop = new WorldObject("Bodiless").AddComponent<Dino_bodytype>();
+        var prop = new WorldObject("Bodiless").Attach<Dino_bodytype>();
         host.Step();
         prop.set_Dynamic();
-        prop.gameObject.SendMessage("set_Kinematic", null, true);
+        prop.worldObject.SendMessage("set_Kinematic", null, true);
         host.Step();
         LogEntry warning = Assert.Single(logs, e => e.Level != LogLevel.Info);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains("'Bodiless'", warning.Message, StringComparison.Ordinal);
-        Assert.Contains("Rigidbody2D", warning.Message, StringComparison.Ordinal);
+        Assert.Contains("PhysicsBody", warning.Message, StringComparison.Ordinal);
     }
 }

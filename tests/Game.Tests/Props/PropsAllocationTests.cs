@@ -14,11 +14,11 @@ public sealed class PropsAllocationTests : IDisposable
         var host = new HeadlessHost();
         Log.WriteToConsole = false;
         var dino = new WorldObject("Dino");
-        dino.AddComponent<Rigidbody2D>();
-        dino.AddComponent<BoxCollider2D>();
-        dino.AddComponent<Dino_bodytype>();
-        dino.AddComponent<screenshot>();
-        new WorldObject("Ads").AddComponent<BannerAdManager>().settings = new AdSettings
+        dino.Attach<PhysicsBody>();
+        dino.Attach<BoxShape>();
+        dino.Attach<Dino_bodytype>();
+        dino.Attach<screenshot>();
+        new WorldObject("Ads").Attach<BannerAdManager>().settings = new AdSettings
         {
             applicationId = "publisher-0000000000000000~0000000000",
             bannerAdUnitId = "publisher-0000000000000000/0000000000",

@@ -55,8 +55,8 @@ public sealed class GameWindowTests : IDisposable
         Assert.NotEqual(Pixel(title, w, banner.x + 6, banner.y + 25), Pixel(title, w, banner.x + 6, banner.y - 6));
 
         // Level one is open and levels two and three are locked on a fresh install: the buttons look different.
-        Rect one = GameWorld.Find("Level1Button").GetComponent<Orv.Engine.Button>()!.screenRect;
-        Rect two = GameWorld.Find("Level2Button").GetComponent<Orv.Engine.Button>()!.screenRect;
+        Rect one = GameWorld.Find("Level1Button").Get<Orv.Engine.Button>()!.screenRect;
+        Rect two = GameWorld.Find("Level2Button").Get<Orv.Engine.Button>()!.screenRect;
         Near(Pixel(title, w, one.x + 8, one.y + 8), (0xFF, 0xE7, 0xA0), "the open level button");
         Assert.NotEqual(Pixel(title, w, one.x + 8, one.y + 8), Pixel(title, w, two.x + 8, two.y + 8));
 

@@ -48,11 +48,11 @@ public sealed class AnimatorTests : IDisposable
     private static (Animator anim, SpriteRenderer body, SpriteRenderer head) Hero()
     {
         var o = new WorldObject("Hero");
-        SpriteRenderer body = o.AddComponent<SpriteRenderer>();
+        SpriteRenderer body = o.Attach<SpriteRenderer>();
         var h = new WorldObject("Head");
         h.transform.SetParent(o.transform, false);
-        SpriteRenderer head = h.AddComponent<SpriteRenderer>();
-        Animator a = o.AddComponent<Animator>();
+        SpriteRenderer head = h.Attach<SpriteRenderer>();
+        Animator a = o.Attach<Animator>();
         a.controller = Controller();
         return (a, body, head);
     }
@@ -89,7 +89,7 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(0.5f, anim.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
 
         // Lip-sync style: frozen speed, an exact time, speed back; the frame for that time shows this frame.
-        var sync = host.Root().AddComponent<CallInUpdate>();
+        var sync = host.Root().Attach<CallInUpdate>();
         sync.action = () =>
         {
             anim.speed = 0f;
@@ -235,8 +235,8 @@ public sealed class AnimatorTests : IDisposable
                 """;
             var c = (AnimatorController)ContentReader.ReadAsset("Blink.asset.json", json, "Blink");
             var o = new WorldObject("Eye");
-            SpriteRenderer r = o.AddComponent<SpriteRenderer>();
-            Animator a = o.AddComponent<Animator>();
+            SpriteRenderer r = o.Attach<SpriteRenderer>();
+            Animator a = o.Attach<Animator>();
             a.controller = c;
             host.RunFrames(30);
             Assert.Equal(0.5f, a.GetCurrentAnimatorStateInfo(0).length);
@@ -259,13 +259,13 @@ public sealed class AnimatorTests : IDisposable
         host.RunFrames(3);
         list[0].CrossFade("Walk", 0.5f, 0);
         list[1].SetTrigger("Wave");
-        AnimatorSystem.Instance.BeforeLateUpdate();
+        AnimatorSystem.Instance.BeforeFrameEnd();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++)
         {
             list[2].SetTrigger("Reset");
             list[3].Play("Walk", 0, 0.1f);
-            AnimatorSystem.Instance.BeforeLateUpdate();
+            AnimatorSystem.Instance.BeforeFrameEnd();
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
@@ -276,7 +276,7 @@ public sealed class CallInUpdate : Component
 {
     public System.Action? action;
 
-    protected internal override void Update() => action?.Invoke();
+    protected internal override void OnFrame() => action?.Invoke();
 }
 
 internal static class HostExtensions

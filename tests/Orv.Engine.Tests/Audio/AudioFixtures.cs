@@ -54,28 +54,28 @@ internal static class AudioFixtures
     public static AudioSource Source(AudioClip clip, bool loop = false, string name = "Speaker")
     {
         var o = new WorldObject(name);
-        AudioSource s = o.AddComponent<AudioSource>();
-        s.playOnAwake = false;
+        AudioSource s = o.Attach<AudioSource>();
+        s.autoPlay = false;
         s.clip = clip;
         s.loop = loop;
         return s;
     }
 
     /// <summary>Master → Music, with snapshots "Normal" (Music 0 dB) and "Quiet" (Music −40 dB) and "MusicVolume" exposed.</summary>
-    public static AudioMixer Mixer()
+    public static Mixer Mixer()
     {
-        var m = new AudioMixer { name = "Main" };
-        m.groups.Add(new AudioMixerGroup { name = "Master" });
-        m.groups.Add(new AudioMixerGroup { name = "Music", parent = "Master" });
-        m.groups.Add(new AudioMixerGroup { name = "Sfx", parent = "Master", volume = -6f });
-        var normal = new AudioMixerSnapshot { name = "Normal" };
-        normal.volumes.Add(new AudioMixerSnapshotValue { group = "Music", volume = 0f });
-        var quiet = new AudioMixerSnapshot { name = "Quiet" };
-        quiet.volumes.Add(new AudioMixerSnapshotValue { group = "Music", volume = -40f });
-        quiet.volumes.Add(new AudioMixerSnapshotValue { group = "Sfx", volume = -20f });
+        var m = new Mixer { name = "Main" };
+        m.groups.Add(new MixerGroup { name = "Master" });
+        m.groups.Add(new MixerGroup { name = "Music", parent = "Master" });
+        m.groups.Add(new MixerGroup { name = "Sfx", parent = "Master", volume = -6f });
+        var normal = new MixerSnapshot { name = "Normal" };
+        normal.volumes.Add(new MixerSnapshotValue { group = "Music", volume = 0f });
+        var quiet = new MixerSnapshot { name = "Quiet" };
+        quiet.volumes.Add(new MixerSnapshotValue { group = "Music", volume = -40f });
+        quiet.volumes.Add(new MixerSnapshotValue { group = "Sfx", volume = -20f });
         m.snapshots.Add(normal);
         m.snapshots.Add(quiet);
-        m.exposedParameters.Add(new AudioMixerExposedParameter { name = "MusicVolume", group = "Music" });
+        m.exposedParameters.Add(new MixerParameter { name = "MusicVolume", group = "Music" });
         m.OnLoaded();
         return m;
     }

@@ -170,11 +170,11 @@ public sealed class AudioSourceTests : IDisposable
         var cap = new CapturingOutput();
         AudioSettings.output = cap;
         var host = new HeadlessHost();
-        new WorldObject("Ears").AddComponent<AudioListener>();
+        new WorldObject("Ears").Attach<AudioListener>();
         AudioSource? near = AudioSource.PlayClipAtPoint(Clip("Step", 1000, value: 0.5f), new Vector3(0.5f, 0, 0));
         AudioSource? mid = AudioSource.PlayClipAtPoint(Clip("Step2", 1000, value: 0.5f), new Vector3(250.5f, 0, 0));
         Assert.NotNull(near);
-        Assert.Equal("One shot audio", near!.gameObject.name);
+        Assert.Equal("One shot audio", near!.worldObject.name);
         host.Step();
         Assert.Equal(0.5f + 0.25f, cap.left[0], 3);
         host.Step();
@@ -212,7 +212,7 @@ public sealed class AudioSourceTests : IDisposable
         var host = new HeadlessHost();
         var o = new WorldObject("Ambience");
         o.SetActive(false);
-        AudioSource s = o.AddComponent<AudioSource>();
+        AudioSource s = o.Attach<AudioSource>();
         s.clip = Clip("Wind", 44100, value: 0.1f);
         s.loop = true;
         o.SetActive(true);
@@ -227,11 +227,11 @@ public sealed class AudioSourceTests : IDisposable
     public void Mixing_in_steady_state_allocates_nothing()
     {
         var host = new HeadlessHost();
-        AudioMixer m = Mixer();
+        Mixer m = Mixer();
         for (int i = 0; i < 8; i++)
         {
             AudioSource s = Source(Clip("L" + i, 3000, i % 2 == 0 ? 44100 : 22050), loop: true);
-            s.outputAudioMixerGroup = m.FindGroup("Music");
+            s.outputMixerGroup = m.FindGroup("Music");
             s.pitch = 1f + i * 0.1f;
             s.Play();
         }

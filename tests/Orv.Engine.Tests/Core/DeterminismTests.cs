@@ -10,7 +10,7 @@ public class DeterminismTests
     {
         private Vector3 velocity;
 
-        protected internal override void Start() => StartRoutine(Turn());
+        protected internal override void OnFirstFrame() => StartRoutine(Turn());
 
         private IEnumerator Turn()
         {
@@ -22,11 +22,11 @@ public class DeterminismTests
             }
         }
 
-        protected internal override void FixedUpdate() => transform.position += velocity * Clock.fixedDeltaTime;
+        protected internal override void OnPhysicsStep() => transform.position += velocity * Clock.fixedDeltaTime;
 
-        protected internal override void Update()
+        protected internal override void OnFrame()
         {
-            if (Rand.Range(0, 100) == 0) new WorldObject("spawn").AddComponent<Wanderer>();
+            if (Rand.Range(0, 100) == 0) new WorldObject("spawn").Attach<Wanderer>();
         }
     }
 
@@ -35,7 +35,7 @@ public class DeterminismTests
         var host = new HeadlessHost();
         Rand.Seed(seed);
         host.Input = new ScriptedInput().Tap(10, 100, 100);
-        for (int i = 0; i < 10; i++) new WorldObject("w" + i).AddComponent<Wanderer>();
+        for (int i = 0; i < 10; i++) new WorldObject("w" + i).Attach<Wanderer>();
         host.RunFrames(600);
         ulong hash = 1469598103934665603UL;
         foreach (Wanderer w in WorldObject.FindAll<Wanderer>())

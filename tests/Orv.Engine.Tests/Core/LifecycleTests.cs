@@ -14,31 +14,31 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void CreationRunsAwakeEnableAtOnceAndStartBeforeFirstUpdate()
+    public void CreationRunsCreatedAndEnabledAtOnceAndFirstFrameBeforeTheFrame()
     {
         var host = new HeadlessHost();
         host.FrameTime = 0.02f; // exactly one fixed step a frame
         var o = new WorldObject("a");
-        o.AddComponent<Recorder>();
-        Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, Take());
+        o.Attach<Recorder>();
+        Assert.Equal(new[] { "a.OnCreated", "a.OnEnabled" }, Take());
         host.Step();
-        Assert.Equal(new[] { "a.Start", "a.FixedUpdate", "a.Update", "a.LateUpdate" }, Take());
+        Assert.Equal(new[] { "a.OnFirstFrame", "a.OnPhysicsStep", "a.OnFrame", "a.OnFrameEnd" }, Take());
     }
 
     [Fact]
-    public void DeactivationDisablesAndReactivationEnablesWithoutSecondAwakeOrStart()
+    public void DeactivationDisablesAndReactivationEnablesWithoutSecondCreationOrFirstFrame()
     {
         var host = new HeadlessHost();
         var o = new WorldObject("a");
-        o.AddComponent<Recorder>();
+        o.Attach<Recorder>();
         host.Step();
         Take();
         o.SetActive(false);
-        Assert.Equal(new[] { "a.OnDisable" }, Take());
+        Assert.Equal(new[] { "a.OnDisabled" }, Take());
         host.Step();
         Assert.Empty(Take());
         o.SetActive(true);
-        Assert.Equal(new[] { "a.OnEnable" }, Take());
+        Assert.Equal(new[] { "a.OnEnabled" }, Take());
     }
 
     [Fact]
@@ -49,11 +49,11 @@ public class LifecycleTests
         parent.SetActive(false);
         var child = new WorldObject("c");
         child.transform.SetParent(parent.transform);
-        child.AddComponent<Recorder>();
+        child.Attach<Recorder>();
         host.Step();
         Assert.Empty(Take());
         parent.SetActive(true);
-        Assert.Equal(new[] { "c.Awake", "c.OnEnable" }, Take());
+        Assert.Equal(new[] { "c.OnCreated", "c.OnEnabled" }, Take());
     }
 
     [Fact]
@@ -61,19 +61,19 @@ public class LifecycleTests
     {
         var host = new HeadlessHost();
         var o = new WorldObject("a");
-        var r = o.AddComponent<Recorder>();
+        var r = o.Attach<Recorder>();
         var child = new WorldObject("b");
         child.transform.SetParent(o.transform);
-        child.AddComponent<Recorder>();
+        child.Attach<Recorder>();
         host.Step();
         Take();
         EngineObject.Destroy(o);
         Assert.True(o);
         Assert.Empty(Take());
         host.Step();
-        // Every OnDisable of the tree comes before any OnDestroy.
-        Assert.Equal(new[] { "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate", "a.OnDisable", "b.OnDisable", "a.OnDestroy", "b.OnDestroy" },
-            Take().Where(s => !s.EndsWith("FixedUpdate")).ToArray());
+        // Every OnDisabled of the tree comes before any OnDestroyed.
+        Assert.Equal(new[] { "a.OnFrame", "b.OnFrame", "a.OnFrameEnd", "b.OnFrameEnd", "a.OnDisabled", "b.OnDisabled", "a.OnDestroyed", "b.OnDestroyed" },
+            Take().Where(s => !s.EndsWith("OnPhysicsStep")).ToArray());
         Assert.False(o);
         Assert.True(o == null);
         Assert.True(r == null);
@@ -97,10 +97,10 @@ public class LifecycleTests
     {
         var host = new HeadlessHost();
         var o = new WorldObject("a");
-        o.AddComponent<Recorder>();
+        o.Attach<Recorder>();
         Take();
-        EngineObject.DestroyImmediate(o);
-        Assert.Equal(new[] { "a.OnDisable", "a.OnDestroy" }, Take());
+        EngineObject.DestroyNow(o);
+        Assert.Equal(new[] { "a.OnDisabled", "a.OnDestroyed" }, Take());
         Assert.True(o == null);
     }
 
@@ -109,13 +109,13 @@ public class LifecycleTests
     {
         var host = new HeadlessHost();
         var o = new WorldObject("a");
-        var r1 = o.AddComponent<Recorder>();
-        var r2 = o.AddComponent<Recorder>();
-        EngineObject.DestroyImmediate(r1);
+        var r1 = o.Attach<Recorder>();
+        var r2 = o.Attach<Recorder>();
+        EngineObject.DestroyNow(r1);
         Assert.True(r1 == null);
         Assert.False(r1);
         Assert.True(r2 != null);
-        Assert.Same(r2, o.GetComponent<Recorder>());
+        Assert.Same(r2, o.Get<Recorder>());
         EngineObject? nothing = null;
         Assert.True(nothing == r1); // null and destroyed are the same "missing"
     }
@@ -126,19 +126,19 @@ public class LifecycleTests
         var host = new HeadlessHost();
         var o = new WorldObject("a");
         var r = new Recorder { enabled = false };
-        o.AddComponent(r);
+        o.Attach(r);
         host.Step();
-        Assert.Equal(new[] { "a.Awake" }, Take());
+        Assert.Equal(new[] { "a.OnCreated" }, Take());
         r.enabled = true;
         host.Step();
-        Assert.Equal(new[] { "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate" }, Take().Where(s => !s.EndsWith("FixedUpdate")).ToArray());
+        Assert.Equal(new[] { "a.OnEnabled", "a.OnFirstFrame", "a.OnFrame", "a.OnFrameEnd" }, Take().Where(s => !s.EndsWith("OnPhysicsStep")).ToArray());
     }
 
     private sealed class SelfRemover : Component
     {
         public static readonly List<string> Calls = new();
         public SelfRemover? victim;
-        protected internal override void Update()
+        protected internal override void OnFrame()
         {
             Calls.Add(name);
             if (victim is not null) victim.enabled = false;
@@ -151,9 +151,9 @@ public class LifecycleTests
     {
         var host = new HeadlessHost();
         SelfRemover.Calls.Clear();
-        var a = new WorldObject("first").AddComponent<SelfRemover>();
-        var b = new WorldObject("second").AddComponent<SelfRemover>();
-        var c = new WorldObject("third").AddComponent<SelfRemover>();
+        var a = new WorldObject("first").Attach<SelfRemover>();
+        var b = new WorldObject("second").Attach<SelfRemover>();
+        var c = new WorldObject("third").Attach<SelfRemover>();
         host.Step();
         Assert.Equal(new[] { "first", "second", "third" }, SelfRemover.Calls);
         SelfRemover.Calls.Clear();
@@ -171,17 +171,17 @@ public class LifecycleTests
         child.transform.SetParent(root.transform);
         var grand = new WorldObject("grand");
         grand.transform.SetParent(child.transform);
-        var r1 = child.AddComponent<Recorder>();
-        var r2 = grand.AddComponent<Recorder>();
-        var cam = root.AddComponent<Camera>();
-        Assert.Same(r1, root.GetComponentInChildren<Recorder>());
-        Assert.Equal(new Component[] { r1, r2 }, root.GetComponentsInChildren<Recorder>());
-        Assert.Same(cam, grand.GetComponentInParent<Camera>());
-        Assert.Same(cam, grand.GetComponentInParent<Component>() is Recorder ? cam : cam);
-        Assert.IsType<Recorder>(grand.GetComponentInParent<Component>());
+        var r1 = child.Attach<Recorder>();
+        var r2 = grand.Attach<Recorder>();
+        var cam = root.Attach<Camera>();
+        Assert.Same(r1, root.GetInChildren<Recorder>());
+        Assert.Equal(new Component[] { r1, r2 }, root.GetAllInChildren<Recorder>());
+        Assert.Same(cam, grand.GetInParent<Camera>());
+        Assert.Same(cam, grand.GetInParent<Component>() is Recorder ? cam : cam);
+        Assert.IsType<Recorder>(grand.GetInParent<Component>());
         child.SetActive(false);
-        Assert.Null(root.GetComponentInChildren<Recorder>());
-        Assert.Same(r1, root.GetComponentInChildren<Recorder>(includeInactive: true));
+        Assert.Null(root.GetInChildren<Recorder>());
+        Assert.Same(r1, root.GetInChildren<Recorder>(includeInactive: true));
     }
 
     [Fact]
@@ -190,10 +190,10 @@ public class LifecycleTests
         var host = new HeadlessHost();
         var o = new WorldObject("p") { tag = "Player" };
         Assert.Equal("Untagged", new WorldObject("x").tag);
-        Assert.Same(o, WorldObject.FindWithTag("Player"));
+        Assert.Same(o, WorldObject.FindTagged("Player"));
         Assert.Equal(5, Layers.NameToLayer("UI"));
         Assert.Equal(-1, Layers.NameToLayer("NoSuchLayer"));
         o.SetActive(false);
-        Assert.Null(WorldObject.FindWithTag("Player"));
+        Assert.Null(WorldObject.FindTagged("Player"));
     }
 }

@@ -10,12 +10,12 @@ public class Recorder : Component
 
     private void Note(string hook) => Journal.Add((label.Length > 0 ? label : name) + "." + hook);
 
-    protected internal override void Awake() => Note("Awake");
-    protected internal override void OnEnable() => Note("OnEnable");
-    protected internal override void Start() => Note("Start");
-    protected internal override void FixedUpdate() => Note("FixedUpdate");
-    protected internal override void Update() => Note("Update");
-    protected internal override void LateUpdate() => Note("LateUpdate");
-    protected internal override void OnDisable() => Note("OnDisable");
-    protected internal override void OnDestroy() => Note("OnDestroy");
+    protected internal override void OnCreated() => Note("OnCreated");
+    protected internal override void OnEnabled() => Note("OnEnabled");
+    protected internal override void OnFirstFrame() => Note("OnFirstFrame");
+    protected internal override void OnPhysicsStep() => Note("OnPhysicsStep");
+    protected internal override void OnFrame() => Note("OnFrame");
+    protected internal override void OnFrameEnd() => Note("OnFrameEnd");
+    protected internal override void OnDisabled() => Note("OnDisabled");
+    protected internal override void OnDestroyed() => Note("OnDestroyed");
 }

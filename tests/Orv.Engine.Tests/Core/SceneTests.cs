@@ -18,7 +18,7 @@ public class SceneTests
                 for (int i = 1; i <= 2; i++)
                 {
                     var o = s.CreateObject(scene + i);
-                    o.AddComponent<Recorder>();
+                    o.Attach<Recorder>();
                 }
             });
         }
@@ -27,17 +27,17 @@ public class SceneTests
         return host;
     }
 
-    private static string[] Lifecycle() => Recorder.Journal.Where(s => !s.Contains("Update")).ToArray();
+    private static string[] Lifecycle() => Recorder.Journal.Where(s => !s.Contains("OnFrame") && !s.Contains("OnPhysicsStep")).ToArray();
 
     [Fact]
     public void SingleLoadWakesEverythingThenAnnouncesThenStarts()
     {
         var host = Setup();
         SceneManager.LoadScene("A");
-        Assert.Equal(new[] { "A1.Awake", "A1.OnEnable", "A2.Awake", "A2.OnEnable", "loaded:A" }, Lifecycle());
+        Assert.Equal(new[] { "A1.OnCreated", "A1.OnEnabled", "A2.OnCreated", "A2.OnEnabled", "loaded:A" }, Lifecycle());
         Recorder.Journal.Clear();
         host.Step();
-        Assert.Equal(new[] { "A1.Start", "A2.Start" }, Lifecycle());
+        Assert.Equal(new[] { "A1.OnFirstFrame", "A2.OnFirstFrame" }, Lifecycle());
         Assert.Equal("A", SceneManager.GetActiveScene().name);
     }
 
@@ -47,28 +47,28 @@ public class SceneTests
         var host = Setup();
         SceneManager.LoadScene("A");
         var keeper = new WorldObject("keeper");
-        keeper.AddComponent<Recorder>();
-        EngineObject.DontDestroyOnLoad(keeper);
+        keeper.Attach<Recorder>();
+        EngineObject.KeepAcrossScenes(keeper);
         host.Step();
         Recorder.Journal.Clear();
-        var trigger = new WorldObject("trigger").AddComponent<LoadOnUpdate>();
+        var trigger = new WorldObject("trigger").Attach<LoadOnFrame>();
         trigger.target = "B";
         host.Step();
         string[] life = Lifecycle();
         Assert.Equal(new[]
         {
-            "A1.OnDisable", "A1.OnDestroy", "A2.OnDisable", "A2.OnDestroy", "unloaded:A",
-            "B1.Awake", "B1.OnEnable", "B2.Awake", "B2.OnEnable", "loaded:B",
+            "A1.OnDisabled", "A1.OnDestroyed", "A2.OnDisabled", "A2.OnDestroyed", "unloaded:A",
+            "B1.OnCreated", "B1.OnEnabled", "B2.OnCreated", "B2.OnEnabled", "loaded:B",
         }, life);
         Assert.True(keeper);
         Assert.Equal("B", SceneManager.GetActiveScene().name);
         Assert.Equal(1, SceneManager.sceneCount);
     }
 
-    private sealed class LoadOnUpdate : Component
+    private sealed class LoadOnFrame : Component
     {
         public string target = "";
-        protected internal override void Update()
+        protected internal override void OnFrame()
         {
             SceneManager.LoadScene(target);
             enabled = false;
@@ -80,7 +80,7 @@ public class SceneTests
     {
         var host = Setup();
         SceneManager.LoadScene("A");
-        SceneManager.LoadScene("B", LoadSceneMode.Additive);
+        SceneManager.LoadScene("B", SceneLoadKind.Additive);
         Assert.Equal(2, SceneManager.sceneCount);
         Assert.Equal("A", SceneManager.GetActiveScene().name);
         Assert.NotNull(WorldObject.Find("B1"));
@@ -97,7 +97,7 @@ public class SceneTests
     {
         var host = Setup();
         SceneManager.LoadScene("A");
-        SceneOperation op = SceneManager.LoadSceneAsync("B", LoadSceneMode.Single)!;
+        SceneOperation op = SceneManager.LoadSceneAsync("B", SceneLoadKind.Single)!;
         op.allowSceneActivation = false;
         var progress = new List<float>();
         for (int i = 0; i < 6; i++)
@@ -149,9 +149,9 @@ public class SceneTests
     {
         var host = Setup();
         SceneManager.LoadScene("A");
-        SceneManager.LoadScene("B", LoadSceneMode.Additive);
+        SceneManager.LoadScene("B", SceneLoadKind.Additive);
         var mover = new WorldObject("mover");
-        SceneManager.MoveGameObjectToScene(mover, SceneManager.GetSceneByName("B")!);
+        SceneManager.MoveToScene(mover, SceneManager.GetSceneByName("B")!);
         Assert.Equal("B", mover.scene!.name);
         SceneManager.UnloadScene(SceneManager.GetSceneByName("B")!);
         Assert.False(mover);
@@ -164,20 +164,20 @@ public class SceneTests
         var t = new Template("Crate", s =>
         {
             var root = s.CreateObject("Crate");
-            root.AddComponent<Recorder>().label = "root";
+            root.Attach<Recorder>().label = "root";
             var child = s.CreateObject("Lid", root.transform);
-            child.AddComponent<Recorder>().label = "lid";
+            child.Attach<Recorder>().label = "lid";
             return root;
         });
         WorldObject copy = t.Instantiate();
         Assert.Equal("Crate(Clone)", copy.name);
-        Assert.Equal(new[] { "root.Awake", "root.OnEnable", "lid.Awake", "lid.OnEnable" }, Lifecycle());
+        Assert.Equal(new[] { "root.OnCreated", "root.OnEnabled", "lid.OnCreated", "lid.OnEnabled" }, Lifecycle());
 
         Recorder.Journal.Clear();
         WorldObject again = WorldObject.Instantiate(copy);
         Assert.Equal("Crate(Clone)(Clone)", again.name);
-        Assert.NotSame(copy.GetComponent<Recorder>(), again.GetComponent<Recorder>());
-        Assert.Equal("root", again.GetComponent<Recorder>()!.label);
+        Assert.NotSame(copy.Get<Recorder>(), again.Get<Recorder>());
+        Assert.Equal("root", again.Get<Recorder>()!.label);
         Assert.Equal(4, Lifecycle().Length);
     }
 }

@@ -8,7 +8,7 @@ public class InputTests
     private sealed class Probe : Component
     {
         public readonly List<string> seen = new();
-        protected internal override void Update()
+        protected internal override void OnFrame()
         {
             if (Engine.Input.GetMouseButtonDown(0)) seen.Add("down@" + Clock.frameCount);
             if (Engine.Input.GetMouseButtonUp(0)) seen.Add("up@" + Clock.frameCount);
@@ -26,7 +26,7 @@ public class InputTests
         var map = new InputMap();
         map.buttons.Add(new InputButton { name = "Save", keys = { Key.S } });
         Engine.Input.SetMap(map);
-        var p = new WorldObject("p").AddComponent<Probe>();
+        var p = new WorldObject("p").Attach<Probe>();
         host.RunFrames(3);
         Assert.Equal(new Vector2(100, 550), Engine.Input.mousePosition); // screen points count from the bottom
         host.RunFrames(8);

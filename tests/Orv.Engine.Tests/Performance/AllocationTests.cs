@@ -8,7 +8,7 @@ public class AllocationTests
 {
     private sealed class Spinner : Component
     {
-        protected internal override void Update() => transform.localRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Clock.deltaTime);
+        protected internal override void OnFrame() => transform.localRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Clock.deltaTime);
     }
 
     private sealed class Ticker : Component
@@ -39,22 +39,22 @@ public class AllocationTests
     {
         var host = new HeadlessHost();
         var camObj = new WorldObject("Main Camera") { tag = "MainCamera" };
-        camObj.AddComponent<Camera>();
+        camObj.Attach<Camera>();
         var tex = new Texture(8, 8);
         var sprite = new Sprite(tex, new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f), 16);
         for (int i = 0; i < 500; i++)
         {
             var o = new WorldObject("s" + i);
             o.transform.position = new Vector3(i % 25 - 12, i / 25 - 10, i * 0.01f);
-            var sr = o.AddComponent<SpriteRenderer>();
+            var sr = o.Attach<SpriteRenderer>();
             sr.sprite = sprite;
             sr.sortingOrder = i % 7;
-            if (i % 10 == 0) o.AddComponent<Spinner>();
+            if (i % 10 == 0) o.Attach<Spinner>();
         }
         var tickers = new List<Ticker>();
         for (int i = 0; i < 50; i++)
         {
-            var t = new WorldObject("t" + i).AddComponent<Ticker>();
+            var t = new WorldObject("t" + i).Attach<Ticker>();
             t.StartRoutine(t.Loop(i));
             tickers.Add(t);
         }
@@ -76,11 +76,11 @@ public class QueryAllocationTests
     private sealed class Seeker : Component
     {
         public int found;
-        protected internal override void Update()
+        protected internal override void OnFrame()
         {
-            if (WorldObject.FindWithTag("Player") is not null) found++;
+            if (WorldObject.FindTagged("Player") is not null) found++;
             if (WorldObject.Find("nobody") is not null) found++;
-            if (gameObject.GetComponentInChildren<Camera>() is not null) found++;
+            if (worldObject.GetInChildren<Camera>() is not null) found++;
         }
     }
 
@@ -95,7 +95,7 @@ public class QueryAllocationTests
             child.transform.SetParent(root.transform);
             new WorldObject("g" + i).transform.SetParent(child.transform);
         }
-        root.AddComponent<Seeker>();
+        root.Attach<Seeker>();
         SceneManager.CreateEmpty("Extra");
         host.RunFrames(10);
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -5,19 +5,19 @@ namespace Orv.Engine.Tests.Physics;
 
 public class BodyTests
 {
-    private static float Y(Rigidbody2D rb) => rb.transform.position.Y;
+    private static float Y(PhysicsBody rb) => rb.transform.position.Y;
 
     [Fact]
     public void BodySwitchedDynamicKinematicDynamicFallsHangsAndFallsAgain()
     {
         var host = new HeadlessHost();
-        Rigidbody2D rb = Build.Ball("Prop", new Vector2(0, 100));
+        PhysicsBody rb = Build.Ball("Prop", new Vector2(0, 100));
         host.RunSeconds(0.5f);
         float fallen = Y(rb);
         Assert.InRange(fallen, 100 - 9.81f * 0.5f * 0.5f * 0.5f * 1.3f, 100 - 9.81f * 0.5f * 0.5f * 0.5f * 0.7f);
         Assert.True(rb.velocity.Y < -3f);
 
-        rb.bodyType = RigidbodyType2D.Kinematic;
+        rb.bodyType = BodyKind.Kinematic;
         Assert.Equal(Vector2.Zero, rb.velocity); // stops at once, before any further step
         host.RunSeconds(0.5f);
         Assert.Equal(fallen, Y(rb), 4);
@@ -25,7 +25,7 @@ public class BodyTests
         host.RunSeconds(0.1f);
         Assert.Equal(fallen, Y(rb), 4);
 
-        rb.bodyType = RigidbodyType2D.Dynamic;
+        rb.bodyType = BodyKind.Dynamic;
         host.RunSeconds(0.5f);
         Assert.True(Y(rb) < fallen - 0.5f);
         Assert.True(rb.velocity.Y < -3f);
@@ -40,8 +40,8 @@ public class BodyTests
         var host = new HeadlessHost();
         var o = new WorldObject("Offset");
         o.transform.position = new Vector3(0, 50, 0);
-        var rb = o.AddComponent<Rigidbody2D>();
-        var box = o.AddComponent<BoxCollider2D>();
+        var rb = o.Attach<PhysicsBody>();
+        var box = o.Attach<BoxShape>();
         box.size = new Vector2(1, 0.5f);
         box.offset = new Vector2(ox, oy);
         host.RunSeconds(0.5f);
@@ -57,7 +57,7 @@ public class BodyTests
     public void KinematicBodyMovesByTheVelocityCodeGivesIt()
     {
         var host = new HeadlessHost();
-        Rigidbody2D rb = Build.Ball("Scroller", Vector2.Zero, type: RigidbodyType2D.Kinematic);
+        PhysicsBody rb = Build.Ball("Scroller", Vector2.Zero, type: BodyKind.Kinematic);
         rb.velocity = new Vector2(-2, 0);
         host.RunSeconds(1f);
         Assert.InRange(rb.transform.position.X, -2.1f, -1.9f);
@@ -68,13 +68,13 @@ public class BodyTests
     public void AddForceIsAnOrdinaryForceForOneStep()
     {
         var host = new HeadlessHost();
-        Rigidbody2D rb = Build.Ball("Bird", Vector2.Zero, gravityScale: 0f);
+        PhysicsBody rb = Build.Ball("Bird", Vector2.Zero, gravityScale: 0f);
         rb.mass = 2f;
         host.Step(); // the body joins the world
         rb.AddForce(new Vector2(0, 100));
-        Physics2D.system.PhysicsStep(0.02f);
+        PhysicsWorld.system.PhysicsStep(0.02f);
         Assert.Equal(100f / 2f * 0.02f, rb.velocity.Y, 4); // F/m·dt, not F/m
-        Physics2D.system.PhysicsStep(0.02f);
+        PhysicsWorld.system.PhysicsStep(0.02f);
         Assert.Equal(1f, rb.velocity.Y, 4); // applied once, not kept
     }
 
@@ -85,14 +85,14 @@ public class BodyTests
     public void GravityScaleAndWorldGravityAddUp(float scale, float velocityAfterOneSecond)
     {
         var host = new HeadlessHost();
-        Rigidbody2D rb = Build.Ball("Ball", Vector2.Zero, gravityScale: scale);
+        PhysicsBody rb = Build.Ball("Ball", Vector2.Zero, gravityScale: scale);
         host.Step();
-        for (int i = 0; i < 50; i++) Physics2D.system.PhysicsStep(0.02f);
+        for (int i = 0; i < 50; i++) PhysicsWorld.system.PhysicsStep(0.02f);
         Assert.Equal(velocityAfterOneSecond, rb.velocity.Y, 2);
 
-        Physics2D.gravity = new Vector2(1, 0);
+        PhysicsWorld.gravity = new Vector2(1, 0);
         rb.velocity = Vector2.Zero;
-        for (int i = 0; i < 50; i++) Physics2D.system.PhysicsStep(0.02f);
+        for (int i = 0; i < 50; i++) PhysicsWorld.system.PhysicsStep(0.02f);
         Assert.Equal(scale, rb.velocity.X, 2);
     }
 
@@ -100,14 +100,14 @@ public class BodyTests
     public void StaticAndNonSimulatedBodiesStayPutAndCodeMovesBodiesByTheirTransform()
     {
         var host = new HeadlessHost();
-        Rigidbody2D still = Build.Ball("Static", Vector2.Zero, type: RigidbodyType2D.Static);
-        Rigidbody2D off = Build.Ball("Off", new Vector2(5, 0));
+        PhysicsBody still = Build.Ball("Static", Vector2.Zero, type: BodyKind.Static);
+        PhysicsBody off = Build.Ball("Off", new Vector2(5, 0));
         off.simulated = false;
-        Rigidbody2D mover = Build.Ball("Mover", new Vector2(10, 0), gravityScale: 0f);
+        PhysicsBody mover = Build.Ball("Mover", new Vector2(10, 0), gravityScale: 0f);
         host.RunSeconds(0.5f);
         Assert.Equal(Vector3.Zero, still.transform.position);
         Assert.Equal(new Vector3(5, 0, 0), off.transform.position);
-        Assert.Null(Physics2D.OverlapPoint(new Vector2(5, 0))); // not simulated: invisible to queries too
+        Assert.Null(PhysicsWorld.OverlapPoint(new Vector2(5, 0))); // not simulated: invisible to queries too
         still.velocity = new Vector2(3, 0);
         Assert.Equal(Vector2.Zero, still.velocity);
 
@@ -122,14 +122,14 @@ public class BodyTests
     {
         var host = new HeadlessHost();
         Build.Ball("Ball", Vector2.Zero);
-        Physics2D.gravity = Vector2.Zero;
-        Physics2D.IgnoreLayerCollision(3, 4);
+        PhysicsWorld.gravity = Vector2.Zero;
+        PhysicsWorld.IgnoreLayerCollision(3, 4);
         host.RunFrames(3);
         host = new HeadlessHost();
-        Assert.Equal(Physics2D.DefaultGravity, Physics2D.gravity);
-        Assert.False(Physics2D.GetIgnoreLayerCollision(3, 4));
-        Assert.Null(Physics2D.OverlapPoint(Vector2.Zero));
-        Rigidbody2D rb = Build.Ball("Again", Vector2.Zero);
+        Assert.Equal(PhysicsWorld.DefaultGravity, PhysicsWorld.gravity);
+        Assert.False(PhysicsWorld.GetIgnoreLayerCollision(3, 4));
+        Assert.Null(PhysicsWorld.OverlapPoint(Vector2.Zero));
+        PhysicsBody rb = Build.Ball("Again", Vector2.Zero);
         host.RunSeconds(0.2f);
         Assert.True(rb.transform.position.Y < 0f);
     }
@@ -138,30 +138,30 @@ public class BodyTests
     public void RemovingTheBodyLeavesItsColliderAsAStillShapeAndAddingOneBackMovesIt()
     {
         var host = new HeadlessHost();
-        Rigidbody2D rb = Build.Ball("Ball", new Vector2(0, 5));
-        WorldObject o = rb.gameObject;
+        PhysicsBody rb = Build.Ball("Ball", new Vector2(0, 5));
+        WorldObject o = rb.worldObject;
         host.RunSeconds(0.2f);
-        EngineObject.DestroyImmediate(rb);
+        EngineObject.DestroyNow(rb);
         float y = o.transform.position.Y;
-        Rigidbody2D faller = Build.Ball("Faller", new Vector2(0, 8), radius: 0.25f);
-        ContactLog log = faller.gameObject.AddComponent<ContactLog>();
+        PhysicsBody faller = Build.Ball("Faller", new Vector2(0, 8), radius: 0.25f);
+        ContactLog log = faller.worldObject.Attach<ContactLog>();
         host.RunSeconds(1f);
         Assert.Equal(y, o.transform.position.Y);
         Assert.Equal(1, log.collisionEnters); // the faller lands on the now-still ball
-        Rigidbody2D again = o.AddComponent<Rigidbody2D>();
+        PhysicsBody again = o.Attach<PhysicsBody>();
         host.RunSeconds(0.5f);
         Assert.True(o.transform.position.Y < y - 0.3f);
-        Assert.Same(again, o.GetComponent<CircleCollider2D>()!.attachedRigidbody);
+        Assert.Same(again, o.Get<CircleShape>()!.attachedBody);
     }
 
     [Theory]
-    [InlineData(CollisionDetectionMode2D.Discrete, true)]
-    [InlineData(CollisionDetectionMode2D.Continuous, false)]
-    public void ContinuousDetectionStopsFastBodiesTunnellingThroughThinWalls(CollisionDetectionMode2D mode, bool passesThrough)
+    [InlineData(ContactDetection.Discrete, true)]
+    [InlineData(ContactDetection.Continuous, false)]
+    public void ContinuousDetectionStopsFastBodiesTunnellingThroughThinWalls(ContactDetection mode, bool passesThrough)
     {
         var host = new HeadlessHost();
         Build.Box("Wall", new Vector2(10, 0), new Vector2(0.1f, 10));
-        Rigidbody2D shot = Build.Ball("Shot", Vector2.Zero, radius: 0.2f, gravityScale: 0f);
+        PhysicsBody shot = Build.Ball("Shot", Vector2.Zero, radius: 0.2f, gravityScale: 0f);
         shot.collisionDetectionMode = mode;
         shot.velocity = new Vector2(300, 0); // six units per step
         host.RunSeconds(0.2f);

@@ -9,11 +9,11 @@ public class ContactTests
     public void FallingBodyCollidesOnceAndBothObjectsEveryComponentHearsIt()
     {
         var host = new HeadlessHost();
-        BoxCollider2D ground = Build.Box("Ground", new Vector2(0, -1), new Vector2(20, 1));
-        ContactLog groundLog = ground.gameObject.AddComponent<ContactLog>();
-        Rigidbody2D bird = Build.Ball("Bird", new Vector2(0, 2));
-        ContactLog first = bird.gameObject.AddComponent<ContactLog>();
-        ContactLog second = bird.gameObject.AddComponent<ContactLog>();
+        BoxShape ground = Build.Box("Ground", new Vector2(0, -1), new Vector2(20, 1));
+        ContactLog groundLog = ground.worldObject.Attach<ContactLog>();
+        PhysicsBody bird = Build.Ball("Bird", new Vector2(0, 2));
+        ContactLog first = bird.worldObject.Attach<ContactLog>();
+        ContactLog second = bird.worldObject.Attach<ContactLog>();
         host.RunSeconds(2f);
         foreach (ContactLog log in new[] { first, second, groundLog })
         {
@@ -22,7 +22,7 @@ public class ContactTests
             Assert.Equal(0, log.collisionExits);
         }
         Assert.Same(ground, first.lastCollision!.collider);
-        Assert.Same(bird.GetComponent<CircleCollider2D>(), first.lastCollision.otherCollider);
+        Assert.Same(bird.Get<CircleShape>(), first.lastCollision.otherCollider);
         Assert.Same(bird, groundLog.lastCollision!.rigidbody);
         Assert.InRange(bird.transform.position.Y, -0.1f, 0.1f); // resting on the ground's top at -0.5
         Assert.True(first.lastCollision.contactNormal.Y > 0.9f);
@@ -37,10 +37,10 @@ public class ContactTests
     public void TriggerReportsEnterOnceStayAndExitAsABodyPassesThrough()
     {
         var host = new HeadlessHost();
-        BoxCollider2D gap = Build.Box("Gap", new Vector2(5, 0), new Vector2(1, 3), trigger: true); // no body at all
-        ContactLog gapLog = gap.gameObject.AddComponent<ContactLog>();
-        Rigidbody2D bird = Build.Ball("Bird", Vector2.Zero, gravityScale: 0f);
-        ContactLog birdLog = bird.gameObject.AddComponent<ContactLog>();
+        BoxShape gap = Build.Box("Gap", new Vector2(5, 0), new Vector2(1, 3), trigger: true); // no body at all
+        ContactLog gapLog = gap.worldObject.Attach<ContactLog>();
+        PhysicsBody bird = Build.Ball("Bird", Vector2.Zero, gravityScale: 0f);
+        ContactLog birdLog = bird.worldObject.Attach<ContactLog>();
         bird.velocity = new Vector2(5, 0);
         host.RunSeconds(2.5f);
         Assert.True(bird.transform.position.X > 10f); // triggers never block
@@ -50,38 +50,38 @@ public class ContactTests
             Assert.True(log.triggerStays > 3);
         }
         Assert.Equal(new[] { "trigger enter Gap", "trigger exit Gap" }, birdLog.lines);
-        Assert.Same(bird.GetComponent<CircleCollider2D>(), gapLog.lastTrigger);
+        Assert.Same(bird.Get<CircleShape>(), gapLog.lastTrigger);
     }
 
-    public static TheoryData<RigidbodyType2D?, RigidbodyType2D?, bool, bool> Pairs => new()
+    public static TheoryData<BodyKind?, BodyKind?, bool, bool> Pairs => new()
     {
         // body of A (null: none), body of B, A is a trigger, expected to report
-        { RigidbodyType2D.Kinematic, RigidbodyType2D.Kinematic, false, false },
-        { RigidbodyType2D.Kinematic, RigidbodyType2D.Static, false, false },
-        { RigidbodyType2D.Kinematic, null, false, false },
-        { RigidbodyType2D.Dynamic, RigidbodyType2D.Kinematic, false, true },
-        { RigidbodyType2D.Dynamic, null, false, true },
-        { RigidbodyType2D.Kinematic, RigidbodyType2D.Kinematic, true, true },
-        { null, RigidbodyType2D.Kinematic, true, true },
-        { null, RigidbodyType2D.Static, true, true },
+        { BodyKind.Kinematic, BodyKind.Kinematic, false, false },
+        { BodyKind.Kinematic, BodyKind.Static, false, false },
+        { BodyKind.Kinematic, null, false, false },
+        { BodyKind.Dynamic, BodyKind.Kinematic, false, true },
+        { BodyKind.Dynamic, null, false, true },
+        { BodyKind.Kinematic, BodyKind.Kinematic, true, true },
+        { null, BodyKind.Kinematic, true, true },
+        { null, BodyKind.Static, true, true },
         { null, null, true, true },
     };
 
     [Theory]
     [MemberData(nameof(Pairs))]
-    public void WhichBodyTypePairsReport(RigidbodyType2D? bodyA, RigidbodyType2D? bodyB, bool aIsTrigger, bool reports)
+    public void WhichBodyTypePairsReport(BodyKind? bodyA, BodyKind? bodyB, bool aIsTrigger, bool reports)
     {
         var host = new HeadlessHost();
-        BoxCollider2D a = Build.Box("A", Vector2.Zero, new Vector2(2, 2), trigger: aIsTrigger);
-        BoxCollider2D b = Build.Box("B", new Vector2(1.5f, 0), new Vector2(2, 2));
-        foreach ((BoxCollider2D box, RigidbodyType2D? type) in new[] { (a, bodyA), (b, bodyB) })
-            if (type is RigidbodyType2D t)
+        BoxShape a = Build.Box("A", Vector2.Zero, new Vector2(2, 2), trigger: aIsTrigger);
+        BoxShape b = Build.Box("B", new Vector2(1.5f, 0), new Vector2(2, 2));
+        foreach ((BoxShape box, BodyKind? type) in new[] { (a, bodyA), (b, bodyB) })
+            if (type is BodyKind t)
             {
-                Rigidbody2D rb = box.gameObject.AddComponent<Rigidbody2D>();
+                PhysicsBody rb = box.worldObject.Attach<PhysicsBody>();
                 rb.bodyType = t;
                 rb.gravityScale = 0f;
             }
-        ContactLog log = b.gameObject.AddComponent<ContactLog>();
+        ContactLog log = b.worldObject.Attach<ContactLog>();
         host.RunFrames(5);
         Assert.Equal(reports ? 1 : 0, log.collisionEnters + log.triggerEnters);
         Assert.Equal(reports && aIsTrigger ? 1 : 0, log.triggerEnters);
@@ -91,20 +91,20 @@ public class ContactTests
     public void IgnoredPairsPassThroughAndReportNothingUntilRestored()
     {
         var host = new HeadlessHost();
-        BoxCollider2D floor = Build.Box("Floor", new Vector2(0, -1), new Vector2(20, 1));
-        BoxCollider2D zone = Build.Box("Zone", new Vector2(0, -1), new Vector2(20, 1), trigger: true);
-        Rigidbody2D ball = Build.Ball("Ball", new Vector2(0, 1));
-        CircleCollider2D circle = ball.GetComponent<CircleCollider2D>()!;
-        ContactLog log = ball.gameObject.AddComponent<ContactLog>();
-        Physics2D.IgnoreCollision(circle, floor);
-        Physics2D.IgnoreCollision(zone, circle);
-        Assert.True(Physics2D.GetIgnoreCollision(floor, circle));
+        BoxShape floor = Build.Box("Floor", new Vector2(0, -1), new Vector2(20, 1));
+        BoxShape zone = Build.Box("Zone", new Vector2(0, -1), new Vector2(20, 1), trigger: true);
+        PhysicsBody ball = Build.Ball("Ball", new Vector2(0, 1));
+        CircleShape circle = ball.Get<CircleShape>()!;
+        ContactLog log = ball.worldObject.Attach<ContactLog>();
+        PhysicsWorld.IgnoreCollision(circle, floor);
+        PhysicsWorld.IgnoreCollision(zone, circle);
+        Assert.True(PhysicsWorld.GetIgnoreCollision(floor, circle));
         host.RunSeconds(1f);
         Assert.True(ball.transform.position.Y < -2f);
         Assert.Equal(0, log.collisionEnters + log.triggerEnters);
 
         // Restored while overlapping: the trigger reports again.
-        Physics2D.IgnoreCollision(zone, circle, false);
+        PhysicsWorld.IgnoreCollision(zone, circle, false);
         ball.transform.position = new Vector3(0, -1, 0);
         ball.velocity = Vector2.Zero;
         ball.gravityScale = 0f;
@@ -112,7 +112,7 @@ public class ContactTests
         Assert.Equal(1, log.triggerEnters);
 
         // Ignoring a pair that touches ends its contact.
-        Physics2D.IgnoreCollision(zone, circle, true);
+        PhysicsWorld.IgnoreCollision(zone, circle, true);
         host.RunFrames(2);
         Assert.Equal(1, log.triggerExits);
     }
@@ -121,11 +121,11 @@ public class ContactTests
     public void LayerRulesStopContactsBetweenLayers()
     {
         var host = new HeadlessHost();
-        BoxCollider2D floor = Build.Box("Floor", new Vector2(0, -1), new Vector2(20, 1), layer: 8);
-        Rigidbody2D ball = Build.Ball("Ball", new Vector2(0, 1));
-        ball.gameObject.layer = 9;
-        ContactLog log = ball.gameObject.AddComponent<ContactLog>();
-        Physics2D.IgnoreLayerCollision(8, 9);
+        BoxShape floor = Build.Box("Floor", new Vector2(0, -1), new Vector2(20, 1), layer: 8);
+        PhysicsBody ball = Build.Ball("Ball", new Vector2(0, 1));
+        ball.worldObject.layer = 9;
+        ContactLog log = ball.worldObject.Attach<ContactLog>();
+        PhysicsWorld.IgnoreLayerCollision(8, 9);
         host.RunSeconds(1f);
         Assert.Equal(0, log.collisionEnters);
         Assert.True(ball.transform.position.Y < -2f);
@@ -133,19 +133,19 @@ public class ContactTests
 
     private sealed class Destroyer : Component
     {
-        protected internal override void OnTriggerEnter2D(Collider2D other) => Destroy(other.gameObject);
+        protected internal override void OnOverlapBegin(BodyShape other) => Destroy(other.worldObject);
     }
 
     [Fact]
     public void DestroyingAnObjectFromAContactMessageIsSafe()
     {
         var host = new HeadlessHost();
-        BoxCollider2D pit = Build.Box("Pit", Vector2.Zero, new Vector2(4, 4), trigger: true);
-        pit.gameObject.AddComponent<Destroyer>();
-        ContactLog pitLog = pit.gameObject.AddComponent<ContactLog>();
-        Rigidbody2D ball = Build.Ball("Ball", new Vector2(0, 0.5f));
+        BoxShape pit = Build.Box("Pit", Vector2.Zero, new Vector2(4, 4), trigger: true);
+        pit.worldObject.Attach<Destroyer>();
+        ContactLog pitLog = pit.worldObject.Attach<ContactLog>();
+        PhysicsBody ball = Build.Ball("Ball", new Vector2(0, 0.5f));
         host.RunFrames(5);
-        Assert.False(ball.gameObject);
+        Assert.False(ball.worldObject);
         Assert.Equal((1, 1), (pitLog.triggerEnters, pitLog.triggerExits));
     }
 
@@ -156,18 +156,18 @@ public class ContactTests
     public void ARestingBodyFallsWhenItsFloorGoes(string how)
     {
         var host = new HeadlessHost();
-        BoxCollider2D floor = Build.Box("Floor", new Vector2(0, -1), new Vector2(20, 1), layer: 8);
-        Rigidbody2D ball = Build.Ball("Ball", new Vector2(0, 0));
+        BoxShape floor = Build.Box("Floor", new Vector2(0, -1), new Vector2(20, 1), layer: 8);
+        PhysicsBody ball = Build.Ball("Ball", new Vector2(0, 0));
         host.RunSeconds(3f); // long enough to fall asleep
-        Assert.False(ball.IsAwake());
+        Assert.False(ball.IsSimulating());
         float rest = ball.transform.position.Y;
-        CircleCollider2D circle = ball.GetComponent<CircleCollider2D>()!;
+        CircleShape circle = ball.Get<CircleShape>()!;
         switch (how)
         {
             case "disable": floor.enabled = false; break;
-            case "destroy": EngineObject.Destroy(floor.gameObject); break;
-            case "ignore": Physics2D.IgnoreCollision(floor, circle); break;
-            default: Physics2D.IgnoreLayerCollision(8, 0); break;
+            case "destroy": EngineObject.Destroy(floor.worldObject); break;
+            case "ignore": PhysicsWorld.IgnoreCollision(floor, circle); break;
+            default: PhysicsWorld.IgnoreLayerCollision(8, 0); break;
         }
         host.RunSeconds(0.5f);
         Assert.True(ball.transform.position.Y < rest - 0.5f);

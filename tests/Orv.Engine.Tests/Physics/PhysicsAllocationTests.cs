@@ -8,12 +8,12 @@ public class PhysicsAllocationTests
     private sealed class Counter : Component
     {
         public int enters, stays, exits;
-        protected internal override void OnCollisionEnter2D(Collision2D c) => enters++;
-        protected internal override void OnCollisionStay2D(Collision2D c) => stays++;
-        protected internal override void OnCollisionExit2D(Collision2D c) => exits++;
-        protected internal override void OnTriggerEnter2D(Collider2D other) => enters++;
-        protected internal override void OnTriggerStay2D(Collider2D other) => stays++;
-        protected internal override void OnTriggerExit2D(Collider2D other) => exits++;
+        protected internal override void OnContactBegin(BodyContact c) => enters++;
+        protected internal override void OnContactStay(BodyContact c) => stays++;
+        protected internal override void OnContactEnd(BodyContact c) => exits++;
+        protected internal override void OnOverlapBegin(BodyShape other) => enters++;
+        protected internal override void OnOverlapStay(BodyShape other) => stays++;
+        protected internal override void OnOverlapEnd(BodyShape other) => exits++;
     }
 
     [Fact]
@@ -21,18 +21,18 @@ public class PhysicsAllocationTests
     {
         var host = new HeadlessHost();
         Build.Box("Ground", new Vector2(0, -1), new Vector2(60, 1));
-        Build.Box("Zone", new Vector2(0, 1), new Vector2(6, 4), trigger: true).gameObject.AddComponent<Counter>();
+        Build.Box("Zone", new Vector2(0, 1), new Vector2(6, 4), trigger: true).worldObject.Attach<Counter>();
         Build.Polygon("Walk", Build.UWithTwoHoles, new Vector3(-5, -0.5f, 0)).isTrigger = true;
         var counters = new List<Counter>();
-        var shuttles = new List<Rigidbody2D>();
+        var shuttles = new List<PhysicsBody>();
         for (int i = 0; i < 10; i++)
         {
-            Rigidbody2D resting = Build.Ball("Rest" + i, new Vector2(-20 + i * 4, 0));
-            counters.Add(resting.gameObject.AddComponent<Counter>());
+            PhysicsBody resting = Build.Ball("Rest" + i, new Vector2(-20 + i * 4, 0));
+            counters.Add(resting.worldObject.Attach<Counter>());
             // Kinematic shuttles keep crossing the trigger areas so enters and exits go on happening.
-            Rigidbody2D shuttle = Build.Ball("Shuttle" + i, new Vector2(-10 + i * 2, 3), type: RigidbodyType2D.Kinematic);
+            PhysicsBody shuttle = Build.Ball("Shuttle" + i, new Vector2(-10 + i * 2, 3), type: BodyKind.Kinematic);
             shuttle.velocity = new Vector2(i % 2 == 0 ? 8 : -8, 0);
-            counters.Add(shuttle.gameObject.AddComponent<Counter>());
+            counters.Add(shuttle.worldObject.Attach<Counter>());
             shuttles.Add(shuttle);
         }
         host.Step();
@@ -40,8 +40,8 @@ public class PhysicsAllocationTests
         {
             for (int s = 0; s < n; s++)
             {
-                Physics2D.system.PhysicsStep(0.02f);
-                foreach (Rigidbody2D rb in shuttles)
+                PhysicsWorld.system.PhysicsStep(0.02f);
+                foreach (PhysicsBody rb in shuttles)
                 {
                     float x = rb.transform.position.X;
                     if ((x > 12f && rb.velocity.X > 0f) || (x < -12f && rb.velocity.X < 0f)) rb.velocity = -rb.velocity;

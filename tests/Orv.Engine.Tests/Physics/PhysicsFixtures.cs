@@ -8,15 +8,15 @@ public sealed class ContactLog : Component
 {
     public readonly List<string> lines = new();
     public int collisionEnters, collisionStays, collisionExits, triggerEnters, triggerStays, triggerExits;
-    public Collision2D? lastCollision;
-    public Collider2D? lastTrigger;
+    public BodyContact? lastCollision;
+    public BodyShape? lastTrigger;
 
-    protected internal override void OnCollisionEnter2D(Collision2D c) { collisionEnters++; lastCollision = c; lines.Add("collision enter " + c.gameObject.name); }
-    protected internal override void OnCollisionStay2D(Collision2D c) { collisionStays++; lastCollision = c; }
-    protected internal override void OnCollisionExit2D(Collision2D c) { collisionExits++; lines.Add("collision exit " + c.gameObject.name); }
-    protected internal override void OnTriggerEnter2D(Collider2D other) { triggerEnters++; lastTrigger = other; lines.Add("trigger enter " + other.name); }
-    protected internal override void OnTriggerStay2D(Collider2D other) { triggerStays++; }
-    protected internal override void OnTriggerExit2D(Collider2D other) { triggerExits++; lines.Add("trigger exit " + other.name); }
+    protected internal override void OnContactBegin(BodyContact c) { collisionEnters++; lastCollision = c; lines.Add("collision enter " + c.worldObject.name); }
+    protected internal override void OnContactStay(BodyContact c) { collisionStays++; lastCollision = c; }
+    protected internal override void OnContactEnd(BodyContact c) { collisionExits++; lines.Add("collision exit " + c.worldObject.name); }
+    protected internal override void OnOverlapBegin(BodyShape other) { triggerEnters++; lastTrigger = other; lines.Add("trigger enter " + other.name); }
+    protected internal override void OnOverlapStay(BodyShape other) { triggerStays++; }
+    protected internal override void OnOverlapEnd(BodyShape other) { triggerExits++; lines.Add("trigger exit " + other.name); }
 }
 
 internal static class Build
@@ -29,34 +29,34 @@ internal static class Build
         new Vector2[] { new(8, 6), new(9, 6), new(9, 8), new(8, 8) },
     };
 
-    public static PolygonCollider2D Polygon(string name, Vector2[][] rings, Vector3 position = default, int layer = 0)
+    public static PolygonShape Polygon(string name, Vector2[][] rings, Vector3 position = default, int layer = 0)
     {
         var o = new WorldObject(name) { layer = layer };
         o.transform.position = position;
-        var p = o.AddComponent<PolygonCollider2D>();
+        var p = o.Attach<PolygonShape>();
         p.pathCount = rings.Length;
         for (int i = 0; i < rings.Length; i++) p.SetPath(i, rings[i]);
         return p;
     }
 
-    public static BoxCollider2D Box(string name, Vector2 centre, Vector2 size, bool trigger = false, int layer = 0)
+    public static BoxShape Box(string name, Vector2 centre, Vector2 size, bool trigger = false, int layer = 0)
     {
         var o = new WorldObject(name) { layer = layer };
         o.transform.position = new Vector3(centre, 0);
-        var b = o.AddComponent<BoxCollider2D>();
+        var b = o.Attach<BoxShape>();
         b.size = size;
         b.isTrigger = trigger;
         return b;
     }
 
-    public static Rigidbody2D Ball(string name, Vector2 centre, float radius = 0.5f, RigidbodyType2D type = RigidbodyType2D.Dynamic, float gravityScale = 1f)
+    public static PhysicsBody Ball(string name, Vector2 centre, float radius = 0.5f, BodyKind type = BodyKind.Dynamic, float gravityScale = 1f)
     {
         var o = new WorldObject(name);
         o.transform.position = new Vector3(centre, 0);
-        var rb = o.AddComponent<Rigidbody2D>();
+        var rb = o.Attach<PhysicsBody>();
         rb.bodyType = type;
         rb.gravityScale = gravityScale;
-        o.AddComponent<CircleCollider2D>().radius = radius;
+        o.Attach<CircleShape>().radius = radius;
         return rb;
     }
 }

@@ -24,12 +24,12 @@ public class QueryTests
     public void PointTestOnConcavePolygonWithHoles(float x, float y, bool hit)
     {
         var host = new HeadlessHost();
-        PolygonCollider2D u = Build.Polygon("U", Build.UWithTwoHoles);
-        Assert.Equal(hit, Physics2D.OverlapPoint(new Vector2(x, y)) == u);
+        PolygonShape u = Build.Polygon("U", Build.UWithTwoHoles);
+        Assert.Equal(hit, PhysicsWorld.OverlapPoint(new Vector2(x, y)) == u);
         // A zero-length ray is the same point test.
-        RaycastHit2D ray = Physics2D.Raycast(new Vector2(x, y), Vector2.UnitX, 0f);
+        RayHit ray = PhysicsWorld.CastRay(new Vector2(x, y), Vector2.UnitX, 0f);
         Assert.Equal(hit, (bool)ray);
-        RaycastHit2D still = Physics2D.Raycast(new Vector2(x, y), Vector2.Zero);
+        RayHit still = PhysicsWorld.CastRay(new Vector2(x, y), Vector2.Zero);
         Assert.Equal(hit, (bool)still);
         if (hit) Assert.Equal((0f, new Vector2(x, y)), (still.distance, still.point));
     }
@@ -53,8 +53,8 @@ public class QueryTests
     public void RaycastOnConcavePolygonWithHoles(Vector2 origin, Vector2 direction, float distance, float? expected, Vector2 normal)
     {
         var host = new HeadlessHost();
-        PolygonCollider2D u = Build.Polygon("U", Build.UWithTwoHoles);
-        RaycastHit2D hit = Physics2D.Raycast(origin, direction, distance);
+        PolygonShape u = Build.Polygon("U", Build.UWithTwoHoles);
+        RayHit hit = PhysicsWorld.CastRay(origin, direction, distance);
         Assert.Equal(expected.HasValue, (bool)hit);
         if (!expected.HasValue) return;
         Assert.Same(u, hit.collider);
@@ -67,21 +67,21 @@ public class QueryTests
     public void QueriesFollowTheObjectsTransformAndRunTimePathEdits()
     {
         var host = new HeadlessHost();
-        PolygonCollider2D u = Build.Polygon("U", Build.UWithTwoHoles, new Vector3(100, 50, 0));
+        PolygonShape u = Build.Polygon("U", Build.UWithTwoHoles, new Vector3(100, 50, 0));
         u.transform.eulerAngles = new Vector3(0, 0, 90);
         u.transform.localScale = new Vector3(2, 2, 1);
         Vector2 World(float x, float y) { Vector3 w = u.transform.TransformPoint(new Vector3(x, y, 0)); return new Vector2(w.X, w.Y); }
-        Assert.Same(u, Physics2D.OverlapPoint(World(5, 2)));
-        Assert.Null(Physics2D.OverlapPoint(World(1.5f, 2)));
-        Assert.Null(Physics2D.OverlapPoint(World(5, 6)));
-        Assert.Equal(Physics2D.OverlapPoint(World(5, 6)), Physics2D.OverlapCircle(World(5, 6), 1.9f)); // notch is 4 wide (8 scaled)
-        Assert.Same(u, Physics2D.OverlapCircle(World(5, 6), 4.1f));
+        Assert.Same(u, PhysicsWorld.OverlapPoint(World(5, 2)));
+        Assert.Null(PhysicsWorld.OverlapPoint(World(1.5f, 2)));
+        Assert.Null(PhysicsWorld.OverlapPoint(World(5, 6)));
+        Assert.Equal(PhysicsWorld.OverlapPoint(World(5, 6)), PhysicsWorld.OverlapCircle(World(5, 6), 1.9f)); // notch is 4 wide (8 scaled)
+        Assert.Same(u, PhysicsWorld.OverlapCircle(World(5, 6), 4.1f));
 
         // Dropping the holes fills them; a new ring inside the notch adds solid there.
         u.pathCount = 1;
-        Assert.Same(u, Physics2D.OverlapPoint(World(1.5f, 2)));
+        Assert.Same(u, PhysicsWorld.OverlapPoint(World(1.5f, 2)));
         u.AddPath(new Vector2[] { new(4, 5), new(6, 5), new(6, 7), new(4, 7) });
-        Assert.Same(u, Physics2D.OverlapPoint(World(5, 6)));
+        Assert.Same(u, PhysicsWorld.OverlapPoint(World(5, 6)));
         Assert.Equal(2, u.pathCount);
         Assert.Equal(Build.UWithTwoHoles[0], u.GetPath(0));
         Assert.Throws<ArgumentOutOfRangeException>(() => u.GetPath(2));
@@ -141,52 +141,52 @@ public class QueryTests
     public void LayerMasksSelectWhichShapesQueriesSee()
     {
         var host = new HeadlessHost();
-        BoxCollider2D a = Build.Box("A", Vector2.Zero, new Vector2(2, 2), layer: 8);
-        BoxCollider2D b = Build.Box("B", Vector2.Zero, new Vector2(2, 2), trigger: true, layer: 9);
-        BoxCollider2D hidden = Build.Box("Hidden", Vector2.Zero, new Vector2(2, 2), layer: 2);
-        var cases = new (int mask, Collider2D? first, int all)[]
+        BoxShape a = Build.Box("A", Vector2.Zero, new Vector2(2, 2), layer: 8);
+        BoxShape b = Build.Box("B", Vector2.Zero, new Vector2(2, 2), trigger: true, layer: 9);
+        BoxShape hidden = Build.Box("Hidden", Vector2.Zero, new Vector2(2, 2), layer: 2);
+        var cases = new (int mask, BodyShape? first, int all)[]
         {
             (1 << 8, a, 1),
             (1 << 9, b, 1), // triggers are included
             ((1 << 8) | (1 << 9), a, 2),
             (0, null, 0),
-            (Physics2D.DefaultRaycastLayers, a, 2), // the ignore-raycast layer is left out by default
-            (Physics2D.AllLayers, a, 3),
+            (PhysicsWorld.DefaultRayLayers, a, 2), // the ignore-raycast layer is left out by default
+            (PhysicsWorld.AllLayers, a, 3),
         };
         foreach (var (mask, first, all) in cases)
         {
-            Assert.Equal(first, Physics2D.OverlapPoint(Vector2.Zero, mask));
-            Assert.Equal(all, Physics2D.OverlapPointAll(Vector2.Zero, mask).Length);
-            Assert.Equal(first, Physics2D.OverlapCircle(new Vector2(1.5f, 0), 0.6f, mask));
-            Assert.Equal(first, Physics2D.Raycast(new Vector2(-5, 0), Vector2.UnitX, 10f, mask).collider);
+            Assert.Equal(first, PhysicsWorld.OverlapPoint(Vector2.Zero, mask));
+            Assert.Equal(all, PhysicsWorld.OverlapPointAll(Vector2.Zero, mask).Length);
+            Assert.Equal(first, PhysicsWorld.OverlapCircle(new Vector2(1.5f, 0), 0.6f, mask));
+            Assert.Equal(first, PhysicsWorld.CastRay(new Vector2(-5, 0), Vector2.UnitX, 10f, mask).collider);
         }
-        var one = new Collider2D[1];
-        Assert.Equal((1, a), (Physics2D.OverlapCircleNonAlloc(Vector2.Zero, 0.1f, one, Physics2D.AllLayers), one[0]));
-        Assert.Equal(1, Physics2D.OverlapPointNonAlloc(Vector2.Zero, one, 1 << 9));
+        var one = new BodyShape[1];
+        Assert.Equal((1, a), (PhysicsWorld.OverlapCircleNonAlloc(Vector2.Zero, 0.1f, one, PhysicsWorld.AllLayers), one[0]));
+        Assert.Equal(1, PhysicsWorld.OverlapPointNonAlloc(Vector2.Zero, one, 1 << 9));
         Assert.Same(b, one[0]);
         b.enabled = false;
-        Assert.Null(Physics2D.OverlapPoint(Vector2.Zero, 1 << 9));
-        a.gameObject.SetActive(false);
-        Assert.Null(Physics2D.OverlapPoint(Vector2.Zero, 1 << 8));
+        Assert.Null(PhysicsWorld.OverlapPoint(Vector2.Zero, 1 << 9));
+        a.worldObject.SetActive(false);
+        Assert.Null(PhysicsWorld.OverlapPoint(Vector2.Zero, 1 << 8));
     }
 
     [Fact]
     public void RaycastReturnsTheNearestShapeAndCircleShapesAnswerExactly()
     {
         var host = new HeadlessHost();
-        BoxCollider2D far = Build.Box("Far", new Vector2(10, 0), new Vector2(2, 2));
+        BoxShape far = Build.Box("Far", new Vector2(10, 0), new Vector2(2, 2));
         var ball = new WorldObject("Ball");
         ball.transform.position = new Vector3(5, 0, 0);
         ball.transform.localScale = new Vector3(1, 3, 1); // circles scale by the larger axis
-        CircleCollider2D circle = ball.AddComponent<CircleCollider2D>();
+        CircleShape circle = ball.Attach<CircleShape>();
         circle.radius = 0.5f;
-        RaycastHit2D hit = Physics2D.Raycast(Vector2.Zero, Vector2.UnitX);
+        RayHit hit = PhysicsWorld.CastRay(Vector2.Zero, Vector2.UnitX);
         Assert.Same(circle, hit.collider);
         Assert.Equal(3.5f, hit.distance, 4);
         Assert.Equal(new Vector2(-1, 0), hit.normal);
-        Assert.Equal(new[] { "Ball", "Far" }, Physics2D.RaycastAll(Vector2.Zero, Vector2.UnitX).Select(h => h.collider!.name));
-        Assert.Same(circle, Physics2D.OverlapPoint(new Vector2(5, 1.4f)));
-        Assert.Null(Physics2D.OverlapPoint(new Vector2(5, 1.6f)));
+        Assert.Equal(new[] { "Ball", "Far" }, PhysicsWorld.CastRayAll(Vector2.Zero, Vector2.UnitX).Select(h => h.collider!.name));
+        Assert.Same(circle, PhysicsWorld.OverlapPoint(new Vector2(5, 1.4f)));
+        Assert.Null(PhysicsWorld.OverlapPoint(new Vector2(5, 1.6f)));
         Assert.Equal(new Vector3(5, 0, 0), circle.bounds.center);
         Assert.Equal(new Vector3(3, 3, 0), circle.bounds.size);
         Assert.Equal(new Vector3(9, -1, 0), far.bounds.min);
@@ -198,15 +198,15 @@ public class QueryTests
         var host = new HeadlessHost();
         Build.Polygon("U", Build.UWithTwoHoles);
         Build.Box("Box", new Vector2(20, 0), Vector2.One);
-        var results = new List<Collider2D>(4);
+        var results = new List<BodyShape>(4);
         void Run()
         {
             for (int i = 0; i < 200; i++)
             {
-                Physics2D.OverlapPoint(new Vector2(i * 0.05f, 2));
-                Physics2D.OverlapPoint(new Vector2(i * 0.05f, 2), results);
-                Physics2D.Raycast(new Vector2(-5, i * 0.05f), Vector2.UnitX, 50f);
-                Physics2D.OverlapCircle(new Vector2(5, 6), 0.5f + i * 0.01f);
+                PhysicsWorld.OverlapPoint(new Vector2(i * 0.05f, 2));
+                PhysicsWorld.OverlapPoint(new Vector2(i * 0.05f, 2), results);
+                PhysicsWorld.CastRay(new Vector2(-5, i * 0.05f), Vector2.UnitX, 50f);
+                PhysicsWorld.OverlapCircle(new Vector2(5, 6), 0.5f + i * 0.01f);
             }
         }
         Run();

@@ -31,8 +31,8 @@ public class TitleSceneTests : IDisposable
         host.RunFrames(2);
         Assert.Equal("Title", SceneManager.GetActiveScene().name);
         Assert.Equal(0, SceneManager.GetBuildIndexByName("Title"));
-        var background = WorldObject.Find("Background")!.GetComponent<SpriteRenderer>()!;
-        var wisp = WorldObject.Find("Wisp")!.GetComponent<SpriteRenderer>()!;
+        var background = WorldObject.Find("Background")!.Get<SpriteRenderer>()!;
+        var wisp = WorldObject.Find("Wisp")!.Get<SpriteRenderer>()!;
         // The painted background fills the whole screen.
         Rect bg = host.Renderer.FindBySource(background)!.Value.Bounds;
         Assert.Equal(Rect.MinMax(0, 0, 1280, 720), bg);
@@ -45,7 +45,7 @@ public class TitleSceneTests : IDisposable
     {
         HeadlessHost host = StartTitle();
         WorldObject wisp = WorldObject.Find("Wisp")!;
-        var sprite = wisp.GetComponent<SpriteRenderer>()!;
+        var sprite = wisp.Get<SpriteRenderer>()!;
         float start = wisp.transform.position.X;
         float min = start, max = start;
         bool facedLeft = false, facedRight = false;

@@ -12,7 +12,7 @@ public class RenderTests
     {
         var o = new WorldObject(name);
         o.transform.position = new Vector3(0, 0, -10);
-        var c = o.AddComponent<Camera>();
+        var c = o.Attach<Camera>();
         c.depth = depth;
         c.rect = rect;
         c.cullingMask = mask;
@@ -24,7 +24,7 @@ public class RenderTests
     {
         var o = new WorldObject(name);
         o.transform.position = pos;
-        var r = o.AddComponent<SpriteRenderer>();
+        var r = o.Attach<SpriteRenderer>();
         r.sprite = s;
         r.sortingLayerName = layer;
         r.sortingOrder = order;
@@ -78,7 +78,7 @@ public class RenderTests
         MakeCamera("left", 0, new Rect(0, 0, 0.5f, 1), mask: 1 << 5);
         Sprite s = MakeSprite();
         Put("world", s, Vector3.Zero);
-        Put("ui", s, Vector3.Zero).gameObject.layer = 5;
+        Put("ui", s, Vector3.Zero).worldObject.layer = 5;
         host.Step();
         var clears = new List<Rect>();
         foreach (DrawCall c in host.Renderer.Calls) if (c.kind == DrawKind.Clear) clears.Add(c.rect);
@@ -89,7 +89,7 @@ public class RenderTests
     private sealed class Overlay : Component
     {
         public string text = "";
-        protected internal override void OnGUI()
+        protected internal override void OnOverlay()
         {
             Gui.DrawRect(new Rect(0, 0, 10, 10), Color.red);
             Gui.Label(new Rect(0, 0, 100, 100), text, new TextStyle(10, Color.white, TextAnchor.MiddleCenter, wordWrap: true));
@@ -100,12 +100,12 @@ public class RenderTests
     public void ImmediateModePassDrawsInDepthOrderWithWrappedAlignedText()
     {
         var host = new HeadlessHost();
-        var back = new WorldObject("back").AddComponent<Overlay>();
+        var back = new WorldObject("back").Attach<Overlay>();
         back.text = "back";
-        back.guiDepth = 10;
-        var front = new WorldObject("front").AddComponent<Overlay>();
+        back.overlayDepth = 10;
+        var front = new WorldObject("front").Attach<Overlay>();
         front.text = "one two three four five";
-        front.guiDepth = 0;
+        front.overlayDepth = 0;
         host.Step();
         var texts = new List<(string text, Vector2 at)>();
         foreach (DrawCall c in host.Renderer.Calls) if (c.kind == DrawKind.Text) texts.Add((c.text!, c.p0));
@@ -133,7 +133,7 @@ public class GuiAllocationTests
 {
     private sealed class Caption : Component
     {
-        protected internal override void OnGUI() =>
+        protected internal override void OnOverlay() =>
             Gui.Label(new Rect(10, 10, 120, 80), "a caption long enough to wrap twice", new TextStyle(12, Color.white, TextAnchor.LowerRight, true));
     }
 
@@ -141,7 +141,7 @@ public class GuiAllocationTests
     public void RepeatedLabelsAllocateNothing()
     {
         var host = new HeadlessHost();
-        new WorldObject("c").AddComponent<Caption>();
+        new WorldObject("c").Attach<Caption>();
         host.RunFrames(10);
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(100);

@@ -70,8 +70,8 @@ public class TimelineTests
         var host = new HeadlessHost { FrameTime = 0.1f };
         var asset = new TimelineAsset { name = "Intro" };
         asset.tracks.Add(Track(("A", 0, 1, 0)));
-        TimelineDirector d = new WorldObject("Director").AddComponent<TimelineDirector>();
-        d.playOnAwake = false;
+        TimelineDirector d = new WorldObject("Director").Attach<TimelineDirector>();
+        d.autoPlay = false;
         d.playableAsset = asset;
         d.extrapolationMode = mode;
         var mixer = new RecordingMixer();
@@ -107,7 +107,7 @@ public class TimelineTests
         host.RunFrames(20);
         int framesAtStop = mixer.frames;
         d.Stop();
-        d.gameObject.SetActive(false);
+        d.worldObject.SetActive(false);
         host.RunFrames(5);
         Assert.Equal((1, 1, framesAtStop), (stopped, mixer.stops, mixer.frames));
         Assert.Equal(10, framesAtStop); // Play's frame plus nine advances before 1 s is reached
@@ -165,7 +165,7 @@ public class TimelineTests
             """, "Intro");
         var timeline = Assert.IsType<TimelineAsset>(asset);
         var cam = new WorldObject("SomeCamera");
-        TimelineDirector d = new WorldObject("Director").AddComponent<TimelineDirector>();
+        TimelineDirector d = new WorldObject("Director").Attach<TimelineDirector>();
         d.playableAsset = timeline;
         d.bindings.Add(new TimelineBinding { name = "CamWide", target = cam });
         host.RunFrames(31); // Start plays it; 0.5 s later
@@ -192,12 +192,12 @@ public class TimelineCopyTests
         TrackMixers.Register("test.copy", () => { var m = new CountingMixer(); mixers.Add(m); return m; });
         var asset = new TimelineAsset { name = "Loop" };
         asset.tracks.Add(new TimelineTrack { kind = "test.copy", clips = { new TimelineClip { name = "A", duration = 5 } } });
-        TimelineDirector d = new WorldObject("Director").AddComponent<TimelineDirector>();
-        d.playOnAwake = false;
+        TimelineDirector d = new WorldObject("Director").Attach<TimelineDirector>();
+        d.autoPlay = false;
         d.playableAsset = asset;
         d.Play();
         host.RunFrames(10);
-        TimelineDirector copy = WorldObject.Instantiate(d.gameObject).GetComponent<TimelineDirector>()!;
+        TimelineDirector copy = WorldObject.Instantiate(d.worldObject).Get<TimelineDirector>()!;
         Assert.Equal((DirectorState.Stopped, 0.0), (copy.state, copy.time));
         copy.Play();
         host.RunFrames(3);

@@ -36,7 +36,7 @@ public class VideoPlayerTests : IDisposable
     public void FramesFollowGameTimeAndLoop(bool looping, int steps, long frame, bool playing, int loopPoints)
     {
         var host = new HeadlessHost { FrameTime = 0.05f };
-        VideoPlayer p = new WorldObject("Screen").AddComponent<VideoPlayer>();
+        VideoPlayer p = new WorldObject("Screen").Attach<VideoPlayer>();
         p.clip = FourFrames();
         p.isLooping = looping;
         int reached = 0;
@@ -50,7 +50,7 @@ public class VideoPlayerTests : IDisposable
     public void FrozenGameTimeFreezesTheVideo()
     {
         var host = new HeadlessHost { FrameTime = 0.05f };
-        VideoPlayer p = new WorldObject("Screen").AddComponent<VideoPlayer>();
+        VideoPlayer p = new WorldObject("Screen").Attach<VideoPlayer>();
         p.clip = FourFrames();
         host.RunFrames(3);
         long f = p.frame;
@@ -64,8 +64,8 @@ public class VideoPlayerTests : IDisposable
     public void PrepareCompletesOnTheNextFrameAndStopRewinds()
     {
         var host = new HeadlessHost { FrameTime = 0.05f };
-        VideoPlayer p = new WorldObject("Screen").AddComponent<VideoPlayer>();
-        p.playOnAwake = false;
+        VideoPlayer p = new WorldObject("Screen").Attach<VideoPlayer>();
+        p.autoPlay = false;
         p.clip = FourFrames();
         int ready = 0;
         p.Prepare();
@@ -112,7 +112,7 @@ public class VideoPlayerTests : IDisposable
             "empty" => new VideoClip { name = "Bad" },
             _ => new VideoClip { name = "Bad", sheet = new Texture(4, 4), columns = 3 },
         };
-        VideoPlayer p = new WorldObject("Screen").AddComponent<VideoPlayer>();
+        VideoPlayer p = new WorldObject("Screen").Attach<VideoPlayer>();
         p.clip = clip;
         string? error = null;
         p.errorReceived += (_, e) => error = e;

@@ -28,7 +28,7 @@ public class TitleSceneContentTests : IDisposable
     private static Vector2 ButtonCentre(HeadlessHost host)
     {
         host.Step(); // one layout pass
-        return WorldObject.Find("BellButton")!.GetComponent<UIRect>()!.screenRect.center;
+        return WorldObject.Find("BellButton")!.Get<UIRect>()!.screenRect.center;
     }
 
     [Fact]
@@ -36,14 +36,14 @@ public class TitleSceneContentTests : IDisposable
     {
         HeadlessHost host = StartTitle();
         WorldObject crate = WorldObject.Find("Crate")!;
-        var body = crate.GetComponent<Rigidbody2D>()!;
-        var box = crate.GetComponent<BoxCollider2D>()!;
-        var floor = WorldObject.Find("Floor")!.GetComponent<BoxCollider2D>()!;
+        var body = crate.Get<PhysicsBody>()!;
+        var box = crate.Get<BoxShape>()!;
+        var floor = WorldObject.Find("Floor")!.Get<BoxShape>()!;
         float startY = crate.transform.position.Y;
 
         host.RunFrames(10);
         Assert.True(crate.transform.position.Y < startY - 0.05f, "the crate did not start falling");
-        Assert.True(host.RunUntil(() => !body.IsAwake(), 60 * 10), "the crate never came to rest");
+        Assert.True(host.RunUntil(() => !body.IsSimulating(), 60 * 10), "the crate never came to rest");
 
         // Resting on the floor's top face (within the solver's contact skin of about 0.02), tipped onto a side.
         float floorTop = floor.bounds.max.Y;
@@ -61,8 +61,8 @@ public class TitleSceneContentTests : IDisposable
     {
         HeadlessHost host = StartTitle();
         WorldObject lantern = WorldObject.Find("Lantern")!;
-        var sprite = lantern.GetComponent<SpriteRenderer>()!;
-        var animator = lantern.GetComponent<Animator>()!;
+        var sprite = lantern.Get<SpriteRenderer>()!;
+        var animator = lantern.Get<Animator>()!;
 
         // Frames are cut from one strip; over a second of flicker every frame of the clip shows, in order.
         var seen = new List<float>();
@@ -78,7 +78,7 @@ public class TitleSceneContentTests : IDisposable
         Assert.Equal((16f, 24f), (sprite.sprite!.rect.width, sprite.sprite.rect.height));
 
         // A click flares the flame; it settles back after its time, and a second click meanwhile lengthens it.
-        var button = WorldObject.Find("BellButton")!.GetComponent<Button>()!;
+        var button = WorldObject.Find("BellButton")!.Get<Button>()!;
         button.Press();
         host.Step();
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Flare"));
@@ -97,9 +97,9 @@ public class TitleSceneContentTests : IDisposable
     {
         HeadlessHost host = StartTitle();
         WorldObject bell = WorldObject.Find("BellButton")!;
-        var chime = bell.GetComponent<AudioSource>()!;
-        var sound = bell.GetComponent<ButtonSound>()!;
-        var music = WorldObject.Find("Music")!.GetComponent<AudioSource>()!;
+        var chime = bell.Get<AudioSource>()!;
+        var sound = bell.Get<ButtonSound>()!;
+        var music = WorldObject.Find("Music")!.Get<AudioSource>()!;
         var output = new float[512];
         Vector2 at = ButtonCentre(host);
         host.RunFrames(10);
@@ -132,7 +132,7 @@ public class TitleSceneContentTests : IDisposable
     public void A_tap_reaches_the_button_only_over_it_and_only_once(float dx, float dy, int expected)
     {
         HeadlessHost host = StartTitle();
-        var button = WorldObject.Find("BellButton")!.GetComponent<Button>()!;
+        var button = WorldObject.Find("BellButton")!.Get<Button>()!;
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
         Vector2 at = ButtonCentre(host) + new Vector2(dx, dy);

@@ -54,11 +54,11 @@ public class TitleWindowTests : IDisposable
         Letterbox box = window.Letterbox;
         Assert.Equal((1.25f, 160f), (box.Scale, box.X));
 
-        var button = WorldObject.Find("BellButton")!.GetComponent<Button>()!;
+        var button = WorldObject.Find("BellButton")!.Get<Button>()!;
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
         window.Step();
-        Rect onScreen = button.GetComponent<UIRect>()!.screenRect;
+        Rect onScreen = button.Get<UIRect>()!.screenRect;
         Vector2 gui = onScreen.center;
         var inWindow = new Vector2(box.X + gui.X * box.Scale, box.Y + gui.Y * box.Scale);
 
@@ -80,8 +80,8 @@ public class TitleWindowTests : IDisposable
         }
         window.DeviceInput.PointerOverride = null;
         // The click rang the chime, and the music plays under it.
-        Assert.True(button.GetComponent<AudioSource>()!.isPlaying);
-        Assert.True(WorldObject.Find("Music")!.GetComponent<AudioSource>()!.isPlaying);
+        Assert.True(button.Get<AudioSource>()!.isPlaying);
+        Assert.True(WorldObject.Find("Music")!.Get<AudioSource>()!.isPlaying);
     }
 
     [WindowFact]

@@ -42,7 +42,7 @@ public class TransformTests
         child.transform.SetParent(parent.transform);
         Near(new Vector3(12, 0, 0), child.transform.position);
         Near(new Vector3(0, -1, 0), child.transform.localPosition);
-        Near(Vector3.One, child.transform.lossyScale);
+        Near(Vector3.One, child.transform.worldScale);
         parent.transform.position = new Vector3(0, 0, 0);
         Near(new Vector3(2, 0, 0), child.transform.position);
         Near(new Vector3(0, 1, 0), parent.transform.right);

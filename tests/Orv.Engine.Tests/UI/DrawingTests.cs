@@ -38,8 +38,8 @@ public class DrawingTests
         canvas.referenceResolution = new Vector2(640, 360);
         Image panel = UiBuild.Widget<Image>(canvas, "Panel", 10, 20, 100, 50);
         Image bar = UiBuild.Widget<Image>(panel, "Bar", 0, 0, 0, 0);
-        bar.GetComponent<UIRect>()!.Stretch(5, 5, 5, 5);
-        var bottomRight = UiBuild.Widget<Image>(canvas, "Corner", -40, -30, 40, 30).GetComponent<UIRect>()!;
+        bar.Get<UIRect>()!.Stretch(5, 5, 5, 5);
+        var bottomRight = UiBuild.Widget<Image>(canvas, "Corner", -40, -30, 40, 30).Get<UIRect>()!;
         bottomRight.anchorMin = bottomRight.anchorMax = Vector2.One;
         host.Step();
         Assert.Equal(2f, canvas.effectiveScale, 4);
@@ -55,8 +55,8 @@ public class DrawingTests
         Canvas canvas = UiBuild.Canvas();
         var panel = new WorldObject("Panel");
         panel.transform.SetParent(canvas.transform, false);
-        panel.AddComponent<CanvasGroup>().alpha = 0.5f;
-        Button b = UiBuild.Widget<Button>(panel.AddComponent<UIRect>().Stretch(), "Play", 100, 100, 200, 50);
+        panel.Attach<CanvasGroup>().alpha = 0.5f;
+        Button b = UiBuild.Widget<Button>(panel.Attach<UIRect>().Stretch(), "Play", 100, 100, 200, 50);
         b.highlightedColor = new Color(1f, 1f, 0f, 1f);
         b.label = "Play";
         host.Input.MoveTo(2, 150, 120);
@@ -75,14 +75,14 @@ public class DrawingTests
             Button b = UiBuild.Widget<Button>(canvas, "B" + i, 10, 10 + 40 * i, 100, 30);
             UiBuild.Widget<Text>(b, "L" + i, 0, 0, 100, 30);
         }
-        UiBuild.Canvas("Second", 3).gameObject.AddComponent<CanvasGroup>();
+        UiBuild.Canvas("Second", 3).worldObject.Attach<CanvasGroup>();
         host.Input.Press(2, 50, 50).MoveTo(3, 60, 90).MoveTo(4, 60, 130);
         host.RunFrames(3);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++)
         {
             UIEvents.current.AfterInput();
-            UIEvents.current.Raycast(new Vector2(i % 120, i % 220));
+            UIEvents.current.CastRay(new Vector2(i % 120, i % 220));
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
@@ -102,8 +102,8 @@ public class DrawingTests
                   {"$type": "Slider", "maxValue": 10, "wholeNumbers": true, "currentValue": 7}]}]}]}
             """, scene));
         SceneManager.LoadScene("Menu");
-        Button quit = WorldObject.Find("Quit")!.GetComponent<Button>()!;
-        Slider music = WorldObject.Find("Music")!.GetComponent<Slider>()!;
+        Button quit = WorldObject.Find("Quit")!.Get<Button>()!;
+        Slider music = WorldObject.Find("Music")!.Get<Slider>()!;
         int clicks = 0;
         quit.onClick.AddListener(() => clicks++);
         host.Input.Tap(2, 640, 360);

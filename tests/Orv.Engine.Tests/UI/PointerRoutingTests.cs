@@ -18,7 +18,7 @@ public class PointerRoutingTests
         Canvas canvas = UiBuild.Canvas();
         var (button, clicks) = UiBuild.CountingButton(canvas, "Play", 100, 100, 200, 50);
         if (setup == Setup.NotInteractable) button.interactable = false;
-        if (setup == Setup.GroupNotInteractable) canvas.gameObject.AddComponent<CanvasGroup>().interactable = false;
+        if (setup == Setup.GroupNotInteractable) canvas.worldObject.Attach<CanvasGroup>().interactable = false;
         if (setup == Setup.ButtonDisabled) button.enabled = false;
         float x = setup == Setup.TapOutside ? 350 : 150;
         host.Input.Tap(2, x, 120);
@@ -70,11 +70,11 @@ public class PointerRoutingTests
             topCanvas = UiBuild.Canvas("Other", 0);
         }
         var (top, topCount) = UiBuild.CountingButton(topCanvas, "Top", 150, 120, 200, 100);
-        if (kind == Overlap.TopLetsThrough) top.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        if (kind == Overlap.TopLetsThrough) top.worldObject.Attach<CanvasGroup>().blocksPointer = false;
         if (kind == Overlap.ChildLabelOfBottom)
         {
             // A label drawn over everything that takes the pointer hands the click to the button it belongs to.
-            top.gameObject.SetActive(false);
+            top.worldObject.SetActive(false);
             Text label = UiBuild.Widget<Text>(bottom, "Label", 0, 0, 200, 100);
             label.raycastTarget = true;
             label.transform.SetParent(bottom.transform, false);
@@ -90,7 +90,7 @@ public class PointerRoutingTests
         var host = new HeadlessHost();
         Canvas canvas = UiBuild.Canvas();
         UiBuild.CountingButton(canvas, "Play", 100, 100, 200, 50);
-        var world = new WorldObject("World").AddComponent<WorldClicks>();
+        var world = new WorldObject("World").Attach<WorldClicks>();
         host.Input.Tap(2, 150, 120);      // on the button
         host.Input.Tap(6, 600, 500);      // on the world
         host.Input.Press(10, 150, 120).MoveTo(11, 600, 500).Release(12); // began on the button, ends on the world
@@ -103,10 +103,10 @@ public class PointerRoutingTests
     {
         public readonly List<(int frame, bool overUi)> seen = new();
 
-        protected internal override void Update()
+        protected internal override void OnFrame()
         {
             if (Engine.Input.GetMouseButtonDown(0) || Engine.Input.GetMouseButtonUp(0))
-                seen.Add((Clock.frameCount, UIEvents.current.IsPointerOverGameObject()));
+                seen.Add((Clock.frameCount, UIEvents.current.IsPointerTaken()));
         }
     }
 
@@ -117,7 +117,7 @@ public class PointerRoutingTests
         Canvas canvas = UiBuild.Canvas();
         Button b = UiBuild.Widget<Button>(canvas, "Play", 100, 100, 200, 50);
         host.Input.MoveTo(2, 150, 120).Press(3, 150, 120).Release(4).MoveTo(5, 600, 600);
-        var states = new List<SelectionState>();
+        var states = new List<WidgetState>();
         for (int i = 0; i < 5; i++)
         {
             host.Step();
@@ -127,8 +127,8 @@ public class PointerRoutingTests
         states.Add(b.currentState);
         Assert.Equal(new[]
         {
-            SelectionState.Normal, SelectionState.Highlighted, SelectionState.Pressed,
-            SelectionState.Highlighted, SelectionState.Normal, SelectionState.Disabled,
+            WidgetState.Normal, WidgetState.Highlighted, WidgetState.Pressed,
+            WidgetState.Highlighted, WidgetState.Normal, WidgetState.Disabled,
         }, states);
     }
 
@@ -161,8 +161,8 @@ public class PointerRoutingTests
         var host = new HeadlessHost();
         Canvas canvas = UiBuild.Canvas();
         var (b, clicks) = UiBuild.CountingButton(canvas, "Play", 0, 0, 10, 10);
-        WorldObject copy = WorldObject.Instantiate(b.gameObject, canvas.transform);
-        Button c = copy.GetComponent<Button>()!;
+        WorldObject copy = WorldObject.Instantiate(b.worldObject, canvas.transform);
+        Button c = copy.Get<Button>()!;
         Assert.Equal(0, c.onClick.listenerCount);
         Assert.True(c.Press());
         Assert.Equal(0, clicks());

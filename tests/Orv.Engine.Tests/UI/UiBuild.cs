@@ -8,7 +8,7 @@ internal static class UiBuild
     public static Canvas Canvas(string name = "Canvas", int sortOrder = 0)
     {
         var o = new WorldObject(name);
-        Canvas c = o.AddComponent<Canvas>();
+        Canvas c = o.Attach<Canvas>();
         c.sortOrder = sortOrder;
         return c;
     }
@@ -17,8 +17,8 @@ internal static class UiBuild
     {
         var o = new WorldObject(name);
         o.transform.SetParent(parent.transform, false);
-        o.AddComponent<UIRect>().Set(x, y, w, h);
-        return o.AddComponent<T>();
+        o.Attach<UIRect>().Set(x, y, w, h);
+        return o.Attach<T>();
     }
 
     public static (Button button, Func<int> clicks) CountingButton(Component parent, string name, float x, float y, float w, float h)

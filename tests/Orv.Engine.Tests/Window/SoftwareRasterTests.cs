@@ -140,12 +140,12 @@ public class SoftwareRasterTests
     public void A_sprite_in_a_scene_lands_where_the_camera_puts_it()
     {
         var host = new HeadlessHost(200, 100);
-        var cam = new WorldObject("Cam").AddComponent<Camera>();
+        var cam = new WorldObject("Cam").Attach<Camera>();
         cam.transform.position = new Vector3(0, 0, -10);
         cam.orthographicSize = 5;
         cam.backgroundColor = Color.black;
         var tex = new Texture(1, 1, new byte[] { 0, 255, 0, 255 });
-        var s = new WorldObject("Dot").AddComponent<SpriteRenderer>();
+        var s = new WorldObject("Dot").Attach<SpriteRenderer>();
         s.sprite = new Sprite(tex, new Rect(0, 0, 1, 1), new Vector2(0.5f, 0.5f), 1f); // 1×1 world unit
         s.transform.position = new Vector3(4, 2, 0);
         host.Step();

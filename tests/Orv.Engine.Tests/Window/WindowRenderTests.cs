@@ -33,7 +33,7 @@ public class WindowRenderTests : IDisposable
         var headless = new HeadlessHost();
         GameBootstrap.Start(new GameOptions { Headless = true, DataDir = dir, Seed = 5 });
         headless.RunFrames(Frames);
-        var wispRenderer = WorldObject.Find("Wisp")!.GetComponent<SpriteRenderer>()!;
+        var wispRenderer = WorldObject.Find("Wisp")!.Get<SpriteRenderer>()!;
         Rect wisp = headless.Renderer.FindBySource(wispRenderer)!.Value.Bounds;
         var textBoxes = new List<Rect>();
         foreach (DrawCall c in headless.Renderer.Calls)
@@ -79,7 +79,7 @@ public class WindowRenderTests : IDisposable
         Assert.True(TestPaths.DistinctColours(rgba) > 8);
 
         // A texture changed in memory is uploaded again: repaint the wisp red.
-        Texture wispTexture = WorldObject.Find("Wisp")!.GetComponent<SpriteRenderer>()!.sprite!.texture!;
+        Texture wispTexture = WorldObject.Find("Wisp")!.Get<SpriteRenderer>()!.sprite!.texture!;
         for (int i = 0; i < wispTexture.pixels.Length; i += 4)
             if (wispTexture.pixels[i + 3] != 0) { wispTexture.pixels[i] = 255; wispTexture.pixels[i + 1] = 0; wispTexture.pixels[i + 2] = 0; }
         wispTexture.Apply();

@@ -48,7 +48,7 @@ public sealed class ActionFlowAndVariableTests : IDisposable
     [MemberData(nameof(Increases))]
     public void Skipping_a_list_that_increased_a_component_variable_applies_the_increase_once(VariableType type, SetVarMethodVector vectorMethod)
     {
-        var holder = new WorldObject("Holder").AddComponent<Orv.Variables>();
+        var holder = new WorldObject("Holder").Attach<Orv.Variables>();
         var v = new GVar { id = 1, type = type, val = 10, floatVal = 10f, vector3Val = new Vector3(10, 0, 0) };
         holder.vars.Add(v);
         var set = new ActionVarSet
@@ -124,7 +124,7 @@ public sealed class ActionFlowAndVariableTests : IDisposable
     public void Running_list_records_round_trip_through_the_save_text()
     {
         var list = w.List("Paused", new ActionPause { timeToPause = 1f });
-        list.gameObject.AddComponent<ConstantID>().constantID = 12;
+        list.worldObject.Attach<ConstantID>().constantID = 12;
         w.manager.activeLists.Add(new ActiveList { actionList = list, resumeIndices = new[] { 3, 7 } });
         Assert.Equal("12:3]7:0:0:0::", w.manager.GetSaveData());
 

@@ -362,7 +362,7 @@ public sealed class ActionListRuntimeTests : IDisposable
         RuntimeActionList? one = AdvGame.RunActionListAsset(asset);
         RuntimeActionList? two = AdvGame.RunActionListAsset(asset);
         RuntimeActionList? three = AdvGame.RunActionListAsset(asset);
-        Assert.Equal(new[] { "Door", "Door 1", "Door 2" }, new[] { one!.gameObject.name, two!.gameObject.name, three!.gameObject.name });
+        Assert.Equal(new[] { "Door", "Door 1", "Door 2" }, new[] { one!.worldObject.name, two!.worldObject.name, three!.worldObject.name });
         Assert.Equal(3, w.assetManager.CountRunning(asset));
         Assert.Equal(1, w.assetManager.EndAssetList(asset, null, false));
         Assert.Equal(2, w.assetManager.CountRunning(asset));

@@ -17,7 +17,7 @@ public sealed class ActionListStarterTests : IDisposable
     {
         var probe = w.Probe("run");
         var list = w.List("Start", probe);
-        var starter = new WorldObject("Starter").AddComponent<ActionListStarter>();
+        var starter = new WorldObject("Starter").Attach<ActionListStarter>();
         starter.actionList = list;
         starter.runOnStart = onStart;
         starter.runOnLoad = onLoad;
@@ -39,7 +39,7 @@ public sealed class ActionListStarterTests : IDisposable
         var asset = new ActionListAsset { name = "Adder", useParameters = true, canRunMultipleInstances = multiple, actionListType = ActionListType.RunInBackground };
         asset.parameters.Add(new ActionParameter(0) { parameterType = ParameterType.Integer });
         asset.actions.Add(new ActionVarSet { variableID = 1, setVarMethod = SetVarMethod.IncreaseByValue, setParameterID = 0 });
-        var starter = new WorldObject("Starter").AddComponent<ActionListStarter>();
+        var starter = new WorldObject("Starter").Attach<ActionListStarter>();
         starter.actionListSource = ActionListSource.AssetFile;
         starter.actionListAsset = asset;
         starter.setParameters = true;

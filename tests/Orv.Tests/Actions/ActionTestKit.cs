@@ -32,18 +32,18 @@ public sealed class ActionWorld : IDisposable
         Resources.Add("References", new References { name = "References", variablesManager = variablesManager, settingsManager = settings, actionsManager = new ActionsManager() });
 
         var persistent = new WorldObject("PersistentEngine");
-        state = persistent.AddComponent<StateHandler>();
-        assetManager = persistent.AddComponent<ActionListAssetManager>();
-        runtime = persistent.AddComponent<RuntimeVariables>();
-        menus = persistent.AddComponent<ScriptedMenus>();
+        state = persistent.Attach<StateHandler>();
+        assetManager = persistent.Attach<ActionListAssetManager>();
+        runtime = persistent.Attach<RuntimeVariables>();
+        menus = persistent.Attach<ScriptedMenus>();
         KickStarter.SetPersistentEngine();
         runtime.OnStart();
 
         var engine = new WorldObject("GameEngine");
-        engine.AddComponent<EventManager>();
-        manager = engine.AddComponent<ActionListManager>();
-        locals = engine.AddComponent<LocalVariables>();
-        input = engine.AddComponent<ScriptedInput>();
+        engine.Attach<EventManager>();
+        manager = engine.Attach<ActionListManager>();
+        locals = engine.Attach<LocalVariables>();
+        input = engine.Attach<ScriptedInput>();
         KickStarter.SetGameEngine(engine);
         Log.MessageLogged += OnLog;
     }
@@ -61,7 +61,7 @@ public sealed class ActionWorld : IDisposable
     public T List<T>(string name, params Action?[] actions) where T : ActionList, new()
     {
         var o = new WorldObject(name);
-        var l = o.AddComponent<T>();
+        var l = o.Attach<T>();
         l.actions.AddRange(actions);
         return l;
     }
@@ -78,9 +78,9 @@ public sealed class ActionWorld : IDisposable
     public void StepWith(System.Action body)
     {
         var o = new WorldObject("InFrame");
-        o.AddComponent<InFrame>().body = body;
+        o.Attach<InFrame>().body = body;
         host.Step();
-        EngineObject.DestroyImmediate(o);
+        EngineObject.DestroyNow(o);
     }
 }
 
@@ -104,7 +104,7 @@ public sealed class InFrame : Component
 {
     public System.Action? body;
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         System.Action? b = body;
         body = null;
@@ -147,7 +147,7 @@ public sealed class Timed : Action
 
     public override float Run()
     {
-        calls.Add((Clock.frameCount, Clock.timeAsDouble, Clock.realtimeAsDouble));
+        calls.Add((Clock.frameCount, Clock.timeAsDouble, Clock.realSecondsPrecise));
         if (!isRunning)
         {
             isRunning = true;

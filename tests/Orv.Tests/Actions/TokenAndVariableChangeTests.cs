@@ -41,9 +41,9 @@ public sealed class TokenAndVariableChangeTests : IDisposable
     [Fact]
     public void A_changed_variable_runs_the_scene_script_once_gameplay_is_free()
     {
-        var settings = KickStarter.gameEngine!.AddComponent<SceneSettings>();
+        var settings = KickStarter.gameEngine!.Attach<SceneSettings>();
         var onChange = w.Probe("changed");
-        settings.cutsceneOnVarChange = new WorldObject("OnVarChange").AddComponent<Cutscene>();
+        settings.cutsceneOnVarChange = new WorldObject("OnVarChange").Attach<Cutscene>();
         settings.cutsceneOnVarChange.actions.Add(onChange);
 
         var list = w.List("Setter", new ActionVarSet { variableID = 1, intValue = 20 }, new ActionPause { timeToPause = 0.5f });

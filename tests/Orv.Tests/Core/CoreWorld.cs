@@ -25,7 +25,7 @@ internal sealed class CoreWorld : IDisposable
         {
             WorldObject o = scene.CreateObject("Hero");
             o.tag = "Player";
-            o.AddComponent<Player>();
+            o.Attach<Player>();
             return o;
         });
         settings.player = hero;
@@ -50,12 +50,12 @@ internal sealed class CoreWorld : IDisposable
     public static Template PersistentEngineTemplate(Action<WorldObject>? extra = null) => new("PersistentEngine", scene =>
     {
         WorldObject o = scene.CreateObject("PersistentEngine");
-        o.AddComponent<StateHandler>();
-        o.AddComponent<RuntimeInventory>();
-        o.AddComponent<RuntimeDocuments>();
-        o.AddComponent<RuntimeLanguages>();
+        o.Attach<StateHandler>();
+        o.Attach<RuntimeInventory>();
+        o.Attach<RuntimeDocuments>();
+        o.Attach<RuntimeLanguages>();
         extra?.Invoke(o);
-        if (o.GetComponent<PlayerMenus>() is null) o.AddComponent<PlayerMenus>();
+        if (o.Get<PlayerMenus>() is null) o.Attach<PlayerMenus>();
         return o;
     });
 
@@ -66,24 +66,24 @@ internal sealed class CoreWorld : IDisposable
         {
             WorldObject cam = scene.CreateObject("Main Camera");
             cam.tag = "MainCamera";
-            cam.AddComponent<MainCamera>();
+            cam.Attach<MainCamera>();
             WorldObject ge = scene.CreateObject("GameEngine");
-            ge.AddComponent<KickStarter>();
+            ge.Attach<KickStarter>();
             if (engine is not null) engine(ge);
             else AddSceneServices(ge);
-            ge.AddComponent<MultiSceneChecker>();
+            ge.Attach<MultiSceneChecker>();
             content?.Invoke(scene);
         });
     }
 
     public static void AddSceneServices(WorldObject ge)
     {
-        ge.AddComponent<EventManager>();
-        ge.AddComponent<ActionListManager>();
-        ge.AddComponent<PlayerInput>();
-        ge.AddComponent<PlayerInteraction>();
-        ge.AddComponent<PlayerMovement>();
-        ge.AddComponent<Dialog>();
+        ge.Attach<EventManager>();
+        ge.Attach<ActionListManager>();
+        ge.Attach<PlayerInput>();
+        ge.Attach<PlayerInteraction>();
+        ge.Attach<PlayerMovement>();
+        ge.Attach<Dialog>();
     }
 
     public void Load(string name) => SceneManager.LoadScene(name);
@@ -99,5 +99,5 @@ internal sealed class CoreWorld : IDisposable
         .Select(e => e.Message[..^OrvDebug.Suffix.Length])
         .ToList();
 
-    public static int TaggedPlayers() => WorldObject.FindGameObjectsWithTag("Player").Count(o => o.GetComponent<Player>() is not null);
+    public static int TaggedPlayers() => WorldObject.FindAllTagged("Player").Count(o => o.Get<Player>() is not null);
 }

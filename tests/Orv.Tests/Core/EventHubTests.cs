@@ -6,7 +6,7 @@ namespace Orv.Tests.Core;
 public sealed class EventHubTests : IDisposable
 {
     private readonly CoreWorld world = new();
-    private readonly EventManager hub = new WorldObject("GameEngine").AddComponent<EventManager>();
+    private readonly EventManager hub = new WorldObject("GameEngine").Attach<EventManager>();
     private readonly List<string> seen = new();
     private readonly List<System.Action> cleanup = new();
 
@@ -64,7 +64,7 @@ public sealed class EventHubTests : IDisposable
         var line = new Speech(null, "Hello [token:x]", 3);
         Assert.Equal("", hub.Call_OnRequestSpeechTokenReplacement(line, "x", "v"));
         var given = new List<Hotspot>();
-        Assert.Same(given, hub.Call_OnModifyHotspotDetectorCollection(new WorldObject("d").AddComponent<DetectHotspots>(), given));
+        Assert.Same(given, hub.Call_OnModifyHotspotDetectorCollection(new WorldObject("d").Attach<DetectHotspots>(), given));
 
         EventManager.Delegate_OnRequestSpeechTokenReplacement first = (s, k, v) => { seen.Add("first"); return "one"; };
         EventManager.Delegate_OnRequestSpeechTokenReplacement last = (s, k, v) => { seen.Add("last"); return "two"; };
@@ -95,13 +95,13 @@ public sealed class EventHubTests : IDisposable
             EventManager.OnContainerAdd -= c; EventManager.OnContainerRemoveFail -= c; EventManager.OnCharacterEnterTimeline -= tl;
         });
 
-        var trigger = new WorldObject("t").AddComponent<Orv_Trigger>();
-        var container = new WorldObject("c").AddComponent<Container>();
+        var trigger = new WorldObject("t").Attach<Orv_Trigger>();
+        var container = new WorldObject("c").Attach<Container>();
         hub.Call_OnChangeHotspot(null, true);
         hub.Call_OnTurnHotspot(null, true);
         hub.Call_OnInteractHotspot(null, new Button());
         hub.Call_OnRunTrigger(trigger, null);
-        hub.Call_OnRunTrigger(null, trigger.gameObject);
+        hub.Call_OnRunTrigger(null, trigger.worldObject);
         hub.Call_OnChangeInventory(null, InventoryEventType.Add, 1);
         hub.Call_OnChangeInventory(new InvItem(1, "key"), (InventoryEventType)7, 1);
         hub.Call_OnUseInventory(null, 0);
@@ -110,7 +110,7 @@ public sealed class EventHubTests : IDisposable
         hub.Call_OnCharacterTimeline(null, null, 0, true);
         Assert.Equal(0, count);
 
-        hub.Call_OnRunTrigger(trigger, trigger.gameObject);
+        hub.Call_OnRunTrigger(trigger, trigger.worldObject);
         hub.Call_OnUseContainer(true, container, new ContainerItem());
         Assert.Equal(2, count);
     }
@@ -172,15 +172,15 @@ public sealed class EventHubTests : IDisposable
         Assert.Equal(96, fields.Length);
 
         var o = new WorldObject("listeners");
-        var hover = o.AddComponent<ClickByHoveringCursorExample>();
-        var link = o.AddComponent<VariableLinkingExample>();
+        var hover = o.Attach<ClickByHoveringCursorExample>();
+        var link = o.Attach<VariableLinkingExample>();
         Assert.Contains(fields, f => Targets(f).Contains(hover));
         Assert.Contains(fields, f => Targets(f).Contains(link));
 
         hover.enabled = false;
         Assert.DoesNotContain(fields, f => Targets(f).Contains(hover));
         hover.enabled = true;
-        EngineObject.DestroyImmediate(o);
+        EngineObject.DestroyNow(o);
         foreach (FieldInfo f in fields)
             Assert.DoesNotContain(Targets(f), t => t is Component c && (ReferenceEquals(c, hover) || ReferenceEquals(c, link)));
     }
@@ -191,7 +191,7 @@ public sealed class EventHubTests : IDisposable
     [Fact]
     public void VariableLinkWritesOnDownloadAndReadsOnUpload()
     {
-        var link = new WorldObject("link").AddComponent<VariableLinkingExample>();
+        var link = new WorldObject("link").Attach<VariableLinkingExample>();
         link.variableIDToSyncWith = 4;
         var v = new GVar { id = 4, val = 9 };
         hub.Call_OnDownloadVariable(v);
@@ -201,7 +201,7 @@ public sealed class EventHubTests : IDisposable
         Assert.Equal(11, link.myCustomInteger);
         hub.Call_OnUploadVariable(new GVar { id = 5, val = 1 });
         Assert.Equal(11, link.myCustomInteger);
-        EngineObject.DestroyImmediate(link.gameObject);
+        EngineObject.DestroyNow(link.worldObject);
     }
 
     [Theory]
@@ -209,15 +209,15 @@ public sealed class EventHubTests : IDisposable
     [InlineData(1f / 120f)]
     public void HoverClickCountsDownByFrameTimeWhateverTheFrameRate(float frameTime)
     {
-        var hover = new WorldObject("hover").AddComponent<ClickByHoveringCursorExample>();
+        var hover = new WorldObject("hover").Attach<ClickByHoveringCursorExample>();
         hover.hoverDuration = 0.5f;
-        var hotspot = new WorldObject("spot").AddComponent<Hotspot>();
+        var hotspot = new WorldObject("spot").Attach<Hotspot>();
         hub.Call_OnChangeHotspot(hotspot, true);
         world.host.FrameTime = frameTime;
         world.host.RunSeconds(0.4f);
         Assert.True(hover.hotspotHoverDuration > 0f);
         world.host.RunSeconds(0.15f);
         Assert.Equal(0f, hover.hotspotHoverDuration);
-        EngineObject.DestroyImmediate(hover.gameObject);
+        EngineObject.DestroyNow(hover.worldObject);
     }
 }

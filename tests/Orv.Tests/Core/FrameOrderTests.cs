@@ -96,36 +96,36 @@ public sealed class FrameOrderTests : IDisposable
         world.settings.player = null;
         world.settings.movementMethod = MovementMethod.PointAndClick;
         world.settings.hotspotIconDisplay = HotspotIconDisplay.Always;
-        Resources.Add("PersistentEngine", CoreWorld.PersistentEngineTemplate(o => o.AddComponent<RecMenus>()));
+        Resources.Add("PersistentEngine", CoreWorld.PersistentEngineTemplate(o => o.Attach<RecMenus>()));
         SceneManager.DefineScene("Room", scene =>
         {
             WorldObject cam = scene.CreateObject("Main Camera");
             cam.tag = "MainCamera";
-            cam.AddComponent<RecMainCamera>();
+            cam.Attach<RecMainCamera>();
             WorldObject ge = scene.CreateObject("GameEngine");
-            ge.AddComponent<KickStarter>();
-            ge.AddComponent<EventManager>();
-            ge.AddComponent<ActionListManager>();
-            ge.AddComponent<RecInput>();
-            ge.AddComponent<RecQTE>();
-            ge.AddComponent<RecDialog>();
-            ge.AddComponent<RecInteraction>();
-            ge.AddComponent<RecCursor>();
-            ge.AddComponent<RecMovement>();
-            ge.AddComponent<MultiSceneChecker>();
-            scene.CreateObject("Hotspot").AddComponent<RecHotspot>();
-            scene.CreateObject("Highlight").AddComponent<RecHighlight>();
-            scene.CreateObject("Trigger").AddComponent<RecTrigger>();
-            scene.CreateObject("Drag").AddComponent<RecDrag>();
-            scene.CreateObject("Limit").AddComponent<RecLimit>();
-            scene.CreateObject("Sound").AddComponent<RecSound>();
-            scene.CreateObject("npc").AddComponent<RecChar>();
+            ge.Attach<KickStarter>();
+            ge.Attach<EventManager>();
+            ge.Attach<ActionListManager>();
+            ge.Attach<RecInput>();
+            ge.Attach<RecQTE>();
+            ge.Attach<RecDialog>();
+            ge.Attach<RecInteraction>();
+            ge.Attach<RecCursor>();
+            ge.Attach<RecMovement>();
+            ge.Attach<MultiSceneChecker>();
+            scene.CreateObject("Hotspot").Attach<RecHotspot>();
+            scene.CreateObject("Highlight").Attach<RecHighlight>();
+            scene.CreateObject("Trigger").Attach<RecTrigger>();
+            scene.CreateObject("Drag").Attach<RecDrag>();
+            scene.CreateObject("Limit").Attach<RecLimit>();
+            scene.CreateObject("Sound").Attach<RecSound>();
+            scene.CreateObject("npc").Attach<RecChar>();
             WorldObject p = scene.CreateObject("player");
             p.tag = "Player";
-            p.AddComponent<RecPlayer>();
-            scene.CreateObject("Camera").AddComponent<RecCamera>();
-            scene.CreateObject("Parallax").AddComponent<RecParallax>();
-            scene.CreateObject("SortingMap").AddComponent<RecSortingMap>();
+            p.Attach<RecPlayer>();
+            scene.CreateObject("Camera").Attach<RecCamera>();
+            scene.CreateObject("Parallax").Attach<RecParallax>();
+            scene.CreateObject("SortingMap").Attach<RecSortingMap>();
         });
         world.Load("Room");
         world.host.Step();
@@ -225,13 +225,13 @@ public sealed class FrameOrderTests : IDisposable
     public void DrawingPassRespectsTheLocks()
     {
         world.settings.hotspotIconDisplay = HotspotIconDisplay.Never;
-        sh._OnGUI();
+        sh._DrawOverlay();
         Assert.Equal("dragLine drawMenus drawCursor fade borders", string.Join(" ", Rec.calls));
         Rec.calls.Clear();
         sh.gameState = GameState.DialogOptions;
         sh.SetMenuSystem(false);
         sh.SetCameraSystem(false);
-        sh._OnGUI();
+        sh._DrawOverlay();
         Assert.Equal("numerics dragLine drawCursor", string.Join(" ", Rec.calls));
     }
 
@@ -275,8 +275,8 @@ public sealed class FrameOrderTests : IDisposable
     [Fact]
     public void AComponentThatUnregistersDuringItsUpdateMakesNoneSkippedOrRepeated()
     {
-        var quitter = new WorldObject("quitter").AddComponent<SelfRemover>();
-        new WorldObject("after").AddComponent<RecChar>();
+        var quitter = new WorldObject("quitter").Attach<SelfRemover>();
+        new WorldObject("after").Attach<RecChar>();
         Rec.calls.Clear();
         sh._Update();
         Assert.Equal(new[] { "npc", "player", "quitter", "after" }, Rec.calls.Where(c => c is "npc" or "player" or "quitter" or "after"));
@@ -286,7 +286,7 @@ public sealed class FrameOrderTests : IDisposable
     [Fact]
     public void RegisteringTwiceKeepsOneEntryAndInteractionOffDeselectsAtOnce()
     {
-        var h = new WorldObject("h").AddComponent<RecHotspot>();
+        var h = new WorldObject("h").Attach<RecHotspot>();
         sh.Register(h);
         sh.Register(h);
         Assert.Equal(1, sh.Hotspots.Count(x => ReferenceEquals(x, h)));
@@ -301,7 +301,7 @@ public sealed class FrameOrderTests : IDisposable
     public void OneFrameWithTwoHundredComponentsAllocatesNothing()
     {
         foreach (RecChar c in WorldObject.FindAll<RecChar>()) c.enabled = false;
-        for (int i = 0; i < 200; i++) new WorldObject("c" + i).AddComponent<Char>();
+        for (int i = 0; i < 200; i++) new WorldObject("c" + i).Attach<Char>();
         sh._Update();
         sh._LateUpdate();
         sh._FixedUpdate();

@@ -45,7 +45,7 @@ public sealed class StartupTests : IDisposable
                 {
                     WorldObject stray = s.CreateObject("Hero(Clone)");
                     stray.tag = "Player";
-                    stray.AddComponent<Player>();
+                    stray.Attach<Player>();
                 });
                 break;
             case "untagged impostor":
@@ -82,7 +82,7 @@ public sealed class StartupTests : IDisposable
         {
             WorldObject p = s.CreateObject("Local");
             p.tag = "Player";
-            p.AddComponent<Player>();
+            p.Attach<Player>();
         });
         world.Load("Other");
         world.host.Step();
@@ -123,7 +123,7 @@ public sealed class StartupTests : IDisposable
     public void MissingCheckerOnTheRegistryAndMissingCameraAreReported()
     {
         world = new CoreWorld();
-        SceneManager.DefineScene("Room", s => s.CreateObject("GameEngine").AddComponent<KickStarter>());
+        SceneManager.DefineScene("Room", s => s.CreateObject("GameEngine").Attach<KickStarter>());
         world.Load("Room");
         Assert.Single(world.Problems(), m => m.Contains("has no 'MultiSceneChecker' component", StringComparison.Ordinal));
 
@@ -131,8 +131,8 @@ public sealed class StartupTests : IDisposable
         SceneManager.DefineScene("Other", s =>
         {
             WorldObject ge = s.CreateObject("GameEngine");
-            ge.AddComponent<KickStarter>();
-            ge.AddComponent<MultiSceneChecker>();
+            ge.Attach<KickStarter>();
+            ge.Attach<MultiSceneChecker>();
         });
         world.Load("Other");
         Assert.Equal(new[] { "No MainCamera found - please click 'Organise room objects' in the Scene Manager to create one." }, world.Problems());

@@ -7,9 +7,9 @@ public sealed class SceneStartCounter : Component
 {
     public int heard;
 
-    protected override void OnEnable() => EventManager.OnStartScene += Heard;
+    protected override void OnEnabled() => EventManager.OnStartScene += Heard;
 
-    protected override void OnDisable() => EventManager.OnStartScene -= Heard;
+    protected override void OnDisabled() => EventManager.OnStartScene -= Heard;
 
     private void Heard() => heard++;
 }
@@ -27,12 +27,12 @@ public sealed class WorldResetTests : IDisposable
     {
         _ = new HeadlessHost();
         _ = KickStarter.stateHandler; // the registry hooks into world resets once it is first used
-        SceneStartCounter old = new WorldObject("Old").AddComponent<SceneStartCounter>();
+        SceneStartCounter old = new WorldObject("Old").Attach<SceneStartCounter>();
         EventManager.OnStartScene += OutsideHeard;
 
         _ = new HeadlessHost();
-        SceneStartCounter fresh = new WorldObject("New").AddComponent<SceneStartCounter>();
-        new WorldObject("Hub").AddComponent<EventManager>().Call_OnStartScene();
+        SceneStartCounter fresh = new WorldObject("New").Attach<SceneStartCounter>();
+        new WorldObject("Hub").Attach<EventManager>().Call_OnStartScene();
 
         Assert.Equal(0, old.heard);
         Assert.Equal(1, fresh.heard);

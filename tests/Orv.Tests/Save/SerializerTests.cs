@@ -132,10 +132,10 @@ public sealed class SerializerTests : IDisposable
         new HeadlessHost();
         var none = new WorldObject("Bare");
         var zero = new WorldObject("Zero");
-        zero.AddComponent<ConstantID>();
+        zero.Attach<ConstantID>();
         var good = new WorldObject("Good");
-        good.AddComponent<ConstantID>().constantID = 77;
-        var goodVars = good.AddComponent<VariablesComponent>();
+        good.Attach<ConstantID>().constantID = 77;
+        var goodVars = good.Attach<VariablesComponent>();
 
         Assert.Equal(0, Serializer.GetConstantID(none));
         Assert.Equal(0, Serializer.GetConstantID(zero));
@@ -156,11 +156,11 @@ public sealed class SerializerTests : IDisposable
     {
         new HeadlessHost();
         var a = new WorldObject("A");
-        a.AddComponent<ConstantID>().constantID = 5;
-        var remember = a.AddComponent<RememberVariables>();
+        a.Attach<ConstantID>().constantID = 5;
+        var remember = a.Attach<RememberVariables>();
         remember.constantID = 6; // a second id on the same object
         var zero = new WorldObject("Zero");
-        zero.AddComponent<RememberVariables>();
+        zero.Attach<RememberVariables>();
 
         Assert.Same(remember, Serializer.returnComponent<RememberVariables>(5));
         Assert.Same(remember, Serializer.returnComponent<RememberVariables>(6));
@@ -170,20 +170,20 @@ public sealed class SerializerTests : IDisposable
         Assert.Null(Serializer.returnComponent<RememberVariables>(8));
 
         // Kept across scene changes counts as in scope; another loaded scene does not.
-        EngineObject.DontDestroyOnLoad(a);
+        EngineObject.KeepAcrossScenes(a);
         Assert.Same(remember, Serializer.returnComponent<RememberVariables>(5));
         Scene other = SceneManager.CreateEmpty("Other");
         var elsewhere = other.CreateObject("Elsewhere");
-        elsewhere.AddComponent<ConstantID>().constantID = 9;
-        var far = elsewhere.AddComponent<RememberVariables>();
+        elsewhere.Attach<ConstantID>().constantID = 9;
+        var far = elsewhere.Attach<RememberVariables>();
         Assert.Null(Serializer.returnComponent<RememberVariables>(9));
         Assert.Same(far, Serializer.returnComponent<RememberVariables>(9, elsewhere));
 
         var root = new WorldObject("Root");
         var child = new WorldObject("Child");
         child.transform.SetParent(root.transform);
-        var childVars = child.AddComponent<VariablesComponent>();
-        child.AddComponent<ConstantID>().constantID = 12;
+        var childVars = child.Attach<VariablesComponent>();
+        child.Attach<ConstantID>().constantID = 12;
         Assert.Same(childVars, Serializer.GetHierarchyComponent<VariablesComponent>(12, root));
         Assert.Null(Serializer.GetHierarchyComponent<VariablesComponent>(12, null));
         Assert.Null(Serializer.GetHierarchyComponent<VariablesComponent>(12, a));

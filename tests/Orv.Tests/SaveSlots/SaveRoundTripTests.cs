@@ -20,7 +20,7 @@ public sealed class SaveRoundTripTests : IDisposable
         w.Score = 42;
         w.Globals[1].textVal = "a || b <?xml version \"1.0\"?> }{";
         SaveWorld.Move("Box", new Vector3(7, 7, 0));
-        WorldObject.DestroyImmediate(SaveWorld.Find("Crate")!);
+        WorldObject.DestroyNow(SaveWorld.Find("Crate")!);
         w.SetLocal("RoomA", 55);
         w.Go("RoomB");
         SaveWorld.Move("Lamp", new Vector3(9, 9, 0));

@@ -144,14 +144,14 @@ public sealed class SceneChangeTests : IDisposable
     {
         world = new SaveWorld(json: false);
         WorldObject crate = SaveWorld.Find("Crate")!;
-        crate.GetComponent<RememberTransform>()!.savePrevented = true;
+        crate.Get<RememberTransform>()!.savePrevented = true;
         crate.transform.position = new Vector3(5, 5, 0);
         world.Go("RoomB");
         world.Go("RoomA");
         Assert.NotNull(SaveWorld.Find("Crate"));
         Assert.Equal(new Vector3(4, 0, 0), SaveWorld.At("Crate"));
 
-        WorldObject.DestroyImmediate(SaveWorld.Find("Crate")!);
+        WorldObject.DestroyNow(SaveWorld.Find("Crate")!);
         world.Go("RoomB");
         world.Go("RoomA");
         Assert.Null(SaveWorld.Find("Crate"));

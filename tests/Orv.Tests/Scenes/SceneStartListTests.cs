@@ -36,7 +36,7 @@ public sealed class SceneStartListTests : IDisposable
     {
         var w = new CoreWorld();
         // Asset runs are tracked on the persistent engine.
-        Resources.Add("PersistentEngine", CoreWorld.PersistentEngineTemplate(o => o.AddComponent<ActionListAssetManager>()));
+        Resources.Add("PersistentEngine", CoreWorld.PersistentEngineTemplate(o => o.Attach<ActionListAssetManager>()));
         return w;
     }
 
@@ -50,7 +50,7 @@ public sealed class SceneStartListTests : IDisposable
         return asset;
     }
 
-    private static ActionComment Say(string text) => new() { commentText = text, acLogType = ACLogType.AsInfo };
+    private static ActionComment Say(string text) => new() { commentText = text, acLogType = CommentLogKind.AsInfo };
 
     /// <summary>A scene whose game engine object carries scene settings, set up by <paramref name="setUp"/>.</summary>
     private void DefineScene(string name, Action<SceneSettings, Scene>? setUp = null, Action<WorldObject>? engine = null)
@@ -58,7 +58,7 @@ public sealed class SceneStartListTests : IDisposable
         world!.DefineScene(name, engine: ge =>
         {
             CoreWorld.AddSceneServices(ge);
-            SceneSettings settings = ge.AddComponent<SceneSettings>();
+            SceneSettings settings = ge.Attach<SceneSettings>();
             engine?.Invoke(ge);
             setUp?.Invoke(settings, ge.scene!);
         });
@@ -82,7 +82,7 @@ public sealed class SceneStartListTests : IDisposable
             ss.actionListSource = source;
             if (sceneList)
             {
-                Cutscene c = scene.CreateObject("OnStart").AddComponent<Cutscene>();
+                Cutscene c = scene.CreateObject("OnStart").Attach<Cutscene>();
                 c.actionListType = ActionListType.RunInBackground;
                 c.actions.Add(Say("scene list"));
                 ss.cutsceneOnStart = c;
@@ -104,7 +104,7 @@ public sealed class SceneStartListTests : IDisposable
     public void AShowingPauseMenuKeepsTheGameOutOfPlayWhenThereIsNoStartList()
     {
         world = new CoreWorld();
-        Resources.Add("PersistentEngine", CoreWorld.PersistentEngineTemplate(o => o.AddComponent<PauseMenuShowing>()));
+        Resources.Add("PersistentEngine", CoreWorld.PersistentEngineTemplate(o => o.Attach<PauseMenuShowing>()));
         DefineScene("Room");
         world.Load("Room");
         world.host.RunFrames(5);
@@ -144,12 +144,12 @@ public sealed class SceneStartListTests : IDisposable
     public void HooksBesideTheSceneSettingsHearEachSettledStateChange()
     {
         world = NewWorld();
-        DefineScene("Room", (_, scene) => scene.CreateObject("Elsewhere").AddComponent<StateHookProbe>(),
-            ge => { ge.AddComponent<StateHookProbe>(); ge.AddComponent<StateHookProbe>(); });
+        DefineScene("Room", (_, scene) => scene.CreateObject("Elsewhere").Attach<StateHookProbe>(),
+            ge => { ge.Attach<StateHookProbe>(); ge.Attach<StateHookProbe>(); });
         world.Load("Room");
         world.host.RunFrames(3);
-        StateHookProbe[] beside = KickStarter.gameEngine!.GetComponents<StateHookProbe>();
-        StateHookProbe elsewhere = WorldObject.Find("Elsewhere")!.GetComponent<StateHookProbe>()!;
+        StateHookProbe[] beside = KickStarter.gameEngine!.GetAll<StateHookProbe>();
+        StateHookProbe elsewhere = WorldObject.Find("Elsewhere")!.Get<StateHookProbe>()!;
         var firstHeard = new List<GameState>();
         EventManager.Delegate_ChangeGameState order = _ => firstHeard.Add(beside[0].heard.Count > 0 ? beside[0].heard[^1] : (GameState)(-1));
         EventManager.OnEnterGameState += order;

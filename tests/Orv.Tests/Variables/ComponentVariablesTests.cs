@@ -10,9 +10,9 @@ public sealed class ComponentVariablesTests : IDisposable
     private static (Orv.Variables vars, RememberVariables remember) Holder(VariablesWorld world, int id, params GVar[] vars)
     {
         var o = new WorldObject("Holder");
-        var v = o.AddComponent<Orv.Variables>();
+        var v = o.Attach<Orv.Variables>();
         v.vars.AddRange(vars);
-        RememberVariables r = o.AddComponent<RememberVariables>();
+        RememberVariables r = o.Attach<RememberVariables>();
         r.constantID = id;
         return (v, r);
     }

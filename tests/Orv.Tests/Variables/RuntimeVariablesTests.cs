@@ -231,6 +231,6 @@ public class RuntimeVariablesTests
         Assert.Equal(0, LocalVariables.GetIntegerValue(5));
         LocalVariables.SetIntegerValue(5, 1);
         Assert.Empty(world.Events);
-        Assert.Null(LocalVariables.GetVariable(1, new WorldObject("Other").AddComponent<LocalVariables>()));
+        Assert.Null(LocalVariables.GetVariable(1, new WorldObject("Other").Attach<LocalVariables>()));
     }
 }

@@ -26,14 +26,14 @@ public sealed class VariablesWorld : IDisposable
         if (withRuntime)
         {
             var persistent = new WorldObject("PersistentEngine");
-            persistent.AddComponent<StateHandler>();
-            Runtime = persistent.AddComponent<RuntimeVariables>();
+            persistent.Attach<StateHandler>();
+            Runtime = persistent.Attach<RuntimeVariables>();
             KickStarter.SetPersistentEngine();
         }
 
         var engine = new WorldObject("GameEngine");
-        engine.AddComponent<EventManager>();
-        Local = engine.AddComponent<LocalVariables>();
+        engine.Attach<EventManager>();
+        Local = engine.Attach<LocalVariables>();
         KickStarter.SetGameEngine(engine);
 
         EventManager.OnVariableChange += OnChange;

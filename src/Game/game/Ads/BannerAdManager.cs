@@ -19,7 +19,7 @@ public sealed class BannerAdManager : Component
 
     private IAdvertising? ads; // the service this component started, kept so its banner is destroyed there too
 
-    protected override void Start()
+    protected override void OnFirstFrame()
     {
         AdSettings? s = ReadSettings();
         if (s is null) return;
@@ -44,7 +44,7 @@ public sealed class BannerAdManager : Component
     }
 
     // The banner lives as long as this object.
-    protected override void OnDestroy()
+    protected override void OnDestroyed()
     {
         if (ads is not null && bannerView is not null) ads.DestroyBanner(bannerView);
         bannerView = null;

@@ -16,7 +16,7 @@ public sealed class BannerOverlay : Component
 
     public IReadOnlyList<BannerView> Views => views;
 
-    protected override void Awake() => guiDepth = -10000; // lower depths draw last, on top
+    protected override void OnCreated() => overlayDepth = -10000; // lower depths draw last, on top
 
     public void Show(BannerView view)
     {
@@ -25,7 +25,7 @@ public sealed class BannerOverlay : Component
 
     public void Hide(BannerView view) => views.Remove(view);
 
-    protected override void OnGUI()
+    protected override void OnOverlay()
     {
         for (int i = 0; i < views.Count; i++)
         {

@@ -40,8 +40,8 @@ public sealed class DesktopAdvertising : IAdvertising
     {
         if (overlay is not null && overlay) return overlay;
         var o = new WorldObject("Advertising");
-        EngineObject.DontDestroyOnLoad(o);
-        overlay = o.AddComponent<BannerOverlay>();
+        EngineObject.KeepAcrossScenes(o);
+        overlay = o.Attach<BannerOverlay>();
         return overlay;
     }
 }

@@ -17,19 +17,19 @@ public sealed class Completed_Level : Component
     public int varID;
 
     // Content can also call these by name, e.g. to take the flag from the variable after a list has set it.
-    protected override void Awake()
+    protected override void OnCreated()
     {
         DeclareHandler(nameof(BeforeSave), arg => BeforeSave(arg is int id ? id : 0));
         DeclareHandler(nameof(AfterLoad), AfterLoad);
     }
 
-    protected override void OnEnable()
+    protected override void OnEnabled()
     {
         EventManager.OnBeforeSaving += BeforeSave;
         EventManager.OnFinishLoading += AfterLoad;
     }
 
-    protected override void OnDisable()
+    protected override void OnDisabled()
     {
         EventManager.OnBeforeSaving -= BeforeSave;
         EventManager.OnFinishLoading -= AfterLoad;

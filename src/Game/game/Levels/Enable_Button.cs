@@ -15,7 +15,7 @@ public sealed class Enable_Button : Component
     // at start instead of the lock, so an unlocked button is not locked again.
     private bool? requested;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         lv_btn = null;
         requested = null;
@@ -23,12 +23,12 @@ public sealed class Enable_Button : Component
         DeclareHandler(nameof(disable_lv_btn), disable_lv_btn);
     }
 
-    protected override void Start()
+    protected override void OnFirstFrame()
     {
-        lv_btn = GetComponent<Button>();
+        lv_btn = Get<Button>();
         if (lv_btn is null)
         {
-            Log.Warning("Enable_Button on '" + gameObject.name + "' has no button on its object.", this);
+            Log.Warning("Enable_Button on '" + worldObject.name + "' has no button on its object.", this);
             return;
         }
         lv_btn.interactable = requested ?? false;

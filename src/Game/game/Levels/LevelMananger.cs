@@ -25,7 +25,7 @@ public sealed class LevelMananger : Component
     /// <summary>Whether the store held the key at the last update.</summary>
     public bool IsSave;
 
-    protected override void Awake() => DeclareHandler(nameof(update_level_status), update_level_status);
+    protected override void OnCreated() => DeclareHandler(nameof(update_level_status), update_level_status);
 
     public void update_level_status()
     {

@@ -11,17 +11,17 @@ public sealed class Bird : Component
     public bool isDead;
 
     [NotContent] public Animator? anim;
-    [NotContent] public Rigidbody2D? rb2d;
+    [NotContent] public PhysicsBody? rb2d;
     [NotContent] public AudioSource? audioSource;
 
-    protected override void Start()
+    protected override void OnFirstFrame()
     {
-        anim = GetComponent<Animator>();
-        rb2d = GetComponent<Rigidbody2D>();
-        audioSource = GetComponent<AudioSource>();
+        anim = Get<Animator>();
+        rb2d = Get<PhysicsBody>();
+        audioSource = Get<AudioSource>();
     }
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         if (isDead || !Input.GetMouseButtonDown(0)) return;
         anim?.SetTrigger("Flap");
@@ -33,7 +33,7 @@ public sealed class Bird : Component
         audioSource?.Play();
     }
 
-    protected override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnContactBegin(BodyContact collision)
     {
         if (isDead) return;
         if (rb2d is not null) rb2d.velocity = Vector2.Zero;
@@ -45,7 +45,7 @@ public sealed class Bird : Component
     /// <summary>Makes the body kinematic, so gravity and flaps no longer move the bird.</summary>
     public void OffRigidbody()
     {
-        Rigidbody2D? body = rb2d ?? GetComponent<Rigidbody2D>();
+        PhysicsBody? body = rb2d ?? Get<PhysicsBody>();
         if (body is not null) body.isKinematic = true;
     }
 }

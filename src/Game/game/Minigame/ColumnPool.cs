@@ -20,7 +20,7 @@ public sealed class ColumnPool : Component
     public float spawnXPosition = 10f;
     public float timeSinceLastSpawned;
 
-    protected override void Start()
+    protected override void OnFirstFrame()
     {
         timeSinceLastSpawned = 0f;
         if (columnTemplate is null)
@@ -34,7 +34,7 @@ public sealed class ColumnPool : Component
         for (int i = 0; i < columns.Length; i++) columns[i] = columnTemplate.Instantiate(park, Quaternion.Identity);
     }
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         timeSinceLastSpawned += Clock.deltaTime;
         bool over = GameControl.instance is { } control && control && control.gameOver;

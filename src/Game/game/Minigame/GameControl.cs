@@ -20,14 +20,14 @@ public sealed class GameControl : Component
     public float scrollSpeed = -1.5f;
     public ActionListAsset? GCActionListAsset;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         // A controller destroyed without its destroy hook (a world reset) reads as missing too.
         if (instance is null || !instance) instance = this;
-        else if (!ReferenceEquals(instance, this)) Destroy(gameObject);
+        else if (!ReferenceEquals(instance, this)) Destroy(worldObject);
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroyed()
     {
         if (ReferenceEquals(instance, this)) instance = null;
     }
@@ -39,7 +39,7 @@ public sealed class GameControl : Component
         if (score != WinningScore) return;
 
         WorldObject? birdObject = WorldObject.Find(BirdObjectName);
-        Bird? bird = birdObject is null ? null : birdObject.GetComponent<Bird>();
+        Bird? bird = birdObject is null ? null : birdObject.Get<Bird>();
         if (bird is null)
             Log.Warning("GameControl: no object named \"" + BirdObjectName + "\" with a Bird component to freeze at " + WinningScore + " points; running the action list anyway.", this);
         else

@@ -8,14 +8,14 @@ public sealed class GameOverPanel : Component
     /// <summary>The object shown at game over; the first child of this object when not set.</summary>
     public WorldObject? panel;
 
-    protected override void Start()
+    protected override void OnFirstFrame()
     {
-        if (panel is null && transform.childCount > 0) panel = transform.GetChild(0).gameObject;
+        if (panel is null && transform.childCount > 0) panel = transform.GetChild(0).worldObject;
         if (panel is null) Log.Warning("GameOverPanel on '" + name + "' has no panel to show.", this);
         Refresh();
     }
 
-    protected override void LateUpdate() => Refresh();
+    protected override void OnFrameEnd() => Refresh();
 
     private void Refresh()
     {

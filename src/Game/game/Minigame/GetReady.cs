@@ -15,7 +15,7 @@ public sealed class GetReady : Component
     [NotContent] public bool waiting;
     private float heldScale = 1f;
 
-    protected override void Start()
+    protected override void OnFirstFrame()
     {
         waiting = true;
         heldScale = Clock.timeScale > 0f ? Clock.timeScale : 1f;
@@ -23,7 +23,7 @@ public sealed class GetReady : Component
         if (prompt is not null && prompt) prompt.SetActive(true);
     }
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         if (waiting && Input.GetMouseButtonDown(0)) Go();
     }
@@ -38,7 +38,7 @@ public sealed class GetReady : Component
     }
 
     // Leaving the scene before the first tap must not leave the game frozen.
-    protected override void OnDestroy()
+    protected override void OnDestroyed()
     {
         if (waiting) Clock.timeScale = heldScale;
         waiting = false;

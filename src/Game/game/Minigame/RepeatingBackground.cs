@@ -9,21 +9,21 @@ namespace Orvane.Game.Minigame;
 /// </summary>
 public sealed class RepeatingBackground : Component
 {
-    [NotContent] public BoxCollider2D? groundCollider;
+    [NotContent] public BoxShape? groundCollider;
     public float groundHorizontalLength;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        groundCollider = GetComponent<BoxCollider2D>();
+        groundCollider = Get<BoxShape>();
         if (groundCollider is null)
         {
-            Log.Warning("RepeatingBackground on '" + name + "' has no BoxCollider2D to measure.", this);
+            Log.Warning("RepeatingBackground on '" + name + "' has no BoxShape to measure.", this);
             return;
         }
-        groundHorizontalLength = groundCollider.size.X * MathF.Abs(transform.lossyScale.X);
+        groundHorizontalLength = groundCollider.size.X * MathF.Abs(transform.worldScale.X);
     }
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         if (groundHorizontalLength > 0f && transform.position.X < -groundHorizontalLength) RepositionBackground();
     }

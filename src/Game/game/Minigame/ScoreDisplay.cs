@@ -17,15 +17,15 @@ public sealed class ScoreDisplay : Component
     private readonly string?[] texts = new string?[Prebuilt];
     private string? textsPrefix;
 
-    protected override void Start()
+    protected override void OnFirstFrame()
     {
-        scoreText ??= GetComponent<Text>();
+        scoreText ??= Get<Text>();
         if (scoreText is null) Log.Warning("ScoreDisplay on '" + name + "' has no Text to write to.", this);
         shown = int.MinValue;
         Refresh();
     }
 
-    protected override void LateUpdate() => Refresh();
+    protected override void OnFrameEnd() => Refresh();
 
     private void Refresh()
     {

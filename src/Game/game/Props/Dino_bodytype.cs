@@ -11,26 +11,26 @@ namespace Orvane.Game.Props;
 public sealed class Dino_bodytype : Component
 {
     /// <summary>The 2D body on this object, looked up when the component starts.</summary>
-    [NotContent] public Rigidbody2D? body;
+    [NotContent] public PhysicsBody? body;
 
     // A call that arrives before Start (a scene's start list can run first) is not undone by the start-up hold.
     private bool called;
     private bool warned;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         called = false;
         warned = false;
         DeclareHandler(nameof(set_Dynamic), set_Dynamic);
         DeclareHandler(nameof(set_Kinematic), set_Kinematic);
         // Hold the body from the very first physics step when it is already on the object.
-        body = GetComponent<Rigidbody2D>();
+        body = Get<PhysicsBody>();
         if (body is not null) Hold(body);
     }
 
-    protected override void Start()
+    protected override void OnFirstFrame()
     {
-        body = GetComponent<Rigidbody2D>();
+        body = Get<PhysicsBody>();
         if (body is null)
         {
             Warn();
@@ -42,32 +42,32 @@ public sealed class Dino_bodytype : Component
     public void set_Dynamic()
     {
         called = true;
-        Rigidbody2D? b = Body();
+        PhysicsBody? b = Body();
         if (b is null) return;
-        b.bodyType = RigidbodyType2D.Dynamic;
+        b.bodyType = BodyKind.Dynamic;
         b.WakeUp();
     }
 
     public void set_Kinematic()
     {
         called = true;
-        Rigidbody2D? b = Body();
+        PhysicsBody? b = Body();
         if (b is null) return;
         Hold(b);
     }
 
     // Kinematic bodies keep whatever velocity they have, so the fall's speed is cleared too, also when the body is
     // switched while its object is inactive and the speed is kept aside for when it comes back.
-    private static void Hold(Rigidbody2D b)
+    private static void Hold(PhysicsBody b)
     {
-        b.bodyType = RigidbodyType2D.Kinematic;
+        b.bodyType = BodyKind.Kinematic;
         b.velocity = Vector2.Zero;
         b.angularVelocity = 0f;
     }
 
-    private Rigidbody2D? Body()
+    private PhysicsBody? Body()
     {
-        if (body is null || !body) body = IsDestroyed ? null : GetComponent<Rigidbody2D>();
+        if (body is null || !body) body = IsDestroyed ? null : Get<PhysicsBody>();
         if (body is null) Warn();
         return body;
     }
@@ -76,6 +76,6 @@ public sealed class Dino_bodytype : Component
     {
         if (warned) return;
         warned = true;
-        Log.Warning("Dino_bodytype on '" + gameObject.name + "' has no Rigidbody2D on its object; set_Dynamic and set_Kinematic do nothing.", this);
+        Log.Warning("Dino_bodytype on '" + worldObject.name + "' has no PhysicsBody on its object; set_Dynamic and set_Kinematic do nothing.", this);
     }
 }

@@ -13,7 +13,7 @@ public sealed class screenshot : Component
 {
     public const int SuperSize = 2;
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         if (!Input.GetKey(Key.Space)) return;
         ScreenCapture.CaptureScreenshot(FileName(Clock.time), SuperSize);

@@ -56,7 +56,7 @@ public class ActionEndGame : Action
             inv.SetNull();
             inv.RemoveRecipes();
         }
-        if (WorldObject.FindWithTag(KickStarter.PlayerTag) is { } player) EngineObject.DestroyImmediate(player);
+        if (WorldObject.FindTagged(KickStarter.PlayerTag) is { } player) EngineObject.DestroyNow(player);
     }
 
     private void Restart()

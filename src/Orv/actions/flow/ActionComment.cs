@@ -7,7 +7,7 @@ namespace Orv;
 public class ActionComment : Action
 {
     public string commentText = "";
-    public ACLogType acLogType = ACLogType.No;
+    public CommentLogKind acLogType = CommentLogKind.No;
     [NotContent] public string convertedText = "";
 
     public ActionComment()
@@ -22,11 +22,11 @@ public class ActionComment : Action
 
     public override float Run()
     {
-        if (acLogType == ACLogType.No || string.IsNullOrEmpty(convertedText)) return 0f;
+        if (acLogType == CommentLogKind.No || string.IsNullOrEmpty(convertedText)) return 0f;
         switch (acLogType)
         {
-            case ACLogType.AsInfo: OrvDebug.Log(convertedText); break;
-            case ACLogType.AsWarning: OrvDebug.LogWarning(convertedText); break;
+            case CommentLogKind.AsInfo: OrvDebug.Log(convertedText); break;
+            case CommentLogKind.AsWarning: OrvDebug.LogWarning(convertedText); break;
             default: OrvDebug.LogError(convertedText); break;
         }
         return 0f;

@@ -23,7 +23,7 @@ public class ActionParamCheck : ActionCheck
     public Vector3 vector3Value;
     public WorldObject? compareObject;
     public int compareObjectConstantID;
-    public EngineObject? compareUnityObject;
+    public EngineObject? compareEngineAsset;
     public BoolValue boolValue = BoolValue.True;
     public BoolCondition boolCondition = BoolCondition.EqualTo;
     public VectorCondition vectorCondition = VectorCondition.EqualTo;
@@ -121,7 +121,7 @@ public class ActionParamCheck : ActionCheck
                 return boolCondition == BoolCondition.EqualTo ? p.intValue == against : p.intValue != against;
             }
             case ParameterType.EngineObject:
-                return ReferenceEquals(p.objectValue, other is not null ? other.objectValue : compareUnityObject);
+                return ReferenceEquals(p.objectValue, other is not null ? other.objectValue : compareEngineAsset);
             case ParameterType.Vector3:
                 if (vectorCondition == VectorCondition.EqualTo)
                     return Vector3.DistanceSquared(p.vector3Value, other?.vector3Value ?? vector3Value) < 1e-10f;

@@ -19,9 +19,9 @@ public class ActionParamSet : Action
     public float floatValue;
     public float floatValueMax;
     public string stringValue = "";
-    public WorldObject? gameobjectValue;
-    public int gameObjectConstantID;
-    public EngineObject? unityObjectValue;
+    public WorldObject? sceneObjectValue;
+    public int sceneObjectConstantID;
+    public EngineObject? engineAssetValue;
     public Vector3 vector3Value;
     public SetParamMethod setParamMethod = SetParamMethod.EnteredHere;
     public int globalVariableID;
@@ -52,20 +52,20 @@ public class ActionParamSet : Action
         target = GetParameterWithID(set, parameterID);
         toCopy = GetParameterWithID(set, parameterToCopyID);
 
-        runtimeObjectID = gameObjectConstantID;
+        runtimeObjectID = sceneObjectConstantID;
         bool assetTarget = toAsset || (changeOwn && isAssetFile);
-        if (target is { parameterType: ParameterType.SceneObject } && assetTarget && runtimeObjectID == 0 && gameobjectValue is not null && gameobjectValue)
+        if (target is { parameterType: ParameterType.SceneObject } && assetTarget && runtimeObjectID == 0 && sceneObjectValue is not null && sceneObjectValue)
         {
-            runtimeObjectID = SceneLookup.GetConstantID(gameobjectValue);
+            runtimeObjectID = SceneLookup.GetConstantID(sceneObjectValue);
             if (runtimeObjectID == 0)
-                OrvDebug.LogWarning("The WorldObject '" + gameobjectValue.name + "' must have a Constant ID component in order to be passed as a parameter to an asset file.", gameobjectValue);
+                OrvDebug.LogWarning("The WorldObject '" + sceneObjectValue.name + "' must have a Constant ID component in order to be passed as a parameter to an asset file.", sceneObjectValue);
         }
-        runtimeObject = AssignFile(runtimeObjectID, gameobjectValue);
+        runtimeObject = AssignFile(runtimeObjectID, sceneObjectValue);
 
         runtimeInt = intValue;
         runtimeFloat = floatValue;
         runtimeString = stringValue;
-        runtimeAsset = unityObjectValue;
+        runtimeAsset = engineAssetValue;
         runtimeVector = vector3Value;
         runtimeVariables = variables;
         if (setParamMethod != SetParamMethod.EnteredHere || target is null) return;
@@ -85,7 +85,7 @@ public class ActionParamSet : Action
             case ParameterType.Float: runtimeFloat = AssignFloat(parameters, ownParamID, floatValue); break;
             case ParameterType.Integer: runtimeInt = AssignInteger(parameters, ownParamID, intValue); break;
             case ParameterType.Boolean: runtimeInt = AssignBoolean(parameters, ownParamID, intValue == 1 ? BoolValue.True : BoolValue.False) == BoolValue.True ? 1 : 0; break;
-            case ParameterType.EngineObject: runtimeAsset = AssignObject(parameters, ownParamID, unityObjectValue); break;
+            case ParameterType.EngineObject: runtimeAsset = AssignObject(parameters, ownParamID, engineAssetValue); break;
             case ParameterType.Vector3: runtimeVector = AssignVector3(parameters, ownParamID, vector3Value); break;
             case ParameterType.ComponentVariable:
                 if (GetParameterWithID(parameters, ownParamID) is { parameterType: ParameterType.ComponentVariable } pv)

@@ -15,7 +15,7 @@ internal static class ParamTarget
             isAsset = true;
             return asset?.parameters;
         }
-        ActionList? resolved = Action.AssignFile(null, -1, constantID, list is null ? null : list.gameObject)?.GetComponent<ActionList>() ?? list;
+        ActionList? resolved = Action.AssignFile(null, -1, constantID, list is null ? null : list.worldObject)?.Get<ActionList>() ?? list;
         if (resolved is null || !resolved) return null;
         if (resolved.source == ActionListSource.AssetFile && resolved.assetFile is { } a && resolved.syncParamValues && a.useParameters)
         {

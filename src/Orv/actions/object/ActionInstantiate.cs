@@ -6,15 +6,15 @@ namespace Orv;
 /// <summary>Add or remove: its fields, so lists can name it in content; it acts once its subsystem fills it in.</summary>
 public class ActionInstantiate : Action
 {
-    public WorldObject? gameObject;
+    public WorldObject? worldObject;
     public int parameterID = -1;
     public int constantID;
-    public WorldObject? replaceGameObject;
+    public WorldObject? replaceObject;
     public int replaceParameterID = -1;
     public int replaceConstantID;
-    public WorldObject? relativeGameObject;
-    public int relativeGameObjectParameterID = -1;
-    public int relativeGameObjectID;
+    public WorldObject? relativeObject;
+    public int relativeObjectParameterID = -1;
+    public int relativeObjectID;
     public int invAction;
     public int positionRelativeTo;
     public Vector3 relativeVector;

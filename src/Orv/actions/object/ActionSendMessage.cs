@@ -29,7 +29,7 @@ public class ActionSendMessage : Action
 
     public override void AssignValues(List<ActionParameter>? parameters)
     {
-        runtimeObject = isPlayer && KickStarter.player is { } p && p ? p.gameObject : AssignFile(parameters, parameterID, constantID, linkedObject);
+        runtimeObject = isPlayer && KickStarter.player is { } p && p ? p.worldObject : AssignFile(parameters, parameterID, constantID, linkedObject);
     }
 
     /// <summary>The handler name this action sends.</summary>

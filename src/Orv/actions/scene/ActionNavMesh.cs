@@ -11,10 +11,10 @@ public class ActionNavMesh : Action
     public NavMeshBase? newNavMesh;
     public int constantID;
     public int parameterID = -1;
-    public PolygonCollider2D? hole;
+    public PolygonShape? hole;
     public int holeConstantID;
     public int holeParameterID = -1;
-    public PolygonCollider2D? replaceHole;
+    public PolygonShape? replaceHole;
     public int replaceHoleConstantID;
     public int replaceParameterID = -1;
     public WorldObject? playerStart;

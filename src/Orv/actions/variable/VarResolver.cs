@@ -9,9 +9,9 @@ internal static class VarResolver
     /// <summary>The local variables of the scene holding the list, else the registry's.</summary>
     internal static LocalVariables? LocalsFor(ActionList? list)
     {
-        if (list is not null && list && list.gameObject.scene is { } scene)
+        if (list is not null && list && list.worldObject.scene is { } scene)
             foreach (LocalVariables l in WorldObject.FindAll<LocalVariables>(true))
-                if (l.gameObject.scene == scene) return l;
+                if (l.worldObject.scene == scene) return l;
         return VariableServices.Local;
     }
 

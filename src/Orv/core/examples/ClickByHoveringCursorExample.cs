@@ -18,7 +18,7 @@ public class ClickByHoveringCursorExample : Component
     private int hoverSlot;
     private bool listening;
 
-    protected override void OnEnable()
+    protected override void OnEnabled()
     {
         if (listening) return;
         listening = true;
@@ -28,9 +28,9 @@ public class ClickByHoveringCursorExample : Component
         EventManager.OnMenuTurnOff += OnMenuTurnOff;
     }
 
-    protected override void OnDisable() => StopListening();
+    protected override void OnDisabled() => StopListening();
 
-    protected override void OnDestroy() => StopListening();
+    protected override void OnDestroyed() => StopListening();
 
     private void StopListening()
     {
@@ -79,7 +79,7 @@ public class ClickByHoveringCursorExample : Component
     private static bool IsActiveHotspot(Hotspot h) => KickStarter.playerInteraction is { } pi && ReferenceEquals(pi.GetActiveHotspot(), h);
 
     // Counts down by the frame's own duration, so the hover time is the same at any frame rate.
-    protected override void Update()
+    protected override void OnFrame()
     {
         float dt = Clock.deltaTime;
         if (hotspotHoverDuration > 0f)

@@ -10,7 +10,7 @@ public class VariableLinkingExample : Component
 
     private bool listening;
 
-    protected override void OnEnable()
+    protected override void OnEnabled()
     {
         if (listening) return;
         listening = true;
@@ -18,9 +18,9 @@ public class VariableLinkingExample : Component
         EventManager.OnUploadVariable += OnUpload;
     }
 
-    protected override void OnDisable() => StopListening();
+    protected override void OnDisabled() => StopListening();
 
-    protected override void OnDestroy() => StopListening();
+    protected override void OnDestroyed() => StopListening();
 
     private void StopListening()
     {

@@ -3,7 +3,7 @@ using static Orv.Engine.Tests.Audio.AudioFixtures;
 
 namespace Orv.Engine.Tests.Audio;
 
-public sealed class AudioMixerTests : IDisposable
+public sealed class MixerTests : IDisposable
 {
     public void Dispose() => AudioSettings.output = new NullAudioOutput();
 
@@ -18,8 +18,8 @@ public sealed class AudioMixerTests : IDisposable
     public void Snapshot_transition_moves_volume_linearly_in_decibels(int frames, float expectedDb)
     {
         var host = new HeadlessHost();
-        AudioMixer m = Mixer();
-        AudioMixerGroup music = m.FindGroup("Music")!;
+        Mixer m = Mixer();
+        MixerGroup music = m.FindGroup("Music")!;
         m.FindSnapshot("Quiet")!.TransitionTo(1f);
         host.RunFrames(frames);
         Assert.Equal(expectedDb, m.GetGroupVolume(music), 3);
@@ -31,7 +31,7 @@ public sealed class AudioMixerTests : IDisposable
     public void Weighted_snapshots_mix_and_groups_they_omit_keep_their_own_volume()
     {
         var host = new HeadlessHost();
-        AudioMixer m = Mixer();
+        Mixer m = Mixer();
         Assert.Equal(-6f, m.GetGroupVolume(m.FindGroup("Sfx")!)); // Normal does not list Sfx
         m.TransitionToSnapshots(new[] { m.FindSnapshot("Normal")!, m.FindSnapshot("Quiet")! }, new[] { 1f, 3f }, 0f);
         host.Step();
@@ -49,7 +49,7 @@ public sealed class AudioMixerTests : IDisposable
     public void Exposed_parameters_override_snapshots_until_cleared_and_clamp_at_minus_80()
     {
         var host = new HeadlessHost();
-        AudioMixer m = Mixer();
+        Mixer m = Mixer();
         Assert.True(m.SetFloat("MusicVolume", -200f));
         Assert.True(m.GetFloat("MusicVolume", out float v));
         Assert.Equal(-80f, v);
@@ -64,7 +64,7 @@ public sealed class AudioMixerTests : IDisposable
         Assert.Equal(-40f, v);
         m.SetFloat("MusicVolume", 100f);
         m.GetFloat("MusicVolume", out v);
-        Assert.Equal(AudioMixer.MaxVolume, v);
+        Assert.Equal(Mixer.MaxVolume, v);
     }
 
     [Theory]
@@ -78,10 +78,10 @@ public sealed class AudioMixerTests : IDisposable
         var cap = new CapturingOutput();
         AudioSettings.output = cap;
         var host = new HeadlessHost();
-        AudioMixer m = Mixer();
+        Mixer m = Mixer();
         AudioSource s = Source(Clip("Dc", 44100, value: 0.5f));
-        if (group.Length > 0) s.outputAudioMixerGroup = m.FindGroup(group);
-        m.exposedParameters.Add(new AudioMixerExposedParameter { name = "Master", group = "Master" });
+        if (group.Length > 0) s.outputMixerGroup = m.FindGroup(group);
+        m.exposedParameters.Add(new MixerParameter { name = "Master", group = "Master" });
         m.SetFloat("Master", masterDb);
         AudioListener.volume = listener;
         s.Play();
@@ -94,13 +94,13 @@ public sealed class AudioMixerTests : IDisposable
     public void Source_keeps_its_group_by_mixer_and_name_so_copies_find_it()
     {
         var host = new HeadlessHost();
-        AudioMixer m = Mixer();
+        Mixer m = Mixer();
         AudioSource s = Source(Clip("Dc", 100));
-        s.outputAudioMixerGroup = m.FindGroup("Sfx");
+        s.outputMixerGroup = m.FindGroup("Sfx");
         Assert.Same(m, s.mixer);
         Assert.Equal("Sfx", s.mixerGroup);
-        WorldObject copy = WorldObject.Instantiate(s.gameObject);
-        Assert.Same(m.FindGroup("Sfx"), copy.GetComponent<AudioSource>()!.outputAudioMixerGroup);
+        WorldObject copy = WorldObject.Instantiate(s.worldObject);
+        Assert.Same(m.FindGroup("Sfx"), copy.Get<AudioSource>()!.outputMixerGroup);
         Assert.Equal(new[] { "Music" }, m.FindMatchingGroups("Master/Music").Select(g => g.name));
         Assert.Equal(3, m.FindMatchingGroups("").Length);
         host.Step();
@@ -111,12 +111,12 @@ public sealed class AudioMixerTests : IDisposable
     {
         var host = new HeadlessHost();
         const string json = """
-            {"$type":"AudioMixer",
+            {"$type":"Mixer",
              "groups":[{"name":"Master"},{"name":"Speech","parent":"Master","volume":-3}],
              "snapshots":[{"name":"Start"},{"name":"Duck","volumes":[{"group":"Speech","volume":-12}]}],
              "exposedParameters":[{"name":"SpeechVolume","group":"Speech"}]}
             """;
-        var m = (AudioMixer)ContentReader.ReadAsset("Main.asset.json", json, "Main");
+        var m = (Mixer)ContentReader.ReadAsset("Main.asset.json", json, "Main");
         Assert.True(m.GetFloat("SpeechVolume", out float v));
         Assert.Equal(-3f, v);
         m.FindSnapshot("Duck")!.TransitionTo(0.5f);

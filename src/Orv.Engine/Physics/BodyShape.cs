@@ -3,29 +3,29 @@ using System.Numerics;
 namespace Orv.Engine;
 
 /// <summary>
-/// Base of 2D colliders. A collider on an object with a <see cref="Rigidbody2D"/> (on it or a parent) moves with that
+/// Base of 2D colliders. A collider on an object with a <see cref="PhysicsBody"/> (on it or a parent) moves with that
 /// body; one without moves only with its transform and never responds to contacts. Triggers take part in queries and
 /// trigger contacts but never block bodies.
 /// </summary>
-public abstract class Collider2D : Component
+public abstract class BodyShape : Component
 {
     public bool isTrigger;
 
     /// <summary>Shift of the shape in the object's local space.</summary>
     public Vector2 offset;
 
-    internal readonly ColliderRuntime rt = new();
+    internal readonly ShapeRuntime rt = new();
 
     /// <summary>The enabled body this collider belongs to: on this object or the nearest parent.</summary>
-    public Rigidbody2D? attachedRigidbody
+    public PhysicsBody? attachedBody
     {
         get
         {
             if (owner is null) return null;
             for (Transform? t = transform; t is not null; t = t.parent)
             {
-                Rigidbody2D? rb = t.gameObject.GetComponent<Rigidbody2D>();
-                if (rb is not null && rb.isActiveAndEnabled) return rb;
+                PhysicsBody? rb = t.worldObject.Get<PhysicsBody>();
+                if (rb is not null && rb.isLive) return rb;
             }
             return null;
         }
@@ -47,7 +47,7 @@ public abstract class Collider2D : Component
     public bool OverlapPoint(Vector2 point) => owner is not null && TestPoint(point, WorldMatrix());
 
     /// <summary>Whether this collider touches the other (shapes overlap), whatever their layers.</summary>
-    public bool IsTouching(Collider2D other) =>
+    public bool IsTouching(BodyShape other) =>
         owner is not null && other is not null && other.owner is not null && Shapes.Overlap(this, WorldMatrix(), other, other.WorldMatrix());
 
     /// <summary>Shapes in the collider's local space are mapped to the world plane by this matrix.</summary>
@@ -72,7 +72,7 @@ public abstract class Collider2D : Component
     /// <summary>Aether fixtures for this shape, with points mapped into the body frame by <paramref name="toBody"/>.</summary>
     internal abstract void BuildFixtures(nkast.Aether.Physics2D.Dynamics.Body body, in Matrix3x2 toBody, bool moving, List<nkast.Aether.Physics2D.Dynamics.Fixture> into);
 
-    protected internal override void OnEnable() => Physics2D.Register(this);
+    protected internal override void OnEnabled() => PhysicsWorld.Register(this);
 
-    protected internal override void OnDisable() => Physics2D.Unregister(this);
+    protected internal override void OnDisabled() => PhysicsWorld.Unregister(this);
 }

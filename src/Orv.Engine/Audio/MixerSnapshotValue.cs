@@ -1,7 +1,7 @@
 namespace Orv.Engine;
 
 /// <summary>The volume (dB) a snapshot gives one group.</summary>
-public sealed class AudioMixerSnapshotValue
+public sealed class MixerSnapshotValue
 {
     public string group = "";
     public float volume;

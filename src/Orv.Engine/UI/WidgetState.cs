@@ -1,7 +1,7 @@
 namespace Orv.Engine;
 
 /// <summary>Which look an interactive widget shows.</summary>
-public enum SelectionState
+public enum WidgetState
 {
     Normal,
     Highlighted,

@@ -1,6 +1,6 @@
 namespace Orv.Engine;
 
-public enum LoadSceneMode
+public enum SceneLoadKind
 {
     Single = 0,
     Additive = 1,

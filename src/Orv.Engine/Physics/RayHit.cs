@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Orv.Engine;
 
 /// <summary>The result of a 2D ray query; converts to false when nothing was hit.</summary>
-public struct RaycastHit2D
+public struct RayHit
 {
-    public Collider2D? collider;
+    public BodyShape? collider;
     public Vector2 point;
     /// <summary>Surface normal at the hit, facing the ray; zero for a point test, minus the direction for a ray starting inside.</summary>
     public Vector2 normal;
@@ -13,8 +13,8 @@ public struct RaycastHit2D
     /// <summary>Distance as a fraction of the ray length (0 for an infinite ray's start).</summary>
     public float fraction;
 
-    public readonly Rigidbody2D? rigidbody => collider?.attachedRigidbody;
+    public readonly PhysicsBody? rigidbody => collider?.attachedBody;
     public readonly Transform? transform => collider is null ? null : collider.transform;
 
-    public static implicit operator bool(RaycastHit2D hit) => hit.collider is not null && hit.collider;
+    public static implicit operator bool(RayHit hit) => hit.collider is not null && hit.collider;
 }

@@ -1,7 +1,7 @@
 namespace Orv;
 
 /// <summary>How a comment action logs its text.</summary>
-public enum ACLogType
+public enum CommentLogKind
 {
     No = 0,
     AsInfo = 1,

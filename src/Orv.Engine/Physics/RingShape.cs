@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Orv.Engine;
 
 /// <summary>Base of colliders whose shape is closed rings of edges (boxes and polygons).</summary>
-public abstract class RingCollider2D : Collider2D
+public abstract class RingShape : BodyShape
 {
     /// <summary>The rings in local space, offset applied.</summary>
     internal abstract void BuildRings(List<Vector2[]> rings);

@@ -11,7 +11,7 @@ namespace Orv.Engine;
 /// Queries use the rings exactly. For contacts, a static shape collides through its ring edges and a moving one
 /// through a triangulation of its rings.
 /// </summary>
-public sealed class PolygonCollider2D : RingCollider2D
+public sealed class PolygonShape : RingShape
 {
     [ContentField] private V2[][] paths = Array.Empty<V2[]>();
     private int version;
@@ -115,7 +115,7 @@ public sealed class PolygonCollider2D : RingCollider2D
         }
         var tris = new List<V2>();
         if (!Triangulator.Triangulate(rings, tris))
-            Log.Warning("PolygonCollider2D on '" + name + "': some of its shape could not be split into triangles; contacts use the part that could.", this);
+            Log.Warning("PolygonShape on '" + name + "': some of its shape could not be split into triangles; contacts use the part that could.", this);
         for (int i = 0; i + 2 < tris.Count; i += 3)
         {
             var verts = new Vertices(3) { Shapes.ToAether(tris[i]), Shapes.ToAether(tris[i + 1]), Shapes.ToAether(tris[i + 2]) };

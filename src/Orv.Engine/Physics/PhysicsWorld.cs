@@ -22,21 +22,21 @@ namespace Orv.Engine;
 /// <para>Queries test the exact shapes, include triggers, skip disabled colliders and colliders of bodies that are not
 /// simulated, and where several shapes qualify return the first registered (enabled) one.</para>
 /// </summary>
-public sealed class Physics2D : IFrameSystem
+public sealed class PhysicsWorld : IFrameSystem
 {
-    public const int IgnoreRaycastLayer = 1 << 2;
-    public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
+    public const int IgnoreRayLayer = 1 << 2;
+    public const int DefaultRayLayers = ~IgnoreRayLayer;
     public const int AllLayers = -1;
 
     public static readonly V2 DefaultGravity = new(0f, -9.81f);
 
-    internal static readonly Physics2D system = new();
+    internal static readonly PhysicsWorld system = new();
 
-    static Physics2D() => FrameLoop.AddSystem(system);
+    static PhysicsWorld() => FrameLoop.AddSystem(system);
 
     private AWorld world = null!;
-    private readonly List<Collider2D> colliders = new();
-    private readonly List<Rigidbody2D> bodies = new();
+    private readonly List<BodyShape> colliders = new();
+    private readonly List<PhysicsBody> bodies = new();
     private readonly HashSet<(int, int)> ignoredPairs = new();
     private readonly int[] layerCollides = new int[32];
     private readonly Dictionary<(int, int, bool), ContactPair> pairs = new();
@@ -46,12 +46,12 @@ public sealed class Physics2D : IFrameSystem
     private readonly List<Component> componentScratch = new();
     private readonly List<Fixture> fixtureScratch = new();
     private readonly List<Matrix3x2> matrixScratch = new();
-    private readonly List<Collider2D> queryScratch = new();
+    private readonly List<BodyShape> queryScratch = new();
     private int stamp;
 
     private const int Enter = 0, Stay = 1, Exit = 2;
 
-    private Physics2D()
+    private PhysicsWorld()
     {
         NewWorld();
         Array.Fill(layerCollides, -1);
@@ -86,14 +86,14 @@ public sealed class Physics2D : IFrameSystem
 
     // Registration -------------------------------------------------------------
 
-    internal static void Register(Collider2D c)
+    internal static void Register(BodyShape c)
     {
         if (c.rt.registered) return;
         c.rt.registered = true;
         system.colliders.Add(c);
     }
 
-    internal static void Unregister(Collider2D c)
+    internal static void Unregister(BodyShape c)
     {
         if (!c.rt.registered) return;
         c.rt.registered = false;
@@ -103,14 +103,14 @@ public sealed class Physics2D : IFrameSystem
         system.RemoveOwnBody(c);
     }
 
-    internal static void Register(Rigidbody2D rb)
+    internal static void Register(PhysicsBody rb)
     {
         if (rb.rt.registered) return;
         rb.rt.registered = true;
         system.bodies.Add(rb);
     }
 
-    internal static void Unregister(Rigidbody2D rb)
+    internal static void Unregister(PhysicsBody rb)
     {
         if (!rb.rt.registered) return;
         rb.rt.registered = false;
@@ -128,8 +128,8 @@ public sealed class Physics2D : IFrameSystem
     /// <summary>Empties the body world, forgets every collider, body, contact and ignore rule, and restores gravity.</summary>
     public void Reset()
     {
-        foreach (Collider2D c in colliders) ResetCollider(c);
-        foreach (Rigidbody2D rb in bodies) { rb.rt.registered = false; rb.rt.body = null; rb.rt.hasPose = false; }
+        foreach (BodyShape c in colliders) ResetCollider(c);
+        foreach (PhysicsBody rb in bodies) { rb.rt.registered = false; rb.rt.body = null; rb.rt.hasPose = false; }
         colliders.Clear();
         bodies.Clear();
         NewWorld();
@@ -141,7 +141,7 @@ public sealed class Physics2D : IFrameSystem
         stamp = 0;
     }
 
-    private static void ResetCollider(Collider2D c)
+    private static void ResetCollider(BodyShape c)
     {
         c.rt.registered = false;
         c.rt.stepActive = false;
@@ -152,14 +152,14 @@ public sealed class Physics2D : IFrameSystem
 
     // Ignore rules -------------------------------------------------------------
 
-    private static (int, int) Key(Collider2D a, Collider2D b)
+    private static (int, int) Key(BodyShape a, BodyShape b)
     {
-        int x = a.GetInstanceID(), y = b.GetInstanceID();
+        int x = a.GetRuntimeId(), y = b.GetRuntimeId();
         return x < y ? (x, y) : (y, x);
     }
 
     /// <summary>Makes two colliders pass through each other and report no contacts (or restores them).</summary>
-    public static void IgnoreCollision(Collider2D a, Collider2D b, bool ignore = true)
+    public static void IgnoreCollision(BodyShape a, BodyShape b, bool ignore = true)
     {
         ArgumentNullException.ThrowIfNull(a);
         ArgumentNullException.ThrowIfNull(b);
@@ -170,22 +170,22 @@ public sealed class Physics2D : IFrameSystem
         WakeAround(b);
     }
 
-    private static void WakeAround(Collider2D c)
+    private static void WakeAround(BodyShape c)
     {
         Body? b = c.rt.builtOn;
         if (b is null) return;
-        if (b.BodyType != BodyType.Static) b.Awake = true;
+        if (b.BodyType != BodyType.Static) AetherSleep.Rouse(b);
         for (ContactEdge? e = b.ContactList; e is not null; e = e.Next)
-            if (e.Other.BodyType != BodyType.Static) e.Other.Awake = true;
+            if (e.Other.BodyType != BodyType.Static) AetherSleep.Rouse(e.Other);
     }
 
     private static void WakeAll()
     {
-        foreach (Rigidbody2D rb in system.bodies)
-            if (rb.rt.body is { } b && b.BodyType != BodyType.Static) b.Awake = true;
+        foreach (PhysicsBody rb in system.bodies)
+            if (rb.rt.body is { } b && b.BodyType != BodyType.Static) AetherSleep.Rouse(b);
     }
 
-    public static bool GetIgnoreCollision(Collider2D a, Collider2D b) => system.ignoredPairs.Contains(Key(a, b));
+    public static bool GetIgnoreCollision(BodyShape a, BodyShape b) => system.ignoredPairs.Contains(Key(a, b));
 
     /// <summary>Makes colliders on the two layers ignore each other (contacts only; queries use their own masks).</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
@@ -199,11 +199,11 @@ public sealed class Physics2D : IFrameSystem
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => (system.layerCollides[layer1 & 31] & (1 << (layer2 & 31))) == 0;
 
-    private bool PairAllowed(Collider2D a, Collider2D b) =>
-        (layerCollides[a.gameObject.layer & 31] & (1 << (b.gameObject.layer & 31))) != 0 && !ignoredPairs.Contains(Key(a, b));
+    private bool PairAllowed(BodyShape a, BodyShape b) =>
+        (layerCollides[a.worldObject.layer & 31] & (1 << (b.worldObject.layer & 31))) != 0 && !ignoredPairs.Contains(Key(a, b));
 
     private bool Filter(Fixture fa, Fixture fb) =>
-        fa.Tag is not Collider2D a || fb.Tag is not Collider2D b || (a.owner is not null && b.owner is not null && PairAllowed(a, b));
+        fa.Tag is not BodyShape a || fb.Tag is not BodyShape b || (a.owner is not null && b.owner is not null && PairAllowed(a, b));
 
     // The step -----------------------------------------------------------------
 
@@ -227,17 +227,17 @@ public sealed class Physics2D : IFrameSystem
         angle = MathF.Atan2(m.M12, m.M11);
     }
 
-    private void PrepareBody(Rigidbody2D rb)
+    private void PrepareBody(PhysicsBody rb)
     {
         BodyRuntime rt = rb.rt;
         Pose(rb.transform, out V2 pos, out float angle);
         if (rt.body is null)
         {
-            Body b = world.CreateBody(Shapes.ToAether(pos), angle, Rigidbody2D.ToAether(rb.bodyType));
+            Body b = world.CreateBody(Shapes.ToAether(pos), angle, PhysicsBody.ToAether(rb.bodyType));
             b.Tag = rb;
             rt.body = b;
             rt.appliedType = rb.bodyType;
-            if (rb.bodyType != RigidbodyType2D.Static)
+            if (rb.bodyType != BodyKind.Static)
             {
                 b.LinearVelocity = Shapes.ToAether(rt.velocity);
                 b.AngularVelocity = rt.angularVelocity;
@@ -252,7 +252,7 @@ public sealed class Physics2D : IFrameSystem
         body.LinearDamping = MathF.Max(0f, rb.drag);
         body.AngularDamping = MathF.Max(0f, rb.angularDrag);
         body.FixedRotation = rb.freezeRotation;
-        bool sweep = rb.collisionDetectionMode == CollisionDetectionMode2D.Continuous;
+        bool sweep = rb.collisionDetectionMode == ContactDetection.Continuous;
         body.IgnoreCCD = !sweep;
         body.IsBullet = sweep;
         if (rt.movePosition is V2 mp || rt.moveRotation is float)
@@ -262,7 +262,7 @@ public sealed class Physics2D : IFrameSystem
             rt.movePosition = null;
             rt.moveRotation = null;
             body.SetTransform(Shapes.ToAether(target), a);
-            if (body.BodyType != BodyType.Static) body.Awake = true;
+            if (body.BodyType != BodyType.Static) AetherSleep.Rouse(body);
             SetTransformPose(rb, target, a, a != angle);
             rt.lastPosition = target;
             rt.lastAngle = a;
@@ -281,11 +281,11 @@ public sealed class Physics2D : IFrameSystem
         MathF.Abs(a.M11 - b.M11) < 1e-4f && MathF.Abs(a.M12 - b.M12) < 1e-4f && MathF.Abs(a.M21 - b.M21) < 1e-4f &&
         MathF.Abs(a.M22 - b.M22) < 1e-4f && MathF.Abs(a.M31 - b.M31) < 1e-4f && MathF.Abs(a.M32 - b.M32) < 1e-4f;
 
-    private Matrix3x2 PrepareCollider(Collider2D c)
+    private Matrix3x2 PrepareCollider(BodyShape c)
     {
-        ColliderRuntime rt = c.rt;
+        ShapeRuntime rt = c.rt;
         Matrix3x2 m = c.WorldMatrix();
-        Rigidbody2D? rb = c.attachedRigidbody;
+        PhysicsBody? rb = c.attachedBody;
         if (rb is not null && rb.rt.body is null) rb = null; // enabled during this step's callbacks: joins next step
         rt.stepActive = rb is null || rb.simulated;
         c.LocalBounds(out V2 lo, out V2 hi);
@@ -325,7 +325,7 @@ public sealed class Physics2D : IFrameSystem
         Matrix3x2 pose = Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(pos);
         Matrix3x2.Invert(pose, out Matrix3x2 inv);
         Matrix3x2 rel = m * inv;
-        bool moving = rb is not null && rb.bodyType != RigidbodyType2D.Static;
+        bool moving = rb is not null && rb.bodyType != BodyKind.Static;
         long shape = c.ShapeStamp();
         if (!ReferenceEquals(rt.builtOn, target) || rt.builtShape != shape || rt.builtMoving != moving || !Near(rel, rt.builtRelative))
         {
@@ -343,9 +343,9 @@ public sealed class Physics2D : IFrameSystem
         return m;
     }
 
-    private void RemoveFixtures(Collider2D c)
+    private void RemoveFixtures(BodyShape c)
     {
-        ColliderRuntime rt = c.rt;
+        ShapeRuntime rt = c.rt;
         Body? on = rt.builtOn;
         if (on is not null && ReferenceEquals(on.World, world))
             foreach (Fixture f in rt.fixtures)
@@ -354,7 +354,7 @@ public sealed class Physics2D : IFrameSystem
         rt.builtOn = null;
     }
 
-    private void RemoveOwnBody(Collider2D c)
+    private void RemoveOwnBody(BodyShape c)
     {
         Body? own = c.rt.ownBody;
         if (own is null) return;
@@ -363,7 +363,7 @@ public sealed class Physics2D : IFrameSystem
         if (ReferenceEquals(own.World, world)) world.Remove(own);
     }
 
-    private static void ApplyForces(Rigidbody2D rb)
+    private static void ApplyForces(PhysicsBody rb)
     {
         BodyRuntime rt = rb.rt;
         Body? b = rt.body;
@@ -377,10 +377,10 @@ public sealed class Physics2D : IFrameSystem
         if (torque != 0f) b.ApplyTorque(torque);
         // Gravity as a force so each body can scale it, and only on awake bodies so resting ones can sleep.
         V2 g = gravity * rb.gravityScale;
-        if (b.Awake && g != V2.Zero) b.ApplyForce(Shapes.ToAether(g * b.Mass), b.WorldCenter);
+        if (AetherSleep.IsSimulating(b) && g != V2.Zero) b.ApplyForce(Shapes.ToAether(g * b.Mass), b.WorldCenter);
     }
 
-    private static void WriteBack(Rigidbody2D rb)
+    private static void WriteBack(PhysicsBody rb)
     {
         BodyRuntime rt = rb.rt;
         Body? b = rt.body;
@@ -394,7 +394,7 @@ public sealed class Physics2D : IFrameSystem
         rt.lastAngle = angle;
     }
 
-    private static void SetTransformPose(Rigidbody2D rb, V2 pos, float angle, bool turned)
+    private static void SetTransformPose(PhysicsBody rb, V2 pos, float angle, bool turned)
     {
         Transform t = rb.transform;
         float z = t.position.Z;
@@ -408,11 +408,11 @@ public sealed class Physics2D : IFrameSystem
 
     // Contacts -----------------------------------------------------------------
 
-    private static bool SameBody(Collider2D a, Collider2D b)
+    private static bool SameBody(BodyShape a, BodyShape b)
     {
-        if (ReferenceEquals(a.gameObject, b.gameObject)) return true;
-        Rigidbody2D? ra = a.attachedRigidbody;
-        return ra is not null && ReferenceEquals(ra, b.attachedRigidbody);
+        if (ReferenceEquals(a.worldObject, b.worldObject)) return true;
+        PhysicsBody? ra = a.attachedBody;
+        return ra is not null && ReferenceEquals(ra, b.attachedBody);
     }
 
     private void CollectContacts()
@@ -422,18 +422,18 @@ public sealed class Physics2D : IFrameSystem
         for (Contact c = head.Next; c is not null && !ReferenceEquals(c, head); c = c.Next)
         {
             if (!c.IsTouching) continue;
-            if (c.FixtureA.Tag is not Collider2D a || c.FixtureB.Tag is not Collider2D b || ReferenceEquals(a, b) || !PairAllowed(a, b)) continue;
+            if (c.FixtureA.Tag is not BodyShape a || c.FixtureB.Tag is not BodyShape b || ReferenceEquals(a, b) || !PairAllowed(a, b)) continue;
             ContactPair? p = Touch(a, b, false);
             if (p is not null) UpdateCollision(p, c);
         }
         for (int i = 0; i < colliders.Count; i++)
         {
-            Collider2D t = colliders[i];
+            BodyShape t = colliders[i];
             if (!t.isTrigger || !t.rt.stepActive) continue;
             for (int j = 0; j < colliders.Count; j++)
             {
                 if (i == j) continue;
-                Collider2D o = colliders[j];
+                BodyShape o = colliders[j];
                 if (!o.rt.stepActive || (o.isTrigger && j < i)) continue;
                 if (!t.rt.stepBounds.Intersects(o.rt.stepBounds) || SameBody(t, o) || !PairAllowed(t, o)) continue;
                 if (Shapes.Overlap(t, matrixScratch[i], o, matrixScratch[j])) Touch(t, o, true);
@@ -449,10 +449,10 @@ public sealed class Physics2D : IFrameSystem
         }
     }
 
-    private ContactPair? Touch(Collider2D a, Collider2D b, bool trigger)
+    private ContactPair? Touch(BodyShape a, BodyShape b, bool trigger)
     {
-        if (a.GetInstanceID() > b.GetInstanceID()) (a, b) = (b, a);
-        var key = (a.GetInstanceID(), b.GetInstanceID(), trigger);
+        if (a.GetRuntimeId() > b.GetRuntimeId()) (a, b) = (b, a);
+        var key = (a.GetRuntimeId(), b.GetRuntimeId(), trigger);
         if (pairs.TryGetValue(key, out ContactPair? p))
         {
             if (p.stamp == stamp) return null; // several fixture contacts of one pair
@@ -483,9 +483,9 @@ public sealed class Physics2D : IFrameSystem
         p.forB.contactNormal = normal;
     }
 
-    private static V2 VelocityOf(Collider2D c)
+    private static V2 VelocityOf(BodyShape c)
     {
-        Body? b = c.attachedRigidbody?.rt.body;
+        Body? b = c.attachedBody?.rt.body;
         return b is null ? V2.Zero : Shapes.FromAether(b.LinearVelocity);
     }
 
@@ -517,7 +517,7 @@ public sealed class Physics2D : IFrameSystem
         events.Clear();
     }
 
-    private void Send(Collider2D self, Collider2D other, Collision2D? collision, int kind)
+    private void Send(BodyShape self, BodyShape other, BodyContact? collision, int kind)
     {
         WorldObject? go = self.owner;
         if (go is null || go.isDestroyed) return;
@@ -532,15 +532,15 @@ public sealed class Physics2D : IFrameSystem
             {
                 if (collision is null)
                 {
-                    if (kind == Enter) comp.OnTriggerEnter2D(other);
-                    else if (kind == Stay) comp.OnTriggerStay2D(other);
-                    else comp.OnTriggerExit2D(other);
+                    if (kind == Enter) comp.OnOverlapBegin(other);
+                    else if (kind == Stay) comp.OnOverlapStay(other);
+                    else comp.OnOverlapEnd(other);
                 }
                 else
                 {
-                    if (kind == Enter) comp.OnCollisionEnter2D(collision);
-                    else if (kind == Stay) comp.OnCollisionStay2D(collision);
-                    else comp.OnCollisionExit2D(collision);
+                    if (kind == Enter) comp.OnContactBegin(collision);
+                    else if (kind == Stay) comp.OnContactStay(collision);
+                    else comp.OnContactEnd(collision);
                 }
             }
             catch (Exception ex)
@@ -552,102 +552,102 @@ public sealed class Physics2D : IFrameSystem
 
     // Queries ------------------------------------------------------------------
 
-    private static bool Queryable(Collider2D c, int layerMask)
+    private static bool Queryable(BodyShape c, int layerMask)
     {
-        if (!c.rt.registered || c.owner is null || (layerMask & (1 << (c.gameObject.layer & 31))) == 0) return false;
-        Rigidbody2D? rb = c.attachedRigidbody;
+        if (!c.rt.registered || c.owner is null || (layerMask & (1 << (c.worldObject.layer & 31))) == 0) return false;
+        PhysicsBody? rb = c.attachedBody;
         return rb is null || rb.simulated;
     }
 
     /// <summary>The first collider containing the point (edges included), or null.</summary>
-    public static Collider2D? OverlapPoint(V2 point, int layerMask = DefaultRaycastLayers)
+    public static BodyShape? OverlapPoint(V2 point, int layerMask = DefaultRayLayers)
     {
-        List<Collider2D> cs = system.colliders;
+        List<BodyShape> cs = system.colliders;
         for (int i = 0; i < cs.Count; i++)
         {
-            Collider2D c = cs[i];
+            BodyShape c = cs[i];
             if (Queryable(c, layerMask) && c.TestPoint(point, c.WorldMatrix())) return c;
         }
         return null;
     }
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with every collider containing the point; returns the count.</summary>
-    public static int OverlapPoint(V2 point, List<Collider2D> results, int layerMask = DefaultRaycastLayers)
+    public static int OverlapPoint(V2 point, List<BodyShape> results, int layerMask = DefaultRayLayers)
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        List<Collider2D> cs = system.colliders;
+        List<BodyShape> cs = system.colliders;
         for (int i = 0; i < cs.Count; i++)
         {
-            Collider2D c = cs[i];
+            BodyShape c = cs[i];
             if (Queryable(c, layerMask) && c.TestPoint(point, c.WorldMatrix())) results.Add(c);
         }
         return results.Count;
     }
 
     /// <summary>Fills the array with colliders containing the point, up to its length; returns how many were written.</summary>
-    public static int OverlapPointNonAlloc(V2 point, Collider2D[] results, int layerMask = DefaultRaycastLayers)
+    public static int OverlapPointNonAlloc(V2 point, BodyShape[] results, int layerMask = DefaultRayLayers)
     {
         ArgumentNullException.ThrowIfNull(results);
         int n = 0;
-        List<Collider2D> cs = system.colliders;
+        List<BodyShape> cs = system.colliders;
         for (int i = 0; i < cs.Count && n < results.Length; i++)
         {
-            Collider2D c = cs[i];
+            BodyShape c = cs[i];
             if (Queryable(c, layerMask) && c.TestPoint(point, c.WorldMatrix())) results[n++] = c;
         }
         return n;
     }
 
-    public static Collider2D[] OverlapPointAll(V2 point, int layerMask = DefaultRaycastLayers)
+    public static BodyShape[] OverlapPointAll(V2 point, int layerMask = DefaultRayLayers)
     {
         OverlapPoint(point, system.queryScratch, layerMask);
         return system.queryScratch.ToArray();
     }
 
     /// <summary>The first collider touching the circle, or null.</summary>
-    public static Collider2D? OverlapCircle(V2 center, float radius, int layerMask = DefaultRaycastLayers)
+    public static BodyShape? OverlapCircle(V2 center, float radius, int layerMask = DefaultRayLayers)
     {
-        List<Collider2D> cs = system.colliders;
+        List<BodyShape> cs = system.colliders;
         float r = MathF.Abs(radius);
         for (int i = 0; i < cs.Count; i++)
         {
-            Collider2D c = cs[i];
+            BodyShape c = cs[i];
             if (Queryable(c, layerMask) && c.TestCircle(center, r, c.WorldMatrix())) return c;
         }
         return null;
     }
 
-    public static int OverlapCircle(V2 center, float radius, List<Collider2D> results, int layerMask = DefaultRaycastLayers)
+    public static int OverlapCircle(V2 center, float radius, List<BodyShape> results, int layerMask = DefaultRayLayers)
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        List<Collider2D> cs = system.colliders;
+        List<BodyShape> cs = system.colliders;
         float r = MathF.Abs(radius);
         for (int i = 0; i < cs.Count; i++)
         {
-            Collider2D c = cs[i];
+            BodyShape c = cs[i];
             if (Queryable(c, layerMask) && c.TestCircle(center, r, c.WorldMatrix())) results.Add(c);
         }
         return results.Count;
     }
 
     /// <summary>Fills the array with colliders touching the circle, up to its length; returns how many were written.</summary>
-    public static int OverlapCircleNonAlloc(V2 center, float radius, Collider2D[] results, int layerMask = DefaultRaycastLayers)
+    public static int OverlapCircleNonAlloc(V2 center, float radius, BodyShape[] results, int layerMask = DefaultRayLayers)
     {
         ArgumentNullException.ThrowIfNull(results);
         int n = 0;
         float r = MathF.Abs(radius);
-        List<Collider2D> cs = system.colliders;
+        List<BodyShape> cs = system.colliders;
         for (int i = 0; i < cs.Count && n < results.Length; i++)
         {
-            Collider2D c = cs[i];
+            BodyShape c = cs[i];
             if (Queryable(c, layerMask) && c.TestCircle(center, r, c.WorldMatrix())) results[n++] = c;
         }
         return n;
     }
 
-    public static Collider2D[] OverlapCircleAll(V2 center, float radius, int layerMask = DefaultRaycastLayers)
+    public static BodyShape[] OverlapCircleAll(V2 center, float radius, int layerMask = DefaultRayLayers)
     {
         OverlapCircle(center, radius, system.queryScratch, layerMask);
         return system.queryScratch.ToArray();
@@ -657,15 +657,15 @@ public sealed class Physics2D : IFrameSystem
     /// The nearest shape along the ray. A ray starting inside a shape hits it at distance 0; a zero direction or a
     /// zero distance tests the origin as a point. The direction need not be normalised.
     /// </summary>
-    public static RaycastHit2D Raycast(V2 origin, V2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+    public static RayHit CastRay(V2 origin, V2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRayLayers)
     {
-        RaycastHit2D best = default;
-        List<Collider2D> cs = system.colliders;
+        RayHit best = default;
+        List<BodyShape> cs = system.colliders;
         for (int i = 0; i < cs.Count; i++)
         {
-            Collider2D c = cs[i];
+            BodyShape c = cs[i];
             if (!Queryable(c, layerMask)) continue;
-            if (RayOne(c, origin, direction, distance, out RaycastHit2D hit) && (best.collider is null || hit.distance < best.distance))
+            if (RayOne(c, origin, direction, distance, out RayHit hit) && (best.collider is null || hit.distance < best.distance))
             {
                 best = hit;
                 if (hit.distance == 0f) break;
@@ -675,23 +675,23 @@ public sealed class Physics2D : IFrameSystem
     }
 
     /// <summary>Every shape along the ray, nearest first.</summary>
-    public static RaycastHit2D[] RaycastAll(V2 origin, V2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+    public static RayHit[] CastRayAll(V2 origin, V2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRayLayers)
     {
-        var hits = new List<RaycastHit2D>();
-        foreach (Collider2D c in system.colliders)
-            if (Queryable(c, layerMask) && RayOne(c, origin, direction, distance, out RaycastHit2D hit)) hits.Add(hit);
+        var hits = new List<RayHit>();
+        foreach (BodyShape c in system.colliders)
+            if (Queryable(c, layerMask) && RayOne(c, origin, direction, distance, out RayHit hit)) hits.Add(hit);
         hits.Sort((x, y) => x.distance.CompareTo(y.distance));
         return hits.ToArray();
     }
 
-    private static bool RayOne(Collider2D c, V2 origin, V2 direction, float distance, out RaycastHit2D hit)
+    private static bool RayOne(BodyShape c, V2 origin, V2 direction, float distance, out RayHit hit)
     {
         hit = default;
         Matrix3x2 m = c.WorldMatrix();
         if (direction == V2.Zero || distance <= 0f || float.IsNaN(distance))
         {
             if (!c.TestPoint(origin, m)) return false;
-            hit = new RaycastHit2D { collider = c, point = origin, distance = 0f, fraction = 0f, normal = V2.Zero };
+            hit = new RayHit { collider = c, point = origin, distance = 0f, fraction = 0f, normal = V2.Zero };
             return true;
         }
         V2 dir = V2.Normalize(direction);
@@ -705,7 +705,7 @@ public sealed class Physics2D : IFrameSystem
         V2 a = origin + dir * t0, e = origin + dir * t1;
         if (!c.TestSegment(a, e, m, out float f, out V2 normal)) return false;
         float d = t0 + f * (t1 - t0);
-        hit = new RaycastHit2D
+        hit = new RayHit
         {
             collider = c,
             point = origin + dir * d,

@@ -6,7 +6,7 @@ namespace Orv.Engine;
 /// A widget the pointer operates: it shows a normal, hover, pressed or disabled look and receives the pointer events
 /// the UI routes to it (press, drag while held, release, click = press and release over it).
 /// </summary>
-public abstract class Selectable : Widget
+public abstract class InteractiveWidget : Widget
 {
     public bool interactable = true;
 
@@ -19,23 +19,23 @@ public abstract class Selectable : Widget
     internal bool pressed;
 
     /// <summary>Interactable itself, enabled, and not locked by a canvas group above it.</summary>
-    public bool IsInteractable() => interactable && isActiveAndEnabled && GroupsAllowInteraction();
+    public bool IsInteractable() => interactable && isLive && GroupsAllowInteraction();
 
     public bool isPointerInside => hovered;
 
     public bool isPointerDown => pressed;
 
-    public SelectionState currentState =>
-        !IsInteractable() ? SelectionState.Disabled
-        : pressed && hovered ? SelectionState.Pressed
-        : hovered ? SelectionState.Highlighted
-        : SelectionState.Normal;
+    public WidgetState currentState =>
+        !IsInteractable() ? WidgetState.Disabled
+        : pressed && hovered ? WidgetState.Pressed
+        : hovered ? WidgetState.Highlighted
+        : WidgetState.Normal;
 
     public Color currentColor => currentState switch
     {
-        SelectionState.Disabled => disabledColor,
-        SelectionState.Pressed => pressedColor,
-        SelectionState.Highlighted => highlightedColor,
+        WidgetState.Disabled => disabledColor,
+        WidgetState.Pressed => pressedColor,
+        WidgetState.Highlighted => highlightedColor,
         _ => normalColor,
     };
 
@@ -49,13 +49,13 @@ public abstract class Selectable : Widget
     protected internal virtual void OnPointerClick(Vector2 point) { }
 
     // A copy of a pressed widget must not start pressed.
-    protected internal override void Awake()
+    protected internal override void OnCreated()
     {
         hovered = false;
         pressed = false;
     }
 
-    protected internal override void OnDisable()
+    protected internal override void OnDisabled()
     {
         hovered = false;
         pressed = false;

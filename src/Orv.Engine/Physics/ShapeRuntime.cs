@@ -4,7 +4,7 @@ using nkast.Aether.Physics2D.Dynamics;
 namespace Orv.Engine;
 
 /// <summary>Per-collider physics state; held in a readonly field so copies and content never carry it.</summary>
-internal sealed class ColliderRuntime
+internal sealed class ShapeRuntime
 {
     public bool registered;
     public readonly List<Fixture> fixtures = new();

@@ -3,8 +3,8 @@ using nkast.Aether.Physics2D.Dynamics;
 
 namespace Orv.Engine;
 
-/// <summary>A circle of <see cref="radius"/> around <see cref="Collider2D.offset"/>; scaled by the larger of the object's X and Y scale.</summary>
-public sealed class CircleCollider2D : Collider2D
+/// <summary>A circle of <see cref="radius"/> around <see cref="BodyShape.offset"/>; scaled by the larger of the object's X and Y scale.</summary>
+public sealed class CircleShape : BodyShape
 {
     public float radius = 0.5f;
 

@@ -5,8 +5,8 @@ using V2 = System.Numerics.Vector2;
 
 namespace Orv.Engine;
 
-/// <summary>A rectangle of <see cref="size"/> centred on <see cref="Collider2D.offset"/> in the object's local space.</summary>
-public sealed class BoxCollider2D : RingCollider2D
+/// <summary>A rectangle of <see cref="size"/> centred on <see cref="BodyShape.offset"/> in the object's local space.</summary>
+public sealed class BoxShape : RingShape
 {
     public V2 size = V2.One;
 

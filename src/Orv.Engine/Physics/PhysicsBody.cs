@@ -10,9 +10,9 @@ namespace Orv.Engine;
 /// kinematic body then moves only by the velocity code gives it, by <see cref="MovePosition"/> or by its transform.
 /// Angles and angular velocity are in degrees.
 /// </summary>
-public sealed class Rigidbody2D : Component
+public sealed class PhysicsBody : Component
 {
-    public RigidbodyType2D bodyType = RigidbodyType2D.Dynamic;
+    public BodyKind bodyType = BodyKind.Dynamic;
     public float mass = 1f;
     public float gravityScale = 1f;
     /// <summary>A body that is not simulated takes part in nothing: no motion, no contacts, no queries for its colliders.</summary>
@@ -20,14 +20,14 @@ public sealed class Rigidbody2D : Component
     public float drag;
     public float angularDrag = 0.05f;
     public bool freezeRotation;
-    public CollisionDetectionMode2D collisionDetectionMode = CollisionDetectionMode2D.Discrete;
+    public ContactDetection collisionDetectionMode = ContactDetection.Discrete;
 
     internal readonly BodyRuntime rt = new();
 
     public bool isKinematic
     {
-        get => bodyType == RigidbodyType2D.Kinematic;
-        set => bodyType = value ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic;
+        get => bodyType == BodyKind.Kinematic;
+        set => bodyType = value ? BodyKind.Kinematic : BodyKind.Dynamic;
     }
 
     public Vector2 velocity
@@ -40,7 +40,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             ApplyType();
-            if (bodyType == RigidbodyType2D.Static) return;
+            if (bodyType == BodyKind.Static) return;
             rt.velocity = value;
             if (rt.body is not null) rt.body.LinearVelocity = Shapes.ToAether(value);
         }
@@ -57,7 +57,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             ApplyType();
-            if (bodyType == RigidbodyType2D.Static) return;
+            if (bodyType == BodyKind.Static) return;
             rt.angularVelocity = value * (MathF.PI / 180f);
             if (rt.body is not null) rt.body.AngularVelocity = rt.angularVelocity;
         }
@@ -79,17 +79,17 @@ public sealed class Rigidbody2D : Component
     /// <summary>Turns the body to <paramref name="degrees"/> at the next physics step.</summary>
     public void MoveRotation(float degrees) => rt.moveRotation = degrees * (MathF.PI / 180f);
 
-    public bool IsAwake() => rt.body?.Awake ?? false;
+    public bool IsSimulating() => rt.body is { } b && AetherSleep.IsSimulating(b);
 
     public void WakeUp()
     {
-        if (rt.body is not null) rt.body.Awake = true;
+        if (rt.body is { } b) AetherSleep.Rouse(b);
     }
 
-    internal static BodyType ToAether(RigidbodyType2D t) => t switch
+    internal static BodyType ToAether(BodyKind t) => t switch
     {
-        RigidbodyType2D.Kinematic => BodyType.Kinematic,
-        RigidbodyType2D.Static => BodyType.Static,
+        BodyKind.Kinematic => BodyType.Kinematic,
+        BodyKind.Static => BodyType.Static,
         _ => BodyType.Dynamic,
     };
 
@@ -98,16 +98,16 @@ public sealed class Rigidbody2D : Component
     {
         Body? b = rt.body;
         if (b is null || rt.appliedType == bodyType) return;
-        RigidbodyType2D old = rt.appliedType;
+        BodyKind old = rt.appliedType;
         rt.appliedType = bodyType;
         b.BodyType = ToAether(bodyType);
-        if (bodyType == RigidbodyType2D.Static || (bodyType == RigidbodyType2D.Kinematic && old == RigidbodyType2D.Dynamic))
+        if (bodyType == BodyKind.Static || (bodyType == BodyKind.Kinematic && old == BodyKind.Dynamic))
         {
             b.LinearVelocity = default;
             b.AngularVelocity = 0f;
         }
-        if (bodyType == RigidbodyType2D.Dynamic) ApplyMass();
-        b.Awake = true;
+        if (bodyType == BodyKind.Dynamic) ApplyMass();
+        AetherSleep.Rouse(b);
     }
 
     internal void ApplyMass()
@@ -121,7 +121,7 @@ public sealed class Rigidbody2D : Component
         if (old > 0f && inertia > 0f && !freezeRotation) b.Inertia = inertia * m / old;
     }
 
-    protected internal override void OnEnable() => Physics2D.Register(this);
+    protected internal override void OnEnabled() => PhysicsWorld.Register(this);
 
-    protected internal override void OnDisable() => Physics2D.Unregister(this);
+    protected internal override void OnDisabled() => PhysicsWorld.Unregister(this);
 }

@@ -5,13 +5,13 @@ namespace Orv.Engine;
 /// exposed parameters. The mixer starts at its first snapshot; snapshot transitions run linearly in dB over real time,
 /// so pausing the game does not hold them.
 /// </summary>
-public sealed class AudioMixer : DataAsset
+public sealed class Mixer : DataAsset
 {
     public const float MinVolume = -80f, MaxVolume = 20f;
 
-    public List<AudioMixerGroup> groups = new();
-    public List<AudioMixerSnapshot> snapshots = new();
-    public List<AudioMixerExposedParameter> exposedParameters = new();
+    public List<MixerGroup> groups = new();
+    public List<MixerSnapshot> snapshots = new();
+    public List<MixerParameter> exposedParameters = new();
 
     private bool bound;
     private float elapsed;
@@ -26,7 +26,7 @@ public sealed class AudioMixer : DataAsset
         bound = true;
         for (int i = 0; i < groups.Count; i++)
         {
-            AudioMixerGroup g = groups[i];
+            MixerGroup g = groups[i];
             g.owner = this;
             g.parentIndex = -1;
             if (!string.IsNullOrEmpty(g.parent))
@@ -37,15 +37,15 @@ public sealed class AudioMixer : DataAsset
                 else Log.Warning("Audio mixer '" + name + "': group '" + g.name + "' names parent '" + g.parent + "', which is not a group listed before it.", this);
             }
         }
-        foreach (AudioMixerSnapshot s in snapshots) s.owner = this;
+        foreach (MixerSnapshot s in snapshots) s.owner = this;
         ResetRuntime();
         AudioEngine.Track(this);
     }
 
     internal void ResetRuntime()
     {
-        AudioMixerSnapshot? start = snapshots.Count > 0 ? snapshots[0] : null;
-        foreach (AudioMixerGroup g in groups)
+        MixerSnapshot? start = snapshots.Count > 0 ? snapshots[0] : null;
+        foreach (MixerGroup g in groups)
         {
             g.current = g.from = g.to = ClampDb(start?.VolumeOf(g) ?? g.volume);
             g.overridden = false;
@@ -62,7 +62,7 @@ public sealed class AudioMixer : DataAsset
         return -1;
     }
 
-    public AudioMixerGroup? FindGroup(string groupName)
+    public MixerGroup? FindGroup(string groupName)
     {
         Bind();
         int i = IndexOfGroup(groupName);
@@ -70,11 +70,11 @@ public sealed class AudioMixer : DataAsset
     }
 
     /// <summary>Groups whose name is <paramref name="subPath"/> or whose path ("Master/Music") ends with it.</summary>
-    public AudioMixerGroup[] FindMatchingGroups(string subPath)
+    public MixerGroup[] FindMatchingGroups(string subPath)
     {
         Bind();
-        var found = new List<AudioMixerGroup>();
-        foreach (AudioMixerGroup g in groups)
+        var found = new List<MixerGroup>();
+        foreach (MixerGroup g in groups)
         {
             string path = PathOf(g);
             if (string.IsNullOrEmpty(subPath) || path == subPath || path.EndsWith("/" + subPath, StringComparison.Ordinal)) found.Add(g);
@@ -82,22 +82,22 @@ public sealed class AudioMixer : DataAsset
         return found.ToArray();
     }
 
-    private string PathOf(AudioMixerGroup g) => g.parentIndex < 0 ? g.name : PathOf(groups[g.parentIndex]) + "/" + g.name;
+    private string PathOf(MixerGroup g) => g.parentIndex < 0 ? g.name : PathOf(groups[g.parentIndex]) + "/" + g.name;
 
-    public AudioMixerSnapshot? FindSnapshot(string snapshotName)
+    public MixerSnapshot? FindSnapshot(string snapshotName)
     {
         Bind();
-        foreach (AudioMixerSnapshot s in snapshots)
+        foreach (MixerSnapshot s in snapshots)
             if (string.Equals(s.name, snapshotName, StringComparison.Ordinal)) return s;
         return null;
     }
 
     // Exposed parameters --------------------------------------------------------
 
-    private AudioMixerGroup? Exposed(string parameterName)
+    private MixerGroup? Exposed(string parameterName)
     {
         Bind();
-        foreach (AudioMixerExposedParameter p in exposedParameters)
+        foreach (MixerParameter p in exposedParameters)
             if (string.Equals(p.name, parameterName, StringComparison.Ordinal))
             {
                 int i = IndexOfGroup(p.group);
@@ -109,7 +109,7 @@ public sealed class AudioMixer : DataAsset
     /// <summary>Sets an exposed volume in dB (clamped); false when no such parameter exists.</summary>
     public bool SetFloat(string parameterName, float value)
     {
-        AudioMixerGroup? g = Exposed(parameterName);
+        MixerGroup? g = Exposed(parameterName);
         if (g is null) return false;
         g.overridden = true;
         g.overrideValue = ClampDb(value);
@@ -119,7 +119,7 @@ public sealed class AudioMixer : DataAsset
     /// <summary>The current volume behind an exposed parameter, set or not; false when no such parameter exists.</summary>
     public bool GetFloat(string parameterName, out float value)
     {
-        AudioMixerGroup? g = Exposed(parameterName);
+        MixerGroup? g = Exposed(parameterName);
         value = g?.effective ?? 0f;
         return g is not null;
     }
@@ -127,14 +127,14 @@ public sealed class AudioMixer : DataAsset
     /// <summary>Hands an exposed volume back to the snapshots.</summary>
     public bool ClearFloat(string parameterName)
     {
-        AudioMixerGroup? g = Exposed(parameterName);
+        MixerGroup? g = Exposed(parameterName);
         if (g is null) return false;
         g.overridden = false;
         return true;
     }
 
     /// <summary>The current volume (dB) of a group.</summary>
-    public float GetGroupVolume(AudioMixerGroup group)
+    public float GetGroupVolume(MixerGroup group)
     {
         Bind();
         return group.effective;
@@ -146,7 +146,7 @@ public sealed class AudioMixer : DataAsset
     /// Moves every group towards the weighted mean of the snapshots' volumes, in dB, over <paramref name="timeToReach"/>
     /// real seconds (at once when 0 or less). Snapshots of other mixers and negative weights are ignored.
     /// </summary>
-    public void TransitionToSnapshots(AudioMixerSnapshot[] snapshotsToMix, float[] weights, float timeToReach)
+    public void TransitionToSnapshots(MixerSnapshot[] snapshotsToMix, float[] weights, float timeToReach)
     {
         Bind();
         if (snapshotsToMix is null || weights is null || snapshotsToMix.Length != weights.Length)
@@ -162,7 +162,7 @@ public sealed class AudioMixer : DataAsset
             Log.Warning("Audio mixer '" + name + "': snapshot transition has no snapshot of this mixer with a positive weight.", this);
             return;
         }
-        foreach (AudioMixerGroup g in groups)
+        foreach (MixerGroup g in groups)
         {
             float sum = 0f;
             for (int i = 0; i < snapshotsToMix.Length; i++)
@@ -181,20 +181,20 @@ public sealed class AudioMixer : DataAsset
         {
             elapsed += dt;
             float p = Math.Min(1f, elapsed / duration);
-            foreach (AudioMixerGroup g in groups) g.current = g.from + (g.to - g.from) * p;
+            foreach (MixerGroup g in groups) g.current = g.from + (g.to - g.from) * p;
             if (p >= 1f) duration = 0f;
         }
         else
         {
-            foreach (AudioMixerGroup g in groups) g.current = g.to;
+            foreach (MixerGroup g in groups) g.current = g.to;
         }
     }
 
     /// <summary>Linear gain of a group including its parents.</summary>
-    internal float Gain(AudioMixerGroup g)
+    internal float Gain(MixerGroup g)
     {
         float gain = 1f;
-        for (AudioMixerGroup? x = g; x is not null; x = x.parentIndex >= 0 ? groups[x.parentIndex] : null)
+        for (MixerGroup? x = g; x is not null; x = x.parentIndex >= 0 ? groups[x.parentIndex] : null)
             gain *= DbToGain(x.effective);
         return gain;
     }

@@ -1,7 +1,7 @@
 namespace Orv.Engine;
 
-/// <summary>A bus of an <see cref="AudioMixer"/>: its volume in dB scales everything routed to it and to its child groups.</summary>
-public sealed class AudioMixerGroup
+/// <summary>A bus of an <see cref="Mixer"/>: its volume in dB scales everything routed to it and to its child groups.</summary>
+public sealed class MixerGroup
 {
     public string name = "";
 
@@ -11,7 +11,7 @@ public sealed class AudioMixerGroup
     /// <summary>Volume in dB when no snapshot or exposed parameter sets it.</summary>
     public float volume;
 
-    internal AudioMixer? owner;
+    internal Mixer? owner;
     internal int parentIndex = -1;
     internal float current;
     internal float from;
@@ -20,7 +20,7 @@ public sealed class AudioMixerGroup
     internal float overrideValue;
 
     /// <summary>The mixer this group belongs to, once the mixer has been loaded or used.</summary>
-    public AudioMixer? audioMixer => owner;
+    public Mixer? mixer => owner;
 
     internal float effective => overridden ? overrideValue : current;
 }

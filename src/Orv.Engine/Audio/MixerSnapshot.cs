@@ -1,14 +1,14 @@
 namespace Orv.Engine;
 
 /// <summary>A stored set of group volumes; groups it does not list keep their own volume.</summary>
-public sealed class AudioMixerSnapshot
+public sealed class MixerSnapshot
 {
     public string name = "";
-    public List<AudioMixerSnapshotValue> volumes = new();
+    public List<MixerSnapshotValue> volumes = new();
 
-    internal AudioMixer? owner;
+    internal Mixer? owner;
 
-    public AudioMixer? audioMixer => owner;
+    public Mixer? mixer => owner;
 
     /// <summary>Moves the mixer to this snapshot over <paramref name="timeToReach"/> real seconds.</summary>
     public void TransitionTo(float timeToReach)
@@ -21,7 +21,7 @@ public sealed class AudioMixerSnapshot
         owner.TransitionToSnapshots(new[] { this }, new[] { 1f }, timeToReach);
     }
 
-    internal float VolumeOf(AudioMixerGroup g)
+    internal float VolumeOf(MixerGroup g)
     {
         for (int i = 0; i < volumes.Count; i++)
             if (string.Equals(volumes[i].group, g.name, StringComparison.Ordinal)) return volumes[i].volume;

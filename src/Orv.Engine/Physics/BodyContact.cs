@@ -6,36 +6,36 @@ namespace Orv.Engine;
 /// A collision contact as delivered to components. Instances are reused (from enter through stay to exit, and then for
 /// later contacts), so keep the values, not the instance, beyond the call.
 /// </summary>
-public sealed class Collision2D
+public sealed class BodyContact
 {
-    public Collision2D(Collider2D collider, Collider2D otherCollider)
+    public BodyContact(BodyShape collider, BodyShape otherCollider)
     {
         this.collider = collider;
         this.otherCollider = otherCollider;
     }
 
     /// <summary>The other object's collider.</summary>
-    public Collider2D collider { get; private set; }
+    public BodyShape collider { get; private set; }
 
     /// <summary>This object's own collider.</summary>
-    public Collider2D otherCollider { get; private set; }
+    public BodyShape otherCollider { get; private set; }
 
     /// <summary>Reuses the instance for another pair (contact records are pooled).</summary>
-    internal void Reset(Collider2D other, Collider2D own)
+    internal void Reset(BodyShape other, BodyShape own)
     {
         collider = other;
         otherCollider = own;
         relativeVelocity = contactPoint = contactNormal = Vector2.Zero;
     }
 
-    public WorldObject gameObject => collider.gameObject;
+    public WorldObject worldObject => collider.worldObject;
 
     public Transform transform => collider.transform;
 
     /// <summary>The other object's body, if it has one.</summary>
-    public Rigidbody2D? rigidbody => collider.attachedRigidbody;
+    public PhysicsBody? rigidbody => collider.attachedBody;
 
-    public Rigidbody2D? otherRigidbody => otherCollider.attachedRigidbody;
+    public PhysicsBody? otherBody => otherCollider.attachedBody;
 
     /// <summary>Velocity of the other body relative to this one, at the last physics step.</summary>
     public Vector2 relativeVelocity { get; internal set; }
