@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using System.Globalization;
 using System.Text;
 using StbImageSharp;
-using StbImageWriteSharp;
 
 namespace Orv.Engine;
 
@@ -21,9 +20,7 @@ public static class Png
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "Image size must be positive.");
         if (rgba.Length != (long)width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.", nameof(rgba));
-        using var ms = new MemoryStream();
-        new ImageWriter().WritePng(rgba, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
-        return ms.ToArray();
+        return PngWriter.Write(width, height, rgba);
     }
 
     /// <summary>Decodes to RGBA8, rows top to bottom. A file that is not a PNG, or is damaged, throws <see cref="InvalidDataException"/>.</summary>
@@ -33,7 +30,7 @@ public static class Png
         ImageResult image;
         try
         {
-            image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
