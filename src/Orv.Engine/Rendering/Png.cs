@@ -1,168 +1,105 @@
 using System.Buffers.Binary;
-using System.IO.Compression;
+using System.Globalization;
 using System.Text;
+using StbImageSharp;
 
 namespace Orv.Engine;
 
-/// <summary>A small PNG codec: writes RGBA8, reads 8-bit non-interlaced grey, RGB, palette and RGBA images.</summary>
+/// <summary>
+/// PNG for textures and screenshots. Reads every standard PNG (grey, RGB, palette, with or without alpha, 1 to 16 bits,
+/// interlaced or not) into RGBA8; 16-bit samples keep their high byte. Writes RGBA8.
+/// </summary>
 public static class Png
 {
-    private static readonly byte[] Signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
-    private static readonly uint[] CrcTable = BuildCrcTable();
+    /// <summary>The longest side accepted, so a damaged header cannot ask for gigabytes.</summary>
+    public const int MaxSide = 16384;
+
+    private static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
 
     public static byte[] Encode(int width, int height, byte[] rgba)
     {
-        if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.");
-        using var ms = new MemoryStream();
-        ms.Write(Signature);
-        var ihdr = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
-        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
-        ihdr[8] = 8;
-        ihdr[9] = 6;
-        WriteChunk(ms, "IHDR", ihdr);
-        using (var raw = new MemoryStream())
-        {
-            using (var z = new ZLibStream(raw, CompressionLevel.Optimal, leaveOpen: true))
-            {
-                int stride = width * 4;
-                for (int y = 0; y < height; y++)
-                {
-                    z.WriteByte(0);
-                    z.Write(rgba, y * stride, stride);
-                }
-            }
-            WriteChunk(ms, "IDAT", raw.ToArray());
-        }
-        WriteChunk(ms, "IEND", Array.Empty<byte>());
-        return ms.ToArray();
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "Image size must be positive.");
+        if (rgba.Length != (long)width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.", nameof(rgba));
+        return PngWriter.Write(width, height, rgba);
     }
 
+    /// <summary>Decodes to RGBA8, rows top to bottom. A file that is not a PNG, or is damaged, throws <see cref="InvalidDataException"/>.</summary>
     public static (int width, int height, byte[] rgba) Decode(byte[] data)
     {
-        if (data.Length < 8 || !data.AsSpan(0, 8).SequenceEqual(Signature)) throw new InvalidDataException("not a PNG file");
-        int pos = 8, width = 0, height = 0, colorType = 0, bitDepth = 0;
-        byte[]? palette = null, trns = null;
-        using var idat = new MemoryStream();
-        while (pos + 8 <= data.Length)
+        CheckLayout(data);
+        ImageResult image;
+        try
         {
-            int len = BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(pos));
-            string type = Encoding.ASCII.GetString(data, pos + 4, 4);
-            if (len < 0 || pos + 12 + len > data.Length) throw new InvalidDataException("PNG chunk '" + type + "' is truncated");
-            ReadOnlySpan<byte> body = data.AsSpan(pos + 8, len);
-            switch (type)
+            image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The library's reasons are terse and blank for cut-off data, so give the reader a sentence of our own.
+            string why = string.IsNullOrWhiteSpace(e.Message) ? "" : " (" + e.Message.Trim() + ")";
+            throw new InvalidDataException("PNG image data is damaged" + why, e);
+        }
+        if (image.Data is null || image.Data.Length != image.Width * image.Height * 4)
+            throw new InvalidDataException("PNG image data is damaged");
+        return (image.Width, image.Height, image.Data);
+    }
+
+    /// <summary>
+    /// Checks the signature, the header and that every chunk up to the end marker is whole, so the common kinds of damage
+    /// (not a PNG, cut short, an impossible header) get a plain reason before any pixels are decoded. Checksums are not
+    /// verified: a flipped bit in a chunk's checksum alone does not stop the picture from loading.
+    /// </summary>
+    private static void CheckLayout(byte[] data)
+    {
+        if (data.Length < 8 || !data.AsSpan(0, 8).SequenceEqual(Signature)) throw new InvalidDataException("not a PNG file (the signature is wrong)");
+        int pos = 8;
+        bool first = true, pixels = false;
+        while (true)
+        {
+            if (pos + 8 > data.Length) throw new InvalidDataException("PNG file is cut short: it ends before the IEND chunk");
+            uint len = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(pos));
+            string type = ChunkName(data.AsSpan(pos + 4, 4));
+            if (len > int.MaxValue || pos + 12L + len > data.Length) throw new InvalidDataException("PNG file is cut short inside the " + type + " chunk");
+            ReadOnlySpan<byte> body = data.AsSpan(pos + 8, (int)len);
+            if (first)
             {
-                case "IHDR":
-                    width = BinaryPrimitives.ReadInt32BigEndian(body);
-                    height = BinaryPrimitives.ReadInt32BigEndian(body[4..]);
-                    bitDepth = body[8];
-                    colorType = body[9];
-                    if (body[12] != 0) throw new InvalidDataException("interlaced PNG is not supported");
-                    break;
-                case "PLTE": palette = body.ToArray(); break;
-                case "tRNS": trns = body.ToArray(); break;
-                case "IDAT": idat.Write(body); break;
+                if (type != "IHDR" || len != 13) throw new InvalidDataException("PNG file does not start with a valid IHDR chunk");
+                CheckHeader(body);
+                first = false;
             }
-            pos += 12 + len;
-            if (type == "IEND") break;
-        }
-        if (width <= 0 || height <= 0 || width > 16384 || height > 16384) throw new InvalidDataException("PNG size is invalid");
-        if (bitDepth != 8) throw new InvalidDataException("only 8-bit PNG is supported");
-        int channels = colorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => throw new InvalidDataException("PNG colour type " + colorType + " is not supported") };
-        int stride = width * channels;
-        var raw = new byte[(stride + 1) * height];
-        idat.Position = 0;
-        using (var z = new ZLibStream(idat, CompressionMode.Decompress))
-        {
-            int read = 0;
-            while (read < raw.Length)
-            {
-                int n = z.Read(raw, read, raw.Length - read);
-                if (n == 0) throw new InvalidDataException("PNG image data is truncated");
-                read += n;
-            }
-        }
-        var cur = new byte[stride];
-        var prev = new byte[stride];
-        var rgba = new byte[width * height * 4];
-        for (int y = 0; y < height; y++)
-        {
-            int f = raw[y * (stride + 1)];
-            Buffer.BlockCopy(raw, y * (stride + 1) + 1, cur, 0, stride);
-            Unfilter(f, cur, prev, channels);
-            for (int x = 0; x < width; x++)
-            {
-                int o = (y * width + x) * 4;
-                int i = x * channels;
-                switch (colorType)
-                {
-                    case 0: rgba[o] = rgba[o + 1] = rgba[o + 2] = cur[i]; rgba[o + 3] = 255; break;
-                    case 4: rgba[o] = rgba[o + 1] = rgba[o + 2] = cur[i]; rgba[o + 3] = cur[i + 1]; break;
-                    case 2: rgba[o] = cur[i]; rgba[o + 1] = cur[i + 1]; rgba[o + 2] = cur[i + 2]; rgba[o + 3] = 255; break;
-                    case 6: rgba[o] = cur[i]; rgba[o + 1] = cur[i + 1]; rgba[o + 2] = cur[i + 2]; rgba[o + 3] = cur[i + 3]; break;
-                    case 3:
-                        int p = cur[i];
-                        if (palette is null || p * 3 + 2 >= palette.Length) throw new InvalidDataException("PNG palette index out of range");
-                        rgba[o] = palette[p * 3]; rgba[o + 1] = palette[p * 3 + 1]; rgba[o + 2] = palette[p * 3 + 2];
-                        rgba[o + 3] = trns is not null && p < trns.Length ? trns[p] : (byte)255;
-                        break;
-                }
-            }
-            (cur, prev) = (prev, cur);
-        }
-        return (width, height, rgba);
-    }
-
-    private static void Unfilter(int filter, byte[] cur, byte[] prev, int bpp)
-    {
-        for (int i = 0; i < cur.Length; i++)
-        {
-            int a = i >= bpp ? cur[i - bpp] : 0;
-            int b = prev[i];
-            int c = i >= bpp ? prev[i - bpp] : 0;
-            cur[i] = filter switch
-            {
-                0 => cur[i],
-                1 => (byte)(cur[i] + a),
-                2 => (byte)(cur[i] + b),
-                3 => (byte)(cur[i] + ((a + b) >> 1)),
-                4 => (byte)(cur[i] + Paeth(a, b, c)),
-                _ => throw new InvalidDataException("PNG filter " + filter + " is invalid"),
-            };
+            pixels |= type == "IDAT";
+            pos += 12 + (int)len;
+            if (type != "IEND") continue;
+            if (!pixels) throw new InvalidDataException("PNG file has no image data (no IDAT chunk)");
+            return;
         }
     }
 
-    private static int Paeth(int a, int b, int c)
+    private static void CheckHeader(ReadOnlySpan<byte> ihdr)
     {
-        int p = a + b - c;
-        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
-        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
-    }
-
-    private static void WriteChunk(Stream s, string type, byte[] body)
-    {
-        Span<byte> len = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(len, body.Length);
-        s.Write(len);
-        byte[] t = Encoding.ASCII.GetBytes(type);
-        s.Write(t);
-        s.Write(body);
-        uint crc = 0xFFFFFFFF;
-        foreach (byte x in t) crc = CrcTable[(crc ^ x) & 0xFF] ^ (crc >> 8);
-        foreach (byte x in body) crc = CrcTable[(crc ^ x) & 0xFF] ^ (crc >> 8);
-        BinaryPrimitives.WriteUInt32BigEndian(len, crc ^ 0xFFFFFFFF);
-        s.Write(len);
-    }
-
-    private static uint[] BuildCrcTable()
-    {
-        var t = new uint[256];
-        for (uint n = 0; n < 256; n++)
+        uint width = BinaryPrimitives.ReadUInt32BigEndian(ihdr);
+        uint height = BinaryPrimitives.ReadUInt32BigEndian(ihdr[4..]);
+        if (width == 0 || height == 0 || width > MaxSide || height > MaxSide)
+            throw new InvalidDataException(Text($"PNG size {width}×{height} is outside 1 to {MaxSide} pixels a side"));
+        int depth = ihdr[8], colourType = ihdr[9];
+        bool allowed = colourType switch
         {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
-            t[n] = c;
-        }
-        return t;
+            0 => depth is 1 or 2 or 4 or 8 or 16,
+            3 => depth is 1 or 2 or 4 or 8,
+            2 or 4 or 6 => depth is 8 or 16,
+            _ => throw new InvalidDataException(Text($"PNG colour type {colourType} does not exist")),
+        };
+        if (!allowed)
+            throw new InvalidDataException(Text($"PNG bit depth {depth} is not allowed for colour type {colourType}"));
+        if (ihdr[10] != 0 || ihdr[11] != 0) throw new InvalidDataException("PNG uses an unknown compression or filter method");
+        if (ihdr[12] > 1) throw new InvalidDataException("PNG uses an unknown interlace method");
+    }
+
+    private static string Text(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+
+    private static string ChunkName(ReadOnlySpan<byte> type)
+    {
+        foreach (byte b in type)
+            if (b is < (byte)'A' or > (byte)'z' or > (byte)'Z' and < (byte)'a') return "unnamed";
+        return Encoding.ASCII.GetString(type);
     }
 }
