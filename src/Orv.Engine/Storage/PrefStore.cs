@@ -61,8 +61,10 @@ public static class PrefStore
             case DiskState.Missing:
                 return;
             case DiskState.Unreadable:
-                // Not damaged, only out of reach: it is never written over (see Flush).
-                Log.Warning("PrefStore: " + path + " cannot be read (" + disk.Reason + "); preferences start empty and the file is left as it is.");
+                // Not damaged, only out of reach: flushes will not write over it either, so this one warning stands for them.
+                Log.Warning("PrefStore: " + path + " cannot be read (" + disk.Reason + "); preferences start empty and are kept in memory only, " +
+                    "not saved in the folder " + Files.DataFolder + ", while it stays so.");
+                flushFailing = true;
                 return;
             case DiskState.Whole:
                 Take(disk);
@@ -151,7 +153,7 @@ public static class PrefStore
             if (Directory.Exists(path))
             {
                 read.State = DiskState.Unreadable;
-                read.Reason = "a folder has its name";
+                read.Reason = "it is a folder";
                 return read;
             }
             if (!File.Exists(path))
@@ -270,6 +272,7 @@ public static class PrefStore
         clearedAll = true;
     }
 
+    /// <summary>The stored whole number; a stored number beyond the int range reads as the default (warned about when the file was read).</summary>
     public static int GetInt(string key, int defaultValue = 0)
     {
         EnsureLoaded();
@@ -319,7 +322,7 @@ public static class PrefStore
                 switch (disk.State)
                 {
                     case DiskState.Unreadable:
-                        throw new IOException(path + " cannot be read to merge with it (" + disk.Reason + ")");
+                        throw new IOException(FileName + " cannot be read (" + disk.Reason + "), so it is not written over");
                     case DiskState.Whole:
                         if (!clearedAll)
                             foreach (KeyValuePair<string, Entry> kv in disk.Entries) merged[kv.Key] = kv.Value;
