@@ -99,7 +99,6 @@ public static class PrefStore
     {
         try
         {
-            string keptAs;
             using (TakeLock(path))
             {
                 DiskRead again = ReadDisk(path);
@@ -110,11 +109,20 @@ public static class PrefStore
                     return;
                 }
                 Take(again);
-                keptAs = SetAside(path);
-                if (entries.Count > 0) Write(path, entries);
+                string keptAs = SetAside(path);
+                string kept = entries.Count.ToString(CultureInfo.InvariantCulture) + " readable preferences were kept";
+                try
+                {
+                    if (entries.Count > 0) Write(path, entries);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // With no file in place the next flush writes them.
+                    kept += " in memory (" + e.Message + ")";
+                }
+                Log.Error("PrefStore: " + path + " is damaged (" + reason + "); it was kept as " + keptAs + " and " +
+                    (entries.Count > 0 ? kept + "." : "preferences start empty."));
             }
-            Log.Error("PrefStore: " + path + " is damaged (" + reason + "); it was kept as " + keptAs + " and " +
-                (entries.Count > 0 ? entries.Count.ToString(CultureInfo.InvariantCulture) + " readable preferences were kept." : "preferences start empty."));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -52,6 +52,22 @@ public sealed class PrefDamageTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_file_that_cannot_be_set_aside_is_left_untouched_and_never_written_over()
+    {
+        const string damaged = "{ \"saved_level\": 4";
+        File.WriteAllText(PrefsPath, damaged);
+        Directory.CreateDirectory(PrefsPath + ".lock"); // nothing can take the lock
+
+        Assert.Equal(7, PrefStore.GetInt("saved_level", 7));
+        Assert.Contains("could not be set aside", Assert.Single(Messages(LogLevel.Error)));
+        PrefStore.SetInt("saved_level", 1);
+        Assert.Null(Record.Exception(() => PrefStore.Flush()));
+        Assert.Contains(data.Path, Assert.Single(Messages(LogLevel.Warning)));
+        Assert.Equal(damaged, File.ReadAllText(PrefsPath));
+        Assert.Equal(1, PrefStore.GetInt("saved_level", 7));
+    }
+
+    [Fact]
     public void Whole_numbers_beyond_the_int_range_read_as_missing_with_a_warning_and_stay_in_the_file()
     {
         File.WriteAllText(PrefsPath,
