@@ -19,7 +19,7 @@ public sealed class UnwritablePreferencesTests
             using var world = new GameWorld(dir: dir);
             world.host.RunFrames(60); // the start list pauses half a second before its last line
 
-            Assert.True(GameWorld.Find("Level1Button").GetComponent<Button>()!.IsInteractable(), "level 1 stays locked");
+            Assert.True(GameWorld.Find("Level1Button").Get<Button>()!.IsInteractable(), "level 1 stays locked");
             Assert.Contains(world.logs, e => e.Message.StartsWith("Unlocked level: 1", StringComparison.Ordinal));
             Assert.Contains(world.logs, e => e.Message.StartsWith("Title visits: 1", StringComparison.Ordinal));
             string problem = Assert.Single(world.Problems);
@@ -33,7 +33,7 @@ public sealed class UnwritablePreferencesTests
             player.WaitForScene("Level1");
             player.TapButton("CompleteButton");
             player.WaitForScene("Title");
-            Assert.True(GameWorld.Find("Level2Button").GetComponent<Button>()!.IsInteractable(), "level 2 stays locked");
+            Assert.True(GameWorld.Find("Level2Button").Get<Button>()!.IsInteractable(), "level 2 stays locked");
             Assert.Single(world.Problems);
         }
         finally
