@@ -123,4 +123,19 @@ public sealed class EndToEndTests : IDisposable
             Assert.True((rgba[i], rgba[i + 1], rgba[i + 2]) == (0xFF, 0xE7, 0xA0), "level " + n + " is drawn locked after the restart");
         }
     }
+
+    [Fact]
+    public void The_program_stays_playable_when_a_folder_stands_where_the_preferences_go()
+    {
+        string data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(Path.Combine(data, PrefStore.FileName));
+        var (exit, err) = RunProgram("--headless", "--frames", "60", "--data-dir", data);
+        Assert.True(exit == 0, err);
+        string log = File.ReadAllText(Path.Combine(data, "log.txt"));
+        Assert.Contains("Unlocked level: 1", log);
+        Assert.Contains("Title visits: 1", log);
+        Assert.DoesNotContain("[error]", log);
+        string warning = Assert.Single(log.Split('\n'), l => l.StartsWith("[warning]", StringComparison.Ordinal));
+        Assert.Contains(data, warning);
+    }
 }

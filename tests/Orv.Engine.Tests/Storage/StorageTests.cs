@@ -17,6 +17,7 @@ public sealed class TempDataFolder : IDisposable
     public void Dispose()
     {
         AtomicWrite.FailAfterBytes = null;
+        PrefStore.LockWait = PrefStore.DefaultLockWait;
         PrefStore.Reload();
         try { Directory.Delete(Path, true); } catch (IOException) { }
     }
@@ -59,7 +60,7 @@ public class StorageTests : IDisposable
         PrefStore.Flush();
         PrefStore.SetInt("saved_level", 3);
         AtomicWrite.FailAfterBytes = 10;
-        Assert.Throws<IOException>(() => PrefStore.Flush());
+        Assert.False(PrefStore.Flush()); // warns and keeps the value in memory
         AtomicWrite.FailAfterBytes = null;
         Assert.Empty(Directory.GetFiles(data.Path, "*.tmp"));
         PrefStore.Reload();
