@@ -80,7 +80,7 @@ public class ActionList : Component
         ApplySource();
         if (!worldObject.activeInHierarchy)
         {
-            OrvDebug.LogWarning("Cannot run the ActionList '" + worldObject.name + "' because its WorldObject is disabled.", worldObject);
+            OrvDebug.LogWarning("The ActionList '" + worldObject.name + "' did not start: its WorldObject is switched off.", worldObject);
             return;
         }
         if (actions.Count > 0 && i >= 0 && i < actions.Count)

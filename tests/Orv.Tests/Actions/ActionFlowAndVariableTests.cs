@@ -114,7 +114,7 @@ public sealed class ActionFlowAndVariableTests : IDisposable
         list.actions.Add(w.Probe("after"));
         w.host.Step();
         list.Interact();
-        Assert.True(w.Logged(LogLevel.Warning, "cannot wait for its own ActionList"));
+        Assert.True(w.Logged(LogLevel.Warning, "the very list it belongs to"));
         Assert.Equal(pause ? 0 : 1, w.trace.Count);
         w.host.RunFrames(2);
         Assert.False(w.manager.IsListRunning(list));

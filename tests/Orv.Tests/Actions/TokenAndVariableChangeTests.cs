@@ -13,8 +13,8 @@ public sealed class TokenAndVariableChangeTests : IDisposable
 
     [Theory]
     [InlineData("Coins: [var:1]", "Coins: 12")]
-    [InlineData("[var:2] and [localvar:5]", "cross and 3.5")]
-    [InlineData("[param:0]/[param:1]", "door/7")]
+    [InlineData("[var:2] and [local:5]", "cross and 3.5")]
+    [InlineData("[parameter:0]/[parameter:1]", "door/7")]
     [InlineData("[token:4]!", "hi!")]
     [InlineData("[var:99] [foo:1] [var:x] [var:1", "[var:99] [foo:1] [var:x] [var:1")]
     [InlineData("[[var:1]]", "[12]")]

@@ -82,7 +82,7 @@ public sealed class SceneActionTests : IDisposable
         Run(Asset("Open", new ActionSceneAdd { chooseSceneBy = ChooseSceneBy.Name, sceneName = "Shelf" }), () => world.IsOpen("Shelf"));
         Assert.Equal("RoomA", world.ActiveScene);
         Assert.Single(world.Changer.GetSubScenes());
-        Assert.DoesNotContain(world.logs, l => l.Message.Contains("non-Orvane scene", StringComparison.Ordinal));
+        Assert.DoesNotContain(world.logs, l => l.Message.Contains("holds no GameEngine object", StringComparison.Ordinal));
 
         Run(Asset("Close", new ActionSceneAdd { sceneAddRemove = SceneAddRemove.Remove, chooseSceneBy = ChooseSceneBy.Name, sceneName = "Shelf" }), () => !world.IsOpen("Shelf"));
         Assert.Empty(world.Changer.GetSubScenes());

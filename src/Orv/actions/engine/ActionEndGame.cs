@@ -20,7 +20,7 @@ public class ActionEndGame : Action
     {
         category = ActionCategory.Engine;
         title = "End game";
-        description = "Ends the current game, either by loading an autosave, restarting or quitting the game executable.";
+        description = "Closes the application, loads the autosave, reloads this scene afresh, or starts the whole game over in a chosen scene.";
         numSockets = 0;
     }
 
@@ -31,7 +31,7 @@ public class ActionEndGame : Action
         switch (endGameType)
         {
             case EndGameType.QuitGame:
-                OrvDebug.Log("Quitting game.");
+                OrvDebug.Log("Closing the application, as the End game action asks.");
                 QuitRequested?.Invoke();
                 break;
             case EndGameType.LoadAutosave:

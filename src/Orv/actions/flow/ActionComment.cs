@@ -14,7 +14,7 @@ public class ActionComment : Action
     {
         category = ActionCategory.ActionList;
         title = "Comment";
-        description = "Prints a comment for debug purposes.";
+        description = "A note for whoever reads the list. It can also go to the log as information, a warning or an error.";
     }
 
     public override void AssignValues(List<ActionParameter>? parameters) =>

@@ -22,7 +22,7 @@ public class ActionPauseActionList : Action
     {
         category = ActionCategory.ActionList;
         title = "Pause or resume";
-        description = "Pauses and resumes ActionLists.";
+        description = "Halts a running list where it stands, or lets a halted one carry on from that point.";
     }
 
     public override void AssignParentList(ActionList? list) => parentList = list;
@@ -59,7 +59,7 @@ public class ActionPauseActionList : Action
             if (willWait && pausesOwn)
             {
                 // The pause takes effect when this action ends, so waiting for it would never end.
-                OrvDebug.LogWarning("The 'ActionList: Pause or resume' Action cannot wait for its own ActionList to pause, so it ends at once.", parentList);
+                OrvDebug.LogWarning("A Pause action was asked to wait while pausing the very list it belongs to; the pause happens, but without the wait.", parentList);
                 isRunning = false;
                 return 0f;
             }

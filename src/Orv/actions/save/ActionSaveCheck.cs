@@ -18,7 +18,7 @@ public class ActionSaveCheck : ActionCheck
     {
         category = ActionCategory.Save;
         title = "Check";
-        description = "Queries the number of save files or profiles, or whether a slot or profile exists.";
+        description = "Branches on saves and profiles: how many there are, whether a slot is free or a profile exists, and whether saving is possible right now.";
     }
 
     public override void AssignValues(List<ActionParameter>? parameters) =>

@@ -22,7 +22,7 @@ public class ActionSaveHandle : Action
     {
         category = ActionCategory.Save;
         title = "Save or load";
-        description = "Saves and loads save-game files.";
+        description = "Writes the game into a save slot or reads one back, and can hold the list until that is done.";
         willWait = true;
     }
 

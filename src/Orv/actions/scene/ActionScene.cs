@@ -28,7 +28,7 @@ public class ActionScene : Action
     {
         category = ActionCategory.Scene;
         title = "Switch";
-        description = "Moves the Player to a new scene. The scene must be listed in the build list.";
+        description = "Leaves this scene for another, chosen by name or by number. It can also load the next scene ahead of time and switch later.";
     }
 
     /// <summary>Only preloading: the list goes on, as the scene stays.</summary>

@@ -22,7 +22,7 @@ public class ActionSceneCheck : ActionCheck
     {
         category = ActionCategory.Scene;
         title = "Check";
-        description = "Queries either the current scene, or the last one visited.";
+        description = "Branches on which scene is open now, or on the one the player came from.";
     }
 
     public override void AssignValues(List<ActionParameter>? parameters)

@@ -51,7 +51,7 @@ public class ActionVarSet : Action
     {
         category = ActionCategory.Variable;
         title = "Set";
-        description = "Sets the value of both Global and Local Variables, as declared in the Variables Manager.";
+        description = "Changes a variable: gives it a value, adds to it, draws it at random or works it out from a formula.";
     }
 
     public override void AssignParentList(ActionList? list) => localVariables = VarResolver.LocalsFor(list);
