@@ -267,7 +267,7 @@ public class ActionList : Component
             OrvDebug.LogError("Cannot create Action - no Actions Manager found.");
             return;
         }
-        if (am.CreateDefaultAction() is { } a) actions.Add(a);
+        if (am.CreateFirstAction() is { } a) actions.Add(a);
     }
 
     /// <summary>Takes the actions and parameters of the source asset, once.</summary>

@@ -10,7 +10,7 @@ public static partial class AdvGame
     /// Replaces the text tokens: "[var:ID]" (global), "[local:ID]" (local), "[parameter:ID]" (a list parameter's label)
     /// and custom "[token:ID]" texts. Text without a "[" is returned as it is, without allocating.
     /// </summary>
-    public static string ConvertTokens(string? text, int languageNumber = 0, LocalVariables? localVariables = null, List<ActionParameter>? parameters = null)
+    public static string ReplaceTokens(string? text, int languageNumber = 0, LocalVariables? localVariables = null, List<ActionParameter>? parameters = null)
     {
         if (string.IsNullOrEmpty(text)) return "";
         if (text.IndexOf('[') < 0) return text;

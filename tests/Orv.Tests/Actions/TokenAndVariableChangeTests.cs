@@ -27,15 +27,15 @@ public sealed class TokenAndVariableChangeTests : IDisposable
             new(0) { parameterType = ParameterType.String, stringValue = "door" },
             new(1) { parameterType = ParameterType.Integer, intValue = 7 },
         };
-        Assert.Equal(expected, AdvGame.ConvertTokens(text, 0, w.locals, parameters));
+        Assert.Equal(expected, AdvGame.ReplaceTokens(text, 0, w.locals, parameters));
     }
 
     [Fact]
     public void Text_without_tokens_comes_back_as_it_is()
     {
         string text = "plain text";
-        Assert.Same(text, AdvGame.ConvertTokens(text));
-        Assert.Equal("", AdvGame.ConvertTokens(null));
+        Assert.Same(text, AdvGame.ReplaceTokens(text));
+        Assert.Equal("", AdvGame.ReplaceTokens(null));
     }
 
     [Fact]

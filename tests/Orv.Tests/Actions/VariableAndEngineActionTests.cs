@@ -298,7 +298,7 @@ public sealed class VariableAndEngineActionTests : IDisposable
         EventManager.OnRestartGame += onRestart;
         try
         {
-            var list = w.List("End", off, new ActionEndGame { endGameType = EndGameType.RestartGame }, w.Probe("never"));
+            var list = w.List("End", off, new ActionEndGame { endGameType = GameEnding.RestartGame }, w.Probe("never"));
             list.Interact();
             Assert.False(w.state.cursorIsOff || w.state.inputIsOff || w.state.interactionIsOff || w.state.menuIsOff
                 || w.state.movementIsOff || w.state.cameraIsOff || w.state.triggerIsOff || w.state.playerIsOff);

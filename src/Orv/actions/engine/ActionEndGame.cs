@@ -7,7 +7,7 @@ namespace Orv;
 /// <summary>End game: quits, loads the autosave, resets the scene or restarts the whole game.</summary>
 public class ActionEndGame : Action
 {
-    public EndGameType endGameType = EndGameType.QuitGame;
+    public GameEnding endGameType = GameEnding.QuitGame;
     public ChooseSceneBy chooseSceneBy = ChooseSceneBy.Number;
     public int sceneNumber;
     public string sceneName = "";
@@ -30,19 +30,19 @@ public class ActionEndGame : Action
     {
         switch (endGameType)
         {
-            case EndGameType.QuitGame:
+            case GameEnding.QuitGame:
                 OrvDebug.Log("Closing the application, as the End game action asks.");
                 QuitRequested?.Invoke();
                 break;
-            case EndGameType.LoadAutosave:
+            case GameEnding.LoadAutosave:
                 SaveSystem.LoadAutoSave();
                 break;
-            case EndGameType.ResetScene:
+            case GameEnding.ResetScene:
                 ClearPlayerState();
                 KickStarter.levelStorage?.ClearCurrentLevelData();
                 KickStarter.sceneChanger?.ChangeScene(SceneInfo.Of(SceneManager.GetActiveScene()), false, true);
                 break;
-            case EndGameType.RestartGame:
+            case GameEnding.RestartGame:
                 Restart();
                 break;
         }

@@ -6,7 +6,7 @@ namespace Orv;
 /// <summary>Pause or resume: pauses a list once its running actions finish, or resumes a paused one.</summary>
 public class ActionPauseActionList : Action
 {
-    public PauseResume pauseResume = PauseResume.Pause;
+    public PauseChoice pauseResume = PauseChoice.Pause;
     public ActionListSource listSource = ActionListSource.InScene;
     public ActionListAsset? actionListAsset;
     public bool rerunPausedActions;
@@ -36,7 +36,7 @@ public class ActionPauseActionList : Action
         {
             isRunning = true;
             runtimeActionLists = System.Array.Empty<RuntimeActionList>();
-            if (pauseResume == PauseResume.Resume)
+            if (pauseResume == PauseChoice.Resume)
             {
                 if (listSource == ActionListSource.InScene && runtimeList is not null && runtimeList)
                     KickStarter.actionListManager?.Resume(runtimeList, rerunPausedActions);

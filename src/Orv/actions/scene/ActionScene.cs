@@ -66,7 +66,7 @@ public class ActionScene : Action
     {
         if (runtimeSceneNumber < 0 && chooseSceneBy != ChooseSceneBy.Name) return;
         if (KickStarter.sceneChanger is not { } changer) return;
-        var info = new SceneInfo(chooseSceneBy, AdvGame.ConvertTokens(runtimeSceneName, 0, null, runtimeParameters), runtimeSceneNumber);
+        var info = new SceneInfo(chooseSceneBy, AdvGame.ReplaceTokens(runtimeSceneName, 0, null, runtimeParameters), runtimeSceneNumber);
         if (!onlyPreload)
         {
             if (relativePosition && runtimeRelativeMarker is not null && runtimeRelativeMarker)

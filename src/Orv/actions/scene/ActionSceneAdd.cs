@@ -35,7 +35,7 @@ public class ActionSceneAdd : Action
     }
 
     private SceneInfo Target() =>
-        new(chooseSceneBy, AdvGame.ConvertTokens(runtimeSceneName, 0, null, runtimeParameters), runtimeSceneNumber);
+        new(chooseSceneBy, AdvGame.ReplaceTokens(runtimeSceneName, 0, null, runtimeParameters), runtimeSceneNumber);
 
     public override float Run()
     {

@@ -108,7 +108,7 @@ public class ActionVarCheck : ActionCheck
             case VariableType.String:
             {
                 string left = variable.textVal;
-                string right = compare is not null ? compare.textVal : AdvGame.ConvertTokens(runtimeString, Options.GetLanguage(), localVariables, runtimeParameters);
+                string right = compare is not null ? compare.textVal : AdvGame.ReplaceTokens(runtimeString, Options.GetLanguage(), localVariables, runtimeParameters);
                 if (!checkCase)
                 {
                     left = left.ToLowerInvariant();
