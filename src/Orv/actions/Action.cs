@@ -88,7 +88,7 @@ public class Action
     public void PrintComment(ActionList? list)
     {
         if (!showComment || string.IsNullOrEmpty(comment)) return;
-        string text = AdvGame.ConvertTokens(comment, Options.GetLanguage(), null, list?.parameters);
+        string text = AdvGame.ReplaceTokens(comment, Options.GetLanguage(), null, list?.parameters);
         int index = list is null ? -1 : list.actions.IndexOf(this);
         string label = KickStarter.actionsManager?.GetActionTypeLabel(this) ?? GetType().Name;
         OrvDebug.Log(text + "\n(From Action '(" + index + ") " + label + "' in ActionList '" + (list is null ? "" : list.worldObject.name) + "')", list);

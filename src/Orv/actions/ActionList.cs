@@ -80,7 +80,7 @@ public class ActionList : Component
         ApplySource();
         if (!worldObject.activeInHierarchy)
         {
-            OrvDebug.LogWarning("Cannot run the ActionList '" + worldObject.name + "' because its WorldObject is disabled.", worldObject);
+            OrvDebug.LogWarning("The ActionList '" + worldObject.name + "' did not start: its WorldObject is switched off.", worldObject);
             return;
         }
         if (actions.Count > 0 && i >= 0 && i < actions.Count)
@@ -267,7 +267,7 @@ public class ActionList : Component
             OrvDebug.LogError("Cannot create Action - no Actions Manager found.");
             return;
         }
-        if (am.CreateDefaultAction() is { } a) actions.Add(a);
+        if (am.CreateFirstAction() is { } a) actions.Add(a);
     }
 
     /// <summary>Takes the actions and parameters of the source asset, once.</summary>

@@ -91,7 +91,7 @@ public class ActionParameter
 
     public void SetValue(float value) { ClearValues(); floatValue = value; }
 
-    public void SetValue(string value) { ClearValues(); stringValue = AdvGame.ConvertTokens(value ?? "", Options.GetLanguage(), null, null); }
+    public void SetValue(string value) { ClearValues(); stringValue = AdvGame.ReplaceTokens(value ?? "", Options.GetLanguage(), null, null); }
 
     public void SetValue(Vector3 value) { ClearValues(); vector3Value = value; }
 

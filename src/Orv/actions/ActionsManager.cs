@@ -6,7 +6,7 @@ namespace Orv;
 public class ActionsManager : DataAsset
 {
     /// <summary>The content type name of the action a new list starts with.</summary>
-    public string defaultClassName = nameof(ActionPause);
+    public string firstActionType = nameof(ActionPause);
 
     /// <summary>When on, the comments of actions replayed during a skip are logged too.</summary>
     public bool printActionCommentsInConsole;
@@ -16,10 +16,10 @@ public class ActionsManager : DataAsset
         string.IsNullOrEmpty(action.title) ? action.GetType().Name : action.category + ": " + action.title;
 
     /// <summary>A new action of the default type; only registered action types can be made.</summary>
-    public Action? CreateDefaultAction()
+    public Action? CreateFirstAction()
     {
         OrvContent.RegisterAll();
-        if (ContentTypes.TryGet(defaultClassName, out System.Type t, out System.Func<object> make) && typeof(Action).IsAssignableFrom(t))
+        if (ContentTypes.TryGet(firstActionType, out System.Type t, out System.Func<object> make) && typeof(Action).IsAssignableFrom(t))
             return (Action)make();
         return new ActionPause();
     }

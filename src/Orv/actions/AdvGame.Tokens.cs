@@ -7,10 +7,10 @@ namespace Orv;
 public static partial class AdvGame
 {
     /// <summary>
-    /// Replaces the text tokens: "[var:ID]" (global), "[localvar:ID]" (local), "[param:ID]" (a list parameter's label)
+    /// Replaces the text tokens: "[var:ID]" (global), "[local:ID]" (local), "[parameter:ID]" (a list parameter's label)
     /// and custom "[token:ID]" texts. Text without a "[" is returned as it is, without allocating.
     /// </summary>
-    public static string ConvertTokens(string? text, int languageNumber = 0, LocalVariables? localVariables = null, List<ActionParameter>? parameters = null)
+    public static string ReplaceTokens(string? text, int languageNumber = 0, LocalVariables? localVariables = null, List<ActionParameter>? parameters = null)
     {
         if (string.IsNullOrEmpty(text)) return "";
         if (text.IndexOf('[') < 0) return text;
@@ -49,8 +49,8 @@ public static partial class AdvGame
         ReadOnlySpan<char> kind = body[..colon];
         if (!int.TryParse(body[(colon + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) return null;
         if (kind.SequenceEqual("var")) return GlobalVariables.GetVariable(id, true)?.GetValue(language);
-        if (kind.SequenceEqual("localvar")) return LocalVariables.GetVariable(id, locals)?.GetValue(language);
-        if (kind.SequenceEqual("param")) return Action.GetParameterWithID(parameters, id)?.GetLabel();
+        if (kind.SequenceEqual("local")) return LocalVariables.GetVariable(id, locals)?.GetValue(language);
+        if (kind.SequenceEqual("parameter")) return Action.GetParameterWithID(parameters, id)?.GetLabel();
         return null;
     }
 }

@@ -23,7 +23,7 @@ public static partial class AdvGame
         {
             ActionParameter p = asset.parameters[0];
             if (p.parameterType == ParameterType.SceneObject) p.sceneObjectValue = sceneObject;
-            else OrvDebug.LogWarning("Cannot update " + asset.name + "'s parameter '" + p.label + "' because it's not a SceneObject.", asset);
+            else OrvDebug.LogWarning("The object was not handed to " + asset.name + ": its first parameter, '" + p.label + "', does not hold a SceneObject.", asset);
         }
         return RunActionListAsset(asset, null, 0, false, true);
     }

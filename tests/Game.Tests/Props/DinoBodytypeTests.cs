@@ -128,7 +128,7 @@ public sealed class DinoBodytypeTests : IDisposable
                 Assert.True(button.Press());
                 break;
             default:
-                var action = new ActionSendMessage { linkedObject = dino, messageToSend = MessageToSend.Custom, customMessage = handler };
+                var action = new ActionSendMessage { recipient = dino, message = MessageChoice.Custom, customName = handler };
                 action.AssignValues(null);
                 Assert.Equal(0f, action.Run());
                 break;

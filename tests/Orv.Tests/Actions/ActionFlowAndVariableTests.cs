@@ -37,16 +37,16 @@ public sealed class ActionFlowAndVariableTests : IDisposable
         Assert.True(w.Logged(LogLevel.Warning, "nested too deeply"));
     }
 
-    public static TheoryData<VariableType, SetVarMethodVector> Increases => new()
+    public static TheoryData<VariableType, VectorSetMode> Increases => new()
     {
-        { VariableType.Integer, SetVarMethodVector.SetValue },
-        { VariableType.Float, SetVarMethodVector.SetValue },
-        { VariableType.Vector3, SetVarMethodVector.IncreaseByValue },
+        { VariableType.Integer, VectorSetMode.SetValue },
+        { VariableType.Float, VectorSetMode.SetValue },
+        { VariableType.Vector3, VectorSetMode.IncreaseByValue },
     };
 
     [Theory]
     [MemberData(nameof(Increases))]
-    public void Skipping_a_list_that_increased_a_component_variable_applies_the_increase_once(VariableType type, SetVarMethodVector vectorMethod)
+    public void Skipping_a_list_that_increased_a_component_variable_applies_the_increase_once(VariableType type, VectorSetMode vectorMethod)
     {
         var holder = new WorldObject("Holder").Attach<Orv.Variables>();
         var v = new GVar { id = 1, type = type, val = 10, floatVal = 10f, vector3Val = new Vector3(10, 0, 0) };
@@ -114,7 +114,7 @@ public sealed class ActionFlowAndVariableTests : IDisposable
         list.actions.Add(w.Probe("after"));
         w.host.Step();
         list.Interact();
-        Assert.True(w.Logged(LogLevel.Warning, "cannot wait for its own ActionList"));
+        Assert.True(w.Logged(LogLevel.Warning, "the very list it belongs to"));
         Assert.Equal(pause ? 0 : 1, w.trace.Count);
         w.host.RunFrames(2);
         Assert.False(w.manager.IsListRunning(list));

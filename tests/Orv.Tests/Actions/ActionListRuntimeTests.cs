@@ -22,6 +22,18 @@ public sealed class ActionListRuntimeTests : IDisposable
         Assert.Empty(w.manager.activeLists);
     }
 
+    [Fact]
+    public void A_list_on_a_switched_off_object_does_not_start_and_says_why()
+    {
+        var list = w.List("Off", w.Probe("a"));
+        list.worldObject.SetActive(false);
+        w.host.Step();
+        list.Interact();
+        Assert.Empty(w.trace);
+        Assert.False(w.manager.IsListRunning(list));
+        Assert.True(w.Logged(LogLevel.Warning, "The ActionList 'Off' did not start: its WorldObject is switched off."));
+    }
+
     public static IEnumerable<object[]> WaitCases() => new[]
     {
         // wait, time scale, frames run, expect finished, min game seconds between calls

@@ -67,7 +67,7 @@ public sealed class ContentListTests : IDisposable
 
     private ActionListAsset LoadScratch(string name, string json)
     {
-        scratch = Path.Combine(Path.GetTempPath(), "orv-actions2-" + Guid.NewGuid().ToString("N"));
+        scratch ??= Path.Combine(Path.GetTempPath(), "orv-actions2-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(scratch);
         File.WriteAllText(Path.Combine(scratch, name + ".asset.json"), json);
         Resources.SetCatalogue(new ContentCatalogue(scratch));
@@ -104,6 +104,23 @@ public sealed class ContentListTests : IDisposable
         w.host.RunFrames(2);
         Assert.Equal(GameState.Normal, w.state.gameState);
         Assert.Equal(0, w.assetManager.CountRunning(asset));
+    }
+
+    [Fact]
+    public void A_content_list_goes_past_a_placeholder_and_refuses_settings_it_no_longer_has()
+    {
+        ActionListAsset asset = LoadScratch("Past",
+            "{\"$type\":\"ActionListAsset\",\"actionListType\":\"RunInBackground\",\"actions\":[" +
+            "{\"$type\":\"ActionTrackSet\"}," +
+            "{\"$type\":\"ActionVarSet\",\"variableID\":1,\"intValue\":4}]}");
+        w.host.Step();
+        AdvGame.RunActionListAsset(asset);
+        Assert.Equal(4, w.Global(1).val);
+
+        var e = Assert.Throws<ContentException>(() => LoadScratch("Old",
+            "{\"$type\":\"ActionListAsset\",\"actions\":[{\"$type\":\"ActionQTE\",\"wrongKeyFails\":true}]}"));
+        Assert.Contains("Old.asset.json", e.Message, StringComparison.Ordinal);
+        Assert.Contains("wrongKeyFails", e.Message, StringComparison.Ordinal);
     }
 
     private static readonly string[] Catalogue =

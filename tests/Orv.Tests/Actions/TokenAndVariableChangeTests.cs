@@ -13,8 +13,8 @@ public sealed class TokenAndVariableChangeTests : IDisposable
 
     [Theory]
     [InlineData("Coins: [var:1]", "Coins: 12")]
-    [InlineData("[var:2] and [localvar:5]", "cross and 3.5")]
-    [InlineData("[param:0]/[param:1]", "door/7")]
+    [InlineData("[var:2] and [local:5]", "cross and 3.5")]
+    [InlineData("[parameter:0]/[parameter:1]", "door/7")]
     [InlineData("[token:4]!", "hi!")]
     [InlineData("[var:99] [foo:1] [var:x] [var:1", "[var:99] [foo:1] [var:x] [var:1")]
     [InlineData("[[var:1]]", "[12]")]
@@ -27,15 +27,15 @@ public sealed class TokenAndVariableChangeTests : IDisposable
             new(0) { parameterType = ParameterType.String, stringValue = "door" },
             new(1) { parameterType = ParameterType.Integer, intValue = 7 },
         };
-        Assert.Equal(expected, AdvGame.ConvertTokens(text, 0, w.locals, parameters));
+        Assert.Equal(expected, AdvGame.ReplaceTokens(text, 0, w.locals, parameters));
     }
 
     [Fact]
     public void Text_without_tokens_comes_back_as_it_is()
     {
         string text = "plain text";
-        Assert.Same(text, AdvGame.ConvertTokens(text));
-        Assert.Equal("", AdvGame.ConvertTokens(null));
+        Assert.Same(text, AdvGame.ReplaceTokens(text));
+        Assert.Equal("", AdvGame.ReplaceTokens(null));
     }
 
     [Fact]

@@ -164,11 +164,21 @@ public sealed class VariableAndEngineActionTests : IDisposable
     }
 
     [Fact]
+    public void A_pop_up_switch_or_sequence_without_outputs_stops_its_list_with_a_warning()
+    {
+        Assert.Empty(Branches(new ActionVarPopup { variableID = 6 }.Outputs()));
+        Assert.True(w.Logged(LogLevel.Warning, "A Pop Up switch with no outputs has nowhere to go"));
+        Assert.Empty(Branches(new ActionVarSequence { variableID = 7, saveToVariable = true }.Outputs()));
+        Assert.True(w.Logged(LogLevel.Warning, "A Run sequence with no outputs has nowhere to go"));
+        Assert.Equal(0, w.Global(7).val);
+    }
+
+    [Fact]
     public void A_pop_up_switch_follows_the_current_label_and_refuses_other_types()
     {
         Assert.Equal(new[] { "2" }, Branches(new ActionVarPopup { variableID = 6 }.Outputs(1, 2, 3)));
         Assert.Empty(Branches(new ActionVarPopup { variableID = 1 }.Outputs(1, 2, 3)));
-        Assert.True(w.Logged(LogLevel.Warning, "not a Pop Up"));
+        Assert.True(w.Logged(LogLevel.Warning, "can only branch on a Pop Up variable; variable 1 holds Integer values"));
     }
 
     [Fact]
@@ -288,7 +298,7 @@ public sealed class VariableAndEngineActionTests : IDisposable
         EventManager.OnRestartGame += onRestart;
         try
         {
-            var list = w.List("End", off, new ActionEndGame { endGameType = EndGameType.RestartGame }, w.Probe("never"));
+            var list = w.List("End", off, new ActionEndGame { endGameType = GameEnding.RestartGame }, w.Probe("never"));
             list.Interact();
             Assert.False(w.state.cursorIsOff || w.state.inputIsOff || w.state.interactionIsOff || w.state.menuIsOff
                 || w.state.movementIsOff || w.state.cameraIsOff || w.state.triggerIsOff || w.state.playerIsOff);

@@ -22,9 +22,9 @@ public sealed class SaveActionTests : IDisposable
         return asset;
     }
 
-    private static bool Check(SaveCheck what, int value, IntCondition condition = IntCondition.EqualTo)
+    private static bool Check(SaveQuestion what, int value, IntCondition condition = IntCondition.EqualTo)
     {
-        var check = new ActionSaveCheck { saveCheck = what, intValue = value, intCondition = condition };
+        var check = new ActionSaveCheck { question = what, intValue = value, intCondition = condition };
         check.AssignValues(null);
         return check.CheckCondition();
     }
@@ -33,10 +33,10 @@ public sealed class SaveActionTests : IDisposable
     public void AWaitingSaveHoldsTheListUntilTheFileIsWrittenThenTheChecksSeeIt()
     {
         world = new SaveWorld(json: true);
-        Assert.True(Check(SaveCheck.IsSlotEmpty, 1));
-        Assert.True(Check(SaveCheck.IsSavingPossible, 0));
+        Assert.True(Check(SaveQuestion.SlotIsFree, 1));
+        Assert.True(Check(SaveQuestion.CanSaveNow, 0));
 
-        var asset = Asset("Save", new ActionSaveHandle { saveHandling = SaveHandling.OverwriteExistingSave, saveID = 1, updateLabel = true, customLabel = "Cellar" });
+        var asset = Asset("Save", new ActionSaveHandle { request = SaveRequest.SaveSlot, saveID = 1, overwriteLabel = true, newLabel = "Cellar" });
         AdvGame.RunActionListAsset(asset);
         ActionListAssetManager lists = KickStarter.actionListAssetManager!;
         Assert.True(world.host.RunUntil(() => !lists.IsListRunning(asset), 300), "the list still waits");
@@ -44,10 +44,10 @@ public sealed class SaveActionTests : IDisposable
         Assert.True(File.Exists(world.SlotFile(1)));
         Assert.Equal("Cellar", world.Save.GetSaveSlotLabel(0, 1, true));
 
-        Assert.False(Check(SaveCheck.IsSlotEmpty, 1));
-        Assert.True(Check(SaveCheck.NumberOfSaveGames, 1));
-        Assert.False(Check(SaveCheck.NumberOfSaveGames, 1, IntCondition.MoreThan));
-        Assert.True(Check(SaveCheck.NumberOfProfiles, 1));
+        Assert.False(Check(SaveQuestion.SlotIsFree, 1));
+        Assert.True(Check(SaveQuestion.SaveCount, 1));
+        Assert.False(Check(SaveQuestion.SaveCount, 1, IntCondition.MoreThan));
+        Assert.True(Check(SaveQuestion.ProfileCount, 1));
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public sealed class SaveActionTests : IDisposable
         world.Score = 0;
         world.Go("RoomB");
 
-        AdvGame.RunActionListAsset(Asset("Load", new ActionSaveHandle { saveHandling = SaveHandling.LoadGame, saveID = 1 }));
+        AdvGame.RunActionListAsset(Asset("Load", new ActionSaveHandle { request = SaveRequest.LoadSlot, saveID = 1 }));
         Assert.True(world.host.RunUntil(() => world.Count("OnFinishLoading") == 1 && world.Save.loadingGame == LoadingGame.No, 300));
         world.host.RunFrames(3);
         Assert.Equal("RoomA", world.ActiveScene);
@@ -70,7 +70,7 @@ public sealed class SaveActionTests : IDisposable
     public void AWaitingLoadOfAnEmptySlotEndsTheWaitOnTheFailure()
     {
         world = new SaveWorld(json: false);
-        var asset = Asset("Load", new ActionSaveHandle { saveHandling = SaveHandling.LoadGame, saveID = 4 });
+        var asset = Asset("Load", new ActionSaveHandle { request = SaveRequest.LoadSlot, saveID = 4 });
         AdvGame.RunActionListAsset(asset);
         Assert.True(world.host.RunUntil(() => !KickStarter.actionListAssetManager!.IsListRunning(asset), 100), "the list still waits");
         Assert.Equal("RoomA", world.ActiveScene);

@@ -37,7 +37,7 @@ public sealed class SceneActionTests : IDisposable
         SaveWorld.Move("Box", new Vector3(9, 9, 0));
         Run(Asset("Go", new ActionScene { chooseSceneBy = ChooseSceneBy.Name, sceneName = "RoomB" }), () => world.ActiveScene == "RoomB");
 
-        var cameFromA = new ActionSceneCheck { sceneToCheck = SceneToCheck.Previous, chooseSceneBy = ChooseSceneBy.Name, sceneName = "RoomA" };
+        var cameFromA = new ActionSceneCheck { sceneToCheck = CheckedScene.Previous, chooseSceneBy = ChooseSceneBy.Name, sceneName = "RoomA" };
         cameFromA.AssignValues(null);
         Assert.True(cameFromA.CheckCondition());
 
@@ -46,13 +46,13 @@ public sealed class SceneActionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(SceneToCheck.Current, ChooseSceneBy.Number, 1, "", IntCondition.EqualTo, true)]
-    [InlineData(SceneToCheck.Current, ChooseSceneBy.Number, 0, "", IntCondition.EqualTo, false)]
-    [InlineData(SceneToCheck.Current, ChooseSceneBy.Name, -1, "RoomB", IntCondition.EqualTo, true)]
-    [InlineData(SceneToCheck.Current, ChooseSceneBy.Name, -1, "RoomB", IntCondition.NotEqualTo, false)]
-    [InlineData(SceneToCheck.Previous, ChooseSceneBy.Number, 0, "", IntCondition.EqualTo, true)]
-    [InlineData(SceneToCheck.Previous, ChooseSceneBy.Name, -1, "RoomB", IntCondition.NotEqualTo, true)]
-    public void TheCheckComparesTheCurrentOrPreviousScene(SceneToCheck which, ChooseSceneBy by, int number, string name, IntCondition condition, bool expected)
+    [InlineData(CheckedScene.Current, ChooseSceneBy.Number, 1, "", IntCondition.EqualTo, true)]
+    [InlineData(CheckedScene.Current, ChooseSceneBy.Number, 0, "", IntCondition.EqualTo, false)]
+    [InlineData(CheckedScene.Current, ChooseSceneBy.Name, -1, "RoomB", IntCondition.EqualTo, true)]
+    [InlineData(CheckedScene.Current, ChooseSceneBy.Name, -1, "RoomB", IntCondition.NotEqualTo, false)]
+    [InlineData(CheckedScene.Previous, ChooseSceneBy.Number, 0, "", IntCondition.EqualTo, true)]
+    [InlineData(CheckedScene.Previous, ChooseSceneBy.Name, -1, "RoomB", IntCondition.NotEqualTo, true)]
+    public void TheCheckComparesTheCurrentOrPreviousScene(CheckedScene which, ChooseSceneBy by, int number, string name, IntCondition condition, bool expected)
     {
         world = new SaveWorld(json: false);
         world.Go("RoomB");
@@ -82,7 +82,7 @@ public sealed class SceneActionTests : IDisposable
         Run(Asset("Open", new ActionSceneAdd { chooseSceneBy = ChooseSceneBy.Name, sceneName = "Shelf" }), () => world.IsOpen("Shelf"));
         Assert.Equal("RoomA", world.ActiveScene);
         Assert.Single(world.Changer.GetSubScenes());
-        Assert.DoesNotContain(world.logs, l => l.Message.Contains("non-Orvane scene", StringComparison.Ordinal));
+        Assert.DoesNotContain(world.logs, l => l.Message.Contains("holds no GameEngine object", StringComparison.Ordinal));
 
         Run(Asset("Close", new ActionSceneAdd { sceneAddRemove = SceneAddRemove.Remove, chooseSceneBy = ChooseSceneBy.Name, sceneName = "Shelf" }), () => !world.IsOpen("Shelf"));
         Assert.Empty(world.Changer.GetSubScenes());

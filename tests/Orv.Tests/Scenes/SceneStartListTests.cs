@@ -50,7 +50,7 @@ public sealed class SceneStartListTests : IDisposable
         return asset;
     }
 
-    private static ActionComment Say(string text) => new() { commentText = text, acLogType = CommentLogKind.AsInfo };
+    private static ActionComment Say(string text) => new() { commentText = text, logType = CommentLogKind.AsInfo };
 
     /// <summary>A scene whose game engine object carries scene settings, set up by <paramref name="setUp"/>.</summary>
     private void DefineScene(string name, Action<SceneSettings, Scene>? setUp = null, Action<WorldObject>? engine = null)

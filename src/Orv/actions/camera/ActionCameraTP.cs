@@ -1,19 +1,8 @@
-using Orv.Engine;
-
 namespace Orv;
 
-/// <summary>Rotate third-person: its fields, so lists can name it in content; it acts once its subsystem fills it in.</summary>
+/// <summary>Rotate third-person: a placeholder this game does not use. Lists may name it; it does nothing and ends at once.</summary>
 public class ActionCameraTP : Action
 {
-    public int constantID;
-    public int parameterID = -1;
-    public float newPitchAngle;
-    public float newSpinAngle;
-    public bool controlPitch;
-    public bool controlSpin;
-    public float transitionTime;
-    public bool isRelativeToTarget;
-
     public ActionCameraTP()
     {
         category = ActionCategory.Camera;

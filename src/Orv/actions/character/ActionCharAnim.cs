@@ -6,7 +6,7 @@ namespace Orv;
 public class ActionCharAnim : Action
 {
     public bool isPlayer;
-    public Char? animChar;
+    public Char? _char;
     public int constantID;
     public int parameterID = -1;
     public string clip2D = "";

@@ -1,13 +1,8 @@
-using Orv.Engine;
-
 namespace Orv;
 
-/// <summary>Check: its fields, so lists can name it in content; it acts once its subsystem fills it in. Checks fail until the behaviour exists.</summary>
+/// <summary>Check: a placeholder this game does not use. Lists may name it; it takes the fail output at once.</summary>
 public class ActionDocumentCheck : ActionCheck
 {
-    public int documentID;
-    public int parameterID = -1;
-
     public ActionDocumentCheck()
     {
         category = ActionCategory.Document;

@@ -1,14 +1,8 @@
-using Orv.Engine;
-
 namespace Orv;
 
-/// <summary>Add or remove: its fields, so lists can name it in content; it acts once its subsystem fills it in.</summary>
+/// <summary>Add or remove: a placeholder this game does not use. Lists may name it; it does nothing and ends at once.</summary>
 public class ActionDocumentCollection : Action
 {
-    public int docCollectionType;
-    public int documentID;
-    public int parameterID = -1;
-
     public ActionDocumentCollection()
     {
         category = ActionCategory.Document;

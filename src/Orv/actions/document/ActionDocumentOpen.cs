@@ -1,14 +1,8 @@
-using Orv.Engine;
-
 namespace Orv;
 
-/// <summary>Open: its fields, so lists can name it in content; it acts once its subsystem fills it in.</summary>
+/// <summary>Open: a placeholder this game does not use. Lists may name it; it does nothing and ends at once.</summary>
 public class ActionDocumentOpen : Action
 {
-    public int documentID;
-    public int parameterID = -1;
-    public bool addToCollection;
-
     public ActionDocumentOpen()
     {
         category = ActionCategory.Document;

@@ -7,7 +7,7 @@ namespace Orv;
 /// <summary>End game: quits, loads the autosave, resets the scene or restarts the whole game.</summary>
 public class ActionEndGame : Action
 {
-    public EndGameType endGameType = EndGameType.QuitGame;
+    public GameEnding endGameType = GameEnding.QuitGame;
     public ChooseSceneBy chooseSceneBy = ChooseSceneBy.Number;
     public int sceneNumber;
     public string sceneName = "";
@@ -20,7 +20,7 @@ public class ActionEndGame : Action
     {
         category = ActionCategory.Engine;
         title = "End game";
-        description = "Ends the current game, either by loading an autosave, restarting or quitting the game executable.";
+        description = "Closes the application, loads the autosave, reloads this scene afresh, or starts the whole game over in a chosen scene.";
         numSockets = 0;
     }
 
@@ -30,19 +30,19 @@ public class ActionEndGame : Action
     {
         switch (endGameType)
         {
-            case EndGameType.QuitGame:
-                OrvDebug.Log("Quitting game.");
+            case GameEnding.QuitGame:
+                OrvDebug.Log("Closing the application, as the End game action asks.");
                 QuitRequested?.Invoke();
                 break;
-            case EndGameType.LoadAutosave:
+            case GameEnding.LoadAutosave:
                 SaveSystem.LoadAutoSave();
                 break;
-            case EndGameType.ResetScene:
+            case GameEnding.ResetScene:
                 ClearPlayerState();
                 KickStarter.levelStorage?.ClearCurrentLevelData();
                 KickStarter.sceneChanger?.ChangeScene(SceneInfo.Of(SceneManager.GetActiveScene()), false, true);
                 break;
-            case EndGameType.RestartGame:
+            case GameEnding.RestartGame:
                 Restart();
                 break;
         }

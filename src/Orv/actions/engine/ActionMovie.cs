@@ -1,17 +1,8 @@
-using Orv.Engine;
-
 namespace Orv;
 
-/// <summary>Play movie clip: its fields, so lists can name it in content; it acts once its subsystem fills it in.</summary>
+/// <summary>Play movie clip: a placeholder this game does not use. Lists may name it; it does nothing and ends at once.</summary>
 public class ActionMovie : Action
 {
-    public int movieClipType;
-    public int movieMaterialMethod;
-    public EngineObject? movieClip;
-    public int movieClipParameterID = -1;
-    public bool includeAudio;
-    public bool canSkip;
-
     public ActionMovie()
     {
         category = ActionCategory.Engine;

@@ -1,12 +1,8 @@
-using Orv.Engine;
-
 namespace Orv;
 
-/// <summary>Check platform: its fields, so lists can name it in content; it acts once its subsystem fills it in. Checks fail until the behaviour exists.</summary>
+/// <summary>Check platform: a placeholder this game does not use. Lists may name it; it takes the fail output at once.</summary>
 public class ActionPlatformCheck : ActionCheck
 {
-    public int platformType;
-
     public ActionPlatformCheck()
     {
         category = ActionCategory.Engine;

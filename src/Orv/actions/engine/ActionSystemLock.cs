@@ -22,7 +22,7 @@ public class ActionSystemLock : Action
     {
         category = ActionCategory.Engine;
         title = "Manage systems";
-        description = "Enables and disables individual systems within Orvane, such as Interactions. Can also be used to change the 'Movement method', as set in the Settings Manager, but note that this change will not be recorded in save games.";
+        description = "Switches parts of the game off or back on: input, the cursor, menus, interactions, movement, the camera, triggers, the player and saving. It can also pick another movement method; save files do not keep that choice.";
     }
 
     public override float Run()

@@ -1,22 +1,12 @@
-using Orv.Engine;
-
 namespace Orv;
 
-/// <summary>Timeline: its fields, so lists can name it in content; it acts once its subsystem fills it in.</summary>
+/// <summary>Control timeline: a placeholder this game does not use. Lists may name it; it does nothing and ends at once.</summary>
 public class ActionTimeline : Action
 {
-    public int method;
-    public WorldObject? director;
-    public int directorConstantID;
-    public int directorParameterID = -1;
-    public bool restart = true;
-    public bool pause;
-    public bool updateBindings;
-
     public ActionTimeline()
     {
         category = ActionCategory.Engine;
-        title = "Timeline";
+        title = "Control timeline";
     }
 
     public override float Run() => 0f;

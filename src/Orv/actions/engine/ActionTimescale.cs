@@ -1,13 +1,8 @@
-using Orv.Engine;
-
 namespace Orv;
 
-/// <summary>Change timescale: its fields, so lists can name it in content; it acts once its subsystem fills it in.</summary>
+/// <summary>Change timescale: a placeholder this game does not use. Lists may name it; it does nothing and ends at once.</summary>
 public class ActionTimescale : Action
 {
-    public float timeScale = 1f;
-    public int parameterID = -1;
-
     public ActionTimescale()
     {
         category = ActionCategory.Engine;

@@ -20,7 +20,7 @@ public class ActionCheckActionList : ActionCheck
     {
         category = ActionCategory.ActionList;
         title = "Check running";
-        description = "Queries whether or not a supplied ActionList is currently running.";
+        description = "Branches on whether the chosen list is running right now. It can instead ask whether its own list is being skipped.";
     }
 
     public override void AssignParentList(ActionList? list) => isSkipping = list is not null && list.isSkipping;

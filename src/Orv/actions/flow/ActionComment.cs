@@ -7,27 +7,27 @@ namespace Orv;
 public class ActionComment : Action
 {
     public string commentText = "";
-    public CommentLogKind acLogType = CommentLogKind.No;
-    [NotContent] public string convertedText = "";
+    public CommentLogKind logType = CommentLogKind.No;
+    [NotContent] public string resolvedText = "";
 
     public ActionComment()
     {
         category = ActionCategory.ActionList;
         title = "Comment";
-        description = "Prints a comment for debug purposes.";
+        description = "A note for whoever reads the list. It can also go to the log as information, a warning or an error.";
     }
 
     public override void AssignValues(List<ActionParameter>? parameters) =>
-        convertedText = AdvGame.ConvertTokens(commentText, Options.GetLanguage(), null, parameters);
+        resolvedText = AdvGame.ReplaceTokens(commentText, Options.GetLanguage(), null, parameters);
 
     public override float Run()
     {
-        if (acLogType == CommentLogKind.No || string.IsNullOrEmpty(convertedText)) return 0f;
-        switch (acLogType)
+        if (logType == CommentLogKind.No || string.IsNullOrEmpty(resolvedText)) return 0f;
+        switch (logType)
         {
-            case CommentLogKind.AsInfo: OrvDebug.Log(convertedText); break;
-            case CommentLogKind.AsWarning: OrvDebug.LogWarning(convertedText); break;
-            default: OrvDebug.LogError(convertedText); break;
+            case CommentLogKind.AsInfo: OrvDebug.Log(resolvedText); break;
+            case CommentLogKind.AsWarning: OrvDebug.LogWarning(resolvedText); break;
+            default: OrvDebug.LogError(resolvedText); break;
         }
         return 0f;
     }

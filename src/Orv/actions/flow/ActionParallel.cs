@@ -14,7 +14,7 @@ public class ActionParallel : Action
     {
         category = ActionCategory.ActionList;
         title = "Run in parallel";
-        description = "Runs any subsequent Actions in parallel.";
+        description = "Splits the flow: each output starts a branch of its own, and the branches run side by side.";
         numSockets = 2;
     }
 

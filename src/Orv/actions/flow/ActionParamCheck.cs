@@ -21,8 +21,8 @@ public class ActionParamCheck : ActionCheck
     public int compareVariableID;
     public Variables? compareVariables;
     public Vector3 vector3Value;
-    public WorldObject? compareObject;
-    public int compareObjectConstantID;
+    public WorldObject? compareSceneObject;
+    public int compareSceneObjectConstantID;
     public EngineObject? compareEngineAsset;
     public BoolValue boolValue = BoolValue.True;
     public BoolCondition boolCondition = BoolCondition.EqualTo;
@@ -48,7 +48,7 @@ public class ActionParamCheck : ActionCheck
         parameter = GetParameterWithID(set, parameterID);
         compare = GetParameterWithID(set, compareParameterID);
         if (compare is not null && ReferenceEquals(compare, parameter)) compare = null;
-        runtimeCompareObject = AssignFile(compareObjectConstantID, compareObject);
+        runtimeCompareObject = AssignFile(compareSceneObjectConstantID, compareSceneObject);
         inAsset = isAssetFile;
     }
 
@@ -91,7 +91,7 @@ public class ActionParamCheck : ActionCheck
             case ParameterType.SceneObject:
             {
                 WorldObject? against = other is not null ? other.sceneObjectValue : runtimeCompareObject;
-                int againstID = other is not null ? other.intValue : compareObjectConstantID;
+                int againstID = other is not null ? other.intValue : compareSceneObjectConstantID;
                 if (against is not null && against) return p.sceneObjectValue is not null && ReferenceEquals(p.sceneObjectValue, against);
                 return againstID != 0 && p.intValue == againstID;
             }
@@ -107,7 +107,7 @@ public class ActionParamCheck : ActionCheck
                     : p.intValue == compareVariableID && ReferenceEquals(p.variables, compareVariables);
             case ParameterType.String:
             {
-                string against = other?.stringValue ?? AdvGame.ConvertTokens(stringValue, Options.GetLanguage(), null, runtimeParameters);
+                string against = other?.stringValue ?? AdvGame.ReplaceTokens(stringValue, Options.GetLanguage(), null, runtimeParameters);
                 bool same = string.Equals(p.stringValue, against, StringComparison.Ordinal);
                 return boolCondition == BoolCondition.EqualTo ? same : !same;
             }

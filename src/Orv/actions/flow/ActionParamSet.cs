@@ -58,7 +58,7 @@ public class ActionParamSet : Action
         {
             runtimeObjectID = SceneLookup.GetConstantID(sceneObjectValue);
             if (runtimeObjectID == 0)
-                OrvDebug.LogWarning("The WorldObject '" + sceneObjectValue.name + "' must have a Constant ID component in order to be passed as a parameter to an asset file.", sceneObjectValue);
+                OrvDebug.LogWarning("To hand '" + sceneObjectValue.name + "' to an asset file as a parameter, give its WorldObject a Constant ID component first.", sceneObjectValue);
         }
         runtimeObject = AssignFile(runtimeObjectID, sceneObjectValue);
 

@@ -14,7 +14,7 @@ public class ActionPause : Action
     {
         category = ActionCategory.Engine;
         title = "Wait";
-        description = "Waits a set time before continuing.";
+        description = "Holds the list for a number of seconds. A negative number holds it for a single frame.";
     }
 
     public override void AssignValues(List<ActionParameter>? parameters) =>

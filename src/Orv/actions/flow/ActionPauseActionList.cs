@@ -6,7 +6,7 @@ namespace Orv;
 /// <summary>Pause or resume: pauses a list once its running actions finish, or resumes a paused one.</summary>
 public class ActionPauseActionList : Action
 {
-    public PauseResume pauseResume = PauseResume.Pause;
+    public PauseChoice pauseResume = PauseChoice.Pause;
     public ActionListSource listSource = ActionListSource.InScene;
     public ActionListAsset? actionListAsset;
     public bool rerunPausedActions;
@@ -22,7 +22,7 @@ public class ActionPauseActionList : Action
     {
         category = ActionCategory.ActionList;
         title = "Pause or resume";
-        description = "Pauses and resumes ActionLists.";
+        description = "Halts a running list where it stands, or lets a halted one carry on from that point.";
     }
 
     public override void AssignParentList(ActionList? list) => parentList = list;
@@ -36,7 +36,7 @@ public class ActionPauseActionList : Action
         {
             isRunning = true;
             runtimeActionLists = System.Array.Empty<RuntimeActionList>();
-            if (pauseResume == PauseResume.Resume)
+            if (pauseResume == PauseChoice.Resume)
             {
                 if (listSource == ActionListSource.InScene && runtimeList is not null && runtimeList)
                     KickStarter.actionListManager?.Resume(runtimeList, rerunPausedActions);
@@ -59,7 +59,7 @@ public class ActionPauseActionList : Action
             if (willWait && pausesOwn)
             {
                 // The pause takes effect when this action ends, so waiting for it would never end.
-                OrvDebug.LogWarning("The 'ActionList: Pause or resume' Action cannot wait for its own ActionList to pause, so it ends at once.", parentList);
+                OrvDebug.LogWarning("A Pause action was asked to wait while pausing the very list it belongs to; the pause happens, but without the wait.", parentList);
                 isRunning = false;
                 return 0f;
             }

@@ -32,7 +32,7 @@ public class ActionRunActionList : Action
     {
         category = ActionCategory.ActionList;
         title = "Run";
-        description = "Runs any ActionList (either scene-based like Cutscenes, Triggers and Interactions, or ActionList assets).";
+        description = "Starts another list, one placed in a scene or one kept in an asset file. It can hand over parameter values and begin partway through.";
     }
 
     public override void AssignParentList(ActionList? list) => parentList = list;
@@ -75,7 +75,7 @@ public class ActionRunActionList : Action
             if (TargetsOwnList())
             {
                 // Nothing is started; waiting for the list that runs this action would never end.
-                if (willWait) OrvDebug.LogWarning("The 'ActionList: Run' Action cannot wait for its own ActionList, so it ends at once.", parentList);
+                if (willWait) OrvDebug.LogWarning("A Run action was asked to wait for the very list it belongs to; it starts nothing and goes on without waiting.", parentList);
                 isRunning = false;
                 return 0f;
             }

@@ -18,7 +18,7 @@ public class ActionStopActionList : Action
     {
         category = ActionCategory.ActionList;
         title = "Kill";
-        description = "Instantly stops a scene or asset-based ActionList from running.";
+        description = "Halts the chosen list straight away. For an asset file, every run of it ends except the one this action belongs to.";
     }
 
     public override void AssignValues(List<ActionParameter>? parameters) =>

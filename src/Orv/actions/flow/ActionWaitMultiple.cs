@@ -12,7 +12,7 @@ public class ActionWaitMultiple : Action
     {
         category = ActionCategory.ActionList;
         title = "Wait for preceding";
-        description = "This Action will only trigger once all Actions leading to it have been run.";
+        description = "A meeting point for branches: the flow goes on from here once, after every branch that leads in has arrived.";
     }
 
     public override void Reset(ActionList? list)

@@ -1,12 +1,8 @@
-using Orv.Engine;
-
 namespace Orv;
 
-/// <summary>Crafting: its fields, so lists can name it in content; it acts once its subsystem fills it in.</summary>
+/// <summary>Crafting: a placeholder this game does not use. Lists may name it; it does nothing and ends at once.</summary>
 public class ActionInventoryCrafting : Action
 {
-    public int craftingMethod;
-
     public ActionInventoryCrafting()
     {
         category = ActionCategory.Inventory;

@@ -9,7 +9,7 @@ public class ActionMenuJournal : Action
     public int menuNameParameterID = -1;
     public string elementName = "";
     public int elementNameParameterID = -1;
-    public int pageMethod;
+    public int setJournalPage;
     public int pageNumber;
     public int pageNumberParameterID = -1;
 

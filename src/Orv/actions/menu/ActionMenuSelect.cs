@@ -6,9 +6,9 @@ namespace Orv;
 public class ActionMenuSelect : Action
 {
     public string menuName = "";
-    public int menuParameterID = -1;
+    public int menuNameParameterID = -1;
     public string elementName = "";
-    public int elementParameterID = -1;
+    public int elementNameParameterID = -1;
     public int slotIndex;
     public int slotIndexParameterID = -1;
     public bool selectFirstVisible;

@@ -6,9 +6,9 @@ namespace Orv;
 public class ActionMenuSlotCheck : ActionCheck
 {
     public string menuName = "";
-    public int menuParameterID = -1;
+    public int menuNameParameterID = -1;
     public string elementName = "";
-    public int elementParameterID = -1;
+    public int elementNameParameterID = -1;
     public int numToCheck;
     public int numToCheckParameterID = -1;
     public IntCondition intCondition = IntCondition.EqualTo;

@@ -14,8 +14,6 @@ public class ActionMenuState : Action
     public string hotspotLabel = "";
     public int lineID = -1;
     public bool doFade;
-    public bool onlyHideWhenVisible;
-    public bool ifPauseMenus;
 
     public ActionMenuState()
     {

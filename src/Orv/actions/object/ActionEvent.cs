@@ -1,16 +1,8 @@
-using Orv.Engine;
-
 namespace Orv;
 
-/// <summary>Call event: its fields, so lists can name it in content; it acts once its subsystem fills it in.</summary>
+/// <summary>Call event: a placeholder this game does not use. Lists may name it; it does nothing and ends at once.</summary>
 public class ActionEvent : Action
 {
-    public bool isPlayer;
-    public WorldObject? eventObject;
-    public int constantID;
-    public int parameterID = -1;
-    public float waitTime;
-
     public ActionEvent()
     {
         category = ActionCategory.Object;

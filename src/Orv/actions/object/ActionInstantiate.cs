@@ -1,29 +1,8 @@
-using System.Numerics;
-using Orv.Engine;
-
 namespace Orv;
 
-/// <summary>Add or remove: its fields, so lists can name it in content; it acts once its subsystem fills it in.</summary>
+/// <summary>Add or remove: a placeholder this game does not use. Lists may name it; it does nothing and ends at once.</summary>
 public class ActionInstantiate : Action
 {
-    public WorldObject? worldObject;
-    public int parameterID = -1;
-    public int constantID;
-    public WorldObject? replaceObject;
-    public int replaceParameterID = -1;
-    public int replaceConstantID;
-    public WorldObject? relativeObject;
-    public int relativeObjectParameterID = -1;
-    public int relativeObjectID;
-    public int invAction;
-    public int positionRelativeTo;
-    public Vector3 relativeVector;
-    public int vectorVarID;
-    public VariableLocation variableLocation = VariableLocation.Global;
-    public Variables? variables;
-    public int variablesConstantID;
-    public int spawnedObjectParameterID = -1;
-
     public ActionInstantiate()
     {
         category = ActionCategory.Object;

@@ -1,14 +1,8 @@
-using Orv.Engine;
-
 namespace Orv;
 
-/// <summary>Check presence: its fields, so lists can name it in content; it acts once its subsystem fills it in. Checks fail until the behaviour exists.</summary>
+/// <summary>Check presence: a placeholder this game does not use. Lists may name it; it takes the fail output at once.</summary>
 public class ActionObjectCheck : ActionCheck
 {
-    public WorldObject? worldObject;
-    public int parameterID = -1;
-    public int constantID;
-
     public ActionObjectCheck()
     {
         category = ActionCategory.Object;

@@ -9,15 +9,15 @@ namespace Orv;
 public class ActionSendMessage : Action
 {
     public bool isPlayer;
-    public WorldObject? linkedObject;
+    public WorldObject? recipient;
     public int constantID;
     public int parameterID = -1;
-    public MessageToSend messageToSend = MessageToSend.TurnOn;
-    public string customMessage = "";
-    public bool sendValue;
-    public int customValue;
+    public MessageChoice message = MessageChoice.TurnOn;
+    public string customName = "";
+    public bool withNumber;
+    public int number;
     public bool affectChildren;
-    public bool ignoreWhenSkipping;
+    public bool omitWhenSkipping;
 
     private WorldObject? runtimeObject;
 
@@ -29,11 +29,11 @@ public class ActionSendMessage : Action
 
     public override void AssignValues(List<ActionParameter>? parameters)
     {
-        runtimeObject = isPlayer && KickStarter.player is { } p && p ? p.worldObject : AssignFile(parameters, parameterID, constantID, linkedObject);
+        runtimeObject = isPlayer && KickStarter.player is { } p && p ? p.worldObject : AssignFile(parameters, parameterID, constantID, recipient);
     }
 
     /// <summary>The handler name this action sends.</summary>
-    public string MessageName => messageToSend == MessageToSend.Custom ? customMessage : messageToSend.ToString();
+    public string HandlerName => message == MessageChoice.Custom ? customName : message.ToString();
 
     public override float Run()
     {
@@ -43,24 +43,24 @@ public class ActionSendMessage : Action
 
     public override void Skip()
     {
-        if (!ignoreWhenSkipping) Send();
+        if (!omitWhenSkipping) Send();
     }
 
     private void Send()
     {
-        string message = MessageName;
+        string handler = HandlerName;
         if (runtimeObject is null || !runtimeObject)
         {
-            OrvDebug.LogWarning("Cannot send message '" + message + "': no object to send it to.");
+            OrvDebug.LogWarning("Cannot send message '" + handler + "': no object to send it to.");
             return;
         }
-        if (message.Length == 0)
+        if (handler.Length == 0)
         {
             OrvDebug.LogWarning("Cannot send an empty message to '" + runtimeObject.name + "'.", runtimeObject);
             return;
         }
-        object? value = sendValue ? customValue : null;
-        if (affectChildren) runtimeObject.BroadcastMessage(message, value);
-        else runtimeObject.SendMessage(message, value, true);
+        object? value = withNumber ? number : null;
+        if (affectChildren) runtimeObject.BroadcastMessage(handler, value);
+        else runtimeObject.SendMessage(handler, value, true);
     }
 }

@@ -1,16 +1,8 @@
-using Orv.Engine;
-
 namespace Orv;
 
-/// <summary>Check tag: its fields, so lists can name it in content; it acts once its subsystem fills it in. Checks fail until the behaviour exists.</summary>
+/// <summary>Check tag: a placeholder this game does not use. Lists may name it; it takes the fail output at once.</summary>
 public class ActionTagCheck : ActionCheck
 {
-    public WorldObject? objectToCheck;
-    public int objectToCheckConstantID;
-    public int objectToCheckParameterID = -1;
-    public string tagsToCheck = "";
-    public int tagsToCheckParameterID = -1;
-
     public ActionTagCheck()
     {
         category = ActionCategory.Object;

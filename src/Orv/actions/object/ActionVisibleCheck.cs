@@ -1,15 +1,8 @@
-using Orv.Engine;
-
 namespace Orv;
 
-/// <summary>Check visibility: its fields, so lists can name it in content; it acts once its subsystem fills it in. Checks fail until the behaviour exists.</summary>
+/// <summary>Check visibility: a placeholder this game does not use. Lists may name it; it takes the fail output at once.</summary>
 public class ActionVisibleCheck : ActionCheck
 {
-    public WorldObject? obToAffect;
-    public int constantID;
-    public int parameterID = -1;
-    public int checkVisState;
-
     public ActionVisibleCheck()
     {
         category = ActionCategory.Object;

@@ -16,7 +16,6 @@ public class ActionPlayerSwitch : Action
     public string newPlayerSceneName = "";
     public int newPlayerNPC_ID;
     public int newPlayerMarker_ID;
-    public int newPlayerAssociatedNPC_ID;
 
     public ActionPlayerSwitch()
     {

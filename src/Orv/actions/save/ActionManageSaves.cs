@@ -1,20 +1,8 @@
-using Orv.Engine;
-
 namespace Orv;
 
-/// <summary>Manage saves: its fields, so lists can name it in content; it acts once its subsystem fills it in.</summary>
+/// <summary>Manage saves: a placeholder this game does not use. Lists may name it; it does nothing and ends at once.</summary>
 public class ActionManageSaves : Action
 {
-    public int manageSaveType;
-    public int selectSaveType;
-    public int saveIndex;
-    public int saveIndexParameterID = -1;
-    public int varID;
-    public int slotVarID;
-    public string menuName = "";
-    public string elementName = "";
-    public bool updateLabel;
-
     public ActionManageSaves()
     {
         category = ActionCategory.Save;

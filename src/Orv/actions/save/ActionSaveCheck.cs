@@ -6,7 +6,7 @@ namespace Orv;
 /// <summary>Check: queries the number of saves or profiles, whether a slot is free, or whether saving is possible.</summary>
 public class ActionSaveCheck : ActionCheck
 {
-    public SaveCheck saveCheck = SaveCheck.NumberOfSaveGames;
+    public SaveQuestion question = SaveQuestion.SaveCount;
     public bool includeAutoSaves = true;
     public int intValue;
     public int intValueParameterID = -1;
@@ -18,7 +18,7 @@ public class ActionSaveCheck : ActionCheck
     {
         category = ActionCategory.Save;
         title = "Check";
-        description = "Queries the number of save files or profiles, or whether a slot or profile exists.";
+        description = "Branches on saves and profiles: how many there are, whether a slot is free or a profile exists, and whether saving is possible right now.";
     }
 
     public override void AssignValues(List<ActionParameter>? parameters) =>
@@ -27,18 +27,18 @@ public class ActionSaveCheck : ActionCheck
     public override bool CheckCondition()
     {
         SaveSystem? save = KickStarter.saveSystem;
-        switch (saveCheck)
+        switch (question)
         {
-            case SaveCheck.IsSlotEmpty:
+            case SaveQuestion.SlotIsFree:
                 return save is not null && !save.DoesSaveExist(runtimeIntValue);
-            case SaveCheck.DoesProfileExist:
+            case SaveQuestion.ProfileExists:
                 return Options.DoesProfileIDExist(runtimeIntValue);
-            case SaveCheck.IsSavingPossible:
+            case SaveQuestion.CanSaveNow:
                 return save is not null && !save.IsSaving && save.loadingGame == LoadingGame.No
                     && KickStarter.sceneChanger is { } sc && !sc.IsLoading();
         }
 
-        int count = saveCheck == SaveCheck.NumberOfProfiles ? Options.GetNumProfiles() : save?.GetNumSaves(includeAutoSaves) ?? 0;
+        int count = question == SaveQuestion.ProfileCount ? Options.GetNumProfiles() : save?.GetNumSaves(includeAutoSaves) ?? 0;
         return intCondition switch
         {
             IntCondition.NotEqualTo => count != runtimeIntValue,

@@ -6,32 +6,32 @@ namespace Orv;
 /// <summary>Save or load: saves into or loads from a slot, and with "wait" holds the list until the answer comes.</summary>
 public class ActionSaveHandle : Action
 {
-    public SaveHandling saveHandling = SaveHandling.LoadGame;
+    public SaveRequest request = SaveRequest.LoadSlot;
     public int saveID = 1;
     public int saveIDParameterID = -1;
-    public bool updateLabel;
-    public string customLabel = "";
-    public int customLabelParameterID = -1;
+    public bool overwriteLabel;
+    public string newLabel = "";
+    public int newLabelParameterID = -1;
 
     [NotContent] public int runtimeSaveID;
-    [NotContent] public string runtimeLabel = "";
-    [NotContent] public bool gotAnswer;
-    [NotContent] public bool succeeded;
+    [NotContent] public string runtimeNewLabel = "";
+    [NotContent] public bool answered;
+    [NotContent] public bool answeredOk;
 
     public ActionSaveHandle()
     {
         category = ActionCategory.Save;
         title = "Save or load";
-        description = "Saves and loads save-game files.";
+        description = "Writes the game into a save slot or reads one back, and can hold the list until that is done.";
         willWait = true;
     }
 
-    private bool IsLoad => saveHandling is SaveHandling.LoadGame or SaveHandling.ContinueFromLastSave or SaveHandling.LoadAutoSave;
+    private bool IsLoad => request is SaveRequest.LoadSlot or SaveRequest.LoadLatest or SaveRequest.LoadAutosave;
 
     public override void AssignValues(List<ActionParameter>? parameters)
     {
         runtimeSaveID = AssignInteger(parameters, saveIDParameterID, saveID);
-        runtimeLabel = AssignString(parameters, customLabelParameterID, customLabel);
+        runtimeNewLabel = AssignString(parameters, newLabelParameterID, newLabel);
     }
 
     public override float Run()
@@ -40,10 +40,10 @@ public class ActionSaveHandle : Action
         {
             if (KickStarter.saveSystem is null) return 0f;
             isRunning = true;
-            gotAnswer = false;
+            answered = false;
             if (willWait) Listen();
             Request();
-            if (!willWait || gotAnswer)
+            if (!willWait || answered)
             {
                 isRunning = false;
                 return 0f;
@@ -51,7 +51,7 @@ public class ActionSaveHandle : Action
             return defaultPauseTime;
         }
         // A request refused before it started (no such slot, a save during a load) raises nothing: stop waiting.
-        if (!gotAnswer && !Idle()) return defaultPauseTime;
+        if (!answered && !Idle()) return defaultPauseTime;
         Forget();
         isRunning = false;
         return 0f;
@@ -78,15 +78,15 @@ public class ActionSaveHandle : Action
 
     private void Request()
     {
-        string label = updateLabel ? runtimeLabel : "";
-        switch (saveHandling)
+        string label = overwriteLabel ? runtimeNewLabel : "";
+        switch (request)
         {
-            case SaveHandling.LoadGame: SaveSystem.LoadGame(runtimeSaveID); break;
-            case SaveHandling.ContinueFromLastSave: SaveSystem.ContinueGame(); break;
-            case SaveHandling.LoadAutoSave: SaveSystem.LoadAutoSave(); break;
-            case SaveHandling.OverwriteExistingSave: SaveSystem.SaveGame(runtimeSaveID, updateLabel, label); break;
-            case SaveHandling.SaveNewGame: SaveSystem.SaveNewGame(updateLabel, label); break;
-            case SaveHandling.SaveAutoSave: SaveSystem.SaveAutoSave(); break;
+            case SaveRequest.LoadSlot: SaveSystem.LoadGame(runtimeSaveID); break;
+            case SaveRequest.LoadLatest: SaveSystem.ContinueGame(); break;
+            case SaveRequest.LoadAutosave: SaveSystem.LoadAutoSave(); break;
+            case SaveRequest.SaveSlot: SaveSystem.SaveGame(runtimeSaveID, overwriteLabel, label); break;
+            case SaveRequest.SaveNewSlot: SaveSystem.SaveNewGame(overwriteLabel, label); break;
+            case SaveRequest.SaveAutosave: SaveSystem.SaveAutoSave(); break;
         }
     }
 
@@ -117,8 +117,8 @@ public class ActionSaveHandle : Action
     private void Answer(bool ok)
     {
         Forget();
-        succeeded = ok;
-        gotAnswer = true;
+        answeredOk = ok;
+        answered = true;
     }
 
     private void OnSaved(SaveFile? file) => Answer(true);

@@ -12,10 +12,8 @@ public class ActionNavMesh : Action
     public int constantID;
     public int parameterID = -1;
     public PolygonShape? hole;
-    public int holeConstantID;
-    public int holeParameterID = -1;
     public PolygonShape? replaceHole;
-    public int replaceHoleConstantID;
+    public int replaceConstantID;
     public int replaceParameterID = -1;
     public WorldObject? playerStart;
     public SortingMap? sortingMap;

@@ -28,7 +28,7 @@ public class ActionScene : Action
     {
         category = ActionCategory.Scene;
         title = "Switch";
-        description = "Moves the Player to a new scene. The scene must be listed in the build list.";
+        description = "Leaves this scene for another, chosen by name or by number. It can also load the next scene ahead of time and switch later.";
     }
 
     /// <summary>Only preloading: the list goes on, as the scene stays.</summary>
@@ -66,7 +66,7 @@ public class ActionScene : Action
     {
         if (runtimeSceneNumber < 0 && chooseSceneBy != ChooseSceneBy.Name) return;
         if (KickStarter.sceneChanger is not { } changer) return;
-        var info = new SceneInfo(chooseSceneBy, AdvGame.ConvertTokens(runtimeSceneName, 0, null, runtimeParameters), runtimeSceneNumber);
+        var info = new SceneInfo(chooseSceneBy, AdvGame.ReplaceTokens(runtimeSceneName, 0, null, runtimeParameters), runtimeSceneNumber);
         if (!onlyPreload)
         {
             if (relativePosition && runtimeRelativeMarker is not null && runtimeRelativeMarker)

@@ -35,7 +35,7 @@ public class ActionSceneAdd : Action
     }
 
     private SceneInfo Target() =>
-        new(chooseSceneBy, AdvGame.ConvertTokens(runtimeSceneName, 0, null, runtimeParameters), runtimeSceneNumber);
+        new(chooseSceneBy, AdvGame.ReplaceTokens(runtimeSceneName, 0, null, runtimeParameters), runtimeSceneNumber);
 
     public override float Run()
     {
@@ -75,7 +75,7 @@ public class ActionSceneAdd : Action
             if (runCutsceneOnStart && sub.SceneSettings is { cutsceneOnStart: { } onStart } && onStart) onStart.Interact();
         }
         if (!found)
-            OrvDebug.LogWarning("Adding a non-Orvane scene: " + Label(target) + " - the added scene has no GameEngine object, which must be placed in the scene for it to work with Orvane.");
+            OrvDebug.LogWarning("The scene " + Label(target) + " was opened, but Orvane cannot run it: it holds no GameEngine object. Place one in that scene.");
         isRunning = false;
         return 0f;
     }

@@ -7,7 +7,7 @@ namespace Orv;
 public class ActionSceneCheck : ActionCheck
 {
     public ChooseSceneBy chooseSceneBy = ChooseSceneBy.Number;
-    public SceneToCheck sceneToCheck = SceneToCheck.Current;
+    public CheckedScene sceneToCheck = CheckedScene.Current;
     public int sceneNumber;
     public int sceneNumberParameterID = -1;
     public string sceneName = "";
@@ -22,7 +22,7 @@ public class ActionSceneCheck : ActionCheck
     {
         category = ActionCategory.Scene;
         title = "Check";
-        description = "Queries either the current scene, or the last one visited.";
+        description = "Branches on which scene is open now, or on the one the player came from.";
     }
 
     public override void AssignValues(List<ActionParameter>? parameters)
@@ -36,7 +36,7 @@ public class ActionSceneCheck : ActionCheck
     {
         string name;
         int number;
-        if (sceneToCheck == SceneToCheck.Previous)
+        if (sceneToCheck == CheckedScene.Previous)
         {
             SceneInfo? previous = KickStarter.sceneChanger?.GetPreviousSceneInfo(true);
             name = previous?.name ?? "";
@@ -50,7 +50,7 @@ public class ActionSceneCheck : ActionCheck
         }
 
         bool equal = chooseSceneBy == ChooseSceneBy.Name
-            ? name == AdvGame.ConvertTokens(runtimeSceneName, 0, null, runtimeParameters)
+            ? name == AdvGame.ReplaceTokens(runtimeSceneName, 0, null, runtimeParameters)
             : number == runtimeSceneNumber;
         return intCondition == IntCondition.NotEqualTo ? !equal : equal;
     }

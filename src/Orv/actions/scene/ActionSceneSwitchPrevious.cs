@@ -19,7 +19,7 @@ public class ActionSceneSwitchPrevious : Action
     {
         category = ActionCategory.Scene;
         title = "Switch previous";
-        description = "Moves the Player to the previously-loaded scene.";
+        description = "Goes back to the scene the player was in before this one.";
     }
 
     private bool OnlyPreloads => onlyPreload && !relativePosition;

@@ -10,7 +10,6 @@ public class ActionFootstepSounds : Action
     public int constantID;
     public int parameterID = -1;
     public int footstepSoundType;
-    public bool resetToDefault;
 
     public ActionFootstepSounds()
     {

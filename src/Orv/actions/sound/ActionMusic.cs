@@ -14,7 +14,6 @@ public class ActionMusic : Action
     public bool resumeFromStart = true;
     public bool resumeIfPlayedBefore;
     public int musicAction;
-    public float newTimeRatio;
     public bool willWaitComplete;
 
     public ActionMusic()

@@ -7,7 +7,7 @@ public class ActionSound : Action
 {
     public int constantID;
     public int parameterID = -1;
-    public Sound? soundObject;
+    public Sound? sound;
     public AudioClip? audioClip;
     public int audioClipParameterID = -1;
     public int soundAction;

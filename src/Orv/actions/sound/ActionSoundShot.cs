@@ -10,7 +10,6 @@ public class ActionSoundShot : Action
     public WorldObject? origin;
     public AudioClip? audioClip;
     public int audioClipParameterID = -1;
-    public bool ignoreAudioSource;
 
     public ActionSoundShot()
     {

@@ -7,7 +7,7 @@ public class ActionVolume : Action
 {
     public int constantID;
     public int parameterID = -1;
-    public Sound? soundObject;
+    public Sound? sound;
     public float newRelativeVolume = 1f;
     public int newRelativeVolumeParameterID = -1;
     public float changeTime;

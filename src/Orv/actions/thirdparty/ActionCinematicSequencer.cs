@@ -1,14 +1,8 @@
-using Orv.Engine;
-
 namespace Orv;
 
-/// <summary>Cinematic sequencer: its fields, so lists can name it in content; it acts once its subsystem fills it in.</summary>
+/// <summary>Cinematic sequencer: a placeholder this game does not use. Lists may name it; it does nothing and ends at once.</summary>
 public class ActionCinematicSequencer : Action
 {
-    public WorldObject? sequencer;
-    public int constantID;
-    public int parameterID = -1;
-
     public ActionCinematicSequencer()
     {
         category = ActionCategory.ThirdParty;

@@ -1,15 +1,8 @@
-using Orv.Engine;
-
 namespace Orv;
 
-/// <summary>Visual script: its fields, so lists can name it in content; it acts once its subsystem fills it in.</summary>
+/// <summary>Visual script: a placeholder this game does not use. Lists may name it; it does nothing and ends at once.</summary>
 public class ActionVisualScript : Action
 {
-    public WorldObject? graphObject;
-    public int constantID;
-    public int parameterID = -1;
-    public string customEventName = "";
-
     public ActionVisualScript()
     {
         category = ActionCategory.ThirdParty;

@@ -26,7 +26,7 @@ public class ActionRandomCheck : ActionCheckMultiple
     {
         category = ActionCategory.Variable;
         title = "Check random number";
-        description = "Picks a number at random and follows the output with that number.";
+        description = "Draws one of its outputs by chance. It can refuse to draw the same one twice running and keep the result in an Integer variable.";
     }
 
     public override void AssignParentList(ActionList? list) => localVariables = VarResolver.LocalsFor(list);

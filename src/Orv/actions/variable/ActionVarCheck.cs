@@ -43,7 +43,7 @@ public class ActionVarCheck : ActionCheck
     {
         category = ActionCategory.Variable;
         title = "Check";
-        description = "Queries the value of both Global and Local Variables declared in the Variables Manager. If the Variable's value is the one entered, the true output is followed, otherwise the fail output.";
+        description = "Compares a variable with a value typed in here or with a second variable, and goes on through the true or the fail output.";
     }
 
     public override void AssignParentList(ActionList? list) => localVariables = VarResolver.LocalsFor(list);
@@ -108,7 +108,7 @@ public class ActionVarCheck : ActionCheck
             case VariableType.String:
             {
                 string left = variable.textVal;
-                string right = compare is not null ? compare.textVal : AdvGame.ConvertTokens(runtimeString, Options.GetLanguage(), localVariables, runtimeParameters);
+                string right = compare is not null ? compare.textVal : AdvGame.ReplaceTokens(runtimeString, Options.GetLanguage(), localVariables, runtimeParameters);
                 if (!checkCase)
                 {
                     left = left.ToLowerInvariant();

@@ -26,7 +26,7 @@ public class ActionVarCopy : Action
     {
         category = ActionCategory.Variable;
         title = "Copy";
-        description = "Copies the value of one Variable to another. This can be between Global and Local Variables, but only of those with the same type, such as Integer or Float.";
+        description = "Gives one variable the value of another, which may live in a different store. A value of another type is converted on the way.";
     }
 
     public override void AssignParentList(ActionList? list) => localVariables = VarResolver.LocalsFor(list);

@@ -20,7 +20,7 @@ public class ActionVarPopup : ActionCheckMultiple
     {
         category = ActionCategory.Variable;
         title = "Pop Up switch";
-        description = "Uses the value of a Pop Up Variable to determine which Action is run next. An option for each possible value the Variable can take will be displayed, allowing for different subsequent Actions to run.";
+        description = "Branches on a Pop Up variable: one output per label, and the variable's current label picks the way.";
     }
 
     public override void AssignParentList(ActionList? list) => localVariables = VarResolver.LocalsFor(list);
@@ -32,13 +32,13 @@ public class ActionVarPopup : ActionCheckMultiple
     {
         if (numSockets <= 0)
         {
-            OrvDebug.LogWarning("Could not compute 'Variable: Pop Up switch' because it has no outputs!");
+            OrvDebug.LogWarning("A Pop Up switch with no outputs has nowhere to go, so its list stops here.");
             return GenerateStopActionEnd();
         }
         if (variableID == -1 || runtimeVariable is null) return GenerateStopActionEnd();
         if (runtimeVariable.type != VariableType.PopUp)
         {
-            OrvDebug.LogWarning("'Variable: Pop Up switch' Action is referencing a Variable that is not a Pop Up!");
+            OrvDebug.LogWarning("A Pop Up switch can only branch on a Pop Up variable; variable " + variableID + " holds " + runtimeVariable.type + " values, so its list stops here.");
             return GenerateStopActionEnd();
         }
         return ProcessResult(runtimeVariable.val, actions);

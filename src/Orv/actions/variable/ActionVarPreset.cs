@@ -19,7 +19,7 @@ public class ActionVarPreset : Action
     {
         category = ActionCategory.Variable;
         title = "Assign preset";
-        description = "Bulk-assigns all Global Variables to preset values.";
+        description = "Gives variables the values kept in one of their presets: the global variables, or this scene's own.";
     }
 
     public override void AssignParentList(ActionList? list) => localVariables = VarResolver.LocalsFor(list);

@@ -23,7 +23,7 @@ public class ActionVarSequence : ActionCheckMultiple
     {
         category = ActionCategory.Variable;
         title = "Run sequence";
-        description = "Uses the value of an Integer Variable to determine which Action is run next. The value is incremented by one each time (and reset to zero when a limit is reached), allowing for different subsequent Actions to play each time the Action is run.";
+        description = "Takes its outputs in turn, one step further on each run; after the last it starts over or stays there. The step reached can be kept in an Integer variable.";
     }
 
     public override void AssignParentList(ActionList? list) => localVariables = VarResolver.LocalsFor(list);
@@ -39,7 +39,7 @@ public class ActionVarSequence : ActionCheckMultiple
     {
         if (numSockets <= 0)
         {
-            OrvDebug.LogWarning("Could not compute 'Variable: Run sequence' because it has no outputs!");
+            OrvDebug.LogWarning("A Run sequence with no outputs has nowhere to go, so its list stops here.");
             return GenerateStopActionEnd();
         }
         if (!saveToVariable)

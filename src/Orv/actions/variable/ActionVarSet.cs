@@ -8,9 +8,9 @@ namespace Orv;
 public class ActionVarSet : Action
 {
     public SetVarMethod setVarMethod = SetVarMethod.SetValue;
-    public SetVarMethodString setVarMethodString = SetVarMethodString.EnteredHere;
-    public SetVarMethodIntBool setVarMethodIntBool = SetVarMethodIntBool.EnteredHere;
-    public SetVarMethodVector setVarMethodVector = SetVarMethodVector.SetValue;
+    public TextSource setVarMethodString = TextSource.EnteredHere;
+    public IntBoolSource setVarMethodIntBool = IntBoolSource.EnteredHere;
+    public VectorSetMode setVarMethodVector = VectorSetMode.SetValue;
     public int parameterID = -1;
     public int variableID;
     public int setParameterID = -1;
@@ -51,7 +51,7 @@ public class ActionVarSet : Action
     {
         category = ActionCategory.Variable;
         title = "Set";
-        description = "Sets the value of both Global and Local Variables, as declared in the Variables Manager.";
+        description = "Changes a variable: gives it a value, adds to it, draws it at random or works it out from a formula.";
     }
 
     public override void AssignParentList(ActionList? list) => localVariables = VarResolver.LocalsFor(list);
@@ -89,7 +89,7 @@ public class ActionVarSet : Action
             case VariableType.Integer:
             {
                 int value = setVarMethod == SetVarMethod.Formula ? (int)System.Math.Truncate(Formula()) : runtimeInt;
-                if (setVarMethodIntBool == SetVarMethodIntBool.SetAsStateMachineParameter)
+                if (setVarMethodIntBool == IntBoolSource.SetAsStateMachineParameter)
                 {
                     value = 0;
                     setVarMethod = SetVarMethod.SetValue;
@@ -98,12 +98,12 @@ public class ActionVarSet : Action
                 break;
             }
             case VariableType.Boolean:
-                v.SetValue(setVarMethodIntBool == SetVarMethodIntBool.SetAsStateMachineParameter ? 0 : runtimeBool == BoolValue.True ? 1 : 0);
+                v.SetValue(setVarMethodIntBool == IntBoolSource.SetAsStateMachineParameter ? 0 : runtimeBool == BoolValue.True ? 1 : 0);
                 break;
             case VariableType.Float:
             {
                 float value = setVarMethod == SetVarMethod.Formula ? (float)Formula() : runtimeFloat;
-                if (setVarMethodIntBool == SetVarMethodIntBool.SetAsStateMachineParameter)
+                if (setVarMethodIntBool == IntBoolSource.SetAsStateMachineParameter)
                 {
                     value = 0f;
                     setVarMethod = SetVarMethod.SetValue;
@@ -123,8 +123,8 @@ public class ActionVarSet : Action
                 break;
             }
             case VariableType.String:
-                if (setVarMethodString == SetVarMethodString.EnteredHere)
-                    v.SetStringValue(AdvGame.ConvertTokens(runtimeString, Options.GetLanguage(), null, null), lineID);
+                if (setVarMethodString == TextSource.EnteredHere)
+                    v.SetStringValue(AdvGame.ReplaceTokens(runtimeString, Options.GetLanguage(), null, null), lineID);
                 else
                 {
                     OrvDebug.LogWarning("Could not find MenuInput '" + elementName + "' in Menu '" + menuName + "'");
@@ -134,7 +134,7 @@ public class ActionVarSet : Action
             case VariableType.Vector3:
             {
                 Vector3 value = runtimeVector;
-                if (setVarMethodVector == SetVarMethodVector.IncreaseByValue) value += v.vector3Val;
+                if (setVarMethodVector == VectorSetMode.IncreaseByValue) value += v.vector3Val;
                 v.SetVector3Value(value);
                 break;
             }
@@ -143,7 +143,7 @@ public class ActionVarSet : Action
         KickStarter.actionListManager?.VariableChanged();
     }
 
-    private double Formula() => AdvGame.CalculateFormula(AdvGame.ConvertTokens(runtimeFormula, Options.GetLanguage(), null, null));
+    private double Formula() => AdvGame.CalculateFormula(AdvGame.ReplaceTokens(runtimeFormula, Options.GetLanguage(), null, null));
 
     private void TakeBefore(GVar v)
     {

@@ -1,6 +1,7 @@
 namespace Orv;
 
-public enum EndGameType
+/// <summary>How an End game action ends the game.</summary>
+public enum GameEnding
 {
     QuitGame = 0,
     LoadAutosave = 1,

@@ -1,7 +1,7 @@
 namespace Orv;
 
 /// <summary>What <see cref="ActionSendMessage"/> sends: one of the common handler names, or a custom one.</summary>
-public enum MessageToSend
+public enum MessageChoice
 {
     TurnOn = 0,
     TurnOff = 1,

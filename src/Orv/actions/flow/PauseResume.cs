@@ -1,7 +1,0 @@
-namespace Orv;
-
-public enum PauseResume
-{
-    Pause = 0,
-    Resume = 1,
-}

@@ -1,7 +1,0 @@
-namespace Orv;
-
-public enum SceneToCheck
-{
-    Current = 0,
-    Previous = 1,
-}

@@ -1,7 +1,0 @@
-namespace Orv;
-
-public enum SetVarMethodIntBool
-{
-    EnteredHere = 0,
-    SetAsStateMachineParameter = 1,
-}

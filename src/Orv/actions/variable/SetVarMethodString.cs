@@ -1,7 +1,0 @@
-namespace Orv;
-
-public enum SetVarMethodString
-{
-    EnteredHere = 0,
-    SetAsMenuElementText = 1,
-}

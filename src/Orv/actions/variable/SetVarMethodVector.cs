@@ -1,7 +1,0 @@
-namespace Orv;
-
-public enum SetVarMethodVector
-{
-    SetValue = 0,
-    IncreaseByValue = 1,
-}
