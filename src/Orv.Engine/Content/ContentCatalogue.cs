@@ -70,6 +70,13 @@ public sealed class ContentCatalogue
 
     public bool Contains(string name) => files.ContainsKey(name) || aliases.ContainsKey(name);
 
+    /// <summary>The file behind an asset name, or null when the catalogue has none.</summary>
+    public string? FileOf(string name)
+    {
+        if (aliases.TryGetValue(name, out string? full)) name = full;
+        return files.TryGetValue(name, out string? path) ? path : null;
+    }
+
     /// <summary>The asset of that name, or null if the catalogue has none. A damaged file throws <see cref="ContentException"/>.
     /// Assets may refer to themselves and to each other: every asset the load reaches is made first, then each is
     /// filled in turn, so a reference gets the one object for that name however the assets loop.</summary>
