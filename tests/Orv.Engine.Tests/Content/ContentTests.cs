@@ -177,6 +177,7 @@ public class ContentTests : IDisposable
         { Lamp("\"scale\":[1,1,1e400]"), "scale" },
         { Lamp("\"rotation\":[0,0,1e400]"), "rotation" },
         { Lamp("\"rotation\":[0,0,0,0]"), "rotation" },
+        { Lamp("\"rotation\":[1e38,1e38,0,0]"), "rotation" },
         { Lamp("\"components\":[{\"$type\":\"Gizmo\",\"speed\":1e400}]"), "Gizmo.speed" },
         { Lamp("\"components\":[{\"$type\":\"Gizmo\",\"speed\":-1e39}]"), "Gizmo.speed" },
         { Lamp("\"components\":[{\"$type\":\"Gizmo\",\"shapes\":[{\"$type\":\"Square\",\"side\":1e400}]}]"), "Gizmo.shapes[0].side" },
