@@ -300,5 +300,12 @@ public class ContentTests : IDisposable
         Assert.NotNull(a.transform.Find("Lid"));
         var ex = Assert.Throws<ContentException>(() => Resources.Load<Template>("Broken"));
         Assert.Contains("Broken.template.json, object 'Broken', field 'Gizmo.count'", ex.Message);
+
+        // A template inside itself would be an endless tree of objects.
+        fx.Write("Nest.template.json", """{"root":{"name":"Nest","children":[{"template":"Egg"}]}}""");
+        fx.Write("Egg.template.json", """{"root":{"name":"Egg","children":[{"template":"Nest"}]}}""");
+        Use();
+        ex = Assert.Throws<ContentException>(() => Resources.Load<Template>("Nest"));
+        Assert.Contains("Nest.template.json: contains itself through its templates", ex.Message);
     }
 }
