@@ -161,7 +161,7 @@ public static class ContentReader
                 object made = Create(ctx, ct.GetString()!, typeof(Component), name, "components");
                 var comp = (Component)made;
                 if (c.TryGetProperty("enabled", out JsonElement en)) comp.enabled = (bool)Convert(ctx, en, typeof(bool), name, ct.GetString() + ".enabled")!;
-                wo.AddComponent(comp);
+                wo.Attach(comp);
                 if (c.TryGetProperty("id", out JsonElement cid)) Register(ctx, cid, comp, name, ct.GetString() + ".id");
                 ctx.pending.Add((comp, c, name));
             }
@@ -340,7 +340,7 @@ public static class ContentReader
             if (r.ValueKind != JsonValueKind.Number || !r.TryGetInt64(out long id)) throw new ContentException(ctx.File, objectName, field, "$ref must be a whole number");
             if (!ctx.ids.TryGetValue(id, out EngineObject? target)) throw new ContentException(ctx.File, objectName, field, "missing reference: no object or component with id " + id.ToString(CultureInfo.InvariantCulture));
             if (t.IsInstanceOfType(target)) return target;
-            if (target is Component c && t == typeof(WorldObject)) return c.gameObject;
+            if (target is Component c && t == typeof(WorldObject)) return c.worldObject;
             if (target is WorldObject wo && typeof(Component).IsAssignableFrom(t))
             {
                 foreach (Component comp in wo.Components)

@@ -18,11 +18,11 @@ public static class World
     private static readonly List<(EngineObject obj, double at)> delayedDestroys = new();
     private static readonly List<Component> guiScratch = new();
     private static int batchDepth;
-    private static readonly List<Component> batchAwake = new();
+    private static readonly List<Component> batchWake = new();
 
-    private static readonly Action<Component> callFixed = static c => c.FixedUpdate();
-    private static readonly Action<Component> callUpdate = static c => c.Update();
-    private static readonly Action<Component> callLate = static c => c.LateUpdate();
+    private static readonly Action<Component> callFixed = static c => c.OnPhysicsStep();
+    private static readonly Action<Component> callUpdate = static c => c.OnFrame();
+    private static readonly Action<Component> callLate = static c => c.OnFrameEnd();
 
     /// <summary>True while the host is inside a frame step.</summary>
     public static bool InFrame { get; internal set; }
@@ -39,7 +39,7 @@ public static class World
         pendingStart.Clear();
         destroyQueue.Clear();
         delayedDestroys.Clear();
-        batchAwake.Clear();
+        batchWake.Clear();
         batchDepth = 0;
         InFrame = false;
         Routines.Reset();
@@ -52,19 +52,19 @@ public static class World
 
     internal static void BeginBatch() => batchDepth++;
 
-    internal static void QueueBatchWake(Component c) => batchAwake.Add(c);
+    internal static void QueueBatchWake(Component c) => batchWake.Add(c);
 
     internal static void EndBatch()
     {
         if (--batchDepth > 0) return;
-        // Awake and OnEnable each component in order, then let Start wait for the next frame phase.
-        for (int i = 0; i < batchAwake.Count; i++)
+        // Awake and OnEnabled each component in order, then let Start wait for the next frame phase.
+        for (int i = 0; i < batchWake.Count; i++)
         {
-            Component c = batchAwake[i];
+            Component c = batchWake[i];
             if (c.isDestroyed || c.owner is null || !c.owner.activeInHierarchy) continue;
             WakeAndEnable(c);
         }
-        batchAwake.Clear();
+        batchWake.Clear();
     }
 
     internal static void OnComponentAdded(Component c)
@@ -72,7 +72,7 @@ public static class World
         c.mask = LifecycleMasks.For(c.GetType());
         WorldObject o = c.owner!;
         if (o.suppressLifecycle) return;
-        if (batchDepth > 0) { batchAwake.Add(c); return; }
+        if (batchDepth > 0) { batchWake.Add(c); return; }
         if (o.activeInHierarchy) WakeAndEnable(c);
     }
 
@@ -81,7 +81,7 @@ public static class World
         if (!c.awoken)
         {
             c.awoken = true;
-            try { c.Awake(); } catch (Exception e) { Log.Exception(e, c); }
+            try { c.OnCreated(); } catch (Exception e) { Log.Exception(e, c); }
             if (c.isDestroyed) return;
         }
         if (c.enabled && c.owner!.activeInHierarchy) Enable(c);
@@ -91,7 +91,7 @@ public static class World
     {
         if (c.enabledInWorld) return;
         c.enabledInWorld = true;
-        try { c.OnEnable(); } catch (Exception e) { Log.Exception(e, c); }
+        try { c.OnEnabled(); } catch (Exception e) { Log.Exception(e, c); }
         if (c.isDestroyed || !c.enabledInWorld) return;
         if (!c.started && !c.startQueued)
         {
@@ -106,15 +106,15 @@ public static class World
         if (!c.enabledInWorld) return;
         c.enabledInWorld = false;
         RemoveFromDispatch(c);
-        try { c.OnDisable(); } catch (Exception e) { Log.Exception(e, c); }
+        try { c.OnDisabled(); } catch (Exception e) { Log.Exception(e, c); }
     }
 
     private static void AddToDispatch(Component c)
     {
-        if ((c.mask & LifecycleMask.FixedUpdate) != 0) fixedUpdaters.Add(c);
-        if ((c.mask & LifecycleMask.Update) != 0) updaters.Add(c);
-        if ((c.mask & LifecycleMask.LateUpdate) != 0) lateUpdaters.Add(c);
-        if ((c.mask & LifecycleMask.OnGUI) != 0) guiDrawers.Add(c);
+        if ((c.mask & LifecycleMask.OnPhysicsStep) != 0) fixedUpdaters.Add(c);
+        if ((c.mask & LifecycleMask.OnFrame) != 0) updaters.Add(c);
+        if ((c.mask & LifecycleMask.OnFrameEnd) != 0) lateUpdaters.Add(c);
+        if ((c.mask & LifecycleMask.OnOverlay) != 0) guiDrawers.Add(c);
     }
 
     private static void RemoveFromDispatch(Component c)
@@ -152,8 +152,8 @@ public static class World
     {
         if (!o.activeSelf) return;
         foreach (Component c in o.Components)
-            if (!c.isDestroyed) batchAwake.Add(c);
-        foreach (Transform t in o.transform.ChildList) CollectForActivation(t.gameObject);
+            if (!c.isDestroyed) batchWake.Add(c);
+        foreach (Transform t in o.transform.ChildList) CollectForActivation(t.worldObject);
     }
 
     internal static void DeactivateTree(WorldObject o)
@@ -162,7 +162,7 @@ public static class World
         foreach (Component c in o.Components.ToArray())
             if (!c.isDestroyed) Disable(c);
         foreach (Transform t in o.transform.Children.ToArray())
-            if (t.gameObject.activeSelf) DeactivateTree(t.gameObject);
+            if (t.worldObject.activeSelf) DeactivateTree(t.worldObject);
     }
 
     /// <summary>Finishes building a scene or template: clears the build flags and wakes everything active.</summary>
@@ -182,7 +182,7 @@ public static class World
     {
         o.suppressLifecycle = false;
         foreach (Component c in o.Components) c.mask = LifecycleMasks.For(c.GetType());
-        foreach (Transform t in o.transform.ChildList) ClearBuildFlag(t.gameObject);
+        foreach (Transform t in o.transform.ChildList) ClearBuildFlag(t.worldObject);
     }
 
     // Frame phases ---------------------------------------------------------------
@@ -199,17 +199,17 @@ public static class World
                 c.startQueued = false;
                 if (c.isDestroyed || c.started || !c.enabledInWorld) continue;
                 c.started = true;
-                try { c.Start(); } catch (Exception e) { Log.Exception(e, c); }
+                try { c.OnFirstFrame(); } catch (Exception e) { Log.Exception(e, c); }
                 if (!c.isDestroyed && c.enabledInWorld) AddToDispatch(c);
             }
         }
     }
 
-    internal static void RunFixedUpdate() => fixedUpdaters.Walk(callFixed);
+    internal static void RunPhysicsStep() => fixedUpdaters.Walk(callFixed);
     internal static void RunUpdate() => updaters.Walk(callUpdate);
-    internal static void RunLateUpdate() => lateUpdaters.Walk(callLate);
+    internal static void RunFrameEnd() => lateUpdaters.Walk(callLate);
 
-    /// <summary>OnGUI in depth order: higher guiDepth first, ties by enable order.</summary>
+    /// <summary>OnOverlay in depth order: higher overlayDepth first, ties by enable order.</summary>
     internal static void RunGui()
     {
         guiScratch.Clear();
@@ -229,7 +229,7 @@ public static class World
         foreach (Component c in guiScratch)
         {
             if (c.isDestroyed || !c.enabledInWorld || !c.started) continue;
-            try { c.OnGUI(); } catch (Exception e) { Log.Exception(e, c); }
+            try { c.OnOverlay(); } catch (Exception e) { Log.Exception(e, c); }
         }
     }
 
@@ -238,7 +238,7 @@ public static class World
         public static readonly GuiOrder Instance = new();
         public int Compare(Component? a, Component? b)
         {
-            int d = b!.guiDepth.CompareTo(a!.guiDepth);
+            int d = b!.overlayDepth.CompareTo(a!.overlayDepth);
             return d != 0 ? d : a.slots[3].CompareTo(b.slots[3]);
         }
     }
@@ -290,7 +290,7 @@ public static class World
 
     private static void DestroyObject(WorldObject wo, bool silent, bool detach)
     {
-        // Every OnDisable of the tree runs before any OnDestroy of it.
+        // Every OnDisabled of the tree runs before any OnDestroyed of it.
         if (!silent) DisableTree(wo);
         DestroyTree(wo, silent);
         if (detach)
@@ -306,7 +306,7 @@ public static class World
         foreach (Component c in wo.Components.ToArray())
             if (!c.isDestroyed) Disable(c);
         foreach (Transform child in wo.transform.Children.ToArray())
-            DisableTree(child.gameObject);
+            DisableTree(child.worldObject);
     }
 
     private static void DestroyTree(WorldObject wo, bool silent)
@@ -314,7 +314,7 @@ public static class World
         foreach (Component c in wo.Components.ToArray())
             if (!c.isDestroyed) DestroyComponent(c, silent);
         foreach (Transform child in wo.transform.Children.ToArray())
-            DestroyTree(child.gameObject, silent);
+            DestroyTree(child.worldObject, silent);
         wo.DestroyCore();
     }
 
@@ -325,11 +325,11 @@ public static class World
         DelayedCalls.Cancel(c, null);
         if (!silent) Disable(c);
         else { c.enabledInWorld = false; RemoveFromDispatch(c); }
-        bool wasAwake = c.awoken;
+        bool wasCreated = c.awoken;
         c.DestroyCore();
-        if (wasAwake && !silent)
+        if (wasCreated && !silent)
         {
-            try { c.OnDestroy(); } catch (Exception e) { Log.Exception(e, c); }
+            try { c.OnDestroyed(); } catch (Exception e) { Log.Exception(e, c); }
         }
         // A queued Start is skipped once the component is destroyed; searching the queue here would make
         // unloading a scene that never started cost the square of its size.
@@ -354,36 +354,36 @@ public static class World
         if (o.name == name) return o;
         foreach (Transform t in o.transform.ChildList)
         {
-            WorldObject? f = FindByName(t.gameObject, name);
+            WorldObject? f = FindByName(t.worldObject, name);
             if (f is not null) return f;
         }
         return null;
     }
 
-    internal static WorldObject? FindWithTag(string tag)
+    internal static WorldObject? FindTagged(string tag)
     {
         foreach (Scene s in SceneManager.ScenesWithPersistent())
             foreach (WorldObject r in s.Roots)
             {
-                WorldObject? f = FindWithTag(r, tag);
+                WorldObject? f = FindTagged(r, tag);
                 if (f is not null) return f;
             }
         return null;
     }
 
-    private static WorldObject? FindWithTag(WorldObject o, string tag)
+    private static WorldObject? FindTagged(WorldObject o, string tag)
     {
         if (!o.activeInHierarchy) return null;
         if (o.CompareTag(tag)) return o;
         foreach (Transform t in o.transform.ChildList)
         {
-            WorldObject? f = FindWithTag(t.gameObject, tag);
+            WorldObject? f = FindTagged(t.worldObject, tag);
             if (f is not null) return f;
         }
         return null;
     }
 
-    internal static WorldObject[] FindAllWithTag(string tag)
+    internal static WorldObject[] FindAllTagged(string tag)
     {
         var list = new List<WorldObject>();
         foreach (Scene s in SceneManager.ScenesWithPersistent())
@@ -395,7 +395,7 @@ public static class World
     {
         if (!o.activeInHierarchy) return;
         if (o.CompareTag(tag)) list.Add(o);
-        foreach (Transform t in o.transform.ChildList) CollectTag(t.gameObject, tag, list);
+        foreach (Transform t in o.transform.ChildList) CollectTag(t.worldObject, tag, list);
     }
 
     internal static T? FindFirst<T>(bool includeInactive) where T : class
@@ -403,7 +403,7 @@ public static class World
         foreach (Scene s in SceneManager.ScenesWithPersistent())
             foreach (WorldObject r in s.Roots)
             {
-                T? f = r.GetComponentInChildren<T>(includeInactive);
+                T? f = r.GetInChildren<T>(includeInactive);
                 if (f is not null) return f;
             }
         return null;

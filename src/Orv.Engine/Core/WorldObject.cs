@@ -27,7 +27,7 @@ public sealed class WorldObject : EngineObject
 
     public Transform transform { get; }
 
-    public WorldObject gameObject => this;
+    public WorldObject worldObject => this;
 
     public string tag { get; set; } = "Untagged";
 
@@ -51,7 +51,7 @@ public sealed class WorldObject : EngineObject
         {
             if (isDestroyed) return false;
             for (Transform? t = transform; t is not null; t = t.parent)
-                if (!t.gameObject.activeSelfFlag) return false;
+                if (!t.worldObject.activeSelfFlag) return false;
             return true;
         }
     }
@@ -80,10 +80,10 @@ public sealed class WorldObject : EngineObject
 
     // Components -----------------------------------------------------------
 
-    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+    public T Attach<T>() where T : Component, new() => (T)Attach(new T());
 
     /// <summary>Attaches a component instance created by the caller (used by the content loader's factories).</summary>
-    public Component AddComponent(Component c)
+    public Component Attach(Component c)
     {
         if (isDestroyed) throw new InvalidOperationException("Cannot add a component to destroyed object '" + name + "'.");
         if (c.owner is not null) throw new InvalidOperationException("Component is already attached.");
@@ -95,43 +95,43 @@ public sealed class WorldObject : EngineObject
 
     internal void RemoveComponentEntry(Component c) => components.Remove(c);
 
-    public T? GetComponent<T>() where T : class
+    public T? Get<T>() where T : class
     {
         foreach (Component c in components)
             if (!c.isDestroyed && c is T t) return t;
         return null;
     }
 
-    public bool TryGetComponent<T>(out T? result) where T : class => (result = GetComponent<T>()) is not null;
+    public bool TryGet<T>(out T? result) where T : class => (result = Get<T>()) is not null;
 
-    public T[] GetComponents<T>() where T : class
+    public T[] GetAll<T>() where T : class
     {
         var list = new List<T>();
-        GetComponents(list);
+        GetAll(list);
         return list.ToArray();
     }
 
-    public void GetComponents<T>(List<T> results) where T : class
+    public void GetAll<T>(List<T> results) where T : class
     {
         foreach (Component c in components)
             if (!c.isDestroyed && c is T t) results.Add(t);
     }
 
     /// <summary>Self first, then children depth first; inactive objects are skipped unless asked.</summary>
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return null;
-        T? own = GetComponent<T>();
+        T? own = Get<T>();
         if (own is not null) return own;
         foreach (Transform child in transform.ChildList)
         {
-            T? found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            T? found = child.worldObject.GetInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
     }
 
-    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    public T[] GetAllInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
         CollectInChildren(list, includeInactive);
@@ -141,18 +141,18 @@ public sealed class WorldObject : EngineObject
     public void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return;
-        GetComponents(list);
+        GetAll(list);
         foreach (Transform child in transform.ChildList)
-            child.gameObject.CollectInChildren(list, includeInactive);
+            child.worldObject.CollectInChildren(list, includeInactive);
     }
 
     /// <summary>Self first, then each parent up to the root.</summary>
-    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    public T? GetInParent<T>(bool includeInactive = false) where T : class
     {
         for (Transform? t = transform; t is not null; t = t.parent)
         {
-            if (!includeInactive && !t.gameObject.activeInHierarchy) continue;
-            T? found = t.gameObject.GetComponent<T>();
+            if (!includeInactive && !t.worldObject.activeInHierarchy) continue;
+            T? found = t.worldObject.Get<T>();
             if (found is not null) return found;
         }
         return null;
@@ -176,7 +176,7 @@ public sealed class WorldObject : EngineObject
     {
         SendMessage(message, arg);
         for (int i = 0; i < transform.childCount; i++)
-            transform.GetChild(i).gameObject.BroadcastMessage(message, arg);
+            transform.GetChild(i).worldObject.BroadcastMessage(message, arg);
     }
 
     // Scene membership ------------------------------------------------------
@@ -184,16 +184,16 @@ public sealed class WorldObject : EngineObject
     internal void SetSceneRecursive(Scene? s)
     {
         sceneRef = s;
-        foreach (Transform c in transform.ChildList) c.gameObject.SetSceneRecursive(s);
+        foreach (Transform c in transform.ChildList) c.worldObject.SetSceneRecursive(s);
     }
 
     // Static queries (loaded scenes only) -------------------------------------
 
     public static WorldObject? Find(string name) => World.FindByName(name);
 
-    public static WorldObject? FindWithTag(string tag) => World.FindWithTag(tag);
+    public static WorldObject? FindTagged(string tag) => World.FindTagged(tag);
 
-    public static WorldObject[] FindGameObjectsWithTag(string tag) => World.FindAllWithTag(tag);
+    public static WorldObject[] FindAllTagged(string tag) => World.FindAllTagged(tag);
 
     public static T? FindFirst<T>(bool includeInactive = false) where T : class => World.FindFirst<T>(includeInactive);
 
@@ -209,8 +209,8 @@ public sealed class WorldObject : EngineObject
 
     public static T Instantiate<T>(T original) where T : Component
     {
-        WorldObject copy = Instantiate(original.gameObject);
-        int index = original.gameObject.components.IndexOf(original);
+        WorldObject copy = Instantiate(original.worldObject);
+        int index = original.worldObject.components.IndexOf(original);
         return (T)copy.components[index];
     }
 

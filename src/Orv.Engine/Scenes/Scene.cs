@@ -50,7 +50,7 @@ public sealed class Scene
         }
     }
 
-    public WorldObject[] GetRootGameObjects() => Roots.Where(r => r).ToArray();
+    public WorldObject[] GetRoots() => Roots.Where(r => r).ToArray();
 
     internal WorldObject[] RootsSnapshot() => Roots.ToArray();
 

@@ -100,7 +100,7 @@ public class ContentTests : IDisposable
         SceneManager.SetBuildList(new[] { "Room" });
         SceneManager.LoadScene("Room");
         WorldObject a = WorldObject.Find("A")!;
-        Gizmo g = a.GetComponent<Gizmo>()!;
+        Gizmo g = a.Get<Gizmo>()!;
         Assert.Equal(("Player", 5, new Vector3(1, 2, 3)), (a.tag, a.layer, a.transform.position));
         Assert.Equal(90f, a.transform.eulerAngles.Z, 3);
         Assert.Equal((3, 1.5f, "hi", Mood.Angry, new Vector3(1, 2, 0)), (g.count, g.speed, g.title, g.mood, g.offset));
@@ -231,7 +231,7 @@ public class ContentTests : IDisposable
         Assert.Same(ping.next, Resources.Load<Prop>("Props/Pong"));
 
         SceneManager.LoadScene("Room");
-        Assert.Same(ping.next, WorldObject.Find("A")!.GetComponent<Gizmo>()!.prop);
+        Assert.Same(ping.next, WorldObject.Find("A")!.Get<Gizmo>()!.prop);
     }
 
     [Fact]
@@ -295,8 +295,8 @@ public class ContentTests : IDisposable
         var t = Resources.Load<Template>("Crate")!;
         WorldObject a = t.Instantiate(), b = t.Instantiate();
         Assert.Equal("Crate(Clone)", a.name);
-        Assert.NotSame(a.GetComponent<Gizmo>(), b.GetComponent<Gizmo>());
-        Assert.Equal(2, b.GetComponent<Gizmo>()!.count);
+        Assert.NotSame(a.Get<Gizmo>(), b.Get<Gizmo>());
+        Assert.Equal(2, b.Get<Gizmo>()!.count);
         Assert.NotNull(a.transform.Find("Lid"));
         var ex = Assert.Throws<ContentException>(() => Resources.Load<Template>("Broken"));
         Assert.Contains("Broken.template.json, object 'Broken', field 'Gizmo.count'", ex.Message);

@@ -18,7 +18,7 @@ public class SceneTests
                 for (int i = 1; i <= 2; i++)
                 {
                     var o = s.CreateObject(scene + i);
-                    o.AddComponent<Recorder>();
+                    o.Attach<Recorder>();
                 }
             });
         }
@@ -34,7 +34,7 @@ public class SceneTests
     {
         var host = Setup();
         SceneManager.LoadScene("A");
-        Assert.Equal(new[] { "A1.Awake", "A1.OnEnable", "A2.Awake", "A2.OnEnable", "loaded:A" }, Lifecycle());
+        Assert.Equal(new[] { "A1.Awake", "A1.OnEnabled", "A2.Awake", "A2.OnEnabled", "loaded:A" }, Lifecycle());
         Recorder.Journal.Clear();
         host.Step();
         Assert.Equal(new[] { "A1.Start", "A2.Start" }, Lifecycle());
@@ -47,18 +47,18 @@ public class SceneTests
         var host = Setup();
         SceneManager.LoadScene("A");
         var keeper = new WorldObject("keeper");
-        keeper.AddComponent<Recorder>();
-        EngineObject.DontDestroyOnLoad(keeper);
+        keeper.Attach<Recorder>();
+        EngineObject.KeepAcrossScenes(keeper);
         host.Step();
         Recorder.Journal.Clear();
-        var trigger = new WorldObject("trigger").AddComponent<LoadOnUpdate>();
+        var trigger = new WorldObject("trigger").Attach<LoadOnUpdate>();
         trigger.target = "B";
         host.Step();
         string[] life = Lifecycle();
         Assert.Equal(new[]
         {
-            "A1.OnDisable", "A1.OnDestroy", "A2.OnDisable", "A2.OnDestroy", "unloaded:A",
-            "B1.Awake", "B1.OnEnable", "B2.Awake", "B2.OnEnable", "loaded:B",
+            "A1.OnDisabled", "A1.OnDestroyed", "A2.OnDisabled", "A2.OnDestroyed", "unloaded:A",
+            "B1.Awake", "B1.OnEnabled", "B2.Awake", "B2.OnEnabled", "loaded:B",
         }, life);
         Assert.True(keeper);
         Assert.Equal("B", SceneManager.GetActiveScene().name);
@@ -68,7 +68,7 @@ public class SceneTests
     private sealed class LoadOnUpdate : Component
     {
         public string target = "";
-        protected internal override void Update()
+        protected internal override void OnFrame()
         {
             SceneManager.LoadScene(target);
             enabled = false;
@@ -80,7 +80,7 @@ public class SceneTests
     {
         var host = Setup();
         SceneManager.LoadScene("A");
-        SceneManager.LoadScene("B", LoadSceneMode.Additive);
+        SceneManager.LoadScene("B", SceneLoadKind.Additive);
         Assert.Equal(2, SceneManager.sceneCount);
         Assert.Equal("A", SceneManager.GetActiveScene().name);
         Assert.NotNull(WorldObject.Find("B1"));
@@ -97,7 +97,7 @@ public class SceneTests
     {
         var host = Setup();
         SceneManager.LoadScene("A");
-        SceneOperation op = SceneManager.LoadSceneAsync("B", LoadSceneMode.Single)!;
+        SceneOperation op = SceneManager.LoadSceneAsync("B", SceneLoadKind.Single)!;
         op.allowSceneActivation = false;
         var progress = new List<float>();
         for (int i = 0; i < 6; i++)
@@ -150,7 +150,7 @@ public class SceneTests
         var host = new HeadlessHost();
         Scene a = SceneManager.CreateEmpty("A"), b = SceneManager.CreateEmpty("B");
         WorldObject[] o = Enumerable.Range(0, 6).Select(i => a.CreateObject("o" + i)).ToArray();
-        string Names(Scene s) => string.Join(" ", s.GetRootGameObjects().Select(r => r.name));
+        string Names(Scene s) => string.Join(" ", s.GetRoots().Select(r => r.name));
 
         o[1].transform.SetParent(o[0].transform);      // out of the middle
         o[4].transform.SetParent(o[5].transform);
@@ -159,12 +159,12 @@ public class SceneTests
 
         o[1].transform.SetParent(null);                // back in: last
         World.DestroyNow(o[2]);
-        SceneManager.MoveGameObjectToScene(o[3], b);
+        SceneManager.MoveToScene(o[3], b);
         Assert.Equal(("o0 o5 o1", "o3"), (Names(a), Names(b)));
         Assert.Equal((2, 0), (o[1].transform.GetSiblingIndex(), o[3].transform.GetSiblingIndex()));
         Assert.Same(o[4], WorldObject.Find("o4"));     // a child is found through its root
 
-        SceneManager.MoveGameObjectToScene(o[3], a);
+        SceneManager.MoveToScene(o[3], a);
         foreach (WorldObject r in new[] { o[0], o[5] }) World.DestroyNow(r);
         Assert.Equal(("o1 o3", 2, ""), (Names(a), a.rootCount, Names(b)));
     }
@@ -175,7 +175,7 @@ public class SceneTests
         var host = new HeadlessHost();
         SceneManager.DefineScene("Crowd", s =>
         {
-            for (int i = 0; i < 20_000; i++) s.CreateObject("c" + i, i % 2 == 0 ? null : s.CreateObject("p" + i).transform).AddComponent<Recorder>();
+            for (int i = 0; i < 20_000; i++) s.CreateObject("c" + i, i % 2 == 0 ? null : s.CreateObject("p" + i).transform).Attach<Recorder>();
         });
         SceneManager.DefineScene("Quiet", _ => { });
         SceneManager.LoadScene("Crowd");
@@ -193,9 +193,9 @@ public class SceneTests
     {
         var host = Setup();
         SceneManager.LoadScene("A");
-        SceneManager.LoadScene("B", LoadSceneMode.Additive);
+        SceneManager.LoadScene("B", SceneLoadKind.Additive);
         var mover = new WorldObject("mover");
-        SceneManager.MoveGameObjectToScene(mover, SceneManager.GetSceneByName("B")!);
+        SceneManager.MoveToScene(mover, SceneManager.GetSceneByName("B")!);
         Assert.Equal("B", mover.scene!.name);
         SceneManager.UnloadScene(SceneManager.GetSceneByName("B")!);
         Assert.False(mover);
@@ -208,20 +208,20 @@ public class SceneTests
         var t = new Template("Crate", s =>
         {
             var root = s.CreateObject("Crate");
-            root.AddComponent<Recorder>().label = "root";
+            root.Attach<Recorder>().label = "root";
             var child = s.CreateObject("Lid", root.transform);
-            child.AddComponent<Recorder>().label = "lid";
+            child.Attach<Recorder>().label = "lid";
             return root;
         });
         WorldObject copy = t.Instantiate();
         Assert.Equal("Crate(Clone)", copy.name);
-        Assert.Equal(new[] { "root.Awake", "root.OnEnable", "lid.Awake", "lid.OnEnable" }, Lifecycle());
+        Assert.Equal(new[] { "root.Awake", "root.OnEnabled", "lid.Awake", "lid.OnEnabled" }, Lifecycle());
 
         Recorder.Journal.Clear();
         WorldObject again = WorldObject.Instantiate(copy);
         Assert.Equal("Crate(Clone)(Clone)", again.name);
-        Assert.NotSame(copy.GetComponent<Recorder>(), again.GetComponent<Recorder>());
-        Assert.Equal("root", again.GetComponent<Recorder>()!.label);
+        Assert.NotSame(copy.Get<Recorder>(), again.Get<Recorder>());
+        Assert.Equal("root", again.Get<Recorder>()!.label);
         Assert.Equal(4, Lifecycle().Length);
     }
 }
