@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Orv;
 using Orvane.Game.Host;
@@ -23,6 +24,22 @@ internal sealed class GameWorld : IDisposable
         Log.WriteToConsole = false;
         Log.MessageLogged += logs.Add;
         GameBootstrap.Start(new GameOptions { Scene = scene, DataDir = this.dir, Seed = seed, ContentDir = ContentFolder(), Headless = true });
+    }
+
+    /// <summary>Runs the built program (copied next to the tests) as a child process.</summary>
+    public static (int exit, string err) RunProgram(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orvane.dll"));
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        using Process p = Process.Start(psi)!;
+        Task<string> o = p.StandardOutput.ReadToEndAsync(), e = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(180_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not exit within three minutes");
+        }
+        return (p.ExitCode, e.Result + o.Result);
     }
 
     public static string NewTempDir()

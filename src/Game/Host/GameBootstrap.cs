@@ -55,8 +55,26 @@ public static class GameBootstrap
         SceneManager.SetBuildList(BuildList(catalogue.SceneNames));
         if (!catalogue.HasScene(options.Scene) && SceneManager.GetBuildIndexByName(options.Scene) < 0)
             throw new StartupException("scene '" + options.Scene + "' is not in the content (scenes: " + string.Join(", ", BuildList(catalogue.SceneNames)) + ")");
+        ReadReferences(catalogue);
         Log.Info("Orvane starting with scene '" + options.Scene + "'");
         LoadFirstScene(options.Scene);
+    }
+
+    /// <summary>Reads the "References" asset and the managers it names before the first scene. The framework reads
+    /// it as that scene wakes, where a damaged file would only be logged and the game would run on without its
+    /// managers; here it stops the start naming the file. A content folder without one is left to the framework.</summary>
+    private static void ReadReferences(ContentCatalogue catalogue)
+    {
+        string? file = catalogue.FileOf(Orv.AdvGame.ReferencesResource);
+        if (file is null) return;
+        object? asset;
+        try { asset = Resources.Load<object>(Orv.AdvGame.ReferencesResource); }
+        catch (ContentException e) when (e.File != file)
+        {
+            throw new ContentException(file, "", "", "an asset it names cannot be loaded: " + e.Message);
+        }
+        if (asset is not Orv.References)
+            throw new ContentException(file, "", "$type", "holds " + (asset is null ? "nothing" : "a " + asset.GetType().Name) + ", not a References");
     }
 
     /// <summary>Loads the first scene at once. The engine logs a scene that fails to build and carries on; at

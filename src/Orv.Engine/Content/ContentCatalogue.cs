@@ -11,7 +11,10 @@ public sealed class ContentCatalogue
     private readonly Dictionary<string, string> files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> scenes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
-    private readonly HashSet<string> loading = new(StringComparer.Ordinal);
+    private readonly HashSet<string> beginning = new(StringComparer.Ordinal);
+    private readonly Queue<PendingAsset> unfilled = new();
+    private readonly List<PendingAsset> batch = new();
+    private bool batchOpen;
 
     private static readonly Dictionary<string, Func<byte[], string, object>> binaryKinds = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -67,20 +70,71 @@ public sealed class ContentCatalogue
 
     public bool Contains(string name) => files.ContainsKey(name) || aliases.ContainsKey(name);
 
-    /// <summary>The asset of that name, or null if the catalogue has none. A damaged file throws <see cref="ContentException"/>.</summary>
+    /// <summary>The file behind an asset name, or null when the catalogue has none.</summary>
+    public string? FileOf(string name)
+    {
+        if (aliases.TryGetValue(name, out string? full)) name = full;
+        return files.TryGetValue(name, out string? path) ? path : null;
+    }
+
+    /// <summary>The asset of that name, or null if the catalogue has none. A damaged file throws <see cref="ContentException"/>.
+    /// Assets may refer to themselves and to each other: every asset the load reaches is made first, then each is
+    /// filled in turn, so a reference gets the one object for that name however the assets loop.</summary>
     public object? Load(string name)
     {
         if (aliases.TryGetValue(name, out string? full)) name = full;
         if (cache.TryGetValue(name, out object? hit)) return hit;
         if (!files.TryGetValue(name, out string? path)) return null;
-        if (!loading.Add(name)) throw new ContentException(path, "", "", "refers to itself through its asset references");
+        // Reached from an asset being filled: made now, filled by the load that reached it.
+        if (batchOpen) return Begin(name, path);
+
+        batchOpen = true;
+        object asset;
+        PendingAsset[] done;
         try
         {
-            object asset;
+            asset = Begin(name, path);
+            while (unfilled.Count > 0) unfilled.Dequeue().Fill();
+            done = batch.ToArray();
+        }
+        catch
+        {
+            foreach (PendingAsset p in batch) cache.Remove(p.Name);
+            throw;
+        }
+        finally
+        {
+            foreach (PendingAsset p in batch) p.Dispose();
+            batch.Clear();
+            unfilled.Clear();
+            batchOpen = false;
+        }
+
+        // Assets reached last (the deepest) finish first, as they would when each reference was loaded in place.
+        try
+        {
+            for (int i = done.Length - 1; i >= 0; i--) done[i].Finish();
+        }
+        catch
+        {
+            foreach (PendingAsset p in done) cache.Remove(p.Name);
+            throw;
+        }
+        return asset;
+    }
+
+    private object Begin(string name, string path)
+    {
+        // Only a template can come back here for its own name before it is cached: it is built whole while it is
+        // read, so one that contains itself would be an endless tree of objects.
+        if (!beginning.Add(name)) throw new ContentException(path, "", "", "contains itself through its templates");
+        try
+        {
+            PendingAsset pending;
             string ext = Path.GetExtension(path);
             if (binaryKinds.TryGetValue(ext, out var reader) && !path.EndsWith(".json", StringComparison.Ordinal))
             {
-                try { asset = reader(File.ReadAllBytes(path), name); }
+                try { pending = new PendingAsset(path, name, reader(File.ReadAllBytes(path), name), null); }
                 catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException or FormatException)
                 {
                     throw new ContentException(path, "", "", e.Message);
@@ -88,15 +142,18 @@ public sealed class ContentCatalogue
             }
             else
             {
-                asset = ContentReader.ReadAsset(path, File.ReadAllText(path), name);
+                pending = ContentReader.BeginAsset(path, File.ReadAllText(path), name);
+                unfilled.Enqueue(pending);
             }
+            object asset = pending.Asset;
             if (asset is EngineObject eo && string.IsNullOrEmpty(eo.name)) eo.name = name.Contains('/') ? name[(name.LastIndexOf('/') + 1)..] : name;
             cache[name] = asset;
+            batch.Add(pending);
             return asset;
         }
         finally
         {
-            loading.Remove(name);
+            beginning.Remove(name);
         }
     }
 

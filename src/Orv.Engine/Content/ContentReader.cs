@@ -38,20 +38,40 @@ public static class ContentReader
 
     public static object ReadAsset(string file, string json, string name)
     {
-        using JsonDocument doc = Parse(file, json);
-        JsonElement root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new ContentException(file, "", "", "the file must hold one JSON object");
-        if (root.TryGetProperty("root", out JsonElement tplRoot) && !root.TryGetProperty("$type", out _))
-            return ReadTemplate(file, tplRoot.Clone(), name);
-        if (!root.TryGetProperty("$type", out JsonElement typeEl) || typeEl.ValueKind != JsonValueKind.String)
-            throw new ContentException(file, name, "$type", "missing asset type");
-        var ctx = new Context(file);
-        object asset = Create(ctx, typeEl.GetString()!, typeof(object), name, "$type");
-        if (asset is EngineObject eo) eo.name = ShortName(name);
-        Fill(ctx, asset, root, name, "");
-        if (asset is DataAsset da) da.OnLoaded();
-        return asset;
+        using PendingAsset p = BeginAsset(file, json, name);
+        p.Fill();
+        p.Finish();
+        return p.Asset;
     }
+
+    /// <summary>Reads an asset file as far as making its object; a template is read (and checked) whole.</summary>
+    internal static PendingAsset BeginAsset(string file, string json, string name)
+    {
+        JsonDocument doc = Parse(file, json);
+        try
+        {
+            JsonElement root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new ContentException(file, "", "", "the file must hold one JSON object");
+            if (root.TryGetProperty("root", out JsonElement tplRoot) && !root.TryGetProperty("$type", out _))
+            {
+                Template t = ReadTemplate(file, tplRoot.Clone(), name);
+                doc.Dispose();
+                return new PendingAsset(file, name, t, null);
+            }
+            if (!root.TryGetProperty("$type", out JsonElement typeEl) || typeEl.ValueKind != JsonValueKind.String)
+                throw new ContentException(file, name, "$type", "missing asset type");
+            object asset = Create(new Context(file), typeEl.GetString()!, typeof(object), name, "$type");
+            if (asset is EngineObject eo) eo.name = ShortName(name);
+            return new PendingAsset(file, name, asset, doc);
+        }
+        catch
+        {
+            doc.Dispose();
+            throw;
+        }
+    }
+
+    internal static void FillAsset(PendingAsset p) => Fill(new Context(p.File), p.Asset, p.Data, p.Name, "");
 
     private static string ShortName(string name) => name.Contains('/') ? name[(name.LastIndexOf('/') + 1)..] : name;
 
@@ -117,7 +137,12 @@ public static class ContentReader
         if (o.TryGetProperty("tag", out JsonElement tag)) wo.tag = AsString(ctx, tag, name, "tag");
         if (o.TryGetProperty("layer", out JsonElement layer))
         {
-            int li = layer.ValueKind == JsonValueKind.String ? Layers.NameToLayer(layer.GetString()!) : layer.TryGetInt32(out int x) ? x : -1;
+            int li = layer.ValueKind switch
+            {
+                JsonValueKind.String => Layers.NameToLayer(layer.GetString()!),
+                JsonValueKind.Number when layer.TryGetInt32(out int x) => x,
+                _ => -1,
+            };
             if (li is < 0 or > 31) throw new ContentException(ctx.File, name, "layer", "unknown layer " + layer.GetRawText());
             wo.layer = li;
         }
@@ -151,7 +176,8 @@ public static class ContentReader
 
     private static void Register(Context ctx, JsonElement id, EngineObject target, string objectName, string field)
     {
-        if (!id.TryGetInt64(out long v)) throw new ContentException(ctx.File, objectName, field, "ids are whole numbers");
+        if (id.ValueKind != JsonValueKind.Number || !id.TryGetInt64(out long v))
+            throw new ContentException(ctx.File, objectName, field, "ids are whole numbers, got " + (id.ValueKind == JsonValueKind.Number ? id.GetRawText() : Kind(id)));
         if (!ctx.ids.TryAdd(v, target)) throw new ContentException(ctx.File, objectName, field, "id " + v.ToString(CultureInfo.InvariantCulture) + " is used twice");
     }
 
@@ -216,10 +242,8 @@ public static class ContentReader
             return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : throw Wrong(ctx, objectName, field, "a whole number", v);
         if (t == typeof(long))
             return v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out long l) ? l : throw Wrong(ctx, objectName, field, "a whole number", v);
-        if (t == typeof(float))
-            return v.ValueKind == JsonValueKind.Number ? (float)v.GetDouble() : throw Wrong(ctx, objectName, field, "a number", v);
-        if (t == typeof(double))
-            return v.ValueKind == JsonValueKind.Number ? v.GetDouble() : throw Wrong(ctx, objectName, field, "a number", v);
+        if (t == typeof(float)) return Float(ctx, v, objectName, field);
+        if (t == typeof(double)) return Double(ctx, v, objectName, field);
         if (t.IsEnum)
         {
             if (v.ValueKind == JsonValueKind.String && Enum.TryParse(t, v.GetString(), false, out object? e) && Enum.IsDefined(t, e!)) return e;
@@ -232,7 +256,12 @@ public static class ContentReader
         if (t == typeof(Quaternion))
         {
             float[] a = Floats(ctx, v, 3, 4, objectName, field);
-            return a.Length == 3 ? EulerMath.FromEuler(a[0], a[1], a[2]) : Quaternion.Normalize(new Quaternion(a[0], a[1], a[2], a[3]));
+            if (a.Length == 3) return EulerMath.FromEuler(a[0], a[1], a[2]);
+            // All zeros (or numbers whose squares overflow) cannot be normalised: the result would be NaN.
+            Quaternion q = Quaternion.Normalize(new Quaternion(a[0], a[1], a[2], a[3]));
+            if (!(MathF.Abs(q.Length() - 1f) < 1e-3f))
+                throw new ContentException(ctx.File, objectName, field, "four numbers that are all zero or too large are not a rotation");
+            return q;
         }
         if (t == typeof(Rect)) { float[] a = Floats(ctx, v, 4, 4, objectName, field); return new Rect(a[0], a[1], a[2], a[3]); }
         if (t == typeof(Color))
@@ -308,7 +337,7 @@ public static class ContentReader
         if (v.ValueKind == JsonValueKind.Null) return null;
         if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("$ref", out JsonElement r))
         {
-            if (!r.TryGetInt64(out long id)) throw new ContentException(ctx.File, objectName, field, "$ref must be a whole number");
+            if (r.ValueKind != JsonValueKind.Number || !r.TryGetInt64(out long id)) throw new ContentException(ctx.File, objectName, field, "$ref must be a whole number");
             if (!ctx.ids.TryGetValue(id, out EngineObject? target)) throw new ContentException(ctx.File, objectName, field, "missing reference: no object or component with id " + id.ToString(CultureInfo.InvariantCulture));
             if (t.IsInstanceOfType(target)) return target;
             if (target is Component c && t == typeof(WorldObject)) return c.worldObject;
@@ -326,7 +355,7 @@ public static class ContentReader
             string assetName = a.GetString()!;
             object? asset;
             try { asset = Resources.Load<object>(assetName); }
-            catch (ContentException inner) { throw new ContentException(ctx.File, objectName, field, "asset '" + assetName + "' is damaged: " + inner.Message); }
+            catch (ContentException inner) { throw new ContentException(ctx.File, objectName, field, "asset '" + assetName + "' cannot be loaded: " + inner.Message); }
             if (asset is null) throw new ContentException(ctx.File, objectName, field, "missing asset '" + assetName + "'");
             if (!t.IsInstanceOfType(asset)) throw new ContentException(ctx.File, objectName, field, "asset '" + assetName + "' is a " + asset.GetType().Name + ", not a " + t.Name);
             return asset;
@@ -345,9 +374,24 @@ public static class ContentReader
         int i = 0;
         foreach (JsonElement e in v.EnumerateArray())
         {
-            if (e.ValueKind != JsonValueKind.Number) throw Wrong(ctx, objectName, field, "numbers", e);
-            a[i++] = (float)e.GetDouble();
+            a[i++] = Float(ctx, e, objectName, field);
         }
         return a;
+    }
+
+    // A number too large for its field would turn into infinity (and then NaN in any sum), so it is refused here.
+    private static double Double(Context ctx, JsonElement v, string objectName, string field)
+    {
+        if (v.ValueKind != JsonValueKind.Number) throw Wrong(ctx, objectName, field, "a number", v);
+        if (!v.TryGetDouble(out double d) || !double.IsFinite(d))
+            throw new ContentException(ctx.File, objectName, field, v.GetRawText() + " is out of range");
+        return d;
+    }
+
+    private static float Float(Context ctx, JsonElement v, string objectName, string field)
+    {
+        float f = (float)Double(ctx, v, objectName, field);
+        if (!float.IsFinite(f)) throw new ContentException(ctx.File, objectName, field, v.GetRawText() + " is out of range");
+        return f;
     }
 }

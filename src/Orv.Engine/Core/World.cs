@@ -331,7 +331,8 @@ public static class World
         {
             try { c.OnDestroyed(); } catch (Exception e) { Log.Exception(e, c); }
         }
-        pendingStart.Remove(c);
+        // A queued Start is skipped once the component is destroyed; searching the queue here would make
+        // unloading a scene that never started cost the square of its size.
     }
 
     // Queries ------------------------------------------------------------------------

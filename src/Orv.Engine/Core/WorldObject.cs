@@ -8,6 +8,8 @@ public sealed class WorldObject : EngineObject
     private int layerIndex;
 
     internal Scene? sceneRef;
+    internal Scene? rootScene; // the scene whose root list holds this object, at rootSlot
+    internal int rootSlot = -1;
     internal bool suppressLifecycle; // set while a scene or template is being built
 
     public WorldObject(string name = "New WorldObject") : this(name, SceneManager.GetActiveScene(), SceneManager.GetActiveScene().building)

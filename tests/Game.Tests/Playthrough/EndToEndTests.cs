@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Orvane.Game.Minigame;
 
 namespace Orvane.Game.Tests.Playthrough;
@@ -31,22 +30,6 @@ public sealed class EndToEndTests : IDisposable
             return false;
         }, 60 * 120);
         Assert.True(won, "the minigame never ended");
-    }
-
-    /// <summary>Runs the built program (copied next to the tests) as a child process.</summary>
-    private static (int exit, string err) RunProgram(params string[] args)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orvane.dll"));
-        foreach (string a in args) psi.ArgumentList.Add(a);
-        using Process p = Process.Start(psi)!;
-        Task<string> o = p.StandardOutput.ReadToEndAsync(), e = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(180_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not exit within three minutes");
-        }
-        return (p.ExitCode, e.Result + o.Result);
     }
 
     private string LogText => File.ReadAllText(Path.Combine(dir, "log.txt"));
@@ -88,7 +71,7 @@ public sealed class EndToEndTests : IDisposable
         string scriptFile = Path.Combine(dir, "playthrough.txt");
         File.WriteAllText(scriptFile, "# taps of one playthrough\n" + script);
         string data = Path.Combine(dir, "data");
-        var (exit, err) = RunProgram("--headless", "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        var (exit, err) = GameWorld.RunProgram("--headless", "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data, "--script", scriptFile);
         Assert.True(exit == 0, err);
         string log = File.ReadAllText(Path.Combine(data, "log.txt"));
@@ -109,7 +92,7 @@ public sealed class EndToEndTests : IDisposable
 
         // 3. A restart over the same data folder opens the title with the progress kept.
         string shot = Path.Combine(dir, "after-restart.png");
-        var (exit2, err2) = RunProgram("--headless", "--frames", "30", "--data-dir", data, "--screenshot", shot);
+        var (exit2, err2) = GameWorld.RunProgram("--headless", "--frames", "30", "--data-dir", data, "--screenshot", shot);
         Assert.True(exit2 == 0, err2);
         string[] runs = File.ReadAllText(Path.Combine(data, "log.txt")).Split("Orvane starting", StringSplitOptions.None);
         Assert.Equal(3, runs.Length); // two runs of the program appended to one log
@@ -129,7 +112,7 @@ public sealed class EndToEndTests : IDisposable
     {
         string data = Path.Combine(dir, "data");
         Directory.CreateDirectory(Path.Combine(data, PrefStore.FileName));
-        var (exit, err) = RunProgram("--headless", "--frames", "60", "--data-dir", data);
+        var (exit, err) = GameWorld.RunProgram("--headless", "--frames", "60", "--data-dir", data);
         Assert.True(exit == 0, err);
         string log = File.ReadAllText(Path.Combine(data, "log.txt"));
         Assert.Contains("Unlocked level: 1", log);

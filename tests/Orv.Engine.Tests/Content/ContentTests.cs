@@ -157,6 +157,46 @@ public class ContentTests : IDisposable
         Assert.Equal(0, SceneManager.sceneCount);
     }
 
+    private static string Lamp(string keys) => """{"objects":[{"name":"Lamp",""" + keys + "}]}";
+
+    // Values the reader used to trip over (a raw runtime exception naming nothing) or let through silently.
+    public static TheoryData<string, string> BadValues => new()
+    {
+        { Lamp("\"id\":\"six\""), "id" },
+        { Lamp("\"id\":null"), "id" },
+        { Lamp("\"id\":true"), "id" },
+        { Lamp("\"id\":{}"), "id" },
+        { Lamp("\"id\":[]"), "id" },
+        { Lamp("\"id\":1.5"), "id" },
+        { Lamp("\"components\":[{\"$type\":\"Gizmo\",\"id\":\"six\"}]"), "Gizmo.id" },
+        { Lamp("\"id\":1,\"components\":[{\"$type\":\"Gizmo\",\"target\":{\"$ref\":\"1\"}}]"), "Gizmo.target" },
+        { Lamp("\"layer\":true"), "layer" },
+        { Lamp("\"position\":[1e400,0,0]"), "position" },
+        { Lamp("\"position\":[0,-1e400]"), "position" },
+        { Lamp("\"position\":[1e39,0]"), "position" },
+        { Lamp("\"scale\":[1,1,1e400]"), "scale" },
+        { Lamp("\"rotation\":[0,0,1e400]"), "rotation" },
+        { Lamp("\"rotation\":[0,0,0,0]"), "rotation" },
+        { Lamp("\"rotation\":[1e38,1e38,0,0]"), "rotation" },
+        { Lamp("\"components\":[{\"$type\":\"Gizmo\",\"speed\":1e400}]"), "Gizmo.speed" },
+        { Lamp("\"components\":[{\"$type\":\"Gizmo\",\"speed\":-1e39}]"), "Gizmo.speed" },
+        { Lamp("\"components\":[{\"$type\":\"Gizmo\",\"shapes\":[{\"$type\":\"Square\",\"side\":1e400}]}]"), "Gizmo.shapes[0].side" },
+        { Lamp("\"components\":[{\"$type\":\"Gizmo\",\"tint\":[1,1e400,1]}]"), "Gizmo.tint" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void BadValueIsAContentErrorNamingFileObjectAndField(string json, string field)
+    {
+        var host = new HeadlessHost();
+        fx.Write("Scenes/Bad.scene.json", json);
+        Use();
+        Scene scene = SceneManager.CreateEmpty("Probe");
+        var e = Assert.Throws<ContentException>(() => Resources.Catalogue!.SceneBuilder("Bad")!(scene));
+        Assert.Equal(("Bad.scene.json", "Lamp", field), (Path.GetFileName(e.File), e.Object, e.Field));
+        Assert.StartsWith("Bad.scene.json", e.Message);
+    }
+
     [Fact]
     public void ResourcesLoadByNameAndFolderButNeverOutsideTheCatalogue()
     {
@@ -174,6 +214,78 @@ public class ContentTests : IDisposable
     }
 
     [Fact]
+    public void AssetsReferringToThemselvesOrToEachOtherLoadAsOneObjectEach()
+    {
+        var host = new HeadlessHost();
+        fx.Write("Props/Loop.asset.json", """{"$type":"Prop","caption":"loop","next":{"$asset":"Props/Loop"}}""");
+        fx.Write("Props/Ping.asset.json", """{"$type":"Prop","caption":"ping","next":{"$asset":"Props/Pong"}}""");
+        fx.Write("Props/Pong.asset.json", """{"$type":"Prop","next":{"$asset":"Props/Ping"},"caption":"pong"}""");
+        fx.Write("Scenes/Room.scene.json", """{"objects":[{"name":"A","components":[{"$type":"Gizmo","prop":{"$asset":"Props/Pong"}}]}]}""");
+        Use();
+        Prop loop = Resources.Load<Prop>("Props/Loop")!;
+        Assert.Same(loop, loop.next);
+        Assert.Equal("loop", loop.caption);
+        Prop ping = Resources.Load<Prop>("Props/Ping")!;
+        Assert.Equal("pong", ping.next!.caption);
+        Assert.Same(ping, ping.next.next);
+        Assert.Same(ping.next, Resources.Load<Prop>("Props/Pong"));
+
+        SceneManager.LoadScene("Room");
+        Assert.Same(ping.next, WorldObject.Find("A")!.Get<Gizmo>()!.prop);
+    }
+
+    [Fact]
+    public void AChainOfAThousandAssetsLoadsWithoutDeepRecursion()
+    {
+        var host = new HeadlessHost();
+        const int count = 1000;
+        for (int i = 0; i < count; i++)
+        {
+            string next = i + 1 < count ? ",\"next\":{\"$asset\":\"Props/Link" + (i + 1) + "\"}" : "";
+            fx.Write("Props/Link" + i + ".asset.json", "{\"$type\":\"Prop\",\"caption\":\"link" + i + "\"" + next + "}");
+        }
+        Use();
+        Prop? first = null;
+        OnSmallStack(() => first = Resources.Load<Prop>("Props/Link0"));
+        int seen = 0;
+        Prop? last = null;
+        for (Prop? p = first; p is not null; p = p.next) { last = p; seen++; }
+        Assert.Equal((count, "link999"), (seen, last!.caption));
+    }
+
+    [Fact]
+    public void DamagedAssetInACycleFailsNamingItsFileAndNothingHalfReadIsKept()
+    {
+        var host = new HeadlessHost();
+        fx.Write("Props/Ping.asset.json", """{"$type":"Prop","caption":"ping","next":{"$asset":"Props/Pong"}}""");
+        fx.Write("Props/Pong.asset.json", """{"$type":"Prop","next":{"$asset":"Props/Ping"},"caption":5}""");
+        Use();
+        var e = Assert.Throws<ContentException>(() => Resources.Load<Prop>("Props/Ping"));
+        Assert.Contains("Pong.asset.json, object 'Props/Pong', field 'Prop.caption': expected a string, got a number", e.Message);
+        // Ping is not kept half-built with a link to a broken Pong: every later load reports the damage again.
+        Assert.Throws<ContentException>(() => Resources.Load<Prop>("Props/Ping"));
+        Assert.Throws<ContentException>(() => Resources.Load<Prop>("Props/Pong"));
+
+        fx.Write("Props/Pong.asset.json", """{"$type":"Prop","next":{"$asset":"Props/Ping"},"caption":"pong"}""");
+        Use();
+        Assert.Equal("pong", Resources.Load<Prop>("Props/Ping")!.next!.caption);
+    }
+
+    /// <summary>Runs on a thread with a 256 KB stack, so reading that recursed per asset would overflow at once.</summary>
+    private static void OnSmallStack(System.Action body)
+    {
+        Exception? failure = null;
+        var t = new Thread(() =>
+        {
+            try { body(); }
+            catch (Exception e) { failure = e; }
+        }, 256 * 1024);
+        t.Start();
+        t.Join();
+        if (failure is not null) throw new Xunit.Sdk.XunitException("failed on the small stack: " + failure);
+    }
+
+    [Fact]
     public void TemplateFileInstantiatesFreshCopiesAndFailsEarlyWhenBroken()
     {
         var host = new HeadlessHost();
@@ -188,5 +300,12 @@ public class ContentTests : IDisposable
         Assert.NotNull(a.transform.Find("Lid"));
         var ex = Assert.Throws<ContentException>(() => Resources.Load<Template>("Broken"));
         Assert.Contains("Broken.template.json, object 'Broken', field 'Gizmo.count'", ex.Message);
+
+        // A template inside itself would be an endless tree of objects.
+        fx.Write("Nest.template.json", """{"root":{"name":"Nest","children":[{"template":"Egg"}]}}""");
+        fx.Write("Egg.template.json", """{"root":{"name":"Egg","children":[{"template":"Nest"}]}}""");
+        Use();
+        ex = Assert.Throws<ContentException>(() => Resources.Load<Template>("Nest"));
+        Assert.Contains("Nest.template.json: contains itself through its templates", ex.Message);
     }
 }

@@ -145,6 +145,50 @@ public class SceneTests
     }
 
     [Fact]
+    public void RootsKeepTheirOrderAsObjectsAreTakenOutPutBackAndMovedBetweenScenes()
+    {
+        var host = new HeadlessHost();
+        Scene a = SceneManager.CreateEmpty("A"), b = SceneManager.CreateEmpty("B");
+        WorldObject[] o = Enumerable.Range(0, 6).Select(i => a.CreateObject("o" + i)).ToArray();
+        string Names(Scene s) => string.Join(" ", s.GetRoots().Select(r => r.name));
+
+        o[1].transform.SetParent(o[0].transform);      // out of the middle
+        o[4].transform.SetParent(o[5].transform);
+        Assert.Equal(("o0 o2 o3 o5", 4), (Names(a), a.rootCount));
+        Assert.Equal(2, o[3].transform.GetSiblingIndex());
+
+        o[1].transform.SetParent(null);                // back in: last
+        World.DestroyNow(o[2]);
+        SceneManager.MoveToScene(o[3], b);
+        Assert.Equal(("o0 o5 o1", "o3"), (Names(a), Names(b)));
+        Assert.Equal((2, 0), (o[1].transform.GetSiblingIndex(), o[3].transform.GetSiblingIndex()));
+        Assert.Same(o[4], WorldObject.Find("o4"));     // a child is found through its root
+
+        SceneManager.MoveToScene(o[3], a);
+        foreach (WorldObject r in new[] { o[0], o[5] }) World.DestroyNow(r);
+        Assert.Equal(("o1 o3", 2, ""), (Names(a), a.rootCount, Names(b)));
+    }
+
+    [Fact]
+    public void UnloadingALargeSceneThatNeverStartedLeavesNothingBehind()
+    {
+        var host = new HeadlessHost();
+        SceneManager.DefineScene("Crowd", s =>
+        {
+            for (int i = 0; i < 20_000; i++) s.CreateObject("c" + i, i % 2 == 0 ? null : s.CreateObject("p" + i).transform).Attach<Recorder>();
+        });
+        SceneManager.DefineScene("Quiet", _ => { });
+        SceneManager.LoadScene("Crowd");
+        Assert.Equal(20_000, SceneManager.GetSceneByName("Crowd")!.rootCount);
+        SceneManager.LoadScene("Quiet");
+        Recorder.Journal.Clear();
+        host.Step();
+        Assert.Empty(Recorder.Journal);                 // no Start for a destroyed component
+        Assert.Null(WorldObject.Find("c1"));
+        Assert.Equal(0, SceneManager.GetSceneByName("Quiet")!.rootCount);
+    }
+
+    [Fact]
     public void MoveObjectIntoAnotherSceneMakesItLiveAndDieWithThatScene()
     {
         var host = Setup();

@@ -123,6 +123,52 @@ public sealed class ContentListTests : IDisposable
         Assert.Contains("wrongKeyFails", e.Message, StringComparison.Ordinal);
     }
 
+    private void UseScratch(params (string name, string json)[] files)
+    {
+        scratch = Path.Combine(Path.GetTempPath(), "orv-actions2-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(scratch);
+        foreach (var (name, json) in files) File.WriteAllText(Path.Combine(scratch, name + ".asset.json"), json);
+        Resources.SetCatalogue(new ContentCatalogue(scratch));
+    }
+
+    private static string Counting(int variable, string runs) =>
+        "{\"$type\":\"ActionListAsset\",\"actions\":[" +
+        "{\"$type\":\"ActionVarSet\",\"variableID\":" + variable + ",\"setVarMethod\":\"IncreaseByValue\",\"intValue\":1}," +
+        "{\"$type\":\"ActionRunActionList\",\"listSource\":\"AssetFile\",\"invActionList\":{\"$asset\":\"" + runs + "\"}}]}";
+
+    [Fact]
+    public void A_content_list_that_runs_itself_loads_and_its_run_action_ends_at_once()
+    {
+        UseScratch(("Again", Counting(1, "Again")));
+        ActionListAsset asset = Assert.IsType<ActionListAsset>(Resources.Load<ActionListAsset>("Again"));
+        Assert.Same(asset, Assert.IsType<ActionRunActionList>(asset.actions[1]).invActionList);
+
+        w.host.Step();
+        SmallStack.Run(() => AdvGame.RunActionListAsset(asset));
+        w.host.RunFrames(3);
+        Assert.Equal(1, w.Global(1).val);
+        Assert.Equal(0, w.assetManager.CountRunning(asset));
+        Assert.Equal(GameState.Normal, w.state.gameState);
+    }
+
+    [Fact]
+    public void Two_content_lists_that_run_each_other_load_and_the_runaway_guard_stops_them()
+    {
+        UseScratch(("Ping", Counting(1, "Pong")), ("Pong", Counting(2, "Ping")));
+        ActionListAsset ping = Assert.IsType<ActionListAsset>(Resources.Load<ActionListAsset>("Ping"));
+        ActionListAsset pong = Assert.IsType<ActionRunActionList>(ping.actions[1]).invActionList!;
+        Assert.Same(ping, Assert.IsType<ActionRunActionList>(pong.actions[1]).invActionList);
+
+        w.host.Step();
+        SmallStack.Run(() => AdvGame.RunActionListAsset(ping));
+        w.host.RunFrames(3);
+        Assert.True(w.Logged(LogLevel.Warning, "runaway loop"));
+        Assert.True(w.Global(1).val > 1 && w.Global(2).val > 1, "the lists ran each other");
+        w.host.RunFrames(3);
+        Assert.Equal((0, 0), (w.assetManager.CountRunning(ping), w.assetManager.CountRunning(pong)));
+        Assert.Equal(GameState.Normal, w.state.gameState);
+    }
+
     private static readonly string[] Catalogue =
     [
         "ActionCheckActionList",
