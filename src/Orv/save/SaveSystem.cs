@@ -423,9 +423,11 @@ public class SaveSystem : Component
         {
             loadingGame = LoadingGame.InNewScene;
             SceneChanger? changer = KickStarter.sceneChanger;
+            // A change already under way (a listener of the event above may start one) drops ours, and one that
+            // did not start would never arrive: every later save would wait for it.
+            bool free = changer is not null && !changer.IsLoading();
             changer?.ChangeScene(target, false, reload);
-            // A change that did not start would never arrive, and every later save would wait for it.
-            if (changer is null || !changer.IsLoading())
+            if (!free || !changer!.IsLoading())
             {
                 saveData = previousData;
                 if (previousLevels is not null && KickStarter.levelStorage is { } storage) storage.allLevelData = previousLevels;
@@ -460,7 +462,19 @@ public class SaveSystem : Component
     /// <summary>Scene arrival: objects reset, then, during a load, the saved state goes back.</summary>
     private void OnLevelArrived(Scene scene)
     {
-        if (SaveUtility.IsInLoadingScene() || KickStarter.sceneSettings is null) return;
+        if (SaveUtility.IsInLoadingScene()) return;
+        if (KickStarter.sceneSettings is null)
+        {
+            // Nothing here can take the saved state back; waiting on would hold every later save for good.
+            if (loadingGame is LoadingGame.InSameScene or LoadingGame.InNewScene)
+            {
+                OrvDebug.LogWarning("Could not finish loading the game: scene '" + SceneInfo.Of(scene).GetLabel() + "' has no scene settings to restore it into.");
+                loadingGame = LoadingGame.No;
+                activeSelectiveLoad = new SelectiveLoad();
+                KickStarter.eventManager?.Call_OnLoad(FileAccessState.Fail, 0);
+            }
+            return;
+        }
         SaveUtility.ResetSceneObjects();
         if (loadingGame is LoadingGame.InSameScene or LoadingGame.InNewScene)
         {

@@ -207,6 +207,115 @@ public sealed class DamagedSaveTests : IDisposable
         bytes[found + 2] ^= 0x01;
     }
 
+    public static TheoryData<bool, string> DamagedRememberedState()
+    {
+        var data = new TheoryData<bool, string>();
+        foreach (bool json in new[] { false, true })
+            foreach (string damage in new[] { "not a record", "a cut record", "a record holding a value that is not a number" })
+                data.Add(json, damage);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedRememberedState))]
+    public void Remembered_state_that_cannot_be_read_fails_the_whole_load(bool json, string damage)
+    {
+        world = SavedInRoomB(json);
+        iFileFormatHandler h = world.Format;
+        string text = damage switch
+        {
+            "not a record" => "hello",
+            "a cut record" => h.SerializeObject(new VariablesData { objectID = SaveWorld.LampID, variablesData = "0:4" })[..12],
+            _ => h.SerializeObject(new MoveableData { objectID = SaveWorld.LampID, trackValue = float.NaN }),
+        };
+        world.RewriteSlot(1, (_, levels) => levels[1].allScriptData.Add(new ScriptData(SaveWorld.LampID, text)));
+
+        AssertRefused("scene data", "object " + SaveWorld.LampID);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Readable_remembered_state_loads(bool json)
+    {
+        world = SavedInRoomB(json);
+        iFileFormatHandler h = world.Format;
+        world.RewriteSlot(1, (_, levels) =>
+        {
+            levels[1].allScriptData.Add(new ScriptData(SaveWorld.LampID, h.SerializeObject(new VariablesData { objectID = SaveWorld.LampID, variablesData = "0:4" })));
+            levels[1].allScriptData.Add(new ScriptData(SaveWorld.LampID, h.GetSaveMethod() + h.SerializeObject(new MoveableData { objectID = SaveWorld.LampID, trackValue = 0.5f })));
+            levels[1].allScriptData.Add(new ScriptData(SaveWorld.LampID, ""));
+        });
+
+        world.LoadSlot(1);
+
+        Assert.Equal(1, world.Count("OnFinishLoading"));
+        Assert.Equal(3, world.Storage.GetLevelData(1)!.allScriptData.Count);
+        Assert.Equal(new Vector3(0.5f, 0.25f, 0), SaveWorld.At("Lamp"));
+    }
+
+    // ---------------------------------------------------------------- a load that cannot arrive
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_load_whose_scene_change_is_taken_over_fails_and_puts_the_records_back(bool json)
+    {
+        world = SavedInRoomB(json);
+        world.Go("RoomA");
+        List<SingleLevelData> stored = world.Storage.allLevelData;
+        SaveData saved = world.Save.CurrentSaveData;
+        // A game script answers the start of the load with a scene change of its own.
+        void TakeOver(SaveFile? _) => world!.Changer.ChangeScene(new SceneInfo("Shelf", 2), false);
+        EventManager.OnBeforeLoading += TakeOver;
+        try
+        {
+            world.LoadSlot(1);
+        }
+        finally
+        {
+            EventManager.OnBeforeLoading -= TakeOver;
+        }
+
+        Assert.Equal(1, world.Count("OnFailLoading"));
+        Assert.Equal(0, world.Count("OnFinishLoading"));
+        Assert.Contains(world.logs, l => l.Message.StartsWith("Could not load game from '" + world.SlotFile(1) + "'", StringComparison.Ordinal)
+            && l.Message.Contains("did not start", StringComparison.Ordinal));
+        Assert.Equal(LoadingGame.No, world.Save.loadingGame);
+        Assert.Same(stored, world.Storage.allLevelData);
+        Assert.Same(saved, world.Save.CurrentSaveData);
+        Assert.Equal(8, world.Score);
+        int saves = world.Count("OnFinishSaving");
+        world.SaveSlot(2);
+        Assert.Equal(saves + 1, world.Count("OnFinishSaving"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_load_into_a_scene_without_scene_settings_fails_instead_of_waiting_for_ever(bool json)
+    {
+        world = SavedInRoomB(json);
+        SceneManager.SetBuildList(new[] { "RoomA", "RoomB", "Shelf", "Bare" });
+        SceneManager.DefineScene("Bare", s => s.CreateObject("Rock"));
+        world.RewriteSlot(1, (data, _) => SaveWorld.ChangePlayer(data, p => { p.currentSceneName = "Bare"; p.currentScene = 3; return p; }));
+
+        SaveSystem.LoadGame(1);
+        Assert.True(world.host.RunUntil(() => world.ActiveScene == "Bare", 60));
+        world.host.RunFrames(3);
+
+        // The bare scene has no event hub to announce the failure, but the load is over.
+        Assert.Equal(0, world.Count("OnFinishLoading"));
+        Assert.Contains(world.logs, l => l.Level == LogLevel.Warning && l.Message.Contains("'Bare'", StringComparison.Ordinal)
+            && l.Message.Contains("no scene settings", StringComparison.Ordinal));
+        Assert.Equal(LoadingGame.No, world.Save.loadingGame);
+        world.Go("RoomA");
+        int saves = world.Count("OnFinishSaving");
+        world.SaveSlot(2);
+        Assert.Equal(saves + 1, world.Count("OnFinishSaving"));
+        Assert.DoesNotContain(world.logs, l => l.Message.StartsWith("Delaying request to save", StringComparison.Ordinal));
+    }
+
     // ---------------------------------------------------------------- numbers that are not numbers
 
     public static TheoryData<bool, string, string> NonFiniteValues => new()
