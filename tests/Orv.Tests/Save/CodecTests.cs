@@ -212,6 +212,14 @@ public class CodecTests
         Assert.Single(h.DeserializeObject<SaveData>(damaged)!.playerData);
         Assert.Null(h.DeserializeObjectWhole<SaveData>(damaged));
         Assert.Equal(2, h.DeserializeObjectWhole<SaveData>(text)!.playerData.Count);
+
+        // A value record is never written as missing, so a missing one is damage too.
+        if (format == "Json")
+        {
+            string noMain = "{\"mainData\":null,\"playerData\":[]}";
+            Assert.NotNull(h.DeserializeObject<SaveData>(noMain));
+            Assert.Null(h.DeserializeObjectWhole<SaveData>(noMain));
+        }
     }
 
     private static string ReplaceLast(string text, string find, string with)

@@ -411,6 +411,8 @@ internal static class BinaryRecordCodec
                     pos--; // the nested reader reads its own tag
                     object? nested = m.Type == MemberType.Record ? Record(m.Element!, depth + 1) : List(m.Element!, depth + 1);
                     if (nested is not null) m.Set(record, nested);
+                    // The writer never writes a value record as missing.
+                    else if (whole && m.Type == MemberType.Record && m.Field.FieldType.IsValueType) throw new CodecException("value record missing");
                     return;
             }
             throw new CodecException("member " + m.Name + " has the wrong type");

@@ -264,6 +264,8 @@ internal static class JsonRecordCodec
                 break;
             case MemberType.Record:
                 if (StreamRecord(ref r, m.Element!, depth + 1, topLevel: false, whole) is { } nested) m.Set(record, nested);
+                // The writer never writes a value record as missing.
+                else if (whole && m.Field.FieldType.IsValueType) throw new CodecException("value record missing");
                 return;
             case MemberType.RecordList:
                 if (t == JsonTokenType.Null) return;
@@ -448,6 +450,7 @@ internal static class JsonRecordCodec
                 break;
             case MemberType.Record:
                 if (ReadRecord(v, m.Element!, depth + 1, topLevel: false, whole) is { } nested) m.Set(record, nested);
+                else if (whole && m.Field.FieldType.IsValueType) throw new CodecException("value record missing");
                 return;
             case MemberType.RecordList:
                 if (v.ValueKind == JsonValueKind.Null) return;
