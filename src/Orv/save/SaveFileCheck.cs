@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 
 namespace Orv;
 
@@ -162,25 +161,8 @@ internal static class SaveFileCheck
     {
         string method = handler.GetSaveMethod();
         if (text.StartsWith(method, StringComparison.Ordinal)) text = text[method.Length..];
-        foreach (Func<iFileFormatHandler, string, RememberData?> read in RememberedReaders)
-            if (Guarded(() => read(handler, text)) is { } record) return record;
-        return null;
+        return Guarded(() => handler.LoadAnyScriptDataWhole(text));
     }
-
-    private static readonly Func<iFileFormatHandler, string, RememberData?>[] RememberedReaders = MakeRememberedReaders();
-
-    private static Func<iFileFormatHandler, string, RememberData?>[] MakeRememberedReaders()
-    {
-        MethodInfo open = typeof(SaveFileCheck).GetMethod(nameof(ReadWhole), BindingFlags.NonPublic | BindingFlags.Static)!;
-        var readers = new List<Func<iFileFormatHandler, string, RememberData?>>();
-        foreach (RecordKind kind in RecordKinds.All)
-            if (typeof(RememberData).IsAssignableFrom(kind.Type))
-                readers.Add(open.MakeGenericMethod(kind.Type).CreateDelegate<Func<iFileFormatHandler, string, RememberData?>>());
-        return readers.ToArray();
-    }
-
-    private static RememberData? ReadWhole<T>(iFileFormatHandler handler, string text) where T : RememberData =>
-        handler.DeserializeObjectWhole<T>(text);
 
     /// <summary>A handler is never allowed to throw damaged data at the load; it counts as damage.</summary>
     private static T? Guarded<T>(Func<T?> read) where T : class

@@ -71,6 +71,25 @@ internal static class BinaryRecordCodec
         }
     }
 
+    /// <summary>The record read whole as the kind it names, when that is one of <paramref name="kinds"/>; nothing otherwise.</summary>
+    public static object? ReadNamedWhole(ReadOnlySpan<byte> bytes, IReadOnlyList<RecordKind> kinds)
+    {
+        RecordKind? kind = null;
+        try
+        {
+            var r = new Reader(bytes, whole: true);
+            r.Header();
+            ReadOnlySpan<byte> name = r.KindName();
+            foreach (RecordKind k in kinds)
+                if (name.SequenceEqual(k.NameUtf8)) { kind = k; break; }
+        }
+        catch (CodecException)
+        {
+            return null;
+        }
+        return kind is null ? null : ReadRecord(bytes, kind, whole: true);
+    }
+
     /// <summary>
     /// A list of records, damaged elements left out; nothing when the list itself is damaged. Read whole, nothing
     /// also when any element is damaged or missing.
@@ -328,6 +347,13 @@ internal static class BinaryRecordCodec
             List<RecordMember> members = kind.members;
             if (index < members.Count && name.SequenceEqual(members[index].NameUtf8)) return members[index];
             return kind.Find(Decode(name)) ?? throw new CodecException("member not in kind");
+        }
+
+        /// <summary>The kind name of the record that starts here.</summary>
+        public ReadOnlySpan<byte> KindName()
+        {
+            if (Byte() != TagRecord) throw new CodecException("record expected");
+            return Take(VarInt());
         }
 
         public object? Record(RecordKind kind, int depth)

@@ -86,6 +86,21 @@ public class FileFormatHandler_Binary : iFileFormatHandler
         }
     }
 
+    /// <summary>Binary records name their kind, so the text is read once, as that kind.</summary>
+    public RememberData? LoadAnyScriptDataWhole(string text)
+    {
+        byte[]? buffer = Decode(text, out int length);
+        if (buffer is null) return null;
+        try
+        {
+            return BinaryRecordCodec.ReadNamedWhole(buffer.AsSpan(0, length), RememberedRecords.Kinds) as RememberData;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
     public T? LoadScriptData<T>(string text) where T : RememberData => DeserializeObject<T>(text);
 
     /// <summary>The decoded bytes in a pooled buffer the caller returns, or nothing when the text is not Base64.</summary>

@@ -64,5 +64,8 @@ public class FileFormatHandler_Json : iFileFormatHandler
         return JsonRecordCodec.ReadJoinedWhole(text, RecordKinds.Of<SingleLevelData>()!, RoomDelimiterUtf8, result) ? result : null;
     }
 
+    /// <summary>The kind is the first remembered-state kind that declares every member the text names.</summary>
+    public RememberData? LoadAnyScriptDataWhole(string text) => JsonRecordCodec.ReadAnyWhole(text, RememberedRecords.Kinds) as RememberData;
+
     public T? LoadScriptData<T>(string text) where T : RememberData => DeserializeObject<T>(text);
 }

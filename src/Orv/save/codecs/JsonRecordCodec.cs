@@ -150,16 +150,57 @@ internal static class JsonRecordCodec
     private static readonly byte[] JsonWhiteSpace = " \t\r\n"u8.ToArray();
 
     /// <summary>
+    /// The text read whole as the first of <paramref name="kinds"/> that declares every member it names (and carries
+    /// the kind's own member); nothing when none does or the text is damaged. The names are looked at first, so
+    /// the text is read as a record only by kinds that can hold it.
+    /// </summary>
+    public static object? ReadAnyWhole(string? text, IReadOnlyList<RecordKind> kinds)
+    {
+        if (string.IsNullOrEmpty(text) || text.Length > CodecLimits.MaxTextLength) return null;
+        byte[] utf8;
+        try
+        {
+            utf8 = StrictUtf8.GetBytes(text);
+        }
+        catch (System.Text.EncoderFallbackException)
+        {
+            return null;
+        }
+        var names = new List<string>();
+        try
+        {
+            var r = new Utf8JsonReader(utf8, StreamOptions);
+            if (!r.Read() || r.TokenType != JsonTokenType.StartObject) return null;
+            while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+            {
+                names.Add(r.GetString()!);
+                r.Read();
+                r.Skip();
+            }
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+        foreach (RecordKind kind in kinds)
+        {
+            if (kind.RequiredMember is { } required && !names.Contains(required)) continue;
+            if (names.TrueForAll(n => kind.Find(n) is not null) && ReadUtf8(utf8, kind, whole: true) is { } record) return record;
+        }
+        return null;
+    }
+
+    /// <summary>
     /// One record read token by token: the same rules and results as <see cref="Read"/> (whole valid JSON, members
     /// checked against the kind, a damaged list element left out), without building a document first.
     /// </summary>
-    internal static object? ReadUtf8(ReadOnlySpan<byte> utf8, RecordKind kind)
+    internal static object? ReadUtf8(ReadOnlySpan<byte> utf8, RecordKind kind, bool whole = false)
     {
         try
         {
             var r = new Utf8JsonReader(utf8, StreamOptions);
             if (!r.Read()) return null;
-            object? record = StreamRecord(ref r, kind, 0, topLevel: true, whole: false);
+            object? record = StreamRecord(ref r, kind, 0, topLevel: true, whole);
             // Anything after the record, other than white space, makes the text invalid.
             if (r.Read()) throw new JsonException("content after the record");
             return record;

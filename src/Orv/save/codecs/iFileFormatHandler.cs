@@ -37,6 +37,12 @@ public interface iFileFormatHandler
     /// </summary>
     List<SingleLevelData>? DeserializeAllRoomDataWhole(string text) => DeserializeAllRoomData(text);
 
+    /// <summary>
+    /// Script data read whole as whichever remembered-state kind it is, or nothing when it is no whole record of any.
+    /// This default tries every kind in turn; handlers that can tell the kind from the text first do better.
+    /// </summary>
+    RememberData? LoadAnyScriptDataWhole(string text) => RememberedRecords.ReadAnyWhole(this, text);
+
     /// <summary>A remembered-state record of exactly kind T, or nothing.</summary>
     T? LoadScriptData<T>(string text) where T : RememberData;
 }
