@@ -38,13 +38,13 @@ public class SaveGameBenchmark
         SceneManager.DefineScene("Scene0", s =>
         {
             WorldObject e = BenchGame.Engine(s);
-            var locals = e.GetComponent<LocalVariables>()!;
+            var locals = e.Get<LocalVariables>()!;
             for (int v = 0; v < 10; v++) locals.localVars.Add(new GVar { id = v, type = VariableType.Integer, val = v });
             for (int i = 0; i < 100; i++)
             {
                 WorldObject o = s.CreateObject("Prop" + i);
                 o.transform.position = new Vector3(i, i * 0.5f, 0);
-                o.AddComponent<RememberTransform>().constantID = 1000 + i;
+                o.Attach<RememberTransform>().constantID = 1000 + i;
             }
         });
 

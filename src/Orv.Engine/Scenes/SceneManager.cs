@@ -13,7 +13,7 @@ public static class SceneManager
     private static readonly List<Scene> loaded = new();
     private static readonly List<SceneOperation> operations = new();
     private static readonly List<SceneOperation> opScratch = new();
-    private static readonly List<(string name, int index, LoadSceneMode mode)> pendingSync = new();
+    private static readonly List<(string name, int index, SceneLoadKind mode)> pendingSync = new();
     private static Scene persistent = NewPersistent();
     private static Scene? active;
 
@@ -22,11 +22,11 @@ public static class SceneManager
 
     public static int asyncLoadFrames { get; set; } = 3;
 
-    public static event Action<Scene, LoadSceneMode>? sceneLoaded;
+    public static event Action<Scene, SceneLoadKind>? sceneLoaded;
     public static event Action<Scene>? sceneUnloaded;
     public static event Action<Scene?, Scene>? activeSceneChanged;
 
-    private static Scene NewPersistent() => new("DontDestroyOnLoad", -1) { isLoaded = true };
+    private static Scene NewPersistent() => new("KeepAcrossScenes", -1) { isLoaded = true };
 
     internal static void Reset()
     {
@@ -122,7 +122,7 @@ public static class SceneManager
         return s;
     }
 
-    public static void MoveGameObjectToScene(WorldObject o, Scene scene)
+    public static void MoveToScene(WorldObject o, Scene scene)
     {
         if (!o || o.transform.parent is not null) throw new InvalidOperationException("Only root objects can move between scenes.");
         o.scene?.RemoveRoot(o);
@@ -138,24 +138,24 @@ public static class SceneManager
 
     // Loading ------------------------------------------------------------------------
 
-    public static void LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => LoadScene(Resolve(buildIndex), buildIndex, mode);
+    public static void LoadScene(int buildIndex, SceneLoadKind mode = SceneLoadKind.Single) => LoadScene(Resolve(buildIndex), buildIndex, mode);
 
-    public static void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => LoadScene(name, GetBuildIndexByName(name), mode);
+    public static void LoadScene(string name, SceneLoadKind mode = SceneLoadKind.Single) => LoadScene(name, GetBuildIndexByName(name), mode);
 
-    private static void LoadScene(string name, int index, LoadSceneMode mode)
+    private static void LoadScene(string name, int index, SceneLoadKind mode)
     {
         if (!CanLoad(name)) return;
         if (World.InFrame) pendingSync.Add((name, index, mode));
         else Build(name, index, mode);
     }
 
-    public static SceneOperation? LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) =>
+    public static SceneOperation? LoadSceneAsync(int buildIndex, SceneLoadKind mode = SceneLoadKind.Single) =>
         LoadSceneAsync(Resolve(buildIndex), buildIndex, mode);
 
-    public static SceneOperation? LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) =>
+    public static SceneOperation? LoadSceneAsync(string name, SceneLoadKind mode = SceneLoadKind.Single) =>
         LoadSceneAsync(name, GetBuildIndexByName(name), mode);
 
-    private static SceneOperation? LoadSceneAsync(string name, int index, LoadSceneMode mode)
+    private static SceneOperation? LoadSceneAsync(string name, int index, SceneLoadKind mode)
     {
         if (!CanLoad(name)) return null;
         var op = new SceneOperation(name, index, mode, false) { framesLeft = Math.Max(1, asyncLoadFrames) };
@@ -166,7 +166,7 @@ public static class SceneManager
     public static SceneOperation? UnloadSceneAsync(Scene scene)
     {
         if (!scene.isLoaded || !loaded.Contains(scene)) return null;
-        var op = new SceneOperation(scene.name, scene.buildIndex, LoadSceneMode.Additive, true) { framesLeft = 1, unloadTarget = scene };
+        var op = new SceneOperation(scene.name, scene.buildIndex, SceneLoadKind.Additive, true) { framesLeft = 1, unloadTarget = scene };
         operations.Add(op);
         return op;
     }
@@ -183,7 +183,7 @@ public static class SceneManager
         return s is null ? null : UnloadSceneAsync(s);
     }
 
-    /// <summary>Unloads at once: OnDisable and OnDestroy of its objects run before this returns.</summary>
+    /// <summary>Unloads at once: OnDisabled and OnDestroyed of its objects run before this returns.</summary>
     public static bool UnloadScene(Scene scene)
     {
         if (!loaded.Contains(scene)) return false;
@@ -241,7 +241,7 @@ public static class SceneManager
         }
     }
 
-    private static void Build(string name, int index, LoadSceneMode mode)
+    private static void Build(string name, int index, SceneLoadKind mode)
     {
         Action<Scene>? build = builders.TryGetValue(name, out Action<Scene>? b) ? b : SceneSource?.Invoke(name);
         if (build is null)
@@ -249,7 +249,7 @@ public static class SceneManager
             Log.Error("Scene '" + name + "' has no content.");
             return;
         }
-        if (mode == LoadSceneMode.Single)
+        if (mode == SceneLoadKind.Single)
         {
             foreach (Scene old in loaded.ToArray()) Unload(old);
         }
@@ -269,7 +269,7 @@ public static class SceneManager
         }
         scene.isLoaded = true;
         Scene? oldActive = active;
-        if (mode == LoadSceneMode.Single || active is null || !active.isLoaded) active = scene;
+        if (mode == SceneLoadKind.Single || active is null || !active.isLoaded) active = scene;
         SceneBuilding.End(scene, wake: true);
         if (!ReferenceEquals(oldActive, active)) activeSceneChanged?.Invoke(oldActive, active!);
         sceneLoaded?.Invoke(scene, mode);

@@ -34,7 +34,7 @@ public class RememberTransform : ConstantID
     {
         if (!IsFinite(data))
         {
-            OrvDebug.LogWarning("WorldObject " + gameObject.name + " kept its place because its saved transform holds a value that is not a finite number.", this);
+            OrvDebug.LogWarning("WorldObject " + worldObject.name + " kept its place because its saved transform holds a value that is not a finite number.", this);
             return;
         }
         savePrevented = data.savePrevented;

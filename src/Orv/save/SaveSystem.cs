@@ -39,9 +39,9 @@ public class SaveSystem : Component
 
     private static SaveData NewSaveData() => new() { mainData = new MainData(), playerData = new List<PlayerData>() };
 
-    protected override void Awake() => SceneManager.sceneLoaded += OnSceneLoaded;
+    protected override void OnCreated() => SceneManager.sceneLoaded += OnSceneLoaded;
 
-    protected override void OnDestroy() => SceneManager.sceneLoaded -= OnSceneLoaded;
+    protected override void OnDestroyed() => SceneManager.sceneLoaded -= OnSceneLoaded;
 
     // ---------------------------------------------------------------- slots
 
@@ -249,7 +249,7 @@ public class SaveSystem : Component
     private void SaveNow(int saveID, bool overwriteLabel, string newLabel)
     {
         KickStarter.eventManager?.Call_OnSave(FileAccessState.Before, saveID);
-        foreach (ISave hook in gameObject.GetComponents<ISave>()) hook.PreSave();
+        foreach (ISave hook in worldObject.GetAll<ISave>()) hook.PreSave();
         KickStarter.levelStorage?.StoreAllOpenLevelData();
 
         if (!SaveUtility.CheckServices("Save failed"))
@@ -448,9 +448,9 @@ public class SaveSystem : Component
     private static string Where(SaveFile saveFile) =>
         string.IsNullOrEmpty(saveFile.fileName) ? "slot " + saveFile.saveID.ToString(CultureInfo.InvariantCulture) : saveFile.fileName;
 
-    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    private void OnSceneLoaded(Scene scene, SceneLoadKind mode)
     {
-        if (mode != LoadSceneMode.Single) return;
+        if (mode != SceneLoadKind.Single) return;
         if (!loadedInitialScene)
         {
             loadedInitialScene = true;
@@ -480,7 +480,7 @@ public class SaveSystem : Component
         {
             ReturnMainData();
             KickStarter.levelStorage?.ReturnCurrentLevelData(true);
-            foreach (ISave hook in gameObject.GetComponents<ISave>()) hook.PostLoad();
+            foreach (ISave hook in worldObject.GetAll<ISave>()) hook.PostLoad();
             KickStarter.eventManager?.Call_OnLoad(FileAccessState.After, 0);
         }
         activeSelectiveLoad = new SelectiveLoad();

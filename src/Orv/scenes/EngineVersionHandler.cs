@@ -16,7 +16,7 @@ public static class EngineVersionHandler
         if (!SaveUtility.ReloadSceneWhenLoading && !forceReload && GetCurrentSceneNumber() == number) return;
         try
         {
-            SceneManager.LoadScene(number, loadAdditively ? LoadSceneMode.Additive : LoadSceneMode.Single);
+            SceneManager.LoadScene(number, loadAdditively ? SceneLoadKind.Additive : SceneLoadKind.Single);
         }
         catch (Exception e)
         {
@@ -30,7 +30,7 @@ public static class EngineVersionHandler
         if (!forceReload && GetCurrentSceneName() == name) return;
         try
         {
-            SceneManager.LoadScene(name, loadAdditively ? LoadSceneMode.Additive : LoadSceneMode.Single);
+            SceneManager.LoadScene(name, loadAdditively ? SceneLoadKind.Additive : SceneLoadKind.Single);
         }
         catch (Exception e)
         {
@@ -113,7 +113,7 @@ public static class EngineVersionHandler
         Scene active = SceneManager.GetActiveScene();
         foreach (T c in WorldObject.FindAll<T>())
         {
-            WorldObject o = c.gameObject;
+            WorldObject o = c.worldObject;
             if (!o.activeInHierarchy) continue;
             if (subScene is not null)
             {
@@ -137,7 +137,7 @@ public static class EngineVersionHandler
     public static T? GetOwnSceneInstance<T>(WorldObject o) where T : Component
     {
         foreach (T c in WorldObject.FindAll<T>(includeInactive: true))
-            if (ReferenceEquals(c.gameObject.scene, o.scene)) return c;
+            if (ReferenceEquals(c.worldObject.scene, o.scene)) return c;
         return null;
     }
 }

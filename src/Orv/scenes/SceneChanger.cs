@@ -29,9 +29,9 @@ public class SceneChanger : Component
     // A held load stops at 0.9; float steps can land a hair below it.
     private const float HeldProgress = 0.9f - 1e-4f;
 
-    protected override void Awake() => SceneManager.sceneLoaded += OnSceneLoaded;
+    protected override void OnCreated() => SceneManager.sceneLoaded += OnSceneLoaded;
 
-    protected override void OnDestroy() => SceneManager.sceneLoaded -= OnSceneLoaded;
+    protected override void OnDestroyed() => SceneManager.sceneLoaded -= OnSceneLoaded;
 
     public void OnAwake()
     {
@@ -183,8 +183,8 @@ public class SceneChanger : Component
         float delay = SaveUtility.LoadingDelay;
         if (delay > 0f)
         {
-            double until = Clock.realtimeSinceStartup + delay;
-            while (Clock.realtimeSinceStartup < until && SaveUtility.LoadingDelay > 0f) yield return null;
+            double until = Clock.realSeconds + delay;
+            while (Clock.realSeconds < until && SaveUtility.LoadingDelay > 0f) yield return null;
         }
         SceneOperation? op = next.LoadLevelASync();
         if (op is not null && delay > 0f)
@@ -195,8 +195,8 @@ public class SceneChanger : Component
                 loadingProgress = op.progress;
                 yield return null;
             }
-            double until = Clock.realtimeSinceStartup + delay;
-            while (Clock.realtimeSinceStartup < until && SaveUtility.LoadingDelay > 0f) yield return null;
+            double until = Clock.realSeconds + delay;
+            while (Clock.realSeconds < until && SaveUtility.LoadingDelay > 0f) yield return null;
             op.allowSceneActivation = true;
         }
         // The change stays in progress until the new scene is really active.
@@ -272,8 +272,8 @@ public class SceneChanger : Component
     public void DestroyOldPlayer()
     {
         if (playerOnTransition is null || !playerOnTransition) return;
-        OrvDebug.Log("New player found - " + playerOnTransition.gameObject.name + " deleted");
-        DestroyImmediate(playerOnTransition.gameObject);
+        OrvDebug.Log("New player found - " + playerOnTransition.worldObject.name + " deleted");
+        DestroyNow(playerOnTransition.worldObject);
     }
 
     public void SetTransitionTexture(Texture? texture) => textureOnTransition = texture;
@@ -287,9 +287,9 @@ public class SceneChanger : Component
 
     public void ScheduleForDeletion(WorldObject sceneObject)
     {
-        if (sceneObject.GetComponent<ActionList>() is { } list && KickStarter.actionListManager is { } lists && lists.IsListRunning(list))
+        if (sceneObject.Get<ActionList>() is { } list && KickStarter.actionListManager is { } lists && lists.IsListRunning(list))
         {
-            OrvDebug.LogWarning("The ActionList '" + list.gameObject.name + "' is being removed from the scene while running!  Killing it now to prevent hanging.");
+            OrvDebug.LogWarning("The ActionList '" + list.worldObject.name + "' is being removed from the scene while running!  Killing it now to prevent hanging.");
             KickStarter.actionListManager?.EndList(list);
         }
         StartRoutine(DeleteAtEndOfFrame(sceneObject));
@@ -298,7 +298,7 @@ public class SceneChanger : Component
     private static IEnumerator DeleteAtEndOfFrame(WorldObject o)
     {
         yield return Wait.EndOfFrame;
-        if (o) DestroyImmediate(o);
+        if (o) DestroyNow(o);
     }
 
     // ---------------------------------------------------------------- sub-scenes
@@ -327,9 +327,9 @@ public class SceneChanger : Component
         SaveUtility.IgnoreNavMeshCollisions();
     }
 
-    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    private void OnSceneLoaded(Scene scene, SceneLoadKind mode)
     {
-        if (mode == LoadSceneMode.Single) AssignThisSceneInfo();
+        if (mode == SceneLoadKind.Single) AssignThisSceneInfo();
         for (int i = 0; i < awaitingData.Count; i++)
         {
             SubScene s = awaitingData[i];
@@ -346,7 +346,7 @@ public class SceneChanger : Component
     {
         if (o is null || !o || subScenes.Count == 0) return 0;
         for (int i = 0; i < subScenes.Count; i++)
-            if (subScenes[i].SceneSettings is { } ss && ReferenceEquals(ss.gameObject.scene, o.scene)) return i + 1;
+            if (subScenes[i].SceneSettings is { } ss && ReferenceEquals(ss.worldObject.scene, o.scene)) return i + 1;
         return 0;
     }
 

@@ -97,16 +97,16 @@ public sealed partial class SaveFileFuzzTests : IDisposable
         foreach (RememberTransform t in WorldObject.FindAll<RememberTransform>())
         {
             Vector3 p = t.transform.localPosition;
-            Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), what + ": " + t.gameObject.name + " at " + p);
+            Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), what + ": " + t.worldObject.name + " at " + p);
         }
         SingleLevelData? record = stored.FirstOrDefault(l => l.sceneNumber == active.buildIndex);
         if (record is null) return;
         foreach (RememberTransform t in WorldObject.FindAll<RememberTransform>())
         {
-            if (!ReferenceEquals(t.gameObject.scene, active)) continue;
+            if (!ReferenceEquals(t.worldObject.scene, active)) continue;
             TransformData? last = record.allTransformData.LastOrDefault(r => r.objectID == t.constantID);
             if (last is null || last.savePrevented) continue;
-            Assert.True(new Vector3(last.LocX, last.LocY, last.LocZ) == t.transform.localPosition, what + ": " + t.gameObject.name + " not restored");
+            Assert.True(new Vector3(last.LocX, last.LocY, last.LocZ) == t.transform.localPosition, what + ": " + t.worldObject.name + " not restored");
         }
     }
 
@@ -156,7 +156,7 @@ public sealed partial class SaveFileFuzzTests : IDisposable
     private sealed record Snapshot(string scene, int score, string note, List<SingleLevelData> stored, SaveData saved, string places)
     {
         public static Snapshot Of(SaveWorld w) => new(w.ActiveScene, w.Score, w.Globals[1].textVal, w.Storage.allLevelData, w.Save.CurrentSaveData,
-            string.Join(";", WorldObject.FindAll<RememberTransform>().Select(t => t.gameObject.name + "@" + t.transform.localPosition)));
+            string.Join(";", WorldObject.FindAll<RememberTransform>().Select(t => t.worldObject.name + "@" + t.transform.localPosition)));
 
         public void AssertSame(Snapshot now, string what)
         {

@@ -63,7 +63,7 @@ internal sealed class SaveWorld : IDisposable
     {
         WorldObject o = s.CreateObject(name);
         o.transform.position = at;
-        var r = o.AddComponent<RememberTransform>();
+        var r = o.Attach<RememberTransform>();
         r.constantID = id;
         r.saveScenePresence = presence;
     }
@@ -87,14 +87,14 @@ internal sealed class SaveWorld : IDisposable
     public int LocalOf(string sceneName)
     {
         foreach (LocalVariables l in WorldObject.FindAll<LocalVariables>())
-            if (l.gameObject.scene?.name == sceneName) return l.localVars[0].val;
+            if (l.worldObject.scene?.name == sceneName) return l.localVars[0].val;
         throw new InvalidOperationException("scene " + sceneName + " is not open");
     }
 
     public void SetLocal(string sceneName, int value)
     {
         foreach (LocalVariables l in WorldObject.FindAll<LocalVariables>())
-            if (l.gameObject.scene?.name == sceneName) l.localVars[0].val = value;
+            if (l.worldObject.scene?.name == sceneName) l.localVars[0].val = value;
     }
 
     public static WorldObject? Find(string name) => WorldObject.Find(name);
@@ -196,14 +196,14 @@ internal static class TestGame
         Resources.Add(KickStarter.PersistentEngineResource, new Template(KickStarter.PersistentEngineResource, s =>
         {
             WorldObject p = s.CreateObject(KickStarter.PersistentEngineResource);
-            p.AddComponent<StateHandler>();
-            p.AddComponent<Options>();
-            p.AddComponent<RuntimeInventory>();
-            p.AddComponent<RuntimeVariables>();
-            p.AddComponent<SceneChanger>();
-            p.AddComponent<SaveSystem>();
-            p.AddComponent<LevelStorage>();
-            p.AddComponent<ActionListAssetManager>();
+            p.Attach<StateHandler>();
+            p.Attach<Options>();
+            p.Attach<RuntimeInventory>();
+            p.Attach<RuntimeVariables>();
+            p.Attach<SceneChanger>();
+            p.Attach<SaveSystem>();
+            p.Attach<LevelStorage>();
+            p.Attach<ActionListAssetManager>();
             return p;
         }));
         return settings;
@@ -214,17 +214,17 @@ internal static class TestGame
     {
         WorldObject camera = s.CreateObject("Main Camera");
         camera.tag = SceneStartup.MainCameraTag;
-        camera.AddComponent<Camera>();
-        camera.AddComponent<MainCamera>();
+        camera.Attach<Camera>();
+        camera.Attach<MainCamera>();
 
         WorldObject e = s.CreateObject("GameEngine");
-        e.AddComponent<KickStarter>();
-        e.AddComponent<EventManager>();
-        e.AddComponent<LocalVariables>().localVars.Add(new GVar { id = 0, label = "local", type = VariableType.Integer, val = localValue });
-        e.AddComponent<SceneSettings>();
-        e.AddComponent<ActionListManager>();
-        e.AddComponent<PlayerInput>();
-        e.AddComponent<MultiSceneChecker>();
+        e.Attach<KickStarter>();
+        e.Attach<EventManager>();
+        e.Attach<LocalVariables>().localVars.Add(new GVar { id = 0, label = "local", type = VariableType.Integer, val = localValue });
+        e.Attach<SceneSettings>();
+        e.Attach<ActionListManager>();
+        e.Attach<PlayerInput>();
+        e.Attach<MultiSceneChecker>();
         return e;
     }
 }
