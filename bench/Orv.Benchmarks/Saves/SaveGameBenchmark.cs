@@ -53,14 +53,15 @@ public class SaveGameBenchmark
         save = KickStarter.saveSystem!;
         LevelStorage storage = KickStarter.levelStorage!;
 
-        // The 49 other visited scenes, each with 100 transform and 100 script records.
+        // The 49 other visited scenes, each with 100 transform and 100 script records (as remembered variables write them).
         for (int s = 1; s < 50; s++)
         {
             var record = new SingleLevelData { sceneNumber = s, localVariablesData = "0:1|1:2|2:3" };
             for (int i = 0; i < 100; i++)
             {
                 record.allTransformData.Add(new TransformData { objectID = 1000 + i, LocX = i, LocY = s, ScaleX = 1, ScaleY = 1, ScaleZ = 1 });
-                record.allScriptData.Add(new ScriptData(2000 + i, "0:" + i + "|1:text " + i));
+                var variables = new VariablesData { objectID = 2000 + i, variablesData = "0:" + i + "|1:text " + i };
+                record.allScriptData.Add(new ScriptData(2000 + i, Serializer.SaveScriptData(variables)));
             }
             storage.allLevelData.Add(record);
         }

@@ -193,9 +193,13 @@ public static class SceneManager
 
     private static string Resolve(int index) => GetSceneNameByBuildIndex(index);
 
+    /// <summary>Whether a scene of that name has content to build it from (a registered builder or the catalogue).</summary>
+    public static bool HasScene(string name) =>
+        !string.IsNullOrEmpty(name) && (builders.ContainsKey(name) || SceneSource?.Invoke(name) is not null);
+
     private static bool CanLoad(string name)
     {
-        if (!string.IsNullOrEmpty(name) && (builders.ContainsKey(name) || SceneSource?.Invoke(name) is not null)) return true;
+        if (HasScene(name)) return true;
         Log.Error("Scene '" + name + "' couldn't be loaded because it is not in the build list or the content catalogue.");
         return false;
     }

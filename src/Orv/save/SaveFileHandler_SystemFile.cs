@@ -41,6 +41,13 @@ public class SaveFileHandler_SystemFile : iSaveFileHandler
         return name + SaveUtility.SaveExtension;
     }
 
+    /// <summary>The slot's full path when a folder stands where its file should be; nothing otherwise.</summary>
+    internal static string? FolderInPlaceOf(int saveID, int profileID)
+    {
+        string path = Files.PathOf(GetSaveFileName(saveID, profileID));
+        return Directory.Exists(path) ? path : null;
+    }
+
     public void DeleteAll(int profileID)
     {
         foreach (SaveFile f in GatherSaveFiles(profileID)) Delete(f);

@@ -38,6 +38,44 @@ public static class EngineVersionHandler
         }
     }
 
+    /// <summary>
+    /// Whether the record names one scene the engine can open: a build index in the build list, a name with content,
+    /// and, when both are given, the same scene. False with the reason otherwise.
+    /// </summary>
+    public static bool CanOpenScene(SceneInfo info, out string problem)
+    {
+        string name = info.name ?? "";
+        int number = info.number;
+        string numberText = number.ToString(CultureInfo.InvariantCulture);
+        if (name.Length == 0 && number == -1)
+        {
+            problem = "it names no scene";
+            return false;
+        }
+        if (number < -1 || number >= SceneManager.sceneCountInBuildSettings)
+        {
+            problem = "there is no scene number " + numberText + (name.Length > 0 ? " (named '" + name + "')" : "");
+            return false;
+        }
+        if (number >= 0)
+        {
+            string atNumber = SceneManager.GetSceneNameByBuildIndex(number);
+            if (name.Length == 0) name = atNumber;
+            else if (!string.Equals(name, atNumber, StringComparison.Ordinal))
+            {
+                problem = "scene number " + numberText + " is '" + atNumber + "', not '" + name + "'";
+                return false;
+            }
+        }
+        if (!SceneManager.HasScene(name))
+        {
+            problem = "there is no scene '" + name + "'";
+            return false;
+        }
+        problem = "";
+        return true;
+    }
+
     public static bool CloseScene(int number)
     {
         if (number < 0 || GetCurrentSceneNumber() == number) return false;

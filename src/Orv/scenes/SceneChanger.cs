@@ -418,15 +418,21 @@ public class SceneChanger : Component
         subScenes.Clear();
         awaitingData.Clear();
         if (loadSubScenes && !string.IsNullOrEmpty(record.openSubScenes))
-        {
-            foreach (string part in record.openSubScenes.Split('|'))
-            {
-                string[] f = part.Split(':');
-                string name = f.Length > 0 ? f[0] : "";
-                int number = f.Length > 1 && SaveText.TryInt(f[1], out int n) ? n : -1;
-                StartRoutine(AddSubSceneDeferred(new SceneInfo(name, number)));
-            }
-        }
+            foreach (SceneInfo sub in ParseSubScenes(record.openSubScenes)) StartRoutine(AddSubSceneDeferred(sub));
         SaveUtility.RegisterWithGameEngine();
+    }
+
+    /// <summary>The sub-scenes of a player record's "name:number|…" text; a number that does not parse is -1.</summary>
+    public static List<SceneInfo> ParseSubScenes(string openSubScenes)
+    {
+        var scenes = new List<SceneInfo>();
+        foreach (string part in openSubScenes.Split('|'))
+        {
+            string[] f = part.Split(':');
+            string name = f.Length > 0 ? f[0] : "";
+            int number = f.Length > 1 && SaveText.TryInt(f[1], out int n) ? n : -1;
+            scenes.Add(new SceneInfo(name, number));
+        }
+        return scenes;
     }
 }

@@ -178,6 +178,65 @@ public class CodecTests
         Assert.Single(back[1].allScriptData);
     }
 
+    [Fact]
+    public void Json_scenes_read_whole_end_at_their_own_closing_brace()
+    {
+        new HeadlessHost();
+        var h = new FileFormatHandler_Json();
+        List<SingleLevelData> levels = Levels(2);
+        levels[0].localVariablesData = "a" + FileFormatHandler_Json.RoomDelimiter + "b";
+        string text = h.SerializeAllRoomData(levels);
+
+        List<SingleLevelData>? back = h.DeserializeAllRoomDataWhole(text);
+
+        Assert.NotNull(back);
+        Assert.Equal(new[] { 1, 2 }, back.Select(l => l.sceneNumber));
+        Assert.Equal(levels[0].localVariablesData, back[0].localVariablesData);
+        Assert.Empty(h.DeserializeAllRoomDataWhole("")!);
+    }
+
+    [Theory]
+    [InlineData("Binary")]
+    [InlineData("Json")]
+    public void Reading_whole_refuses_what_the_plain_read_leaves_out(string format)
+    {
+        new HeadlessHost();
+        iFileFormatHandler h = Handler(format);
+        var save = new SaveData { playerData = [new PlayerData { playerID = 1 }, new PlayerData { playerID = 2 }] };
+        string text = h.SerializeObject(save);
+        // The second player's record no longer reads as one: a member renamed, as a flipped bit would.
+        string damaged = format == "Json"
+            ? ReplaceLast(text, "\"playerID\":2", "\"playerIE\":2")
+            : Convert.ToBase64String(Rename(Convert.FromBase64String(text), "playerID"u8.ToArray(), 2));
+
+        Assert.Single(h.DeserializeObject<SaveData>(damaged)!.playerData);
+        Assert.Null(h.DeserializeObjectWhole<SaveData>(damaged));
+        Assert.Equal(2, h.DeserializeObjectWhole<SaveData>(text)!.playerData.Count);
+
+        // A value record is never written as missing, so a missing one is damage too.
+        if (format == "Json")
+        {
+            string noMain = "{\"mainData\":null,\"playerData\":[]}";
+            Assert.NotNull(h.DeserializeObject<SaveData>(noMain));
+            Assert.Null(h.DeserializeObjectWhole<SaveData>(noMain));
+        }
+    }
+
+    private static string ReplaceLast(string text, string find, string with)
+    {
+        int i = text.LastIndexOf(find, StringComparison.Ordinal);
+        return text[..i] + with + text[(i + find.Length)..];
+    }
+
+    /// <summary>Changes one letter of the nth occurrence of a name.</summary>
+    private static byte[] Rename(byte[] bytes, byte[] name, int nth)
+    {
+        int at = -1;
+        for (int n = 0; n < nth; n++) at = IndexOf(bytes, name, at + 1);
+        bytes[at + name.Length - 1] ^= 0x01;
+        return bytes;
+    }
+
     private static int IndexOf(byte[] hay, byte[] needle, int from)
     {
         for (int i = from; i <= hay.Length - needle.Length; i++)

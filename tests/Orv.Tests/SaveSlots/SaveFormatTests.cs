@@ -113,6 +113,41 @@ public sealed class SaveSlotTests : IDisposable
         Assert.Equal("", Options.optionsData.saveFileNames);
     }
 
+    public static TheoryData<string, string> TypedLabels()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (string how in new[] { "saved with", "renamed to" })
+            foreach (string label in new[] { "*PIPE* and *COLON*", "| and :", "*STAR* *PIPE", "a*b:c|d" })
+                data.Add(how, label);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(TypedLabels))]
+    public void ALabelTypedByThePlayerComesBackAsTyped(string how, string label)
+    {
+        world = new SaveWorld(json: true);
+        if (how == "saved with")
+        {
+            SaveSystem.SaveGame(1, true, label);
+            Assert.True(world.host.RunUntil(() => world.Count("OnFinishSaving") == 1, 100));
+        }
+        else
+        {
+            world.SaveSlot(1);
+            world.Save.RenameSave(label, 0);
+        }
+        Assert.Equal(label, world.Save.GetSaveSlotLabel(0, 1, true));
+
+        // After a restart the label is read back from the stored options.
+        PrefStore.Flush();
+        string dir = world.dir;
+        world.Dispose();
+        world = new SaveWorld(json: true, dir);
+        world.Save.GatherSaveFiles();
+        Assert.Equal(label, world.Save.GetSaveSlotLabel(0, 1, true));
+    }
+
     [Fact]
     public void LoadingAMissingAutosaveWarnsAndChangesNothing()
     {

@@ -141,6 +141,23 @@ internal sealed class SaveWorld : IDisposable
 
     public string SlotFile(int slot) => Path.Combine(dir, SaveFileHandler_SystemFile.GetSaveFileName(slot, 0));
 
+    public iFileFormatHandler Format => json ? new FileFormatHandler_Json() : new FileFormatHandler_Binary();
+
+    /// <summary>Rewrites a slot's file through the format's own writer after changing the records it holds.</summary>
+    public void RewriteSlot(int slot, Action<SaveData, List<SingleLevelData>> change)
+    {
+        string path = SlotFile(slot);
+        Assert.True(SaveContent.TrySplit(File.ReadAllText(path), out SaveContent content, out string problem), problem);
+        iFileFormatHandler h = Format;
+        SaveData data = h.DeserializeObject<SaveData>(content.mainData)!;
+        List<SingleLevelData> levels = h.DeserializeAllRoomData(content.levelData);
+        change(data, levels);
+        File.WriteAllText(path, h.GetSaveMethod() + h.SerializeObject(data) + SaveContent.Separator + h.SerializeAllRoomData(levels));
+    }
+
+    /// <summary>Changes the current player's record (a value record, so it is copied out and back).</summary>
+    public static void ChangePlayer(SaveData data, Func<PlayerData, PlayerData> change) => data.playerData[0] = change(data.playerData[0]);
+
     public void Dispose()
     {
         listener.Dispose();
