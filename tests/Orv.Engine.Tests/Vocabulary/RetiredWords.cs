@@ -19,7 +19,7 @@ public static class RetiredWords
     [
         W("game", "Object"), W("Game", "Object"), W("Get", "Component"), W("Add", "Component"),
         W("Mono", "Behaviour"), sleepWord, W("Late", "Update"), W("Fixed", "Update"), W("On", "GUI"),
-        W("Rigid", "body2D"), W("Raycast", "Hit2D"), W("Dont", "Destroy", "OnLoad"), W("Invoke", "Repeating"),
+        W("Rigid", "body2D"), W("CastRay", "Hit2D"), W("Dont", "Destroy", "OnLoad"), W("Invoke", "Repeating"),
         physicsWord, W("Coll", "ider2D"), W("Uni", "ty"), W("uni", "ty"),
     ];
 

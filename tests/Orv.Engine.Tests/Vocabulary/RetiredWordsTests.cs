@@ -27,8 +27,8 @@ public class RetiredWordsTests
     [InlineData("src/A.cs", "void " + "Late" + "Update() { }")]
     [InlineData("src/A.cs", "protected void Call" + "Fixed" + "Update() { }")]
     [InlineData("tests/B.cs", "class Box" + "Coll" + "ider2D { }")]
-    [InlineData("tests/B.cs", "var hit = new Raycast" + "Hit2D();")]
-    [InlineData("bench/C.cs", "Phys" + "ics2D.Raycast(a, b);")]
+    [InlineData("tests/B.cs", "var hit = new CastRay" + "Hit2D();")]
+    [InlineData("bench/C.cs", "Phys" + "ics2D.CastRay(a, b);")]
     [InlineData("src/Game/Content/Scenes/S.scene.json", "{ \"type\": \"Rigid" + "body2D\" }")]
     [InlineData("docs/notes.md", "Made in " + "Uni" + "ty.")]
     [InlineData("docs/notes.md", "the " + "uni" + "ty way")]
@@ -46,7 +46,7 @@ public class RetiredWordsTests
     [InlineData("Directory.Packages.props", "<PackageVersion Include=\"Aether." + "Phys" + "ics2D\" Version=\"2.2.0\" />")]
     [InlineData("src/Orv.Engine/Physics/AetherSleep.cs", "public static void Rouse(Body b) => b." + "Awa" + "ke = true;")]
     [InlineData("docs/notes.md", "The community had the opportunity to help.")]
-    [InlineData("src/A.cs", "var w = c.worldObject; c.Get<PhysicsBody>(); PhysicsWorld.Raycast(a, b);")]
+    [InlineData("src/A.cs", "var w = c.worldObject; c.Get<PhysicsBody>(); PhysicsWorld.CastRay(a, b);")]
     public void ScanLetsOwnAndLibraryNamesPass(string path, string line)
     {
         Assert.Empty(RetiredWords.Scan(path, line));
