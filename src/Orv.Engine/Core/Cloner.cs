@@ -53,7 +53,9 @@ internal static class Cloner
         foreach (Component c in src.Components)
         {
             if (c.isDestroyed) continue;
+#pragma warning disable RS0030 // a copy of an existing component takes the type of the original
             var copy = (Component)Activator.CreateInstance(c.GetType())!;
+#pragma warning restore RS0030
             copy.enabled = c.enabled;
             dst.Attach(copy);
             map[c] = copy;
@@ -96,13 +98,17 @@ internal static class Cloner
         }
         if (v is IList list && t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
         {
+#pragma warning disable RS0030 // a copy of an existing list takes the type of the original
             var copy = (IList)Activator.CreateInstance(t)!;
+#pragma warning restore RS0030
             foreach (object? e in list) copy.Add(CopyValue(e, map, depth + 1));
             return copy;
         }
         if (v is Delegate || v is IEnumerator) return null;
         if (t.GetConstructor(Type.EmptyTypes) is null) return v;
+#pragma warning disable RS0030 // a copy of an existing record takes the type of the original
         object record = Activator.CreateInstance(t)!;
+#pragma warning restore RS0030
         CopyFields(v, record, map);
         return record;
     }

@@ -10,7 +10,9 @@ public class SaveFileHandler_SystemFile : iSaveFileHandler
     private static readonly DateTime Epoch2015 = new(2015, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     public string GetDefaultSaveLabel(int saveID) =>
+#pragma warning disable RS0030 // a save's label shows the player's calendar date and time, not game time
         (saveID == 0 ? "Autosave" : "Save " + saveID.ToString(CultureInfo.InvariantCulture)) + GetTimeString(DateTime.Now);
+#pragma warning restore RS0030
 
     public static string GetTimeString(DateTime time)
     {

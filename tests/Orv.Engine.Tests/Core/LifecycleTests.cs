@@ -163,7 +163,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void GetComponentFamilyFindsDerivedTypesInStableOrder()
+    public void GetFamilyFindsDerivedTypesInStableOrder()
     {
         var host = new HeadlessHost();
         var root = new WorldObject("root");

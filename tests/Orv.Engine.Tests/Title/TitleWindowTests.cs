@@ -49,8 +49,10 @@ public class TitleWindowTests : IDisposable
         Assert.True(warnings.Count(w => w.StartsWith("Sound is off", StringComparison.Ordinal)) <= 1);
 
         // A wider window than the game's screen: picture scaled by 1.25 between bars 160 px wide.
+#pragma warning disable RS0030 // resizes the real window, which only the window library can do
         Raylib_cs.Raylib.SetWindowSize(1920, 900);
         for (int i = 0; i < 10 && Raylib_cs.Raylib.GetScreenWidth() != 1920; i++) window.Step();
+#pragma warning restore RS0030
         Letterbox box = window.Letterbox;
         Assert.Equal((1.25f, 160f), (box.Scale, box.X));
 

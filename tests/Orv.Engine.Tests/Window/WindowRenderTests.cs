@@ -96,6 +96,7 @@ public class WindowRenderTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         // A wider window shows the picture centred between black bars.
+#pragma warning disable RS0030 // resizes the real window and reads its pixels back, which only the window library can do
         Raylib_cs.Raylib.SetWindowSize(1920, 720);
         for (int i = 0; i < 5 && Raylib_cs.Raylib.GetScreenWidth() != 1920; i++) window.Step();
         Assert.Equal(1920, Raylib_cs.Raylib.GetScreenWidth());
@@ -113,5 +114,6 @@ public class WindowRenderTests : IDisposable
         {
             Raylib_cs.Raylib.UnloadImage(screen);
         }
+#pragma warning restore RS0030
     }
 }
