@@ -8,3 +8,4 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Engine.FrameStepBenchmark.Components", Justification = "Column title in the results")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Physics.PolygonQueryBenchmark.Vertices", Justification = "Column title in the results")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Saves.SaveGameBenchmark.Json", Justification = "Column title in the results")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Content.SceneLoadBenchmark.Objects", Justification = "Column title in the results")]

@@ -43,6 +43,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.ActionCharPortrait._char", Justification = "Data field name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.ActionCharRename._char", Justification = "Data field name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.ActionCharRender._char", Justification = "Data field name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.ActionCharAnim._char", Justification = "Data field name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.ActionCharHold._charID", Justification = "Data field name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.RuntimeInventory.SelectedItem", Justification = "Framework field name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.ActionList.LayerHotspot", Justification = "Framework field name")]

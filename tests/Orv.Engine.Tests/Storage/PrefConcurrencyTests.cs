@@ -30,11 +30,11 @@ public sealed class PrefConcurrencyTests : IDisposable
 
     private static void WaitFor(Func<bool> condition, Process[] running, string what)
     {
-        var waited = Stopwatch.StartNew();
-        while (!condition())
+        // About two minutes of 5 ms sleeps, counted rather than timed.
+        for (int tries = 0; !condition(); tries++)
         {
             if (running.Any(p => p.HasExited)) Assert.Fail("a copy ended before " + what + ": " + string.Join("\n", running.Select(p => p.HasExited ? p.StandardError.ReadToEnd() : "")));
-            if (waited.Elapsed > TimeSpan.FromMinutes(2)) Assert.Fail("gave up waiting for " + what);
+            if (tries > 24_000) Assert.Fail("gave up waiting for " + what);
             Thread.Sleep(5);
         }
     }

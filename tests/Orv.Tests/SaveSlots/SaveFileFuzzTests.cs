@@ -331,7 +331,9 @@ public sealed partial class SaveFileFuzzTests : IDisposable
             {
                 if (k-- == 0)
                 {
+#pragma warning disable RS0030 // an empty list of a record field's own declared type, not a type named by data
                     object? hostile = isList ? (rng.Next(2) == 0 ? null : Activator.CreateInstance(t)) : Hostile(t, value, rng);
+#pragma warning restore RS0030
                     f.SetValue(node, hostile);
                     set = node.GetType().Name + "." + f.Name + " = " + Shorten(hostile?.ToString() ?? "null");
                     return node;
