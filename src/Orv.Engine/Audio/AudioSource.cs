@@ -205,11 +205,11 @@ public sealed class AudioSource : Component
         Register();
     }
 
-    /// <summary>Plays a clip once at a point in the world on a temporary object ("One shot audio") removed when it ends.</summary>
+    /// <summary>Plays a clip once at a point in the world on a temporary object ("Sound at a point") removed when it ends.</summary>
     public static AudioSource? PlayClipAtPoint(AudioClip? oneShot, Vector3 position, float volume = 1f)
     {
         if (oneShot is null) return null;
-        var o = new WorldObject("One shot audio");
+        var o = new WorldObject("Sound at a point");
         o.transform.position = position;
         AudioSource s = o.Attach<AudioSource>();
         s.autoPlay = false;

@@ -10,7 +10,7 @@ public sealed class WorldObject : EngineObject
     internal Scene? sceneRef;
     internal bool suppressLifecycle; // set while a scene or template is being built
 
-    public WorldObject(string name = "New WorldObject") : this(name, SceneManager.GetActiveScene(), SceneManager.GetActiveScene().building)
+    public WorldObject(string name = "Unnamed object") : this(name, SceneManager.GetActiveScene(), SceneManager.GetActiveScene().building)
     {
     }
 

@@ -11,9 +11,7 @@ public static class Layers
     {
         Array.Fill(names, "");
         names[0] = "Default";
-        names[1] = "TransparentFX";
         names[2] = "No Rays";
-        names[4] = "Water";
         names[5] = "UI";
     }
 

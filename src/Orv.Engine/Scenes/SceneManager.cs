@@ -196,7 +196,7 @@ public static class SceneManager
     private static bool CanLoad(string name)
     {
         if (!string.IsNullOrEmpty(name) && (builders.ContainsKey(name) || SceneSource?.Invoke(name) is not null)) return true;
-        Log.Error("Scene '" + name + "' couldn't be loaded because it is not in the build list or the content catalogue.");
+        Log.Error("Scene '" + name + "' is in neither the build list nor the content catalogue, so it was not loaded.");
         return false;
     }
 

@@ -106,7 +106,7 @@ public partial class StateHandler
     {
         if (Resources.Load<Template>(resource) is not { } template)
         {
-            OrvDebug.LogError("Cannot find " + resource + " template in the Orvane Resources folder.");
+            OrvDebug.LogError("The Templates hold no '" + resource + "' template, so that sound engine cannot be made.");
             return null;
         }
         WorldObject o = template.Instantiate();

@@ -56,7 +56,7 @@ public class SaveFileHandler_SystemFile : iSaveFileHandler
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            OrvDebug.LogWarning("Could not delete file '" + saveFile.fileName + "'. Exception: " + e.Message);
+            OrvDebug.LogWarning("The save file '" + saveFile.fileName + "' is still there: deleting it failed (" + e.Message + ").");
             return false;
         }
         OrvDebug.Log("File deleted: " + saveFile.fileName);
@@ -100,7 +100,7 @@ public class SaveFileHandler_SystemFile : iSaveFileHandler
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                OrvDebug.LogWarning("Could not read file '" + path + "'. Exception: " + e.Message);
+                OrvDebug.LogWarning("The save file '" + path + "' could not be read (" + e.Message + "); it is treated as empty.");
                 text = "";
             }
         }

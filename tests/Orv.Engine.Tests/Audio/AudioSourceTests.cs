@@ -174,7 +174,7 @@ public sealed class AudioSourceTests : IDisposable
         AudioSource? near = AudioSource.PlayClipAtPoint(Clip("Step", 1000, value: 0.5f), new Vector3(0.5f, 0, 0));
         AudioSource? mid = AudioSource.PlayClipAtPoint(Clip("Step2", 1000, value: 0.5f), new Vector3(250.5f, 0, 0));
         Assert.NotNull(near);
-        Assert.Equal("One shot audio", near!.worldObject.name);
+        Assert.Equal("Sound at a point", near!.worldObject.name);
         host.Step();
         Assert.Equal(0.5f + 0.25f, cap.left[0], 3);
         host.Step();

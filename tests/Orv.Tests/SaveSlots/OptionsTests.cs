@@ -86,7 +86,7 @@ public sealed class OptionsTests : IDisposable
         string zero = PrefStore.GetString(OptionsFileHandler_Prefs.GetPrefKeyName(0));
         Assert.Equal(-1, Options.CreateProfile("one too many"));
         Assert.Equal(zero, PrefStore.GetString(OptionsFileHandler_Prefs.GetPrefKeyName(0)));
-        Assert.Contains(logs, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Cannot create a profile", StringComparison.Ordinal));
+        Assert.Contains(logs, l => l.Level == LogLevel.Warning && l.Message.StartsWith("No new profile was made", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public sealed class OptionsTests : IDisposable
         OptionsData? rebuilt = Options.LoadPrefsFromID(2, false, false);
         Assert.NotNull(rebuilt);
         Assert.Equal((2, "Profile 3"), (rebuilt!.ID, rebuilt.label));
-        Assert.Contains(logs, l => l.Message.StartsWith("Error retrieving OptionsData for profile #2 - rebuilding..", StringComparison.Ordinal));
+        Assert.Contains(logs, l => l.Message.StartsWith("The options of profile 2 could not be read", StringComparison.Ordinal));
         Assert.Equal(2, Options.LoadPrefsFromID(2, false, false)!.ID);
     }
 
