@@ -64,7 +64,7 @@ public class KickStarter : Component
     private static T? Manager<T>(ref T? cache, Func<References, T?> field) where T : DataAsset
     {
         if (cache is not null && cache) return cache;
-        References? references = AdvGame.GetReferences();
+        References? references = AdvGame.LoadReferences();
         if (references is not null && field(references) is { } m && m)
         {
             cache = m;
@@ -307,7 +307,7 @@ public class KickStarter : Component
     public void OnAwake()
     {
         ClearVariables();
-        References? references = AdvGame.GetReferences();
+        References? references = AdvGame.LoadReferences();
         if (references is null)
         {
             OrvDebug.LogError("No References object found. Please set one using the main Orvane window");
@@ -499,10 +499,10 @@ public class KickStarter : Component
             runtimeDocuments?.ClearCollection();
         }
 
-        playerMenus?.ResetInventoryBoxes();
+        playerMenus?.RewindInventoryBoxes();
         newPlayer.Initialise();
         eventManager?.Call_OnSetPlayer(newPlayer);
-        playerMovement?.AssignFPCamera();
+        playerMovement?.AssignFirstPersonCamera();
         if (stateHandler is { } sh)
         {
             sh.IgnoreNavMeshCollisions();

@@ -34,7 +34,7 @@ public class SaveFileHandler_SystemFile : iSaveFileHandler
     }
 
     /// <summary>Plain file name of a slot: prefix, "_" slot [, "_" profile], extension.</summary>
-    public static string GetSaveFileName(int saveID, int profileID)
+    public static string SlotFileName(int saveID, int profileID)
     {
         string name = SaveUtility.SavePrefix + "_" + saveID.ToString(CultureInfo.InvariantCulture);
         if (SaveUtility.UseProfiles) name += "_" + profileID.ToString(CultureInfo.InvariantCulture);
@@ -69,7 +69,7 @@ public class SaveFileHandler_SystemFile : iSaveFileHandler
 
     private static void Write(SaveFile saveFile, Action<string> write)
     {
-        string name = GetSaveFileName(saveFile.saveID, saveFile.profileID);
+        string name = SlotFileName(saveFile.saveID, saveFile.profileID);
         string path = Files.PathOf(name);
         bool ok;
         try
@@ -89,7 +89,7 @@ public class SaveFileHandler_SystemFile : iSaveFileHandler
 
     public void Load(SaveFile saveFile, bool doLog)
     {
-        string name = GetSaveFileName(saveFile.saveID, saveFile.profileID);
+        string name = SlotFileName(saveFile.saveID, saveFile.profileID);
         string path = Files.PathOf(name);
         string text = "";
         if (Files.Exists(name))
@@ -130,7 +130,7 @@ public class SaveFileHandler_SystemFile : iSaveFileHandler
         var found = new List<SaveFile>();
         for (int slot = 0; slot < SaveSlots.MaxSlots; slot++)
         {
-            string name = GetSaveFileName(slot, profileID);
+            string name = SlotFileName(slot, profileID);
             if (!Files.Exists(name)) continue;
             string label = slot == 0 ? "Autosave" : "Save " + slot.ToString(CultureInfo.InvariantCulture);
             int updated = 0;

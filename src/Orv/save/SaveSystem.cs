@@ -126,8 +126,8 @@ public class SaveSystem : Component
         SaveFile? target = null;
         foreach (SaveFile f in foundSaveFiles)
             if (f.saveID == saveID) { target = f; break; }
-        target ??= new SaveFile(saveID, SaveUtility.ActiveProfileID, "", SaveFileHandler_SystemFile.GetSaveFileName(saveID, SaveUtility.ActiveProfileID), saveID == 0, null, "");
-        if (string.IsNullOrEmpty(target.fileName)) target.fileName = SaveFileHandler_SystemFile.GetSaveFileName(saveID, target.profileID);
+        target ??= new SaveFile(saveID, SaveUtility.ActiveProfileID, "", SaveFileHandler_SystemFile.SlotFileName(saveID, SaveUtility.ActiveProfileID), saveID == 0, null, "");
+        if (string.IsNullOrEmpty(target.fileName)) target.fileName = SaveFileHandler_SystemFile.SlotFileName(saveID, target.profileID);
         SaveFileHandler.Delete(target);
         GatherSaveFiles();
         foundSaveFiles.RemoveAll(f => f.saveID == saveID);

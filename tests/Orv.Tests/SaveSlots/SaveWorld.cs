@@ -139,7 +139,7 @@ internal sealed class SaveWorld : IDisposable
         host.RunFrames(3);
     }
 
-    public string SlotFile(int slot) => Path.Combine(dir, SaveFileHandler_SystemFile.GetSaveFileName(slot, 0));
+    public string SlotFile(int slot) => Path.Combine(dir, SaveFileHandler_SystemFile.SlotFileName(slot, 0));
 
     public void Dispose()
     {
