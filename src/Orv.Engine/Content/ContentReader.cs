@@ -117,7 +117,7 @@ public static class ContentReader
         if (o.TryGetProperty("tag", out JsonElement tag)) wo.tag = AsString(ctx, tag, name, "tag");
         if (o.TryGetProperty("layer", out JsonElement layer))
         {
-            int li = layer.ValueKind == JsonValueKind.String ? Layers.NameToLayer(layer.GetString()!) : layer.TryGetInt32(out int x) ? x : -1;
+            int li = layer.ValueKind == JsonValueKind.String ? Layers.IndexOf(layer.GetString()!) : layer.TryGetInt32(out int x) ? x : -1;
             if (li is < 0 or > 31) throw new ContentException(ctx.File, name, "layer", "unknown layer " + layer.GetRawText());
             wo.layer = li;
         }

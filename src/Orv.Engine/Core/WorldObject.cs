@@ -41,9 +41,9 @@ public sealed class WorldObject : EngineObject
 
     public Scene? scene => sceneRef;
 
-    public bool activeSelf => activeSelfFlag;
+    public bool ownActive => activeSelfFlag;
 
-    public bool activeInHierarchy
+    public bool activeWithParents
     {
         get
         {
@@ -61,7 +61,7 @@ public sealed class WorldObject : EngineObject
     public void SetActive(bool value)
     {
         if (activeSelfFlag == value || isDestroyed) return;
-        bool was = activeInHierarchy;
+        bool was = activeWithParents;
         activeSelfFlag = value;
         OnHierarchyActiveMaybeChanged(was);
     }
@@ -70,7 +70,7 @@ public sealed class WorldObject : EngineObject
 
     internal void OnHierarchyActiveMaybeChanged(bool wasActive)
     {
-        bool now = activeInHierarchy;
+        bool now = activeWithParents;
         if (now == wasActive || suppressLifecycle) return;
         if (now) World.ActivateTree(this);
         else World.DeactivateTree(this);
@@ -118,7 +118,7 @@ public sealed class WorldObject : EngineObject
     /// <summary>Self first, then children depth first; inactive objects are skipped unless asked.</summary>
     public T? GetInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !activeInHierarchy) return null;
+        if (!includeInactive && !activeWithParents) return null;
         T? own = Get<T>();
         if (own is not null) return own;
         foreach (Transform child in transform.ChildList)
@@ -138,7 +138,7 @@ public sealed class WorldObject : EngineObject
 
     public void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
-        if (!includeInactive && !activeInHierarchy) return;
+        if (!includeInactive && !activeWithParents) return;
         GetAll(list);
         foreach (Transform child in transform.ChildList)
             child.worldObject.CollectInChildren(list, includeInactive);
@@ -149,7 +149,7 @@ public sealed class WorldObject : EngineObject
     {
         for (Transform? t = transform; t is not null; t = t.parent)
         {
-            if (!includeInactive && !t.worldObject.activeInHierarchy) continue;
+            if (!includeInactive && !t.worldObject.activeWithParents) continue;
             T? found = t.worldObject.Get<T>();
             if (found is not null) return found;
         }
@@ -157,7 +157,7 @@ public sealed class WorldObject : EngineObject
     }
 
     /// <summary>Calls the declared handler named <paramref name="message"/> on every component of this object.</summary>
-    public void SendMessage(string message, object? arg = null, bool requireReceiver = false)
+    public void CallHandler(string message, object? arg = null, bool requireHandler = false)
     {
         bool handled = false;
         for (int i = 0; i < components.Count; i++)
@@ -166,15 +166,15 @@ public sealed class WorldObject : EngineObject
             if (c.isDestroyed) continue;
             handled |= c.TryHandle(message, arg);
         }
-        if (!handled && requireReceiver)
-            Log.Warning("SendMessage " + message + " has no receiver on '" + name + "'.", this);
+        if (!handled && requireHandler)
+            Log.Warning("No component on '" + name + "' handles '" + message + "'.", this);
     }
 
-    public void BroadcastMessage(string message, object? arg = null)
+    public void CallHandlerInChildren(string message, object? arg = null)
     {
-        SendMessage(message, arg);
+        CallHandler(message, arg);
         for (int i = 0; i < transform.childCount; i++)
-            transform.GetChild(i).worldObject.BroadcastMessage(message, arg);
+            transform.GetChild(i).worldObject.CallHandlerInChildren(message, arg);
     }
 
     // Scene membership ------------------------------------------------------

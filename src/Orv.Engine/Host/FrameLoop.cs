@@ -45,11 +45,11 @@ public static class FrameLoop
             int steps = Clock.TakeFixedSteps();
             for (int s = 0; s < steps; s++)
             {
-                Clock.inFixedTimeStep = true;
-                for (int i = 0; i < systems.Count; i++) systems[i].PhysicsStep(Clock.fixedDeltaTime);
+                Clock.inPhysicsStep = true;
+                for (int i = 0; i < systems.Count; i++) systems[i].PhysicsStep(Clock.physicsStepSeconds);
                 World.RunPhysicsStep();
                 Routines.RunFixedStep();
-                Clock.inFixedTimeStep = false;
+                Clock.inPhysicsStep = false;
             }
 
             World.RunPendingStarts();
@@ -80,7 +80,7 @@ public static class FrameLoop
         finally
         {
             World.InFrame = false;
-            Clock.inFixedTimeStep = false;
+            Clock.inPhysicsStep = false;
         }
         SceneManager.ProcessFrame();
     }

@@ -2,12 +2,6 @@ using System.Numerics;
 
 namespace Orv.Engine;
 
-public enum CameraClearFlags
-{
-    SolidColor = 0,
-    Nothing = 1,
-}
-
 /// <summary>
 /// An orthographic camera. <see cref="orthographicSize"/> is half the view height in world units; <see cref="rect"/>
 /// is the normalised viewport (origin bottom left). Cameras draw in ascending <see cref="depth"/>.
@@ -21,7 +15,7 @@ public sealed class Camera : Component
     public Rect rect = new(0, 0, 1, 1);
     public float depth;
     public Color backgroundColor = new(0.19f, 0.3f, 0.47f, 1f);
-    public CameraClearFlags clearFlags = CameraClearFlags.SolidColor;
+    public ClearMode clearMode = ClearMode.FillColour;
     public int cullingMask = -1;
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 1000f;

@@ -111,7 +111,7 @@ public static class RenderPipeline
     {
         Rect view = cam.GuiRect;
         backend.PushClip(view);
-        if (cam.clearFlags == CameraClearFlags.SolidColor) backend.Clear(view, cam.backgroundColor);
+        if (cam.clearMode == ClearMode.FillColour) backend.Clear(view, cam.backgroundColor);
         if (items.Length < renderers.Count)
         {
             items = new SortItem[renderers.Count * 2];

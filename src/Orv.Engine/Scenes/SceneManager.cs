@@ -48,7 +48,7 @@ public static class SceneManager
         buildList.AddRange(sceneNames);
     }
 
-    public static int sceneCountInBuildSettings => buildList.Count;
+    public static int buildSceneCount => buildList.Count;
 
     public static string GetSceneNameByBuildIndex(int index) => index >= 0 && index < buildList.Count ? buildList[index] : "";
 
@@ -230,7 +230,7 @@ public static class SceneManager
                 op.Complete();
                 continue;
             }
-            if (!op.allowSceneActivation) continue;
+            if (!op.activateWhenReady) continue;
             operations.Remove(op);
             Build(op.sceneName, op.buildIndex, op.mode);
             op.Complete();

@@ -30,7 +30,7 @@ public sealed class Button : InteractiveWidget
                 Log.Warning("Button '" + name + "': click call " + i + " (" + call.message + ") has no target.", this);
                 continue;
             }
-            try { call.target.SendMessage(call.message, null, true); }
+            try { call.target.CallHandler(call.message, null, true); }
             catch (Exception e) { Log.Exception(e); }
         }
         return true;

@@ -40,7 +40,7 @@ public sealed class Slider : InteractiveWidget
         }
     }
 
-    public void SetValueWithoutNotify(float v) => Set(v, false);
+    public void SetValueQuietly(float v) => Set(v, false);
 
     private float Constrain(float v)
     {

@@ -25,7 +25,7 @@ public sealed class Toggle : InteractiveWidget
         }
     }
 
-    public void SetIsOnWithoutNotify(bool on) => currentIsOn = on;
+    public void SetOnQuietly(bool on) => currentIsOn = on;
 
     protected internal override void OnPointerClick(Vector2 point)
     {

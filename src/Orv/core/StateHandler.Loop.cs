@@ -329,7 +329,7 @@ public partial class StateHandler
             && (IsInGameplay() || (_gameState == GameState.DialogOptions && settings.useFPCamDuringConversations)))
             KickStarter.mainCamera?.SetFirstPerson();
 
-        if (Clock.time > 0f && _gameState != GameState.Paused) AudioListener.pause = false;
+        if (Clock.gameSeconds > 0f && _gameState != GameState.Paused) AudioListener.pause = false;
 
         if (KickStarter.playerMenus is { } menus)
         {

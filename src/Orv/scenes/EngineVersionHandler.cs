@@ -76,7 +76,7 @@ public static class EngineVersionHandler
         foreach (T c in WorldObject.FindAll<T>())
         {
             WorldObject o = c.worldObject;
-            if (!o.activeInHierarchy) continue;
+            if (!o.activeWithParents) continue;
             if (subScene is not null)
             {
                 if (ReferenceEquals(o.scene, subScene)) into.Add(c);

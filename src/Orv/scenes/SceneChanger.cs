@@ -141,7 +141,7 @@ public class SceneChanger : Component
         if (preloadSceneInfo is not null && next.Matches(preloadSceneInfo) && preloadAsync is not null)
         {
             op = preloadAsync;
-            op.allowSceneActivation = true;
+            op.activateWhenReady = true;
         }
         else op = next.LoadLevelASync();
         while (op is not null && !op.isDone)
@@ -189,7 +189,7 @@ public class SceneChanger : Component
         SceneOperation? op = next.LoadLevelASync();
         if (op is not null && delay > 0f)
         {
-            op.allowSceneActivation = false;
+            op.activateWhenReady = false;
             while (op.progress < HeldProgress && !op.isDone)
             {
                 loadingProgress = op.progress;
@@ -197,7 +197,7 @@ public class SceneChanger : Component
             }
             double until = Clock.realSeconds + delay;
             while (Clock.realSeconds < until && SaveUtility.LoadingDelay > 0f) yield return null;
-            op.allowSceneActivation = true;
+            op.activateWhenReady = true;
         }
         // The change stays in progress until the new scene is really active.
         while (op is not null && !op.isDone)
@@ -237,7 +237,7 @@ public class SceneChanger : Component
         preloadSceneInfo = next;
         preloadAsync = next.LoadLevelASync();
         if (preloadAsync is null) yield break;
-        preloadAsync.allowSceneActivation = false;
+        preloadAsync.activateWhenReady = false;
         while (!preloadAsync.isDone && preloadAsync.progress < HeldProgress)
         {
             loadingProgress = preloadAsync.progress;

@@ -111,7 +111,7 @@ internal sealed class MinigameRig : IDisposable
 
     public Animator birdAnimator => bird.Get<Animator>()!;
 
-    public string BirdState => birdAnimator.GetCurrentAnimatorStateInfo(0).name;
+    public string BirdState => birdAnimator.CurrentState(0).name;
 
     /// <summary>Takes the scoring gap through the bird and back out.</summary>
     public void Pass()

@@ -28,7 +28,7 @@ public sealed class ScreenshotTests
         {
             var host = new HeadlessHost();
             var shots = new List<(string file, int superSize, float time)>();
-            FrameLoop.CaptureHandler = (file, size) => shots.Add((file, size, Clock.time));
+            FrameLoop.CaptureHandler = (file, size) => shots.Add((file, size, Clock.gameSeconds));
             new WorldObject("Camera man").Attach<screenshot>();
             host.Input.KeyDown(3, Key.Space).KeyUp(6, Key.Space); // held on frames 3, 4 and 5
             host.RunFrames(8);

@@ -110,7 +110,7 @@ public class ContentTests : IDisposable
         Assert.Equal(2f, ((Square)g.shapes[0]).side);
         Assert.IsType<Dot>(g.shapes[1]);
         Assert.Equal("B", g.target!.name);
-        Assert.False(g.target.activeSelf);
+        Assert.False(g.target.ownActive);
         Assert.False(g.partner!.enabled);
         Assert.Equal("bulb", g.prop!.next!.caption);
         Assert.Equal(7, g.Hidden);

@@ -98,7 +98,7 @@ public class SceneTests
         var host = Setup();
         SceneManager.LoadScene("A");
         SceneOperation op = SceneManager.LoadSceneAsync("B", SceneLoadKind.Single)!;
-        op.allowSceneActivation = false;
+        op.activateWhenReady = false;
         var progress = new List<float>();
         for (int i = 0; i < 6; i++)
         {
@@ -109,14 +109,14 @@ public class SceneTests
         Assert.True(progress.Zip(progress.Skip(1)).All(p => p.First <= p.Second));
         Assert.False(op.isDone);
         Assert.Null(WorldObject.Find("B1"));
-        op.allowSceneActivation = true;
+        op.activateWhenReady = true;
         host.Step();
         Assert.True(op.isDone);
         Assert.Equal(1f, op.progress);
         Assert.Equal("B", SceneManager.GetActiveScene().name);
 
         SceneOperation held = SceneManager.LoadSceneAsync("C")!;
-        held.allowSceneActivation = false;
+        held.activateWhenReady = false;
         host.RunFrames(5);
         held.Cancel();
         host.RunFrames(3);

@@ -8,7 +8,7 @@ public class AllocationTests
 {
     private sealed class Spinner : Component
     {
-        protected internal override void OnFrame() => transform.localRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Clock.deltaTime);
+        protected internal override void OnFrame() => transform.localRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Clock.frameSeconds);
     }
 
     private sealed class Ticker : Component

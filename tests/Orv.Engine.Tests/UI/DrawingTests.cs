@@ -35,7 +35,7 @@ public class DrawingTests
     {
         var host = new HeadlessHost(1280, 720);
         Canvas canvas = UiBuild.Canvas();
-        canvas.referenceResolution = new Vector2(640, 360);
+        canvas.designResolution = new Vector2(640, 360);
         Image panel = UiBuild.Widget<Image>(canvas, "Panel", 10, 20, 100, 50);
         Image bar = UiBuild.Widget<Image>(panel, "Bar", 0, 0, 0, 0);
         bar.Get<UIRect>()!.Stretch(5, 5, 5, 5);

@@ -60,7 +60,7 @@ public class ActionSendMessage : Action
             return;
         }
         object? value = sendValue ? customValue : null;
-        if (affectChildren) runtimeObject.BroadcastMessage(message, value);
-        else runtimeObject.SendMessage(message, value, true);
+        if (affectChildren) runtimeObject.CallHandlerInChildren(message, value);
+        else runtimeObject.CallHandler(message, value, true);
     }
 }
