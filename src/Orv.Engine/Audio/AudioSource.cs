@@ -10,7 +10,7 @@ namespace Orv.Engine;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    /// <summary>Frames of recent output kept for <see cref="GetOutputData"/>.</summary>
+    /// <summary>Frames of recent output kept for <see cref="ReadOutput"/>.</summary>
     public const int OutputHistory = 4096;
 
     public AudioClip? clip;
@@ -176,7 +176,7 @@ public sealed class AudioSource : Component
         ClearHistory();
     }
 
-    public void UnPause()
+    public void Resume()
     {
         paused = false;
         if (main.active || HasShots) Register();
@@ -246,7 +246,7 @@ public sealed class AudioSource : Component
     /// The most recent output of one channel (0 left, 1 right) after this source's volume, newest last. Before anything
     /// has played, or while stopped or paused, it is silence.
     /// </summary>
-    public void GetOutputData(float[] samples, int channel)
+    public void ReadOutput(float[] samples, int channel)
     {
         ArgumentNullException.ThrowIfNull(samples);
         if (history is null || channel < 0 || channel > 1)

@@ -15,7 +15,7 @@ internal static class Cloner
     public static WorldObject Clone(WorldObject original, Transform? parent, Vector3? position, Quaternion? rotation)
     {
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        Scene target = parent?.worldObject.scene ?? SceneManager.GetActiveScene();
+        Scene target = parent?.worldObject.scene ?? SceneLoader.GetActiveScene();
         World.BeginBatch();
         try
         {

@@ -80,7 +80,7 @@ public abstract class Component : EngineObject
     public T? GetInChildren<T>(bool includeInactive = false) where T : class => worldObject.GetInChildren<T>(includeInactive);
     public T[] GetAllInChildren<T>(bool includeInactive = false) where T : class => worldObject.GetAllInChildren<T>(includeInactive);
     public T? GetInParent<T>(bool includeInactive = false) where T : class => worldObject.GetInParent<T>(includeInactive);
-    public bool CompareTag(string t) => worldObject.CompareTag(t);
+    public bool HasTag(string t) => worldObject.HasTag(t);
 
     // Routines ------------------------------------------------------------
 

@@ -29,7 +29,7 @@ public static class World
 
     public static void Reset()
     {
-        foreach (Scene s in SceneManager.ScenesWithPersistent())
+        foreach (Scene s in SceneLoader.ScenesWithPersistent())
             foreach (WorldObject root in s.RootsSnapshot())
                 DestroyNow(root, silent: true);
         fixedUpdaters.Clear();
@@ -44,7 +44,7 @@ public static class World
         InFrame = false;
         Routines.Reset();
         DelayedCalls.Reset();
-        SceneManager.Reset();
+        SceneLoader.Reset();
         Clock.Reset();
     }
 
@@ -338,7 +338,7 @@ public static class World
 
     internal static WorldObject? FindByName(string name)
     {
-        foreach (Scene s in SceneManager.ScenesWithPersistent())
+        foreach (Scene s in SceneLoader.ScenesWithPersistent())
             foreach (WorldObject r in s.Roots)
             {
                 WorldObject? f = FindByName(r, name);
@@ -361,7 +361,7 @@ public static class World
 
     internal static WorldObject? FindTagged(string tag)
     {
-        foreach (Scene s in SceneManager.ScenesWithPersistent())
+        foreach (Scene s in SceneLoader.ScenesWithPersistent())
             foreach (WorldObject r in s.Roots)
             {
                 WorldObject? f = FindTagged(r, tag);
@@ -373,7 +373,7 @@ public static class World
     private static WorldObject? FindTagged(WorldObject o, string tag)
     {
         if (!o.activeWithParents) return null;
-        if (o.CompareTag(tag)) return o;
+        if (o.HasTag(tag)) return o;
         foreach (Transform t in o.transform.ChildList)
         {
             WorldObject? f = FindTagged(t.worldObject, tag);
@@ -385,7 +385,7 @@ public static class World
     internal static WorldObject[] FindAllTagged(string tag)
     {
         var list = new List<WorldObject>();
-        foreach (Scene s in SceneManager.ScenesWithPersistent())
+        foreach (Scene s in SceneLoader.ScenesWithPersistent())
             foreach (WorldObject r in s.Roots) CollectTag(r, tag, list);
         return list.ToArray();
     }
@@ -393,13 +393,13 @@ public static class World
     private static void CollectTag(WorldObject o, string tag, List<WorldObject> list)
     {
         if (!o.activeWithParents) return;
-        if (o.CompareTag(tag)) list.Add(o);
+        if (o.HasTag(tag)) list.Add(o);
         foreach (Transform t in o.transform.ChildList) CollectTag(t.worldObject, tag, list);
     }
 
     internal static T? FindFirst<T>(bool includeInactive) where T : class
     {
-        foreach (Scene s in SceneManager.ScenesWithPersistent())
+        foreach (Scene s in SceneLoader.ScenesWithPersistent())
             foreach (WorldObject r in s.Roots)
             {
                 T? f = r.GetInChildren<T>(includeInactive);
@@ -411,7 +411,7 @@ public static class World
     internal static T[] FindAll<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
-        foreach (Scene s in SceneManager.ScenesWithPersistent())
+        foreach (Scene s in SceneLoader.ScenesWithPersistent())
             foreach (WorldObject r in s.Roots) r.CollectInChildren(list, includeInactive);
         return list.ToArray();
     }

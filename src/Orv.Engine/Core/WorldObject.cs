@@ -10,7 +10,7 @@ public sealed class WorldObject : EngineObject
     internal Scene? sceneRef;
     internal bool suppressLifecycle; // set while a scene or template is being built
 
-    public WorldObject(string name = "Unnamed object") : this(name, SceneManager.GetActiveScene(), SceneManager.GetActiveScene().building)
+    public WorldObject(string name = "Unnamed object") : this(name, SceneLoader.GetActiveScene(), SceneLoader.GetActiveScene().building)
     {
     }
 
@@ -54,7 +54,7 @@ public sealed class WorldObject : EngineObject
         }
     }
 
-    public bool CompareTag(string t) => string.Equals(tag, t, StringComparison.Ordinal);
+    public bool HasTag(string t) => string.Equals(tag, t, StringComparison.Ordinal);
 
     public IReadOnlyList<Component> Components => components;
 

@@ -62,10 +62,10 @@ public static class FrameLoop
 
             renderer.BeginFrame(Screen.width, Screen.height);
             RenderPipeline.RenderWorld(renderer);
-            Gui.SetMetrics(renderer);
-            Gui.BeginPass(renderer);
+            Overlay.SetMetrics(renderer);
+            Overlay.BeginPass(renderer);
             try { World.RunGui(); }
-            finally { Gui.EndPass(); }
+            finally { Overlay.EndPass(); }
             renderer.EndFrame();
             if (ScreenCapture.HasPending)
             {
@@ -82,6 +82,6 @@ public static class FrameLoop
             World.InFrame = false;
             Clock.inPhysicsStep = false;
         }
-        SceneManager.ProcessFrame();
+        SceneLoader.ProcessFrame();
     }
 }

@@ -30,7 +30,7 @@ public sealed class Camera : Component
         get
         {
             foreach (Camera c in all)
-                if (c.worldObject.CompareTag("MainCamera")) return c;
+                if (c.worldObject.HasTag("MainCamera")) return c;
             return null;
         }
     }
@@ -113,14 +113,14 @@ public sealed class Camera : Component
     }
 
     /// <summary>GUI pixels (origin top left) of a world point.</summary>
-    public Vector2 WorldToGuiPoint(Vector3 world)
+    public Vector2 WorldToOverlayPoint(Vector3 world)
     {
         Vector3 s = WorldToScreenPoint(world);
         return new Vector2(s.X, Screen.height - s.Y);
     }
 
     /// <summary>The viewport in GUI pixels (origin top left).</summary>
-    public Rect GuiRect
+    public Rect OverlayRect
     {
         get
         {

@@ -109,7 +109,7 @@ public static class RenderPipeline
 
     private static void RenderCamera(IRenderBackend backend, Camera cam)
     {
-        Rect view = cam.GuiRect;
+        Rect view = cam.OverlayRect;
         backend.PushClip(view);
         if (cam.clearMode == ClearMode.FillColour) backend.Clear(view, cam.backgroundColor);
         if (items.Length < renderers.Count)

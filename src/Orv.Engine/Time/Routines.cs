@@ -103,7 +103,7 @@ public static class Routines
             case WaitEndOfFrame:
                 r.bucket = Routine.Bucket.EndOfFrame;
                 break;
-            case WaitFixedStep:
+            case WaitPhysicsStep:
                 r.bucket = Routine.Bucket.FixedStep;
                 break;
             case WaitSeconds s:

@@ -6,11 +6,11 @@ public sealed class Text : Widget
     public string text = "";
     public float fontSize = 20f;
     public Color color = Color.white;
-    public TextAnchor alignment = TextAnchor.UpperLeft;
+    public TextAlign alignment = TextAlign.TopLeft;
     public bool wordWrap = true;
 
     public Text() => takesPointer = false;
 
     protected internal override void Draw(Rect area, float scale) =>
-        Gui.Label(area, text, new TextStyle(fontSize * scale, color, alignment, wordWrap));
+        Overlay.Label(area, text, new TextStyle(fontSize * scale, color, alignment, wordWrap));
 }

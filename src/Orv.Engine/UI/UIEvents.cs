@@ -185,9 +185,9 @@ public sealed class UIEvents : IFrameSystem
 
     internal void DrawCanvas(Canvas c)
     {
-        outerTint = Gui.color;
+        outerTint = Overlay.color;
         try { Visit(c.transform, c.screenRect, c.effectiveScale, 1f, true, true, false); }
-        finally { Gui.color = outerTint; }
+        finally { Overlay.color = outerTint; }
     }
 
     private void Visit(Transform t, Rect parent, float scale, float alpha, bool blocks, bool draw, bool isRoot)
@@ -217,7 +217,7 @@ public sealed class UIEvents : IFrameSystem
             if (draw)
             {
                 if (alpha <= 0f) continue;
-                Gui.color = outerTint * new Color(1f, 1f, 1f, alpha);
+                Overlay.color = outerTint * new Color(1f, 1f, 1f, alpha);
                 try { w.Draw(area, scale); }
                 catch (Exception e) { Log.Exception(e, w); }
             }

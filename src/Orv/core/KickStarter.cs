@@ -403,7 +403,7 @@ public class KickStarter : Component
 
     private static void MakeLocalPlayer(Player p, SettingsManager settings)
     {
-        p.ID = -2 - SceneManager.GetActiveScene().buildIndex;
+        p.ID = -2 - SceneLoader.GetActiveScene().buildIndex;
         if (settings.playerSwitching == PlayerSwitching.Allow)
             OrvDebug.LogWarning("The use of 'in-scene' local Players is not recommended when Player-switching is enabled - consider using the 'Player: Switch' Action to change Player instead.");
     }

@@ -68,7 +68,7 @@ public sealed class MinigameSceneTests
         Assert.Contains(world.logs, e => e.Message.StartsWith("Minigame won", StringComparison.Ordinal));
         world.host.RunFrames(5);
         Assert.True(GlobalVariables.GetBooleanValue(MinigameWonVar));
-        if (SceneManager.GetBuildIndexByName("Level2") >= 0) world.RunUntilScene("Level2");
+        if (SceneLoader.GetBuildIndexByName("Level2") >= 0) world.RunUntilScene("Level2");
         Assert.DoesNotContain(world.logs, e => e.Level == LogLevel.Error);
     }
 
@@ -83,7 +83,7 @@ public sealed class MinigameSceneTests
         Assert.True(world.host.RunUntil(() => first.gameOver, 600), "the untouched bird never fell");
         world.host.RunFrames(2);
         Assert.True(Panel.activeWithParents);
-        if (scene == "Level2" && SceneManager.GetBuildIndexByName(scene) < 0) return; // that room is not in this content
+        if (scene == "Level2" && SceneLoader.GetBuildIndexByName(scene) < 0) return; // that room is not in this content
 
         Assert.True(GameWorld.Find(buttonName).Get<Orv.Engine.Button>()!.Press());
         Assert.True(world.host.RunUntil(() => !first, 300), "the scene was not left");
@@ -126,7 +126,7 @@ public sealed class MinigameSceneTests
         using var world = new GameWorld("Minigame");
         world.host.RunFrames(5);
         Assert.Equal(0f, Clock.timeScale);
-        SceneManager.LoadScene("Level2");
+        SceneLoader.LoadScene("Level2");
         world.host.RunFrames(5);
         Assert.Equal(1f, Clock.timeScale);
     }

@@ -53,7 +53,7 @@ public sealed class ScreenshotTests
         int shots = 0;
         FrameLoop.CaptureHandler = (_, _) => shots++;
         new WorldObject("Camera man").Attach<screenshot>();
-        host.Input.KeyPress(2, Key.Return, 4);
+        host.Input.KeyPress(2, Key.Enter, 4);
         host.RunFrames(10);
         Assert.Equal(0, shots);
         host.Input.KeyDown(12, Key.Space);

@@ -23,7 +23,7 @@ public sealed class AudioSourceTests : IDisposable
         Assert.False(s.isPlaying);
         host.RunFrames(7);
         Assert.Equal(10 * perFrame, s.timeSamples);
-        s.UnPause();
+        s.Resume();
         Assert.True(s.isPlaying);
         host.RunFrames(3);
         Assert.Equal(13 * perFrame, s.timeSamples);
@@ -191,18 +191,18 @@ public sealed class AudioSourceTests : IDisposable
         s.volume = 0.5f;
         s.stereoPan = 1f; // bus pan does not change what lip sync reads
         var buf = new float[64];
-        s.GetOutputData(buf, 0);
+        s.ReadOutput(buf, 0);
         Assert.All(buf, v => Assert.Equal(0f, v));
         s.Play();
         host.RunFrames(2);
-        s.GetOutputData(buf, 0);
+        s.ReadOutput(buf, 0);
         for (int i = 0; i < 64; i++) Assert.Equal(0.5f * (1470 - 64 + i) / 44100f, buf[i], 6);
         var big = new float[AudioSource.OutputHistory + 10];
-        s.GetOutputData(big, 1);
+        s.ReadOutput(big, 1);
         Assert.Equal(0f, big[5]);
         Assert.Equal(0.5f * 1469 / 44100f, big[^1], 6);
         s.Pause();
-        s.GetOutputData(buf, 0);
+        s.ReadOutput(buf, 0);
         Assert.All(buf, v => Assert.Equal(0f, v));
     }
 
@@ -236,7 +236,7 @@ public sealed class AudioSourceTests : IDisposable
             s.Play();
         }
         host.RunFrames(3);
-        m.FindSnapshot("Quiet")!.TransitionTo(1f);
+        m.FindSnapshot("Quiet")!.BlendTo(1f);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 120; i++) AudioEngine.Instance.Advance(1f / 60f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -97,8 +97,8 @@ public class ContentTests : IDisposable
         }
         """);
         Use();
-        SceneManager.SetBuildList(new[] { "Room" });
-        SceneManager.LoadScene("Room");
+        SceneLoader.SetBuildList(new[] { "Room" });
+        SceneLoader.LoadScene("Room");
         WorldObject a = WorldObject.Find("A")!;
         Gizmo g = a.Get<Gizmo>()!;
         Assert.Equal(("Player", 5, new Vector3(1, 2, 3)), (a.tag, a.layer, a.transform.position));
@@ -150,11 +150,11 @@ public class ContentTests : IDisposable
         var errors = new List<string>();
         Action<LogEntry> h = e => { if (e.Level == LogLevel.Error) errors.Add(e.Message); };
         Log.MessageLogged += h;
-        try { SceneManager.LoadScene("Bad"); }
+        try { SceneLoader.LoadScene("Bad"); }
         finally { Log.MessageLogged -= h; }
         string line = Assert.Single(errors);
         Assert.Contains(expected, line);
-        Assert.Equal(0, SceneManager.sceneCount);
+        Assert.Equal(0, SceneLoader.sceneCount);
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public class RoutineTests
         "end" => Wait.EndOfFrame,
         "seconds0.5" => new WaitSeconds(0.5f),
         "real0.5" => new WaitRealSeconds(0.5f),
-        "fixed" => Wait.FixedStep,
+        "fixed" => Wait.PhysicsStep,
         _ => throw new ArgumentException(wait),
     };
 

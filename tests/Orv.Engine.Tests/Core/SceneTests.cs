@@ -9,11 +9,11 @@ public class SceneTests
     private static HeadlessHost Setup()
     {
         var host = new HeadlessHost();
-        SceneManager.SetBuildList(new[] { "A", "B", "C" });
+        SceneLoader.SetBuildList(new[] { "A", "B", "C" });
         foreach (string n in new[] { "A", "B", "C" })
         {
             string scene = n;
-            SceneManager.DefineScene(n, s =>
+            SceneLoader.DefineScene(n, s =>
             {
                 for (int i = 1; i <= 2; i++)
                 {
@@ -22,8 +22,8 @@ public class SceneTests
                 }
             });
         }
-        SceneManager.sceneLoaded += (s, _) => Recorder.Journal.Add("loaded:" + s.name);
-        SceneManager.sceneUnloaded += s => Recorder.Journal.Add("unloaded:" + s.name);
+        SceneLoader.sceneLoaded += (s, _) => Recorder.Journal.Add("loaded:" + s.name);
+        SceneLoader.sceneUnloaded += s => Recorder.Journal.Add("unloaded:" + s.name);
         return host;
     }
 
@@ -33,19 +33,19 @@ public class SceneTests
     public void SingleLoadWakesEverythingThenAnnouncesThenStarts()
     {
         var host = Setup();
-        SceneManager.LoadScene("A");
+        SceneLoader.LoadScene("A");
         Assert.Equal(new[] { "A1.OnCreated", "A1.OnEnabled", "A2.OnCreated", "A2.OnEnabled", "loaded:A" }, Lifecycle());
         Recorder.Journal.Clear();
         host.Step();
         Assert.Equal(new[] { "A1.OnFirstFrame", "A2.OnFirstFrame" }, Lifecycle());
-        Assert.Equal("A", SceneManager.GetActiveScene().name);
+        Assert.Equal("A", SceneLoader.GetActiveScene().name);
     }
 
     [Fact]
     public void LoadInsideAFrameHappensAtItsEndAndReplacesTheOldScene()
     {
         var host = Setup();
-        SceneManager.LoadScene("A");
+        SceneLoader.LoadScene("A");
         var keeper = new WorldObject("keeper");
         keeper.Attach<Recorder>();
         EngineObject.KeepAcrossScenes(keeper);
@@ -61,8 +61,8 @@ public class SceneTests
             "B1.OnCreated", "B1.OnEnabled", "B2.OnCreated", "B2.OnEnabled", "loaded:B",
         }, life);
         Assert.True(keeper);
-        Assert.Equal("B", SceneManager.GetActiveScene().name);
-        Assert.Equal(1, SceneManager.sceneCount);
+        Assert.Equal("B", SceneLoader.GetActiveScene().name);
+        Assert.Equal(1, SceneLoader.sceneCount);
     }
 
     private sealed class LoadOnFrame : Component
@@ -70,7 +70,7 @@ public class SceneTests
         public string target = "";
         protected internal override void OnFrame()
         {
-            SceneManager.LoadScene(target);
+            SceneLoader.LoadScene(target);
             enabled = false;
         }
     }
@@ -79,12 +79,12 @@ public class SceneTests
     public void AdditiveLoadKeepsTheActiveSceneAndUnloadRemovesOnlyItsObjects()
     {
         var host = Setup();
-        SceneManager.LoadScene("A");
-        SceneManager.LoadScene("B", SceneLoadKind.Additive);
-        Assert.Equal(2, SceneManager.sceneCount);
-        Assert.Equal("A", SceneManager.GetActiveScene().name);
+        SceneLoader.LoadScene("A");
+        SceneLoader.LoadScene("B", SceneLoadKind.Additive);
+        Assert.Equal(2, SceneLoader.sceneCount);
+        Assert.Equal("A", SceneLoader.GetActiveScene().name);
         Assert.NotNull(WorldObject.Find("B1"));
-        SceneOperation? op = SceneManager.UnloadSceneAsync("B");
+        SceneOperation? op = SceneLoader.UnloadSceneAsync("B");
         Assert.NotNull(op);
         host.Step();
         Assert.True(op!.isDone);
@@ -96,8 +96,8 @@ public class SceneTests
     public void AsyncLoadReportsProgressHoldsActivationAndCanBeCancelled()
     {
         var host = Setup();
-        SceneManager.LoadScene("A");
-        SceneOperation op = SceneManager.LoadSceneAsync("B", SceneLoadKind.Single)!;
+        SceneLoader.LoadScene("A");
+        SceneOperation op = SceneLoader.LoadSceneAsync("B", SceneLoadKind.Single)!;
         op.activateWhenReady = false;
         var progress = new List<float>();
         for (int i = 0; i < 6; i++)
@@ -113,15 +113,15 @@ public class SceneTests
         host.Step();
         Assert.True(op.isDone);
         Assert.Equal(1f, op.progress);
-        Assert.Equal("B", SceneManager.GetActiveScene().name);
+        Assert.Equal("B", SceneLoader.GetActiveScene().name);
 
-        SceneOperation held = SceneManager.LoadSceneAsync("C")!;
+        SceneOperation held = SceneLoader.LoadSceneAsync("C")!;
         held.activateWhenReady = false;
         host.RunFrames(5);
         held.Cancel();
         host.RunFrames(3);
         Assert.Null(WorldObject.Find("C1"));
-        Assert.Equal("B", SceneManager.GetActiveScene().name);
+        Assert.Equal("B", SceneLoader.GetActiveScene().name);
     }
 
     [Fact]
@@ -133,12 +133,12 @@ public class SceneTests
         Log.MessageLogged += h;
         try
         {
-            SceneManager.LoadScene(2);
-            Assert.Equal("C", SceneManager.GetActiveScene().name);
-            Assert.Equal(2, SceneManager.GetActiveScene().buildIndex);
-            SceneManager.LoadScene("Nowhere");
-            Assert.Null(SceneManager.LoadSceneAsync(17));
-            Assert.Equal("C", SceneManager.GetActiveScene().name);
+            SceneLoader.LoadScene(2);
+            Assert.Equal("C", SceneLoader.GetActiveScene().name);
+            Assert.Equal(2, SceneLoader.GetActiveScene().buildIndex);
+            SceneLoader.LoadScene("Nowhere");
+            Assert.Null(SceneLoader.LoadSceneAsync(17));
+            Assert.Equal("C", SceneLoader.GetActiveScene().name);
             Assert.Equal(2, errors.Count);
         }
         finally { Log.MessageLogged -= h; }
@@ -148,12 +148,12 @@ public class SceneTests
     public void MoveObjectIntoAnotherSceneMakesItLiveAndDieWithThatScene()
     {
         var host = Setup();
-        SceneManager.LoadScene("A");
-        SceneManager.LoadScene("B", SceneLoadKind.Additive);
+        SceneLoader.LoadScene("A");
+        SceneLoader.LoadScene("B", SceneLoadKind.Additive);
         var mover = new WorldObject("mover");
-        SceneManager.MoveToScene(mover, SceneManager.GetSceneByName("B")!);
+        SceneLoader.MoveToScene(mover, SceneLoader.GetSceneByName("B")!);
         Assert.Equal("B", mover.scene!.name);
-        SceneManager.UnloadScene(SceneManager.GetSceneByName("B")!);
+        SceneLoader.UnloadScene(SceneLoader.GetSceneByName("B")!);
         Assert.False(mover);
     }
 

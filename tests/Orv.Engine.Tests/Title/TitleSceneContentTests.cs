@@ -107,14 +107,14 @@ public class TitleSceneContentTests : IDisposable
         // Before the tap only the music plays.
         Assert.True(music.isPlaying && music.loop);
         Assert.False(chime.isPlaying);
-        chime.GetOutputData(output, 0);
+        chime.ReadOutput(output, 0);
         Assert.All(output, v => Assert.Equal(0f, v));
 
         host.Input.Tap(host.Frame + 1, at.X, at.Y);
         host.RunFrames(4);
         Assert.Equal(1, sound.plays);
         Assert.True(chime.isPlaying);
-        chime.GetOutputData(output, 0);
+        chime.ReadOutput(output, 0);
         Assert.Contains(output, v => MathF.Abs(v) > 0.01f);
 
         // The chime ends on its own; the music loops on.

@@ -91,7 +91,7 @@ public class DrawingTests
     public void MenuBuiltAsSceneContentClicks()
     {
         var host = new HeadlessHost();
-        SceneManager.DefineScene("Menu", scene => ContentReader.BuildScene("Menu.json", """
+        SceneLoader.DefineScene("Menu", scene => ContentReader.BuildScene("Menu.json", """
             {"objects": [
               {"name": "Canvas", "components": [{"$type": "Canvas", "sortOrder": 2}], "children": [
                 {"name": "Quit", "components": [
@@ -101,7 +101,7 @@ public class DrawingTests
                   {"$type": "UIRect", "position": [10, 10], "size": [200, 20]},
                   {"$type": "Slider", "maxValue": 10, "wholeNumbers": true, "currentValue": 7}]}]}]}
             """, scene));
-        SceneManager.LoadScene("Menu");
+        SceneLoader.LoadScene("Menu");
         Button quit = WorldObject.Find("Quit")!.Get<Button>()!;
         Slider music = WorldObject.Find("Music")!.Get<Slider>()!;
         int clicks = 0;

@@ -97,7 +97,7 @@ public sealed class FrameOrderTests : IDisposable
         world.settings.movementMethod = MovementMethod.PointAndClick;
         world.settings.hotspotIconDisplay = HotspotIconDisplay.Always;
         Resources.Add("PersistentEngine", CoreWorld.PersistentEngineTemplate(o => o.Attach<RecMenus>()));
-        SceneManager.DefineScene("Room", scene =>
+        SceneLoader.DefineScene("Room", scene =>
         {
             WorldObject cam = scene.CreateObject("Main Camera");
             cam.tag = "MainCamera";

@@ -6,7 +6,7 @@ namespace Orv.Engine;
 /// <see cref="asyncLoadFrames"/> frames to reach 0.9 and then activate at the end of a frame.
 /// A scene is built, all its objects are awake and enabled, then <see cref="sceneLoaded"/> fires, then (next frame) Start.
 /// </summary>
-public static class SceneManager
+public static class SceneLoader
 {
     private static readonly List<string> buildList = new();
     private static readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
