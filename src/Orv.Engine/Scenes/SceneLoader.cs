@@ -70,7 +70,7 @@ public static class SceneLoader
         if (active is null || !active.isLoaded)
         {
             // Objects created before any scene loads live in an unnamed scene.
-            active = loaded.Count > 0 ? loaded[0] : CreateEmpty("Untitled", -1);
+            active = loaded.Count > 0 ? loaded[0] : CreateEmpty("Unnamed scene", -1);
         }
         return active;
     }

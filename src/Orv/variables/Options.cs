@@ -192,7 +192,7 @@ public class Options : Component
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            OrvDebug.LogWarning("The options of profile " + id.ToString(CultureInfo.InvariantCulture) + " could not be read (" + e.Message + "); they start again from the defaults.");
+            OrvDebug.LogWarning("Error retrieving OptionsData for profile #" + id.ToString(CultureInfo.InvariantCulture) + " - rebuilding..\nException: " + e.Message);
             OptionsData rebuilt = DefaultsFor(id);
             SavePrefsToID(id, rebuilt, false);
             return rebuilt;

@@ -97,7 +97,7 @@ public sealed class OptionsTests : IDisposable
         OptionsData? rebuilt = Options.LoadPrefsFromID(2, false, false);
         Assert.NotNull(rebuilt);
         Assert.Equal((2, "Profile 3"), (rebuilt!.ID, rebuilt.label));
-        Assert.Contains(logs, l => l.Message.StartsWith("The options of profile 2 could not be read", StringComparison.Ordinal));
+        Assert.Contains(logs, l => l.Message.StartsWith("Error retrieving OptionsData for profile #2 - rebuilding..", StringComparison.Ordinal));
         Assert.Equal(2, Options.LoadPrefsFromID(2, false, false)!.ID);
     }
 
