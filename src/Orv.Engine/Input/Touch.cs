@@ -7,7 +7,9 @@ public struct Touch
 {
     public int finger;
     public Vector2 position;
+    /// <summary>How far the touch moved since the previous frame (zero on the frame it goes down).</summary>
     public Vector2 movement;
     public TouchStage stage;
+    /// <summary>Which tap in a quick series this is, counted from 1.</summary>
     public int tapNumber;
 }

@@ -1,5 +1,6 @@
 namespace Orv.Engine;
 
+/// <summary>Where a touch is in its life this frame; Lost when the system takes it away.</summary>
 public enum TouchStage
 {
     Down = 0,
