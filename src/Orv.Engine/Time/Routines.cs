@@ -28,7 +28,7 @@ public static class Routines
     internal static Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
-        if (!EngineObject.Exists(owner) || owner.owner is null || !owner.owner.activeInHierarchy)
+        if (!EngineObject.Exists(owner) || owner.owner is null || !owner.owner.activeWithParents)
         {
             Log.Warning("Routine not started: '" + owner.name + "' is inactive or destroyed.", owner);
             r.IsDone = true;
@@ -103,12 +103,12 @@ public static class Routines
             case WaitEndOfFrame:
                 r.bucket = Routine.Bucket.EndOfFrame;
                 break;
-            case WaitFixedStep:
+            case WaitPhysicsStep:
                 r.bucket = Routine.Bucket.FixedStep;
                 break;
             case WaitSeconds s:
                 r.bucket = Routine.Bucket.Seconds;
-                r.resumeAt = Clock.timeAsDouble + s.seconds;
+                r.resumeAt = Clock.gameSecondsPrecise + s.seconds;
                 break;
             case WaitRealSeconds rs:
                 r.bucket = Routine.Bucket.RealSeconds;
@@ -169,7 +169,7 @@ public static class Routines
         switch (r.bucket)
         {
             case Routine.Bucket.NextFrame: return true;
-            case Routine.Bucket.Seconds: return r.yieldFrame < Clock.frameCount && Clock.timeAsDouble >= r.resumeAt - 1e-9;
+            case Routine.Bucket.Seconds: return r.yieldFrame < Clock.frameCount && Clock.gameSecondsPrecise >= r.resumeAt - 1e-9;
             case Routine.Bucket.RealSeconds: return r.yieldFrame < Clock.frameCount && Clock.realSecondsPrecise >= r.resumeAt - 1e-9;
             case Routine.Bucket.Until:
                 try { return r.until!(); }

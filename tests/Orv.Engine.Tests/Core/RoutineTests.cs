@@ -37,7 +37,7 @@ public class RoutineTests
         "end" => Wait.EndOfFrame,
         "seconds0.5" => new WaitSeconds(0.5f),
         "real0.5" => new WaitRealSeconds(0.5f),
-        "fixed" => Wait.FixedStep,
+        "fixed" => Wait.PhysicsStep,
         _ => throw new ArgumentException(wait),
     };
 
@@ -176,7 +176,7 @@ public class RoutineTests
         c.CancelCalls("Ping");
         host.RunFrames(20);
         Assert.Equal(1, c.calls);
-        c.SendMessage("Ping");
+        c.CallHandler("Ping");
         Assert.Equal(2, c.calls);
     }
 
@@ -188,9 +188,9 @@ public class RoutineTests
         host.Step(0.1f);
         Assert.Equal(5, counter.steps);
         host.Step(10f); // a long hitch: bounded, then the backlog is dropped
-        Assert.Equal(5 + Clock.maxFixedStepsPerFrame, counter.steps);
+        Assert.Equal(5 + Clock.maxPhysicsStepsPerFrame, counter.steps);
         host.Step(0.02f);
-        Assert.Equal(5 + Clock.maxFixedStepsPerFrame + 1, counter.steps);
+        Assert.Equal(5 + Clock.maxPhysicsStepsPerFrame + 1, counter.steps);
     }
 
     private sealed class FixedCounter : Component

@@ -10,11 +10,11 @@ public class InputTests
         public readonly List<string> seen = new();
         protected internal override void OnFrame()
         {
-            if (Engine.Input.GetMouseButtonDown(0)) seen.Add("down@" + Clock.frameCount);
-            if (Engine.Input.GetMouseButtonUp(0)) seen.Add("up@" + Clock.frameCount);
-            if (Engine.Input.touchCount > 0) seen.Add(Engine.Input.GetTouch(0).phase + "@" + Clock.frameCount);
-            if (Engine.Input.GetKeyDown(Key.S)) seen.Add("S@" + Clock.frameCount);
-            if (Engine.Input.GetButtonDown("Save")) seen.Add("Save@" + Clock.frameCount);
+            if (Engine.Input.WasMousePressed(0)) seen.Add("down@" + Clock.frameCount);
+            if (Engine.Input.WasMouseReleased(0)) seen.Add("up@" + Clock.frameCount);
+            if (Engine.Input.touchCount > 0) seen.Add(Engine.Input.TouchAt(0).stage + "@" + Clock.frameCount);
+            if (Engine.Input.WasKeyPressed(Key.S)) seen.Add("S@" + Clock.frameCount);
+            if (Engine.Input.WasButtonPressed("Save")) seen.Add("Save@" + Clock.frameCount);
         }
     }
 
@@ -32,8 +32,8 @@ public class InputTests
         host.RunFrames(8);
         Assert.Equal(new[]
         {
-            "down@2", "Began@2", "up@3", "Ended@3",
-            "down@5", "Began@5", "Moved@6", "Moved@7", "up@8", "Ended@8",
+            "down@2", "Down@2", "up@3", "Up@3",
+            "down@5", "Down@5", "Moving@6", "Moving@7", "up@8", "Up@8",
             "S@9", "Save@9",
         }, p.seen);
     }
@@ -57,13 +57,13 @@ public class InputTests
         var host = new HeadlessHost();
         Engine.Input.SetMap(null);
         Assert.False(Engine.Input.IsButtonDefined("Jump"));
-        Assert.False(Engine.Input.GetButton("Jump"));
-        Assert.Equal(0f, Engine.Input.GetAxis("Horizontal"));
+        Assert.False(Engine.Input.IsButtonHeld("Jump"));
+        Assert.Equal(0f, Engine.Input.AxisValue("Horizontal"));
         Engine.Input.SetMap(new InputMap { axes = { new InputAxis { name = "Horizontal", positive = Key.RightArrow, negative = Key.LeftArrow } } });
         Assert.True(Engine.Input.IsAxisDefined("Horizontal"));
         Assert.False(Engine.Input.IsAxisDefined(null!));
         host.Input = new ScriptedInput().KeyDown(1, Key.LeftArrow);
         host.Step();
-        Assert.Equal(-1f, Engine.Input.GetAxis("Horizontal"));
+        Assert.Equal(-1f, Engine.Input.AxisValue("Horizontal"));
     }
 }

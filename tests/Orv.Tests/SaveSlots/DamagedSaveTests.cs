@@ -296,8 +296,8 @@ public sealed class DamagedSaveTests : IDisposable
     public void A_load_into_a_scene_without_scene_settings_fails_instead_of_waiting_for_ever(bool json)
     {
         world = SavedInRoomB(json);
-        SceneManager.SetBuildList(new[] { "RoomA", "RoomB", "Shelf", "Bare" });
-        SceneManager.DefineScene("Bare", s => s.CreateObject("Rock"));
+        SceneLoader.SetBuildList(new[] { "RoomA", "RoomB", "Shelf", "Bare" });
+        SceneLoader.DefineScene("Bare", s => s.CreateObject("Rock"));
         world.RewriteSlot(1, (data, _) => SaveWorld.ChangePlayer(data, p => { p.currentSceneName = "Bare"; p.currentScene = 3; return p; }));
 
         SaveSystem.LoadGame(1);

@@ -93,7 +93,7 @@ public sealed partial class SaveFileFuzzTests : IDisposable
         Assert.True(stored.Count == ScenesIn(text, w.json), what + ": " + stored.Count + " scenes restored of " + ScenesIn(text, w.json));
         Assert.True(stored.Select(l => l.sceneNumber).Distinct().Count() == stored.Count, what + ": two records for one scene");
 
-        Scene active = SceneManager.GetActiveScene();
+        Scene active = SceneLoader.GetActiveScene();
         foreach (RememberTransform t in WorldObject.FindAll<RememberTransform>())
         {
             Vector3 p = t.transform.localPosition;

@@ -6,7 +6,7 @@ namespace Orv.Engine;
 /// The immediate-mode pass: components draw from OnOverlay, in GUI pixels (origin top left), over the world.
 /// Calls outside the pass are ignored.
 /// </summary>
-public static class Gui
+public static class Overlay
 {
     private static IRenderBackend? backend;
     private static readonly List<string> lineScratch = new();
@@ -117,7 +117,7 @@ public static class Gui
     }
 
     /// <summary>Height the wrapped text would take in an area of this width.</summary>
-    public static float CalcHeight(string text, TextStyle style, float width)
+    public static float MeasureHeight(string text, TextStyle style, float width)
     {
         var lines = new List<string>();
         Layout(text, style.fontSize, style.wordWrap ? width : float.PositiveInfinity, lines);
