@@ -126,8 +126,8 @@ public partial class StateHandler
         mainData.cameraIsOff = cameraIsOff;
         mainData.triggerIsOff = triggerIsOff;
         mainData.playerIsOff = playerIsOff;
-        if (music is not null && music) music.SaveMainData(ref mainData);
-        if (ambience is not null && ambience) ambience.SaveMainData(ref mainData);
+        if (music is not null && music) mainData = music.SaveMainData(mainData);
+        if (ambience is not null && ambience) mainData = ambience.SaveMainData(mainData);
         return mainData;
     }
 
