@@ -285,6 +285,16 @@ public class Sound : Component
         }
     }
 
+    /// <summary>Every sound in the scene that is not music and does not loop stops (a skipped cutscene, a load in the same scene).</summary>
+    public static void StopNonLoopingEffects()
+    {
+        foreach (Sound s in WorldObject.FindAll<Sound>())
+        {
+            if (s.soundType == SoundType.Music || s.Source is not { } source || source.loop) continue;
+            s.Stop();
+        }
+    }
+
     /// <summary>
     /// At a scene change: a sound kept across scenes that is silent, and is not the music or ambience engine or
     /// part of a player, goes.

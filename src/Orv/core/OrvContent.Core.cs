@@ -39,6 +39,8 @@ public static partial class OrvContent
         Add<MainCamera>();
         Add<Music>();
         Add<Ambience>();
+        Add<MusicCrossfade>();
+        Add<MusicStorage>();
 
         // Scene components driven by the state handler
         Add<Char>();

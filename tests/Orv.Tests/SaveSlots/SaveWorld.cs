@@ -206,6 +206,8 @@ internal static class TestGame
             p.Attach<ActionListAssetManager>();
             return p;
         }));
+        Resources.Add(StateHandler.MusicEngineResource, Audio.SoundWorld.EngineTemplate<Music>(StateHandler.MusicEngineResource, true));
+        Resources.Add(StateHandler.AmbienceEngineResource, Audio.SoundWorld.EngineTemplate<Ambience>(StateHandler.AmbienceEngineResource, true));
         return settings;
     }
 
