@@ -41,6 +41,8 @@ public static partial class OrvContent
         Add<Ambience>();
         Add<MusicCrossfade>();
         Add<MusicStorage>();
+        Add<FootstepSounds>();
+        Add<SnapshotMix>();
 
         // Scene components driven by the state handler
         Add<Char>();
