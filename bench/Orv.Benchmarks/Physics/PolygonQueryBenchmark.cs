@@ -54,11 +54,16 @@ public class PolygonQueryBenchmark
         for (int i = 0; i < Queries; i++)
         {
             points[i] = new Vector2((float)rnd.NextDouble() * 100 - 50, (float)rnd.NextDouble() * 100 - 50);
-            float a = (float)rnd.NextDouble() * MathF.Tau;
+            _ = rnd.NextDouble(); // once a direction: kept so the points stay those measured before
+        }
+        var rays = new Random(5);
+        for (int i = 0; i < Queries; i++)
+        {
+            float a = (float)rays.NextDouble() * MathF.Tau;
             if (i % 2 == 0)
             {
                 // From a ring beyond the outline towards a point well inside it.
-                float b = (float)rnd.NextDouble() * MathF.Tau, r = 30f * MathF.Sqrt((float)rnd.NextDouble());
+                float b = (float)rays.NextDouble() * MathF.Tau, r = 30f * MathF.Sqrt((float)rays.NextDouble());
                 rayStarts[i] = new Vector2(52f * MathF.Cos(a), 52f * MathF.Sin(a));
                 directions[i] = Vector2.Normalize(new Vector2(r * MathF.Cos(b), r * MathF.Sin(b)) - rayStarts[i]);
             }
@@ -66,7 +71,7 @@ public class PolygonQueryBenchmark
             {
                 // From within a hole, outwards in any direction.
                 Vector2 c = holeCentres[i / 2 % holeCentres.Length];
-                rayStarts[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (float)rnd.NextDouble() * 2f;
+                rayStarts[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (float)rays.NextDouble() * 2f;
                 directions[i] = new Vector2(MathF.Cos(a + 1f), MathF.Sin(a + 1f));
             }
         }
