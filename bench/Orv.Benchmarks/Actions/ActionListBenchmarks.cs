@@ -19,14 +19,14 @@ public class ActionListBenchmarks
         host = new HeadlessHost();
         Log.WriteToConsole = false;
         var persistent = new WorldObject("PersistentEngine");
-        persistent.AddComponent<StateHandler>();
-        persistent.AddComponent<ActionListAssetManager>();
+        persistent.Attach<StateHandler>();
+        persistent.Attach<ActionListAssetManager>();
         KickStarter.SetPersistentEngine();
         var engine = new WorldObject("GameEngine");
-        engine.AddComponent<EventManager>();
-        engine.AddComponent<ActionListManager>();
+        engine.Attach<EventManager>();
+        engine.Attach<ActionListManager>();
         KickStarter.SetGameEngine(engine);
-        longList = new WorldObject("Long").AddComponent<ActionList>();
+        longList = new WorldObject("Long").Attach<ActionList>();
         for (int i = 0; i < InstantActions; i++) longList.actions.Add(new Action());
         longList.actionListType = ActionListType.RunInBackground;
     }

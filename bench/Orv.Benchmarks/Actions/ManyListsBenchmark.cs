@@ -27,21 +27,21 @@ public class ManyListsBenchmark
         host = new HeadlessHost();
         Log.WriteToConsole = false;
         var persistent = new WorldObject("PersistentEngine");
-        persistent.AddComponent<StateHandler>();
-        persistent.AddComponent<ActionListAssetManager>();
+        persistent.Attach<StateHandler>();
+        persistent.Attach<ActionListAssetManager>();
         KickStarter.SetPersistentEngine();
         var engine = new WorldObject("GameEngine");
-        engine.AddComponent<EventManager>();
-        engine.AddComponent<ActionListManager>();
+        engine.Attach<EventManager>();
+        engine.Attach<ActionListManager>();
         KickStarter.SetGameEngine(engine);
         // A scene has a camera; without one every change of game state would search the world for it.
         var camera = new WorldObject("Main Camera") { tag = "MainCamera" };
-        camera.AddComponent<Camera>();
-        camera.AddComponent<MainCamera>();
+        camera.Attach<Camera>();
+        camera.Attach<MainCamera>();
         lists = new ActionList[Lists];
         for (int i = 0; i < lists.Length; i++)
         {
-            lists[i] = new WorldObject("L" + i).AddComponent<ActionList>();
+            lists[i] = new WorldObject("L" + i).Attach<ActionList>();
             lists[i].actionListType = Kind;
             lists[i].actions.Add(new Action());
         }

@@ -14,7 +14,7 @@ public class MixBenchmark
 {
     private const int Sources = 32;
 
-    private AudioMixer mixer = null!;
+    private Mixer mixer = null!;
     private bool quiet;
 
     [GlobalSetup]
@@ -22,12 +22,12 @@ public class MixBenchmark
     {
         _ = new HeadlessHost();
         AudioSettings.output = new NullAudioOutput();
-        mixer = new AudioMixer { name = "Bench" };
-        mixer.groups.Add(new AudioMixerGroup { name = "Master" });
-        mixer.groups.Add(new AudioMixerGroup { name = "Sfx", parent = "Master" });
-        var quiet = new AudioMixerSnapshot { name = "Quiet" };
-        quiet.volumes.Add(new AudioMixerSnapshotValue { group = "Sfx", volume = -20f });
-        mixer.snapshots.Add(new AudioMixerSnapshot { name = "Normal" });
+        mixer = new Mixer { name = "Bench" };
+        mixer.groups.Add(new MixerGroup { name = "Master" });
+        mixer.groups.Add(new MixerGroup { name = "Sfx", parent = "Master" });
+        var quiet = new MixerSnapshot { name = "Quiet" };
+        quiet.volumes.Add(new MixerSnapshotValue { group = "Sfx", volume = -20f });
+        mixer.snapshots.Add(new MixerSnapshot { name = "Normal" });
         mixer.snapshots.Add(quiet);
         mixer.OnLoaded();
         for (int i = 0; i < Sources; i++)
@@ -37,12 +37,12 @@ public class MixBenchmark
             for (int k = 0; k < data.Length; k++) data[k] = MathF.Sin(k * (0.01f + i * 0.001f)) * 0.1f;
             AudioClip clip = AudioClip.FromSamples("c" + i, data, 1, rate);
             var o = new WorldObject("s" + i);
-            AudioSource s = o.AddComponent<AudioSource>();
-            s.playOnAwake = false;
+            AudioSource s = o.Attach<AudioSource>();
+            s.autoPlay = false;
             s.clip = clip;
             s.loop = true;
             s.pitch = i % 4 == 3 ? 1.25f : 1f;
-            s.outputAudioMixerGroup = mixer.FindGroup("Sfx");
+            s.outputMixerGroup = mixer.FindGroup("Sfx");
             s.Play();
         }
         AudioEngine.Instance.Advance(1f / 60f);
@@ -53,7 +53,7 @@ public class MixBenchmark
     {
         // Alternates, so the volumes really move: a transition to the snapshot already reached changes nothing.
         quiet = !quiet;
-        mixer.FindSnapshot(quiet ? "Quiet" : "Normal")!.TransitionTo(0.5f);
+        mixer.FindSnapshot(quiet ? "Quiet" : "Normal")!.BlendTo(0.5f);
         for (int f = 0; f < 60; f++) AudioEngine.Instance.Advance(1f / 60f);
     }
 }

@@ -29,33 +29,33 @@ public class StateHandlerFrameBenchmark
         Resources.Add("PersistentEngine", new Template("PersistentEngine", scene =>
         {
             WorldObject o = scene.CreateObject("PersistentEngine");
-            o.AddComponent<StateHandler>();
-            o.AddComponent<PlayerMenus>();
+            o.Attach<StateHandler>();
+            o.Attach<PlayerMenus>();
             return o;
         }));
-        SceneManager.SetBuildList(new[] { "Bench" });
-        SceneManager.DefineScene("Bench", scene =>
+        SceneLoader.SetBuildList(new[] { "Bench" });
+        SceneLoader.DefineScene("Bench", scene =>
         {
             WorldObject cam = scene.CreateObject("Main Camera");
             cam.tag = "MainCamera";
-            cam.AddComponent<MainCamera>();
+            cam.Attach<MainCamera>();
             WorldObject ge = scene.CreateObject("GameEngine");
-            ge.AddComponent<KickStarter>();
-            ge.AddComponent<EventManager>();
-            ge.AddComponent<ActionListManager>();
-            ge.AddComponent<PlayerInput>();
-            ge.AddComponent<PlayerInteraction>();
-            ge.AddComponent<Dialog>();
-            ge.AddComponent<MultiSceneChecker>();
+            ge.Attach<KickStarter>();
+            ge.Attach<EventManager>();
+            ge.Attach<ActionListManager>();
+            ge.Attach<PlayerInput>();
+            ge.Attach<PlayerInteraction>();
+            ge.Attach<Dialog>();
+            ge.Attach<MultiSceneChecker>();
             for (int i = 0; i < 50; i++)
             {
-                scene.CreateObject("char" + i).AddComponent<Char>();
-                scene.CreateObject("hotspot" + i).AddComponent<Hotspot>();
-                scene.CreateObject("sound" + i).AddComponent<Sound>();
-                scene.CreateObject("trigger" + i).AddComponent<Orv_Trigger>();
+                scene.CreateObject("char" + i).Attach<Char>();
+                scene.CreateObject("hotspot" + i).Attach<Hotspot>();
+                scene.CreateObject("sound" + i).Attach<Sound>();
+                scene.CreateObject("trigger" + i).Attach<Orv_Trigger>();
             }
         });
-        SceneManager.LoadScene("Bench");
+        SceneLoader.LoadScene("Bench");
         // The components register with the state handler when they start, on the first frame.
         host.RunFrames(2);
         handler = KickStarter.stateHandler!;

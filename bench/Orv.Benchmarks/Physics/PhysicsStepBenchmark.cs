@@ -13,7 +13,7 @@ namespace Orv.Benchmarks.Physics;
 public class PhysicsStepBenchmark
 {
     private const int KickEvery = 50;
-    private readonly List<Rigidbody2D> bodies = new();
+    private readonly List<PhysicsBody> bodies = new();
     private int steps;
 
     [GlobalSetup]
@@ -26,20 +26,20 @@ public class PhysicsStepBenchmark
         Wall(new Vector2(0, 21), new Vector2(30, 1)); // a lid, so kicked bodies stay in
         var zone = new WorldObject("Zone");
         zone.transform.position = new Vector3(0, 3, 0);
-        var z = zone.AddComponent<BoxCollider2D>();
+        var z = zone.Attach<BoxShape>();
         z.size = new Vector2(10, 4);
         z.isTrigger = true;
         for (int i = 0; i < 50; i++)
         {
             var o = new WorldObject("Body" + i);
             o.transform.position = new Vector3(-12 + (i % 10) * 2.5f, 2 + (i / 10) * 2.5f, 0);
-            Rigidbody2D rb = o.AddComponent<Rigidbody2D>();
-            if (i % 2 == 0) o.AddComponent<CircleCollider2D>().radius = 0.5f;
-            else o.AddComponent<BoxCollider2D>().size = new Vector2(1, 1);
+            PhysicsBody rb = o.Attach<PhysicsBody>();
+            if (i % 2 == 0) o.Attach<CircleShape>().radius = 0.5f;
+            else o.Attach<BoxShape>().size = new Vector2(1, 1);
             rb.velocity = new Vector2((i % 7) - 3, 0);
             bodies.Add(rb);
         }
-        for (int i = 0; i < 20; i++) Physics2D.system.PhysicsStep(0.02f);
+        for (int i = 0; i < 20; i++) PhysicsWorld.system.PhysicsStep(0.02f);
     }
 
     private void Kick()
@@ -51,13 +51,13 @@ public class PhysicsStepBenchmark
     {
         var o = new WorldObject("Wall");
         o.transform.position = new Vector3(centre, 0);
-        o.AddComponent<BoxCollider2D>().size = size;
+        o.Attach<BoxShape>().size = size;
     }
 
     [Benchmark]
     public void Step()
     {
         if (++steps % KickEvery == 0) Kick();
-        Physics2D.system.PhysicsStep(0.02f);
+        PhysicsWorld.system.PhysicsStep(0.02f);
     }
 }

@@ -34,7 +34,7 @@ public class PolygonQueryBenchmark
             outer[i] = new Vector2(r * MathF.Cos(a), r * MathF.Sin(a));
         }
         var o = new WorldObject("NavMesh");
-        var poly = o.AddComponent<PolygonCollider2D>();
+        var poly = o.Attach<PolygonShape>();
         poly.isTrigger = true;
         poly.pathCount = 21;
         poly.SetPath(0, outer);
@@ -75,10 +75,10 @@ public class PolygonQueryBenchmark
                 directions[i] = new Vector2(MathF.Cos(a + 1f), MathF.Sin(a + 1f));
             }
         }
-        Physics2D.OverlapPoint(Vector2.Zero); // builds the edge grid
+        PhysicsWorld.OverlapPoint(Vector2.Zero); // builds the edge grid
         for (int i = 0; i < Queries; i++)
         {
-            RaycastHit2D hit = Physics2D.Raycast(rayStarts[i], directions[i], RayLength, Physics2D.AllLayers);
+            RayHit hit = PhysicsWorld.CastRay(rayStarts[i], directions[i], RayLength, PhysicsWorld.AllLayers);
             if (hit.collider is null || !(hit.distance > 0f))
                 throw new InvalidOperationException("ray " + i + " from " + rayStarts[i] + " does not travel to an edge (distance " + hit.distance + ")");
         }
@@ -89,15 +89,15 @@ public class PolygonQueryBenchmark
     {
         int n = 0;
         for (int i = 0; i < Queries; i++)
-            if (Physics2D.OverlapPoint(points[i], Physics2D.AllLayers) is not null) n++;
+            if (PhysicsWorld.OverlapPoint(points[i], PhysicsWorld.AllLayers) is not null) n++;
         return n;
     }
 
     [Benchmark(OperationsPerInvoke = Queries)]
-    public float Raycast()
+    public float CastRay()
     {
         float d = 0;
-        for (int i = 0; i < Queries; i++) d += Physics2D.Raycast(rayStarts[i], directions[i], RayLength, Physics2D.AllLayers).distance;
+        for (int i = 0; i < Queries; i++) d += PhysicsWorld.CastRay(rayStarts[i], directions[i], RayLength, PhysicsWorld.AllLayers).distance;
         return d;
     }
 
@@ -106,7 +106,7 @@ public class PolygonQueryBenchmark
     {
         int n = 0;
         for (int i = 0; i < Queries; i++)
-            if (Physics2D.OverlapCircle(points[i], 0.3f, Physics2D.AllLayers) is not null) n++;
+            if (PhysicsWorld.OverlapCircle(points[i], 0.3f, PhysicsWorld.AllLayers) is not null) n++;
         return n;
     }
 }

@@ -8,11 +8,11 @@ namespace Orv.Engine;
 /// <list type="number">
 /// <item>Awake — once, when the owning object is first active in the hierarchy (creation, instantiation, scene load).
 /// For a scene load or a template instantiation every component of the batch is awake and enabled before any of them starts.</item>
-/// <item>OnEnable — each time the component becomes enabled while its object is active in the hierarchy (right after Awake the first time).</item>
-/// <item>Start — once, before the first FixedUpdate/Update after Awake; after every Awake of the same load.</item>
-/// <item>FixedUpdate (each fixed step), Update, LateUpdate — each frame while enabled and active.</item>
-/// <item>OnDisable — when disabled or deactivated, and always before OnDestroy if it was enabled.</item>
-/// <item>OnDestroy — once, when destroyed, if Awake has run.</item>
+/// <item>OnEnabled — each time the component becomes enabled while its object is active in the hierarchy (right after Awake the first time).</item>
+/// <item>Start — once, before the first OnPhysicsStep/Update after Awake; after every Awake of the same load.</item>
+/// <item>OnPhysicsStep (each fixed step), Update, OnFrameEnd — each frame while enabled and active.</item>
+/// <item>OnDisabled — when disabled or deactivated, and always before OnDestroyed if it was enabled.</item>
+/// <item>OnDestroyed — once, when destroyed, if Awake has run.</item>
 /// </list>
 /// </summary>
 public abstract class Component : EngineObject
@@ -23,15 +23,15 @@ public abstract class Component : EngineObject
     internal WorldObject? owner;
     internal bool awoken;
     internal bool started;
-    internal bool enabledInWorld; // OnEnable has run and OnDisable has not
+    internal bool enabledInWorld; // OnEnabled has run and OnDisabled has not
     internal bool startQueued;
     internal readonly int[] slots = { -1, -1, -1, -1 }; // indices in the world's dispatch lists
     internal LifecycleMask mask;
     internal Routine? firstRoutine; // this component's unfinished routines, linked through Routine.nextOfOwner
 
-    public WorldObject gameObject => owner ?? throw new InvalidOperationException("Component is not attached.");
+    public WorldObject worldObject => owner ?? throw new InvalidOperationException("Component is not attached.");
 
-    public Transform transform => gameObject.transform;
+    public Transform transform => worldObject.transform;
 
     public override string name
     {
@@ -41,8 +41,8 @@ public abstract class Component : EngineObject
 
     public string tag
     {
-        get => gameObject.tag;
-        set => gameObject.tag = value;
+        get => worldObject.tag;
+        set => worldObject.tag = value;
     }
 
     public bool enabled
@@ -57,29 +57,29 @@ public abstract class Component : EngineObject
         }
     }
 
-    public bool isActiveAndEnabled => enabledFlag && owner is not null && !isDestroyed && owner.activeInHierarchy;
+    public bool isLive => enabledFlag && owner is not null && !isDestroyed && owner.activeWithParents;
 
     // Lifecycle hooks; see the class comment for the order.
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnGUI() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnCreated() { }
+    protected internal virtual void OnEnabled() { }
+    protected internal virtual void OnFirstFrame() { }
+    protected internal virtual void OnPhysicsStep() { }
+    protected internal virtual void OnFrame() { }
+    protected internal virtual void OnFrameEnd() { }
+    protected internal virtual void OnOverlay() { }
+    protected internal virtual void OnDisabled() { }
+    protected internal virtual void OnDestroyed() { }
 
-    /// <summary>Draw order of OnGUI: higher values are drawn first (lower values end up on top).</summary>
-    public int guiDepth;
+    /// <summary>Draw order of OnOverlay: higher values are drawn first (lower values end up on top).</summary>
+    public int overlayDepth;
 
-    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
-    public bool TryGetComponent<T>(out T? c) where T : class => (c = gameObject.GetComponent<T>()) is not null;
-    public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
-    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
-    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInParent<T>(includeInactive);
-    public bool CompareTag(string t) => gameObject.CompareTag(t);
+    public T? Get<T>() where T : class => worldObject.Get<T>();
+    public bool TryGet<T>(out T? c) where T : class => (c = worldObject.Get<T>()) is not null;
+    public T[] GetAll<T>() where T : class => worldObject.GetAll<T>();
+    public T? GetInChildren<T>(bool includeInactive = false) where T : class => worldObject.GetInChildren<T>(includeInactive);
+    public T[] GetAllInChildren<T>(bool includeInactive = false) where T : class => worldObject.GetAllInChildren<T>(includeInactive);
+    public T? GetInParent<T>(bool includeInactive = false) where T : class => worldObject.GetInParent<T>(includeInactive);
+    public bool HasTag(string t) => worldObject.HasTag(t);
 
     // Routines ------------------------------------------------------------
 
@@ -114,23 +114,23 @@ public abstract class Component : EngineObject
     /// <summary>Calls the handler named <paramref name="handlerName"/> after <paramref name="delay"/> game seconds.</summary>
     public void Invoke(string handlerName, float delay) => DelayedCalls.Schedule(this, handlerName, delay, 0f);
 
-    public void InvokeRepeating(string handlerName, float delay, float interval) => DelayedCalls.Schedule(this, handlerName, delay, interval);
+    public void CallRepeating(string handlerName, float delay, float interval) => DelayedCalls.Schedule(this, handlerName, delay, interval);
 
-    public void CancelInvoke(string handlerName) => DelayedCalls.Cancel(this, handlerName);
+    public void CancelCalls(string handlerName) => DelayedCalls.Cancel(this, handlerName);
 
-    public void CancelInvoke() => DelayedCalls.Cancel(this, null);
+    public void CancelCalls() => DelayedCalls.Cancel(this, null);
 
-    public bool IsInvoking(string handlerName) => DelayedCalls.IsScheduled(this, handlerName);
+    public bool IsCallPending(string handlerName) => DelayedCalls.IsScheduled(this, handlerName);
 
-    public void SendMessage(string message, object? arg = null, bool requireReceiver = false) => gameObject.SendMessage(message, arg, requireReceiver);
+    public void CallHandler(string message, object? arg = null, bool requireHandler = false) => worldObject.CallHandler(message, arg, requireHandler);
 
     // Physics contacts (delivered in the physics step) ---------------------
-    protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
-    protected internal virtual void OnCollisionStay2D(Collision2D collision) { }
-    protected internal virtual void OnCollisionExit2D(Collision2D collision) { }
-    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
-    protected internal virtual void OnTriggerStay2D(Collider2D other) { }
-    protected internal virtual void OnTriggerExit2D(Collider2D other) { }
+    protected internal virtual void OnContactBegin(BodyContact collision) { }
+    protected internal virtual void OnContactStay(BodyContact collision) { }
+    protected internal virtual void OnContactEnd(BodyContact collision) { }
+    protected internal virtual void OnOverlapBegin(BodyShape other) { }
+    protected internal virtual void OnOverlapStay(BodyShape other) { }
+    protected internal virtual void OnOverlapEnd(BodyShape other) { }
 
     internal override void DestroyCore()
     {

@@ -30,7 +30,7 @@ public static class Routines
     internal static Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
-        if (!EngineObject.Exists(owner) || owner.owner is null || !owner.owner.activeInHierarchy)
+        if (!EngineObject.Exists(owner) || owner.owner is null || !owner.owner.activeWithParents)
         {
             Log.Warning("Routine not started: '" + owner.name + "' is inactive or destroyed.", owner);
             r.IsDone = true;
@@ -126,16 +126,16 @@ public static class Routines
             case WaitEndOfFrame:
                 r.bucket = Routine.Bucket.EndOfFrame;
                 break;
-            case WaitFixedStep:
+            case WaitPhysicsStep:
                 r.bucket = Routine.Bucket.FixedStep;
                 break;
             case WaitSeconds s:
                 r.bucket = Routine.Bucket.Seconds;
-                r.resumeAt = Clock.timeAsDouble + s.seconds;
+                r.resumeAt = Clock.gameSecondsPrecise + s.seconds;
                 break;
             case WaitRealSeconds rs:
                 r.bucket = Routine.Bucket.RealSeconds;
-                r.resumeAt = Clock.realtimeAsDouble + rs.seconds;
+                r.resumeAt = Clock.realSecondsPrecise + rs.seconds;
                 break;
             case WaitUntil u:
                 r.bucket = Routine.Bucket.Until;
@@ -192,8 +192,8 @@ public static class Routines
         switch (r.bucket)
         {
             case Routine.Bucket.NextFrame: return true;
-            case Routine.Bucket.Seconds: return r.yieldFrame < Clock.frameCount && Clock.timeAsDouble >= r.resumeAt - 1e-9;
-            case Routine.Bucket.RealSeconds: return r.yieldFrame < Clock.frameCount && Clock.realtimeAsDouble >= r.resumeAt - 1e-9;
+            case Routine.Bucket.Seconds: return r.yieldFrame < Clock.frameCount && Clock.gameSecondsPrecise >= r.resumeAt - 1e-9;
+            case Routine.Bucket.RealSeconds: return r.yieldFrame < Clock.frameCount && Clock.realSecondsPrecise >= r.resumeAt - 1e-9;
             case Routine.Bucket.Until:
                 try { return r.until!(); }
                 catch (Exception e) { Log.Exception(e, r.owner); r.stopped = true; Finish(r); return false; }

@@ -26,9 +26,9 @@ public class ActionListManager : Component
     private int fullPurgeFrame = -1;
     private bool purgeDue;
 
-    protected override void Awake() => activeLists.Clear();
+    protected override void OnCreated() => activeLists.Clear();
 
-    protected override void OnDestroy() => activeLists.Clear();
+    protected override void OnDestroyed() => activeLists.Clear();
 
     /// <summary>Called once per frame by the state handler, whatever the locks.</summary>
     public void UpdateActionListManager()
@@ -351,7 +351,7 @@ public class ActionListManager : Component
     {
         Snapshot(activeLists.Gapped);
         foreach (ActiveList a in walkScratch)
-            if (a.actionListAsset is null && a.actionList is not null && a.actionList && a.actionList.gameObject.scene == scene) a.Reset(true);
+            if (a.actionListAsset is null && a.actionList is not null && a.actionList && a.actionList.worldObject.scene == scene) a.Reset(true);
         walkScratch.Clear();
     }
 

@@ -172,13 +172,13 @@ public class ActiveList
         else
         {
             if (actionList is null || !actionList) return "";
-            int cid = SceneLookup.GetConstantID(actionList.gameObject);
+            int cid = SceneLookup.GetConstantID(actionList.worldObject);
             if (cid == 0)
             {
-                OrvDebug.LogWarning("Data for the ActionList '" + actionList.gameObject.name + "' was not saved because it has no Constant ID.", actionList.gameObject);
+                OrvDebug.LogWarning("Data for the ActionList '" + actionList.worldObject.name + "' was not saved because it has no Constant ID.", actionList.worldObject);
                 return "";
             }
-            if (!SceneLookup.BelongsToSavedScene(actionList.gameObject, subScene)) return "";
+            if (!SceneLookup.BelongsToSavedScene(actionList.worldObject, subScene)) return "";
             key = cid.ToString(CultureInfo.InvariantCulture);
         }
         var indices = new string[resumeIndices.Length];
@@ -186,7 +186,7 @@ public class ActiveList
         string conv = "";
         if (conversationOnEnd is not null && conversationOnEnd)
         {
-            int ccid = SceneLookup.GetConstantID(conversationOnEnd.gameObject);
+            int ccid = SceneLookup.GetConstantID(conversationOnEnd.worldObject);
             if (ccid != 0) conv = ccid.ToString(CultureInfo.InvariantCulture);
         }
         return key + ":" + string.Join("]", indices) + ":" + startIndex.ToString(CultureInfo.InvariantCulture) + ":" +

@@ -12,8 +12,8 @@ public class RoutineTests
     private sealed class UpdateMarker : Component
     {
         public static readonly List<string> Journal = new();
-        protected internal override void Update() => Journal.Add("Update@" + Clock.frameCount);
-        protected internal override void LateUpdate() => Journal.Add("LateUpdate@" + Clock.frameCount);
+        protected internal override void OnFrame() => Journal.Add("Update@" + Clock.frameCount);
+        protected internal override void OnFrameEnd() => Journal.Add("OnFrameEnd@" + Clock.frameCount);
     }
 
     /// <summary>Frames (at 60 fps) after which a routine started before frame 1 resumes, per wait and time scale.</summary>
@@ -37,7 +37,7 @@ public class RoutineTests
         "end" => Wait.EndOfFrame,
         "seconds0.5" => new WaitSeconds(0.5f),
         "real0.5" => new WaitRealSeconds(0.5f),
-        "fixed" => Wait.FixedStep,
+        "fixed" => Wait.PhysicsStep,
         _ => throw new ArgumentException(wait),
     };
 
@@ -47,7 +47,7 @@ public class RoutineTests
     {
         var host = new HeadlessHost();
         Clock.timeScale = timeScale;
-        var owner = new WorldObject("r").AddComponent<Host>();
+        var owner = new WorldObject("r").Attach<Host>();
         int resumed = -1;
         IEnumerator Body()
         {
@@ -63,7 +63,7 @@ public class RoutineTests
     public void StartingRunsSynchronouslyToFirstWait()
     {
         var host = new HeadlessHost();
-        var owner = new WorldObject("r").AddComponent<Host>();
+        var owner = new WorldObject("r").Attach<Host>();
         var steps = new List<int>();
         IEnumerator Body()
         {
@@ -78,12 +78,12 @@ public class RoutineTests
     }
 
     [Fact]
-    public void NextFrameRoutinesRunAfterUpdateAndEndOfFrameAfterLateUpdate()
+    public void NextFrameRoutinesRunAfterTheFrameAndEndOfFrameAfterFrameEnd()
     {
         var host = new HeadlessHost();
         UpdateMarker.Journal.Clear();
-        var owner = new WorldObject("r").AddComponent<Host>();
-        new WorldObject("m").AddComponent<UpdateMarker>();
+        var owner = new WorldObject("r").Attach<Host>();
+        new WorldObject("m").Attach<UpdateMarker>();
         IEnumerator Next() { while (true) { yield return null; UpdateMarker.Journal.Add("next@" + Clock.frameCount); } }
         IEnumerator End() { while (true) { yield return Wait.EndOfFrame; UpdateMarker.Journal.Add("end@" + Clock.frameCount); } }
         owner.StartRoutine(Next());
@@ -91,8 +91,8 @@ public class RoutineTests
         host.RunFrames(2);
         Assert.Equal(new[]
         {
-            "Update@1", "next@1", "LateUpdate@1", "end@1",
-            "Update@2", "next@2", "LateUpdate@2", "end@2",
+            "Update@1", "next@1", "OnFrameEnd@1", "end@1",
+            "Update@2", "next@2", "OnFrameEnd@2", "end@2",
         }, UpdateMarker.Journal);
     }
 
@@ -100,7 +100,7 @@ public class RoutineTests
     public void StopAllFromInsideFinishesTheCurrentStepAndLaterRoutinesSurvive()
     {
         var host = new HeadlessHost();
-        var owner = new WorldObject("r").AddComponent<Host>();
+        var owner = new WorldObject("r").Attach<Host>();
         var log = new List<string>();
         IEnumerator Loop(string n) { while (true) { yield return null; log.Add(n); } }
         IEnumerator Stopper()
@@ -125,8 +125,8 @@ public class RoutineTests
     {
         var host = new HeadlessHost();
         var o = new WorldObject("two");
-        Host a = o.AddComponent<Host>(), b = o.AddComponent<Host>();
-        Host c = new WorldObject("other").AddComponent<Host>();
+        Host a = o.Attach<Host>(), b = o.Attach<Host>();
+        Host c = new WorldObject("other").Attach<Host>();
         var ticks = new Dictionary<string, int>();
         IEnumerator Loop(string n) { while (true) { yield return null; ticks[n] = ticks.GetValueOrDefault(n) + 1; } }
         IEnumerator Brief() { yield return null; }
@@ -155,7 +155,7 @@ public class RoutineTests
     {
         var host = new HeadlessHost();
         var o = new WorldObject("r");
-        var owner = o.AddComponent<Host>();
+        var owner = o.Attach<Host>();
         int ticks = 0;
         IEnumerator Loop() { while (true) { yield return null; ticks++; } }
         owner.StartRoutine(Loop());
@@ -176,7 +176,7 @@ public class RoutineTests
     public void YieldingARoutineWaitsForIt()
     {
         var host = new HeadlessHost();
-        var owner = new WorldObject("r").AddComponent<Host>();
+        var owner = new WorldObject("r").Attach<Host>();
         int done = -1;
         IEnumerator Child() { yield return new WaitSeconds(0.1f); }
         IEnumerator Parent() { yield return owner.StartRoutine(Child()); done = Clock.frameCount; }
@@ -188,25 +188,25 @@ public class RoutineTests
     private sealed class Caller : Component
     {
         public int calls;
-        protected internal override void Awake() => DeclareHandler("Ping", () => calls++);
+        protected internal override void OnCreated() => DeclareHandler("Ping", () => calls++);
     }
 
     [Fact]
     public void NamedDelayedCallsRunAfterTheirDelayAndCancelByName()
     {
         var host = new HeadlessHost();
-        var c = new WorldObject("c").AddComponent<Caller>();
-        c.Invoke("Ping", 0.1f);
+        var c = new WorldObject("c").Attach<Caller>();
+        c.CallLater("Ping", 0.1f);
         host.RunFrames(5);
         Assert.Equal(0, c.calls);
-        Assert.True(c.IsInvoking("Ping"));
+        Assert.True(c.IsCallPending("Ping"));
         host.RunFrames(2);
         Assert.Equal(1, c.calls);
-        c.Invoke("Ping", 0.1f);
-        c.CancelInvoke("Ping");
+        c.CallLater("Ping", 0.1f);
+        c.CancelCalls("Ping");
         host.RunFrames(20);
         Assert.Equal(1, c.calls);
-        c.SendMessage("Ping");
+        c.CallHandler("Ping");
         Assert.Equal(2, c.calls);
     }
 
@@ -214,19 +214,19 @@ public class RoutineTests
     public void FixedStepsCatchUpButAreBoundedPerFrame()
     {
         var host = new HeadlessHost();
-        var counter = new WorldObject("f").AddComponent<FixedCounter>();
+        var counter = new WorldObject("f").Attach<FixedCounter>();
         host.Step(0.1f);
         Assert.Equal(5, counter.steps);
         host.Step(10f); // a long hitch: bounded, then the backlog is dropped
-        Assert.Equal(5 + Clock.maxFixedStepsPerFrame, counter.steps);
+        Assert.Equal(5 + Clock.maxPhysicsStepsPerFrame, counter.steps);
         host.Step(0.02f);
-        Assert.Equal(5 + Clock.maxFixedStepsPerFrame + 1, counter.steps);
+        Assert.Equal(5 + Clock.maxPhysicsStepsPerFrame + 1, counter.steps);
     }
 
     private sealed class FixedCounter : Component
     {
         public int steps;
-        protected internal override void FixedUpdate() => steps++;
+        protected internal override void OnPhysicsStep() => steps++;
     }
 
     [Fact]

@@ -8,13 +8,13 @@ public class InputTests
     private sealed class Probe : Component
     {
         public readonly List<string> seen = new();
-        protected internal override void Update()
+        protected internal override void OnFrame()
         {
-            if (Engine.Input.GetMouseButtonDown(0)) seen.Add("down@" + Clock.frameCount);
-            if (Engine.Input.GetMouseButtonUp(0)) seen.Add("up@" + Clock.frameCount);
-            if (Engine.Input.touchCount > 0) seen.Add(Engine.Input.GetTouch(0).phase + "@" + Clock.frameCount);
-            if (Engine.Input.GetKeyDown(Key.S)) seen.Add("S@" + Clock.frameCount);
-            if (Engine.Input.GetButtonDown("Save")) seen.Add("Save@" + Clock.frameCount);
+            if (Engine.Input.WasMousePressed(0)) seen.Add("down@" + Clock.frameCount);
+            if (Engine.Input.WasMouseReleased(0)) seen.Add("up@" + Clock.frameCount);
+            if (Engine.Input.touchCount > 0) seen.Add(Engine.Input.TouchAt(0).phase + "@" + Clock.frameCount);
+            if (Engine.Input.WasKeyPressed(Key.S)) seen.Add("S@" + Clock.frameCount);
+            if (Engine.Input.WasButtonPressed("Save")) seen.Add("Save@" + Clock.frameCount);
         }
     }
 
@@ -26,7 +26,7 @@ public class InputTests
         var map = new InputMap();
         map.buttons.Add(new InputButton { name = "Save", keys = { Key.S } });
         Engine.Input.SetMap(map);
-        var p = new WorldObject("p").AddComponent<Probe>();
+        var p = new WorldObject("p").Attach<Probe>();
         host.RunFrames(3);
         Assert.Equal(new Vector2(100, 550), Engine.Input.mousePosition); // screen points count from the bottom
         host.RunFrames(8);
@@ -65,7 +65,7 @@ public class InputTests
         {
             host.Step();
             xs.Add(Engine.Input.mousePosition.X);
-            Assert.Equal(frame is >= 2 and <= 6, Engine.Input.GetMouseButton(0));
+            Assert.Equal(frame is >= 2 and <= 6, Engine.Input.IsMouseHeld(0));
         }
         // Frame 4's own move comes after the drag's step on that frame.
         Assert.Equal(new[] { 0f, 0f, 100f, 50f, 300f, 400f, 400f }, xs);
@@ -83,7 +83,7 @@ public class InputTests
         var host = new HeadlessHost(800, 600) { Input = script };
         host.RunFrames(3);
         Assert.Equal(1000f * 2 / ScriptedInput.MaxFrame, Engine.Input.mousePosition.X, 6);
-        Assert.True(Engine.Input.GetMouseButton(0));
+        Assert.True(Engine.Input.IsMouseHeld(0));
     }
 
     [Fact]
@@ -92,13 +92,13 @@ public class InputTests
         var host = new HeadlessHost();
         Engine.Input.SetMap(null);
         Assert.False(Engine.Input.IsButtonDefined("Jump"));
-        Assert.False(Engine.Input.GetButton("Jump"));
-        Assert.Equal(0f, Engine.Input.GetAxis("Horizontal"));
+        Assert.False(Engine.Input.IsButtonHeld("Jump"));
+        Assert.Equal(0f, Engine.Input.AxisValue("Horizontal"));
         Engine.Input.SetMap(new InputMap { axes = { new InputAxis { name = "Horizontal", positive = Key.RightArrow, negative = Key.LeftArrow } } });
         Assert.True(Engine.Input.IsAxisDefined("Horizontal"));
         Assert.False(Engine.Input.IsAxisDefined(null!));
         host.Input = new ScriptedInput().KeyDown(1, Key.LeftArrow);
         host.Step();
-        Assert.Equal(-1f, Engine.Input.GetAxis("Horizontal"));
+        Assert.Equal(-1f, Engine.Input.AxisValue("Horizontal"));
     }
 }

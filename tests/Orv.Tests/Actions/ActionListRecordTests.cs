@@ -76,7 +76,7 @@ public sealed class ActionListRecordTests : IDisposable
     public void A_list_with_two_records_from_a_save_is_found_through_both_and_a_new_start_replaces_both()
     {
         ActionList list = w.List("Saved", new ActionPause { timeToPause = 5f });
-        list.gameObject.AddComponent<ConstantID>().constantID = 12;
+        list.worldObject.Attach<ConstantID>().constantID = 12;
         ActionList other = w.List("Other", new ActionPause { timeToPause = 5f });
         w.host.Step();
 
