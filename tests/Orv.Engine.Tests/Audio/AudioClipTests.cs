@@ -79,6 +79,17 @@ public sealed class AudioClipTests
     }
 
     [Fact]
+    public void A_finished_file_with_an_empty_data_chunk_and_chunks_after_it_has_no_frames()
+    {
+        var b = new List<byte>(WavBytes(1, 1, 22050, 16, Array.Empty<byte>()));
+        b.AddRange("LIST"u8.ToArray());
+        b.AddRange(new byte[] { 4, 0, 0, 0, (byte)'I', (byte)'N', (byte)'F', (byte)'O' });
+        byte[] bytes = b.ToArray();
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), bytes.Length - 8); // the writer filled the sizes in
+        Assert.Equal(0, AudioClip.FromBytes(bytes, "empty").samples);
+    }
+
+    [Fact]
     public void Wav_writer_round_trips_at_16_bits()
     {
         float[] s = { 0f, 0.5f, -0.5f, 1f, -1f, 2f };

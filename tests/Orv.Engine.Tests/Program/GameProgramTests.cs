@@ -62,6 +62,35 @@ public class GameProgramTests : IDisposable
         Assert.Contains(message, err);
     }
 
+    [Theory]
+    [InlineData("taken.png", "it is a file, not a folder")]
+    [InlineData("taken.png/art", "cannot write the art into")] // a file where a parent folder should be
+    public void Generating_art_where_a_file_stands_fails_with_a_message(string target, string message)
+    {
+        File.WriteAllText(Path.Combine(dir, "taken.png"), "not a folder");
+        string path = Path.Combine(dir, target);
+        var (exit, _, err) = Run("--generate-art", path);
+        Assert.Equal(GameRunner.ExitFailed, exit);
+        Assert.Contains(message, err);
+        Assert.Contains(Path.GetFullPath(path), err);
+        Assert.DoesNotContain("   at ", err);
+        Assert.Equal("not a folder", File.ReadAllText(Path.Combine(dir, "taken.png"))); // left as it was
+    }
+
+    [Fact]
+    public void Generating_art_makes_the_folder_and_paints_every_picture()
+    {
+        string art = Path.Combine(dir, "new", "art");
+        var (exit, output, err) = Run("--generate-art", art);
+        Assert.True(exit == GameRunner.ExitOk, err);
+        Assert.Contains(art, output);
+        foreach (var (file, width, height, _) in Orvane.Game.ContentGen.ArtGenerator.All())
+        {
+            var (w, h, _) = Png.Decode(File.ReadAllBytes(Path.Combine(art, file)));
+            Assert.Equal((width, height), (w, h));
+        }
+    }
+
     [Fact]
     public void Damaged_scene_file_is_named_in_the_error()
     {

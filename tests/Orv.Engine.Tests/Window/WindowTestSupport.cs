@@ -28,6 +28,23 @@ public static class TestPaths
         throw new InvalidOperationException("repository root not found above " + AppContext.BaseDirectory + " or " + source);
     }
 
+    /// <summary>
+    /// The shared test media (reference audio and images): "shared/media" beside the repository, or beside a folder
+    /// above it when the repository is a work tree kept deeper down.
+    /// </summary>
+    public static string MediaFolder
+    {
+        get
+        {
+            for (DirectoryInfo? d = new DirectoryInfo(RepoRoot).Parent; d is not null; d = d.Parent)
+            {
+                string media = Path.Combine(d.FullName, "shared", "media");
+                if (File.Exists(Path.Combine(media, "README.md"))) return media;
+            }
+            throw new InvalidOperationException("test media not found: expected shared/media beside " + RepoRoot + " or a folder above it");
+        }
+    }
+
     /// <summary>The game program, copied next to the tests through the project reference.</summary>
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Orvane.dll");
 
