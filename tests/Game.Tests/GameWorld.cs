@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Orv;
 using Orvane.Game.Host;
 
@@ -25,21 +24,24 @@ internal sealed class GameWorld : IDisposable
         GameBootstrap.Start(new GameOptions { Scene = scene, DataDir = this.dir, Seed = seed, ContentDir = ContentFolder(), Headless = true });
     }
 
-    public static string NewTempDir()
+    /// <summary>
+    /// The game started headless as the program starts it (its content copied next to it, no seed), over the caller's
+    /// data folder; the caller tidies up.
+    /// </summary>
+    public static HeadlessHost StartAsProgram(string dataDir)
     {
-        string d = Path.Combine(Path.GetTempPath(), "orv-game-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(d);
-        return d;
+        var host = new HeadlessHost();
+        GameBootstrap.Start(new GameOptions { Headless = true, DataDir = dataDir });
+        return host;
     }
 
-    public static string ContentFolder([CallerFilePath] string here = "")
+    public static string NewTempDir() => TestPaths.NewTempDir("orv-game");
+
+    /// <summary>The game's content in the source tree (so a test sees edits without a build), else the copy next to the program.</summary>
+    public static string ContentFolder()
     {
-        for (var d = new DirectoryInfo(Path.GetDirectoryName(here)!); d is not null; d = d.Parent)
-        {
-            string candidate = Path.Combine(d.FullName, "src", "Game", "Content");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        return GameBootstrap.DefaultContentDir;
+        string source = Path.Combine(TestPaths.RepoRoot, "src", "Game", "Content");
+        return Directory.Exists(source) ? source : GameBootstrap.DefaultContentDir;
     }
 
     public IEnumerable<string> Problems => logs.Where(e => e.Level != LogLevel.Info).Select(e => e.Level + ": " + e.Message);

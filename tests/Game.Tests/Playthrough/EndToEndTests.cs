@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Orvane.Game.Minigame;
 
 namespace Orvane.Game.Tests.Playthrough;
@@ -36,17 +35,8 @@ public sealed class EndToEndTests : IDisposable
     /// <summary>Runs the built program (copied next to the tests) as a child process.</summary>
     private static (int exit, string err) RunProgram(params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orvane.dll"));
-        foreach (string a in args) psi.ArgumentList.Add(a);
-        using Process p = Process.Start(psi)!;
-        Task<string> o = p.StandardOutput.ReadToEndAsync(), e = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(180_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not exit within three minutes");
-        }
-        return (p.ExitCode, e.Result + o.Result);
+        var (exit, stdout, stderr) = GameProcess.Run(args, timeoutMs: 180_000);
+        return (exit, stderr + stdout);
     }
 
     private string LogText => File.ReadAllText(Path.Combine(dir, "log.txt"));

@@ -4,9 +4,10 @@ namespace Orv.Engine.Tests.Window;
 
 public class CapturePathTests : IDisposable
 {
-    private readonly string dir = TestPaths.NewTempDir();
-    private readonly string previousDataFolder = Files.DataFolder;
+    private readonly TempFolder folder = new();
     private readonly List<string> errors = new();
+
+    private string dir => folder.Path;
 
     public CapturePathTests()
     {
@@ -22,8 +23,7 @@ public class CapturePathTests : IDisposable
     public void Dispose()
     {
         Log.MessageLogged -= OnLog;
-        Files.SetDataFolder(previousDataFolder); // later tests must not write into a deleted folder
-        Directory.Delete(dir, true);
+        folder.Dispose();
     }
 
     [Fact]

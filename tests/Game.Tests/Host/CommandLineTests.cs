@@ -1,6 +1,6 @@
 using Orvane.Game.Host;
 
-namespace Orv.Engine.Tests.Program;
+namespace Orvane.Game.Tests.Host;
 
 public class CommandLineTests
 {

@@ -1,28 +1,17 @@
 using System.Numerics;
-using Orv.Engine.Tests.Window;
 using Orvane.Game.ContentGen;
-using Orvane.Game.Host;
 
-namespace Orv.Engine.Tests.Program;
+namespace Orvane.Game.Tests.Title;
 
 public class TitleSceneTests : IDisposable
 {
-    private readonly string dir = TestPaths.NewTempDir();
-    private readonly string previousDataFolder = Files.DataFolder;
+    private readonly TempFolder folder = new();
 
-    public void Dispose()
-    {
-        Log.CloseFile();
-        Files.SetDataFolder(previousDataFolder); // later tests must not write into a deleted folder
-        Directory.Delete(dir, true);
-    }
+    private string dir => folder.Path;
 
-    private HeadlessHost StartTitle()
-    {
-        var host = new HeadlessHost();
-        GameBootstrap.Start(new GameOptions { Headless = true, DataDir = dir });
-        return host;
-    }
+    public void Dispose() => folder.Dispose();
+
+    private HeadlessHost StartTitle() => GameWorld.StartAsProgram(dir);
 
     [Fact]
     public void Title_scene_from_content_draws_background_sprite_and_title()

@@ -1,29 +1,18 @@
 using System.Numerics;
-using Orv.Engine.Tests.Window;
-using Orvane.Game.Host;
 using Orvane.Game.Title;
 
-namespace Orv.Engine.Tests.Title;
+namespace Orvane.Game.Tests.Title;
 
 /// <summary>The title scene's physics prop, button and animated sprite, loaded from the game's content.</summary>
 public class TitleSceneContentTests : IDisposable
 {
-    private readonly string dir = TestPaths.NewTempDir();
-    private readonly string previousDataFolder = Files.DataFolder;
+    private readonly TempFolder folder = new();
 
-    public void Dispose()
-    {
-        Log.CloseFile();
-        Files.SetDataFolder(previousDataFolder);
-        Directory.Delete(dir, true);
-    }
+    private string dir => folder.Path;
 
-    private HeadlessHost StartTitle()
-    {
-        var host = new HeadlessHost();
-        GameBootstrap.Start(new GameOptions { Headless = true, DataDir = dir });
-        return host;
-    }
+    public void Dispose() => folder.Dispose();
+
+    private HeadlessHost StartTitle() => GameWorld.StartAsProgram(dir);
 
     private static Vector2 ButtonCentre(HeadlessHost host)
     {

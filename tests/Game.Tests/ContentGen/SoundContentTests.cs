@@ -1,11 +1,11 @@
 using Orv.Engine;
 using Orvane.Game.ContentGen;
 
-namespace Orv.Engine.Tests.Audio;
+namespace Orvane.Game.Tests.ContentGen;
 
 public sealed class SoundContentTests
 {
-    private static string AudioFolder => Path.Combine(Orv.Engine.Tests.Window.TestPaths.RepoRoot, "src", "Game", "Content", "Audio");
+    private static string AudioFolder => Path.Combine(TestPaths.RepoRoot, "src", "Game", "Content", "Audio");
 
     [Fact]
     public void Committed_sounds_match_the_generator()

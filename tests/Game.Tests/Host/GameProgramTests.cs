@@ -1,20 +1,15 @@
-using Orv.Engine.Tests.Window;
 using Orvane.Game.Host;
 
-namespace Orv.Engine.Tests.Program;
+namespace Orvane.Game.Tests.Host;
 
 /// <summary>The program end to end: headless in this process, and the real executable as a child process.</summary>
 public class GameProgramTests : IDisposable
 {
-    private readonly string dir = TestPaths.NewTempDir();
-    private readonly string previousDataFolder = Files.DataFolder;
+    private readonly TempFolder folder = new();
 
-    public void Dispose()
-    {
-        Log.CloseFile();
-        Files.SetDataFolder(previousDataFolder); // later tests must not write into a deleted folder
-        Directory.Delete(dir, true);
-    }
+    private string dir => folder.Path;
+
+    public void Dispose() => folder.Dispose();
 
     private (int exit, string stdout, string stderr) Run(params string[] args)
     {
@@ -32,7 +27,7 @@ public class GameProgramTests : IDisposable
         Assert.True(exit == 0, err);
         var (w, h, rgba) = Png.Decode(File.ReadAllBytes(shot));
         Assert.Equal((1280, 720), (w, h));
-        Assert.True(TestPaths.DistinctColours(rgba) > 8, "the picture is blank");
+        Assert.True(Pixels.DistinctColours(rgba) > 8, "the picture is blank");
         string log = File.ReadAllText(Path.Combine(dir, "data", "log.txt"));
         Assert.Contains("Orvane starting with scene 'Title'", log);
         Assert.DoesNotContain("[error]", log); // the framework starts the title scene cleanly
@@ -87,7 +82,7 @@ public class GameProgramTests : IDisposable
     public void Without_a_display_the_program_says_so_and_exits_with_code_2()
     {
         var env = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
-        var (exit, _, err) = TestPaths.RunGame(new[] { "--frames", "1", "--data-dir", dir }, env);
+        var (exit, _, err) = GameProcess.Run(new[] { "--frames", "1", "--data-dir", dir }, env);
         Assert.Equal(2, exit);
         Assert.Contains("cannot open a window", err);
         Assert.DoesNotContain("   at ", err); // no stack trace
@@ -97,11 +92,11 @@ public class GameProgramTests : IDisposable
     public void Window_run_writes_a_non_blank_screenshot()
     {
         string shot = Path.Combine(dir, "window.png");
-        var (exit, _, err) = TestPaths.RunGame(new[] { "--frames", "20", "--data-dir", dir, "--screenshot", shot });
+        var (exit, _, err) = GameProcess.Run(new[] { "--frames", "20", "--data-dir", dir, "--screenshot", shot });
         Assert.True(exit == 0, err);
         var (w, h, rgba) = Png.Decode(File.ReadAllBytes(shot));
         Assert.Equal((1280, 720), (w, h));
-        Assert.True(TestPaths.DistinctColours(rgba) > 8, "the screenshot is blank");
+        Assert.True(Pixels.DistinctColours(rgba) > 8, "the screenshot is blank");
         Assert.DoesNotContain("[error]", File.ReadAllText(Path.Combine(dir, "log.txt")));
     }
 }
