@@ -20,7 +20,7 @@ public class GameProgramTests : IDisposable
     }
 
     [Fact]
-    public void Headless_run_writes_a_picture_of_the_title_and_logs_into_the_data_folder()
+    public void HeadlessRunWritesAPictureOfTheTitleAndLogsIntoTheDataFolder()
     {
         string shot = Path.Combine(dir, "out", "title.png");
         var (exit, _, err) = Run("--headless", "--frames", "5", "--seed", "3", "--data-dir", Path.Combine(dir, "data"), "--screenshot", shot);
@@ -34,7 +34,7 @@ public class GameProgramTests : IDisposable
     }
 
     [Fact]
-    public void Script_input_reaches_the_game()
+    public void ScriptInputReachesTheGame()
     {
         string script = Path.Combine(dir, "input.txt");
         File.WriteAllText(script, "# press and hold\n2 press 100 700\n");
@@ -49,7 +49,7 @@ public class GameProgramTests : IDisposable
     [InlineData("input script not found", "--script", "{dir}/nope.txt")]
     [InlineData("bad.txt line 2: unknown command 'jump'", "--script", "{dir}/bad.txt")]
     [InlineData("content folder not found", "--content", "{dir}/nothing-here")]
-    public void Start_up_failures_exit_with_a_message_naming_the_problem(string message, string flag, string value)
+    public void StartUpFailuresExitWithAMessageNamingTheProblem(string message, string flag, string value)
     {
         File.WriteAllText(Path.Combine(dir, "bad.txt"), "1 tap 1 1\n2 jump\n");
         var (exit, _, err) = Run("--headless", "--frames", "1", "--data-dir", dir, flag, value.Replace("{dir}", dir));
@@ -58,7 +58,7 @@ public class GameProgramTests : IDisposable
     }
 
     [Fact]
-    public void Damaged_scene_file_is_named_in_the_error()
+    public void DamagedSceneFileIsNamedInTheError()
     {
         string content = Path.Combine(dir, "content");
         Directory.CreateDirectory(Path.Combine(content, "Scenes"));
@@ -70,7 +70,7 @@ public class GameProgramTests : IDisposable
     }
 
     [Fact]
-    public void Bad_flags_print_the_usage()
+    public void BadFlagsPrintTheUsage()
     {
         var (exit, _, err) = Run("--frams", "3");
         Assert.Equal(GameRunner.ExitUsage, exit);
@@ -79,7 +79,7 @@ public class GameProgramTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_display_the_program_says_so_and_exits_with_code_2()
+    public void WithoutADisplayTheProgramSaysSoAndExitsWithCode2()
     {
         var env = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
         var (exit, _, err) = GameProcess.Run(new[] { "--frames", "1", "--data-dir", dir }, env);
@@ -89,7 +89,7 @@ public class GameProgramTests : IDisposable
     }
 
     [WindowFact]
-    public void Window_run_writes_a_non_blank_screenshot()
+    public void WindowRunWritesANonBlankScreenshot()
     {
         string shot = Path.Combine(dir, "window.png");
         var (exit, _, err) = GameProcess.Run(new[] { "--frames", "20", "--data-dir", dir, "--screenshot", shot });

@@ -33,7 +33,7 @@ public class GameDeterminismTests : IDisposable
     }
 
     [Fact]
-    public void Repeated_runs_of_the_game_with_the_same_input_end_in_the_same_state()
+    public void RepeatedRunsOfTheGameWithTheSameInputEndInTheSameState()
     {
         // Three runs: a world left over from one run must not change the next (the body world once alternated).
         List<string> first = Run(1), second = Run(2), third = Run(3);

@@ -14,7 +14,7 @@ public class TitleSceneTests : IDisposable
     private HeadlessHost StartTitle() => GameWorld.StartAsProgram(dir);
 
     [Fact]
-    public void Title_scene_from_content_draws_background_sprite_and_title()
+    public void TitleSceneFromContentDrawsBackgroundSpriteAndTitle()
     {
         HeadlessHost host = StartTitle();
         host.RunFrames(2);
@@ -30,7 +30,7 @@ public class TitleSceneTests : IDisposable
     }
 
     [Fact]
-    public void Wisp_moves_back_and_forth_within_its_distance_and_faces_its_way()
+    public void WispMovesBackAndForthWithinItsDistanceAndFacesItsWay()
     {
         HeadlessHost host = StartTitle();
         WorldObject wisp = WorldObject.Find("Wisp")!;
@@ -53,7 +53,7 @@ public class TitleSceneTests : IDisposable
     }
 
     [Fact]
-    public void Mover_stands_still_while_the_game_is_paused()
+    public void MoverStandsStillWhileTheGameIsPaused()
     {
         HeadlessHost host = StartTitle();
         WorldObject wisp = WorldObject.Find("Wisp")!;
@@ -65,7 +65,7 @@ public class TitleSceneTests : IDisposable
     }
 
     [Fact]
-    public void Committed_art_matches_the_generator()
+    public void CommittedArtMatchesTheGenerator()
     {
         string art = Path.Combine(TestPaths.RepoRoot, "src", "Game", "Content", "Art");
         foreach (var (file, width, height, rgba) in ArtGenerator.All())

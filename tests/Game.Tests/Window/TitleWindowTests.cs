@@ -17,7 +17,7 @@ public class TitleWindowTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [WindowFact]
-    public void Taps_on_the_button_in_a_letterboxed_window_arrive_once_each_and_only_where_it_is_drawn()
+    public void TapsOnTheButtonInALetterboxedWindowArriveOnceEachAndOnlyWhereItIsDrawn()
     {
         FrameLoop.ResetAll();
         var warnings = new List<string>();
@@ -80,7 +80,7 @@ public class TitleWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_window_run_without_a_sound_device_says_so_once_in_its_log_file()
+    public void AWindowRunWithoutASoundDeviceSaysSoOnceInItsLogFile()
     {
         var (exit, _, err) = GameProcess.Run(new[] { "--frames", "30", "--data-dir", dir });
         Assert.Equal(0, exit);

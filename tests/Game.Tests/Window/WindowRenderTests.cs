@@ -23,7 +23,7 @@ public class WindowRenderTests : IDisposable
         Math.Abs(a[i] - b[i]) <= Tolerance && Math.Abs(a[i + 1] - b[i + 1]) <= Tolerance && Math.Abs(a[i + 2] - b[i + 2]) <= Tolerance;
 
     [WindowFact]
-    public void Window_picture_matches_the_headless_recording_and_captures_land_in_the_data_folder()
+    public void WindowPictureMatchesTheHeadlessRecordingAndCapturesLandInTheDataFolder()
     {
         // Headless reference.
         var headless = new HeadlessHost();
