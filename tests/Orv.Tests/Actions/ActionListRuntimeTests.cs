@@ -261,19 +261,7 @@ public sealed class ActionListRuntimeTests : IDisposable
 
     private static ActionListAsset ScriptableAsset(string name) => new() { name = name, canRunMultipleInstances = true };
 
-    /// <summary>Runs on a thread with a 256 KB stack, so any recursion per action would overflow at once.</summary>
-    private static void RunOnSmallStack(System.Action body)
-    {
-        Exception? failure = null;
-        var t = new Thread(() =>
-        {
-            try { body(); }
-            catch (Exception e) { failure = e; }
-        }, 256 * 1024);
-        t.Start();
-        t.Join();
-        if (failure is not null) throw new Xunit.Sdk.XunitException("failed on the small stack: " + failure);
-    }
+    private static void RunOnSmallStack(System.Action body) => SmallStack.Run(body);
 
     [Fact]
     public void PausingTwoBranchesRecordsBothAndResumingContinuesAfterEach()
