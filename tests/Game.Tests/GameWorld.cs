@@ -46,7 +46,7 @@ internal sealed class GameWorld : IDisposable
 
     public IEnumerable<string> Problems => logs.Where(e => e.Level != LogLevel.Info).Select(e => e.Level + ": " + e.Message);
 
-    public string ActiveScene => SceneManager.GetActiveScene()?.name ?? "";
+    public string ActiveScene => SceneLoader.GetActiveScene()?.name ?? "";
 
     /// <summary>Runs frames until the scene named is active and has run a few frames.</summary>
     public void RunUntilScene(string name, int maxFrames = 600)

@@ -40,7 +40,7 @@ public class GameProgramTests : IDisposable
         File.WriteAllText(script, "# press and hold\n2 press 100 700\n");
         var (exit, _, err) = Run("--headless", "--frames", "3", "--data-dir", dir, "--script", script);
         Assert.True(exit == 0, err);
-        Assert.True(Orv.Engine.Input.GetMouseButton(0));
+        Assert.True(Orv.Engine.Input.IsMouseHeld(0));
         Assert.Equal(20f, Orv.Engine.Input.mousePosition.Y, 2); // 700 from the top of a 720 high screen
     }
 

@@ -24,7 +24,7 @@ public sealed class EnableButtonTests
 
         lockable.enable_lv_btn();
         Assert.True(button.interactable);
-        lockable.worldObject.SendMessage("disable_lv_btn", null, true);
+        lockable.worldObject.CallHandler("disable_lv_btn", null, true);
         Assert.False(button.interactable);
     }
 
@@ -35,7 +35,7 @@ public sealed class EnableButtonTests
     {
         var host = new HeadlessHost();
         var (button, lockable) = NewButton(host);
-        lockable.worldObject.SendMessage(call, null, true); // e.g. the scene's start list ran first
+        lockable.worldObject.CallHandler(call, null, true); // e.g. the scene's start list ran first
         host.Step();
         Assert.Equal(expected, button.interactable);
     }

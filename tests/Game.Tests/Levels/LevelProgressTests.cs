@@ -88,7 +88,7 @@ public sealed class LevelProgressTests
         using var world = new GameWorld();
         PrefStore.DeleteKey(LevelMananger.SavedLevelKey);
         LevelMananger m = NewManager(2);
-        m.worldObject.SendMessage("update_level_status", null, true);
+        m.worldObject.CallHandler("update_level_status", null, true);
         Assert.Equal(2, PrefStore.GetInt(LevelMananger.SavedLevelKey));
     }
 }

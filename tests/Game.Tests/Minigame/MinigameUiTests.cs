@@ -52,14 +52,14 @@ public sealed class MinigameUiTests
         panel.transform.SetParent(holder.transform);
         holder.Attach<GameOverPanel>();
         host.Step();
-        Assert.False(panel.activeSelf);
+        Assert.False(panel.ownActive);
 
         control.BirdDied();
         host.Step();
-        Assert.True(panel.activeSelf);
+        Assert.True(panel.ownActive);
 
         control.gameOver = false;
         host.Step();
-        Assert.False(panel.activeSelf);
+        Assert.False(panel.ownActive);
     }
 }

@@ -27,8 +27,8 @@ public class GameDeterminismTests : IDisposable
         foreach (AudioSource s in WorldObject.FindAll<AudioSource>())
             state.Add(s.name + " samples " + s.timeSamples.ToString(CultureInfo.InvariantCulture));
         foreach (Animator a in WorldObject.FindAll<Animator>())
-            state.Add(string.Create(CultureInfo.InvariantCulture, $"{a.name} at {a.GetCurrentAnimatorStateInfo(0).normalizedTime:R}"));
-        state.Add("scene " + SceneManager.GetActiveScene().name + " frame " + Clock.frameCount.ToString(CultureInfo.InvariantCulture));
+            state.Add(string.Create(CultureInfo.InvariantCulture, $"{a.name} at {a.CurrentState(0).normalizedTime:R}"));
+        state.Add("scene " + SceneLoader.GetActiveScene().name + " frame " + Clock.frameCount.ToString(CultureInfo.InvariantCulture));
         return state;
     }
 

@@ -70,7 +70,7 @@ public sealed class LevelSelectTests
         Assert.False(GameWorld.Find("CompleteButton").Get<Button>()!.IsInteractable());
 
         GlobalVariables.SetBooleanValue(6, true);
-        SceneManager.LoadScene("Level2");
+        SceneLoader.LoadScene("Level2");
         world.host.RunFrames(5);
         Assert.True(GameWorld.Find("CompleteButton").Get<Button>()!.IsInteractable());
         Assert.Empty(world.Problems);

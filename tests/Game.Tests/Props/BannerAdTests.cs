@@ -136,7 +136,7 @@ public sealed class BannerAdTests : IDisposable
     public void TheDesktopPlaceholderShowsExactlyOneBottomBannerThroughReplacementsAndSceneChanges()
     {
         var host = new HeadlessHost();
-        SceneManager.DefineScene("Other", _ => { });
+        SceneLoader.DefineScene("Other", _ => { });
         BannerAdManager manager = Manager(Settings());
         EngineObject.KeepAcrossScenes(manager.worldObject);
         Assert.Equal(0, BannerRects(host));
@@ -149,7 +149,7 @@ public sealed class BannerAdTests : IDisposable
         host.Step();
         Assert.Equal(1, BannerRects(host));
 
-        SceneManager.LoadScene("Other");
+        SceneLoader.LoadScene("Other");
         host.RunFrames(2);
         Assert.Equal(1, BannerRects(host));
 

@@ -113,14 +113,14 @@ public sealed class DinoBodytypeTests : IDisposable
         Assert.Equal(BodyKind.Kinematic, body.bodyType);
     }
 
-    public static TheoryData<string> Routes => new() { "SendMessage", "button click", "send-message action" };
+    public static TheoryData<string> Routes => new() { "CallHandler", "button click", "send-message action" };
 
     private static void Call(string route, WorldObject dino, string handler)
     {
         switch (route)
         {
-            case "SendMessage":
-                dino.SendMessage(handler, null, true);
+            case "CallHandler":
+                dino.CallHandler(handler, null, true);
                 break;
             case "button click":
                 var button = new WorldObject("DropButton").Attach<Orv.Engine.Button>();
@@ -171,7 +171,7 @@ public sealed class DinoBodytypeTests : IDisposable
         var prop = new WorldObject("Bodiless").Attach<Dino_bodytype>();
         host.Step();
         prop.set_Dynamic();
-        prop.worldObject.SendMessage("set_Kinematic", null, true);
+        prop.worldObject.CallHandler("set_Kinematic", null, true);
         host.Step();
         LogEntry warning = Assert.Single(logs, e => e.Level != LogLevel.Info);
         Assert.Equal(LogLevel.Warning, warning.Level);

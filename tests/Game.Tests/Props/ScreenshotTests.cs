@@ -28,7 +28,7 @@ public sealed class ScreenshotTests
         {
             var host = new HeadlessHost();
             var shots = new List<(string file, int superSize, float time)>();
-            FrameLoop.CaptureHandler = (file, size) => shots.Add((file, size, Clock.time));
+            FrameLoop.CaptureHandler = (file, size) => shots.Add((file, size, Clock.gameSeconds));
             new WorldObject("Camera man").Attach<screenshot>();
             host.Input.KeyDown(3, Key.Space).KeyUp(6, Key.Space); // held on frames 3, 4 and 5
             host.RunFrames(8);
@@ -53,7 +53,7 @@ public sealed class ScreenshotTests
         int shots = 0;
         FrameLoop.CaptureHandler = (_, _) => shots++;
         new WorldObject("Camera man").Attach<screenshot>();
-        host.Input.KeyPress(2, Key.Return, 4);
+        host.Input.KeyPress(2, Key.Enter, 4);
         host.RunFrames(10);
         Assert.Equal(0, shots);
         host.Input.KeyDown(12, Key.Space);

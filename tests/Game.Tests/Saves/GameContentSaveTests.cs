@@ -27,7 +27,7 @@ public sealed class GameContentSaveTests : IDisposable
         host.RunFrames(3);
     }
 
-    private static bool In(string scene) => SceneManager.GetActiveScene().name == scene && KickStarter.sceneChanger is { } sc && !sc.IsLoading();
+    private static bool In(string scene) => SceneLoader.GetActiveScene().name == scene && KickStarter.sceneChanger is { } sc && !sc.IsLoading();
 
     [Fact]
     public void KeysGoToTheSecondRoomSaveThereReturnAndLoadItBack()
@@ -35,7 +35,7 @@ public sealed class GameContentSaveTests : IDisposable
         var host = new HeadlessHost();
         GameBootstrap.Start(new GameOptions { Headless = true, DataDir = dir });
         host.RunFrames(3);
-        Assert.Equal("Title", SceneManager.GetActiveScene().name);
+        Assert.Equal("Title", SceneLoader.GetActiveScene().name);
 
         Press(host, Key.N);
         Assert.True(host.RunUntil(() => In("Room2"), 120), "never reached Room2");

@@ -62,7 +62,7 @@ public class TitleSceneContentTests : IDisposable
             float x = sprite.sprite!.rect.x;
             if (seen.Count == 0 || seen[^1] != x) seen.Add(x);
         }
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Flicker"));
+        Assert.True(animator.CurrentState(0).IsNamed("Flicker"));
         Assert.Equal(new float[] { 0, 16, 32, 48, 0, 16, 32 }, seen.Take(7));
         Assert.Equal((16f, 24f), (sprite.sprite!.rect.width, sprite.sprite.rect.height));
 
@@ -70,15 +70,15 @@ public class TitleSceneContentTests : IDisposable
         var button = WorldObject.Find("BellButton")!.Get<Button>()!;
         button.Press();
         host.Step();
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Flare"));
+        Assert.True(animator.CurrentState(0).IsNamed("Flare"));
         host.RunSeconds(1f);
         button.Press();
         host.RunSeconds(1f);
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Flare"));
+        Assert.True(animator.CurrentState(0).IsNamed("Flare"));
         host.RunSeconds(0.6f);
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Flicker"));
+        Assert.True(animator.CurrentState(0).IsNamed("Flicker"));
         host.RunSeconds(2f); // no trigger left over to flare it again
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Flicker"));
+        Assert.True(animator.CurrentState(0).IsNamed("Flicker"));
     }
 
     [Fact]
@@ -96,14 +96,14 @@ public class TitleSceneContentTests : IDisposable
         // Before the tap only the music plays.
         Assert.True(music.isPlaying && music.loop);
         Assert.False(chime.isPlaying);
-        chime.GetOutputData(output, 0);
+        chime.ReadOutput(output, 0);
         Assert.All(output, v => Assert.Equal(0f, v));
 
         host.Input.Tap(host.Frame + 1, at.X, at.Y);
         host.RunFrames(4);
         Assert.Equal(1, sound.plays);
         Assert.True(chime.isPlaying);
-        chime.GetOutputData(output, 0);
+        chime.ReadOutput(output, 0);
         Assert.Contains(output, v => MathF.Abs(v) > 0.01f);
 
         // The chime ends on its own; the music loops on.

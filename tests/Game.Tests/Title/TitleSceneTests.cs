@@ -18,8 +18,8 @@ public class TitleSceneTests : IDisposable
     {
         HeadlessHost host = StartTitle();
         host.RunFrames(2);
-        Assert.Equal("Title", SceneManager.GetActiveScene().name);
-        Assert.Equal(0, SceneManager.GetBuildIndexByName("Title"));
+        Assert.Equal("Title", SceneLoader.GetActiveScene().name);
+        Assert.Equal(0, SceneLoader.GetBuildIndexByName("Title"));
         var background = WorldObject.Find("Background")!.Get<SpriteRenderer>()!;
         var wisp = WorldObject.Find("Wisp")!.Get<SpriteRenderer>()!;
         // The painted background fills the whole screen.

@@ -20,7 +20,7 @@ public sealed class TitleStartListTests : IDisposable
         folder.Dispose();
     }
 
-    private static bool In(string scene) => SceneManager.GetActiveScene().name == scene && KickStarter.sceneChanger is { } sc && !sc.IsLoading();
+    private static bool In(string scene) => SceneLoader.GetActiveScene().name == scene && KickStarter.sceneChanger is { } sc && !sc.IsLoading();
 
     private int Visits(int n) => logs.Count(l => l.Message.StartsWith("Title visits: " + n + OrvDebug.Suffix, StringComparison.Ordinal));
 

@@ -18,10 +18,10 @@ public sealed class TitleStartupTests : IDisposable
         OrvContent.RegisterAll();
         Orvane.Game.Host.GameBootstrap.RegisterContentTypes();
         Resources.SetCatalogue(new ContentCatalogue(GameWorld.ContentFolder()));
-        SceneManager.SetBuildList(new[] { "Title" });
+        SceneLoader.SetBuildList(new[] { "Title" });
         Log.MessageLogged += lines.Add;
 
-        SceneManager.LoadScene("Title");
+        SceneLoader.LoadScene("Title");
         host.RunFrames(5);
 
         Assert.Empty(lines.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));

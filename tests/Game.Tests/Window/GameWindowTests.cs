@@ -61,7 +61,7 @@ public sealed class GameWindowTests : IDisposable
         Assert.NotEqual(Pixel(title, w, one.x + 8, one.y + 8), Pixel(title, w, two.x + 8, two.y + 8));
 
         // The minigame, flown for twelve seconds (two columns passed).
-        SceneManager.LoadScene("Minigame");
+        SceneLoader.LoadScene("Minigame");
         var pilot = new Autopilot();
         for (int i = 0; i < 720; i++)
         {

@@ -20,7 +20,7 @@ public sealed class MixerTests : IDisposable
         var host = new HeadlessHost();
         Mixer m = Mixer();
         MixerGroup music = m.FindGroup("Music")!;
-        m.FindSnapshot("Quiet")!.TransitionTo(1f);
+        m.FindSnapshot("Quiet")!.BlendTo(1f);
         host.RunFrames(frames);
         Assert.Equal(expectedDb, m.GetGroupVolume(music), 3);
         Assert.True(m.GetFloat("MusicVolume", out float exposed));
@@ -33,14 +33,14 @@ public sealed class MixerTests : IDisposable
         var host = new HeadlessHost();
         Mixer m = Mixer();
         Assert.Equal(-6f, m.GetGroupVolume(m.FindGroup("Sfx")!)); // Normal does not list Sfx
-        m.TransitionToSnapshots(new[] { m.FindSnapshot("Normal")!, m.FindSnapshot("Quiet")! }, new[] { 1f, 3f }, 0f);
+        m.BlendSnapshots(new[] { m.FindSnapshot("Normal")!, m.FindSnapshot("Quiet")! }, new[] { 1f, 3f }, 0f);
         host.Step();
         Assert.Equal(-30f, m.GetGroupVolume(m.FindGroup("Music")!), 4);
         Assert.Equal((-6f * 1 + -20f * 3) / 4f, m.GetGroupVolume(m.FindGroup("Sfx")!), 4);
 
         // Mismatched weights, or no positive weight, change nothing.
-        m.TransitionToSnapshots(new[] { m.FindSnapshot("Normal")! }, new[] { 1f, 1f }, 0f);
-        m.TransitionToSnapshots(new[] { m.FindSnapshot("Normal")! }, new[] { 0f }, 0f);
+        m.BlendSnapshots(new[] { m.FindSnapshot("Normal")! }, new[] { 1f, 1f }, 0f);
+        m.BlendSnapshots(new[] { m.FindSnapshot("Normal")! }, new[] { 0f }, 0f);
         host.Step();
         Assert.Equal(-30f, m.GetGroupVolume(m.FindGroup("Music")!), 4);
     }
@@ -55,7 +55,7 @@ public sealed class MixerTests : IDisposable
         Assert.Equal(-80f, v);
         Assert.False(m.SetFloat("Nope", 0f));
         Assert.False(m.GetFloat("Nope", out _));
-        m.FindSnapshot("Quiet")!.TransitionTo(0f);
+        m.FindSnapshot("Quiet")!.BlendTo(0f);
         host.Step();
         m.GetFloat("MusicVolume", out v);
         Assert.Equal(-80f, v);
@@ -81,7 +81,7 @@ public sealed class MixerTests : IDisposable
         Mixer m = Mixer();
         AudioSource s = Source(Clip("Dc", 44100, value: 0.5f));
         if (group.Length > 0) s.outputMixerGroup = m.FindGroup(group);
-        m.exposedParameters.Add(new MixerParameter { name = "Master", group = "Master" });
+        m.parameters.Add(new MixerParameter { name = "Master", group = "Master" });
         m.SetFloat("Master", masterDb);
         AudioListener.volume = listener;
         s.Play();
@@ -101,8 +101,8 @@ public sealed class MixerTests : IDisposable
         Assert.Equal("Sfx", s.mixerGroup);
         WorldObject copy = WorldObject.Instantiate(s.worldObject);
         Assert.Same(m.FindGroup("Sfx"), copy.Get<AudioSource>()!.outputMixerGroup);
-        Assert.Equal(new[] { "Music" }, m.FindMatchingGroups("Master/Music").Select(g => g.name));
-        Assert.Equal(3, m.FindMatchingGroups("").Length);
+        Assert.Equal(new[] { "Music" }, m.FindGroupsUnder("Master/Music").Select(g => g.name));
+        Assert.Equal(3, m.FindGroupsUnder("").Length);
         host.Step();
     }
 
@@ -114,12 +114,12 @@ public sealed class MixerTests : IDisposable
             {"$type":"Mixer",
              "groups":[{"name":"Master"},{"name":"Speech","parent":"Master","volume":-3}],
              "snapshots":[{"name":"Start"},{"name":"Duck","volumes":[{"group":"Speech","volume":-12}]}],
-             "exposedParameters":[{"name":"SpeechVolume","group":"Speech"}]}
+             "parameters":[{"name":"SpeechVolume","group":"Speech"}]}
             """;
         var m = (Mixer)ContentReader.ReadAsset("Main.asset.json", json, "Main");
         Assert.True(m.GetFloat("SpeechVolume", out float v));
         Assert.Equal(-3f, v);
-        m.FindSnapshot("Duck")!.TransitionTo(0.5f);
+        m.FindSnapshot("Duck")!.BlendTo(0.5f);
         host.RunFrames(15);
         m.GetFloat("SpeechVolume", out v);
         Assert.Equal(-7.5f, v, 3);
