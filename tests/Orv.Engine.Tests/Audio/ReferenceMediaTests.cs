@@ -14,7 +14,7 @@ public sealed class ReferenceMediaTests
     private const double LevelTolerance = 1e-5;
     private const int SampleToleranceLsb = 1;
 
-    private static string Folder(string kind) => Path.Combine(TestPaths.MediaFolder, kind);
+    private static string Folder(string kind) => TestMedia.Folder(kind);
 
     private static JsonElement Expected(string kind)
     {
@@ -51,7 +51,7 @@ public sealed class ReferenceMediaTests
 
     [Theory]
     [MemberData(nameof(WavFiles))]
-    public void Wav_files_read_exactly_as_the_reference_reads_them(string file)
+    public void WavFilesReadExactlyAsTheReferenceReadsThem(string file)
     {
         JsonElement e = Expected("wav").GetProperty("files").GetProperty(file);
         AudioClip c = Load("wav", file);
@@ -78,7 +78,7 @@ public sealed class ReferenceMediaTests
 
     [Theory]
     [MemberData(nameof(OggFiles))]
-    public void Ogg_files_decode_as_the_reference_decodes_them(string file)
+    public void OggFilesDecodeAsTheReferenceDecodesThem(string file)
     {
         JsonElement e = Expected("ogg").GetProperty("files").GetProperty(file);
         AudioClip c = Load("ogg", file);
@@ -130,7 +130,7 @@ public sealed class ReferenceMediaTests
 
     [Theory]
     [MemberData(nameof(RefusedWavFiles))]
-    public void Refused_wav_files_fail_with_their_name_and_what_is_wrong(string file)
+    public void RefusedWavFilesFailWithTheirNameAndWhatIsWrong(string file)
     {
         Assert.True(Reasons.ContainsKey(file), "no reason is listed for " + file);
         AssertRefused(file, File.ReadAllBytes(Path.Combine(Folder("wav"), file)), Reasons[file]);
@@ -144,7 +144,7 @@ public sealed class ReferenceMediaTests
 
     [Theory]
     [MemberData(nameof(DamagedOggFiles))]
-    public void Damaged_ogg_files_fail_with_their_name(string damage, string source)
+    public void DamagedOggFilesFailWithTheirName(string damage, string source)
     {
         byte[] bytes = File.ReadAllBytes(Path.Combine(Folder("ogg"), source));
         if (damage == "cut inside its headers") bytes = bytes[..20_000]; // the 70 kB comment header spans three pages

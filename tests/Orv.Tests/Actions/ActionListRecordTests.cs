@@ -29,7 +29,7 @@ public sealed class ActionListRecordTests : IDisposable
     [Theory]
     [InlineData(ActionListType.RunInBackground)]
     [InlineData(ActionListType.PauseGameplay)]
-    public void Records_keep_start_order_while_lists_end_in_the_middle_and_start_again(ActionListType type)
+    public void RecordsKeepStartOrderWhileListsEndInTheMiddleAndStartAgain(ActionListType type)
     {
         ActionList[] lists = Lists(60, type);
         w.host.Step();
@@ -73,7 +73,7 @@ public sealed class ActionListRecordTests : IDisposable
     }
 
     [Fact]
-    public void A_list_with_two_records_from_a_save_is_found_through_both_and_a_new_start_replaces_both()
+    public void AListWithTwoRecordsFromASaveIsFoundThroughBothAndANewStartReplacesBoth()
     {
         ActionList list = w.List("Saved", new ActionPause { timeToPause = 5f });
         list.worldObject.Attach<ConstantID>().constantID = 12;

@@ -1,29 +1,18 @@
 using System.Numerics;
-using Orv.Engine.Tests.Window;
-using Orvane.Game.Host;
 using Orvane.Game.Title;
 
-namespace Orv.Engine.Tests.Title;
+namespace Orvane.Game.Tests.Title;
 
 /// <summary>The title scene's physics prop, button and animated sprite, loaded from the game's content.</summary>
 public class TitleSceneContentTests : IDisposable
 {
-    private readonly string dir = TestPaths.NewTempDir();
-    private readonly string previousDataFolder = Files.DataFolder;
+    private readonly TempFolder folder = new();
 
-    public void Dispose()
-    {
-        Log.CloseFile();
-        Files.SetDataFolder(previousDataFolder);
-        Directory.Delete(dir, true);
-    }
+    private string dir => folder.Path;
 
-    private HeadlessHost StartTitle()
-    {
-        var host = new HeadlessHost();
-        GameBootstrap.Start(new GameOptions { Headless = true, DataDir = dir });
-        return host;
-    }
+    public void Dispose() => folder.Dispose();
+
+    private HeadlessHost StartTitle() => GameWorld.StartAsProgram(dir);
 
     private static Vector2 ButtonCentre(HeadlessHost host)
     {
@@ -32,7 +21,7 @@ public class TitleSceneContentTests : IDisposable
     }
 
     [Fact]
-    public void Crate_falls_and_comes_to_rest_flat_on_the_floor()
+    public void CrateFallsAndComesToRestFlatOnTheFloor()
     {
         HeadlessHost host = StartTitle();
         WorldObject crate = WorldObject.Find("Crate")!;
@@ -57,7 +46,7 @@ public class TitleSceneContentTests : IDisposable
     }
 
     [Fact]
-    public void Lantern_flickers_through_its_frames_and_flares_while_the_bell_rings()
+    public void LanternFlickersThroughItsFramesAndFlaresWhileTheBellRings()
     {
         HeadlessHost host = StartTitle();
         WorldObject lantern = WorldObject.Find("Lantern")!;
@@ -93,7 +82,7 @@ public class TitleSceneContentTests : IDisposable
     }
 
     [Fact]
-    public void A_tap_on_the_button_rings_the_chime_through_the_mixer_over_the_music()
+    public void ATapOnTheButtonRingsTheChimeThroughTheMixerOverTheMusic()
     {
         HeadlessHost host = StartTitle();
         WorldObject bell = WorldObject.Find("BellButton")!;
@@ -129,7 +118,7 @@ public class TitleSceneContentTests : IDisposable
     [InlineData(-100f, 20f, 1)]   // near its corner
     [InlineData(0f, -60f, 0)]     // above it
     [InlineData(200f, 0f, 0)]     // beside it
-    public void A_tap_reaches_the_button_only_over_it_and_only_once(float dx, float dy, int expected)
+    public void ATapReachesTheButtonOnlyOverItAndOnlyOnce(float dx, float dy, int expected)
     {
         HeadlessHost host = StartTitle();
         var button = WorldObject.Find("BellButton")!.Get<Button>()!;
