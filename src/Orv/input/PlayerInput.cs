@@ -28,6 +28,10 @@ public class PlayerInput : Component
 
     public virtual MouseState GetMouseState() => mouseState;
 
+    [NotContent] public DragBase? dragObject;
+
+    public bool IsDragObjectHeld(DragBase? obj) => obj is not null && dragObject is not null && ReferenceEquals(obj, dragObject);
+
     /// <summary>Acts as if the named input was pressed this frame.</summary>
     public virtual void SimulateInputButton(string button) { }
 }
