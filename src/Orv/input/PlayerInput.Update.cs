@@ -184,7 +184,7 @@ public partial class PlayerInput
 
         if (offset)
         {
-            if (TouchesDown(n)) touchTime += dt;
+            if (n > 0) touchTime += dt;
             else touchTime = touchTime > 0f && touchTime < touchThreshold ? -1f : 0f;
         }
 
@@ -194,13 +194,6 @@ public partial class PlayerInput
     }
 
     private TouchPhase PhaseOf(int index) => InputTouchPhase(index);
-
-    private static bool TouchesDown(int n)
-    {
-        for (int i = 0; i < n; i++)
-            if (Engine.Input.GetTouch(i).phase is not (TouchPhase.Ended or TouchPhase.Canceled)) return true;
-        return false;
-    }
 
     // ---------------------------------------------------------------- keyboard or controller
 
