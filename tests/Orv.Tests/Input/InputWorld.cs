@@ -21,6 +21,7 @@ internal sealed class InputWorld : IDisposable
         core.settings.movementMethod = MovementMethod.None;
         settings?.Invoke(core.settings);
         core.host.FrameTime = 1f / fps;
+        Resources.Add("PersistentEngine", CoreWorld.PersistentEngineTemplate(o => o.Attach<ActionListAssetManager>()));
         core.DefineScene("Room", content, engine);
         core.Load("Room");
         // Past the click cooldown the scene's start loads.
@@ -72,5 +73,13 @@ internal sealed class InputWorld : IDisposable
         core.Dispose();
     }
 
-    public static Vector2 Point(float x, float y) => new(x, y);
+    /// <summary>A scene list holding the actions, for running them as a script would.</summary>
+    public ActionList List(string name, params Action[] actions)
+    {
+        var o = new WorldObject(name);
+        ActionList l = o.Attach<ActionList>();
+        l.actions.AddRange(actions);
+        l.actionListType = ActionListType.RunInBackground;
+        return l;
+    }
 }
