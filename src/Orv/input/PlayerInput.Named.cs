@@ -31,8 +31,9 @@ public partial class PlayerInput
         if (InputGetButtonDownDelegate is { } d) return d(name);
         if (!Engine.Input.IsButtonDefined(name))
         {
-            // Warned once per name, so an undefined button read every frame does not flood the log.
-            if (showError && warnedUndefined.Add(name))
+            // Warned once per name, so an undefined button read every frame does not flood the log. Without any map
+            // every name is undefined; the start-up reports that once instead.
+            if (showError && Engine.Input.Map is not null && warnedUndefined.Add(name))
                 OrvDebug.LogWarning("Cannot find Input button '" + name + "' - please define it in the game's input map (the InputMap content file).", this);
         }
         else if (Engine.Input.GetButtonDown(name)) return true;
