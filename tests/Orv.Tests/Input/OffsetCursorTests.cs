@@ -40,4 +40,19 @@ public sealed class OffsetCursorTests
         Assert.InRange(p.X, 640f + 30f, 640f + 40f);
         Assert.Equal(360f, p.Y, 3);
     }
+
+    [Fact]
+    public void A_touch_reported_with_no_time_step_still_moves_the_cursor_by_a_finite_amount()
+    {
+        using InputWorld w = World();
+        w.Script.FingerDown(w.At(0), 0, 100, 100);
+        for (int i = 1; i <= 20; i++) w.Script.FingerMove(w.At(i / 60f), 0, 100 + 2 * i, 100);
+        w.Host.RunFrames(20);
+        Vector2 before = w.Input.GetMousePosition();
+        // A frame of no time at all: the engine and the touch both report a zero step.
+        w.Host.Step(0f);
+        Vector2 after = w.Input.GetMousePosition();
+        Assert.True(float.IsFinite(after.X) && float.IsFinite(after.Y), "the cursor went to " + after);
+        Assert.Equal(before.X + 2f, after.X, 3);
+    }
 }
