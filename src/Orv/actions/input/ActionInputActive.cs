@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Orv;
 
 /// <summary>Toggle active: enables or disables one of the settings' active inputs.</summary>
@@ -26,7 +28,7 @@ public class ActionInputActive : Action
             a.isEnabled = newState;
             return 0f;
         }
-        OrvDebug.LogWarning("Couldn't find the Active Input with ID=" + activeInputID);
+        OrvDebug.LogWarning("Couldn't find the Active Input with ID=" + activeInputID.ToString(CultureInfo.InvariantCulture));
         return 0f;
     }
 }
