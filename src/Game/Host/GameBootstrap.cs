@@ -56,8 +56,8 @@ public static class GameBootstrap
         Resources.SetCatalogue(catalogue);
         Input.SetMap(LoadInputMap(contentDir));
         if (Input.Map is null) Log.Warning("no input map at " + Path.Combine(contentDir, InputMapAsset + ".asset.json") + ": the game's named buttons and axes are undefined");
-        SceneManager.SetBuildList(BuildList(catalogue.SceneNames));
-        if (!catalogue.HasScene(options.Scene) && SceneManager.GetBuildIndexByName(options.Scene) < 0)
+        SceneLoader.SetBuildList(BuildList(catalogue.SceneNames));
+        if (!catalogue.HasScene(options.Scene) && SceneLoader.GetBuildIndexByName(options.Scene) < 0)
             throw new StartupException("scene '" + options.Scene + "' is not in the content (scenes: " + string.Join(", ", BuildList(catalogue.SceneNames)) + ")");
         Log.Info("Orvane starting with scene '" + options.Scene + "'");
         LoadFirstScene(options.Scene);
@@ -73,9 +73,9 @@ public static class GameBootstrap
             if (e.Level == LogLevel.Error && failure is null) failure = e.Message;
         }
         Log.MessageLogged += Watch;
-        try { SceneManager.LoadScene(name); }
+        try { SceneLoader.LoadScene(name); }
         finally { Log.MessageLogged -= Watch; }
-        if (SceneManager.GetSceneByName(name) is not { isLoaded: true })
+        if (SceneLoader.GetSceneByName(name) is not { isLoaded: true })
             throw new StartupException(failure ?? "scene '" + name + "' did not load");
     }
 

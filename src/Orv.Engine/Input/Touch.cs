@@ -5,11 +5,11 @@ namespace Orv.Engine;
 /// <summary>One touch this frame (screen pixels, origin bottom left).</summary>
 public struct Touch
 {
-    public int fingerId;
+    public int finger;
     public Vector2 position;
-    public Vector2 deltaPosition;
+    public Vector2 movement;
     /// <summary>Real seconds since this touch was last reported (0 on the frame it began).</summary>
-    public float deltaTime;
-    public TouchPhase phase;
-    public int tapCount;
+    public float frameSeconds;
+    public TouchStage phase;
+    public int tapNumber;
 }

@@ -73,7 +73,7 @@ public sealed class UIEvents : IFrameSystem
     public void AfterInput()
     {
         Vector2 mouse = Input.mousePosition;
-        bool down = Input.GetMouseButtonDown(0), held = Input.GetMouseButton(0), up = Input.GetMouseButtonUp(0);
+        bool down = Input.WasMousePressed(0), held = Input.IsMouseHeld(0), up = Input.WasMouseReleased(0);
         if (pointerFeed is { } feed)
         {
             if (!feed.AllowPointerEvents)
@@ -215,15 +215,15 @@ public sealed class UIEvents : IFrameSystem
 
     internal void DrawCanvas(Canvas c)
     {
-        outerTint = Gui.color;
+        outerTint = Overlay.color;
         try { Visit(c.transform, c.screenRect, c.effectiveScale, 1f, true, true, false); }
-        finally { Gui.color = outerTint; }
+        finally { Overlay.color = outerTint; }
     }
 
     private void Visit(Transform t, Rect parent, float scale, float alpha, bool blocks, bool draw, bool isRoot)
     {
         WorldObject o = t.worldObject;
-        if (!o.activeSelf) return;
+        if (!o.ownActive) return;
         IReadOnlyList<Component> cs = o.Components;
         Rect area = parent;
         for (int i = 0; i < cs.Count; i++)
@@ -247,11 +247,11 @@ public sealed class UIEvents : IFrameSystem
             if (draw)
             {
                 if (alpha <= 0f) continue;
-                Gui.color = outerTint * new Color(1f, 1f, 1f, alpha);
+                Overlay.color = outerTint * new Color(1f, 1f, 1f, alpha);
                 try { w.Draw(area, scale); }
                 catch (Exception e) { Log.Exception(e, w); }
             }
-            else if (blocks && w.raycastTarget && area.Contains(hitPoint))
+            else if (blocks && w.takesPointer && area.Contains(hitPoint))
             {
                 hitScratch = w;
             }

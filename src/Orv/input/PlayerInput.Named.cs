@@ -15,7 +15,7 @@ public partial class PlayerInput
     [NotContent] public Func<bool, Vector2>? InputMousePositionDelegate;
     [NotContent] public Func<bool, Vector2>? InputGetFreeAimDelegate;
     [NotContent] public Func<Vector2>? InputTouchPositionDelegate;
-    [NotContent] public Func<int, TouchPhase>? InputGetTouchPhaseDelegate;
+    [NotContent] public Func<int, TouchStage>? InputGetTouchPhaseDelegate;
 
     // The simulated input: a press sent by a menu or an action, seen once by a button reader.
     [NotContent] public string menuButtonInput = "";
@@ -36,7 +36,7 @@ public partial class PlayerInput
             if (showError && Engine.Input.Map is not null && warnedUndefined.Add(name))
                 OrvDebug.LogWarning("Cannot find Input button '" + name + "' - please define it in the game's input map (the InputMap content file).", this);
         }
-        else if (Engine.Input.GetButtonDown(name)) return true;
+        else if (Engine.Input.WasButtonPressed(name)) return true;
         return ConsumeSimulatedButton(name);
     }
 
@@ -44,14 +44,14 @@ public partial class PlayerInput
     {
         if (string.IsNullOrEmpty(name)) return false;
         if (InputGetButtonUpDelegate is { } d) return d(name);
-        return Engine.Input.GetButtonUp(name);
+        return Engine.Input.WasButtonReleased(name);
     }
 
     public bool InputGetButton(string name)
     {
         if (string.IsNullOrEmpty(name)) return false;
         if (InputGetButtonDelegate is { } d) return d(name);
-        if (Engine.Input.GetButton(name)) return true;
+        if (Engine.Input.IsButtonHeld(name)) return true;
         return ConsumeSimulatedButton(name);
     }
 
@@ -59,7 +59,7 @@ public partial class PlayerInput
     {
         if (string.IsNullOrEmpty(name)) return 0f;
         if (InputGetAxisDelegate is { } d) return d(name);
-        float v = Engine.Input.GetAxis(name);
+        float v = Engine.Input.AxisValue(name);
         if (v != 0f) return v;
         return SimulatedAxis(name);
     }
@@ -68,7 +68,7 @@ public partial class PlayerInput
     {
         if (string.IsNullOrEmpty(name)) return 0f;
         if (InputGetAxisDelegate is { } d) return d(name);
-        float v = Engine.Input.GetAxisRaw(name);
+        float v = Engine.Input.RawAxisValue(name);
         if (v != 0f) return v;
         return SimulatedAxis(name);
     }
@@ -77,13 +77,13 @@ public partial class PlayerInput
     public bool InputGetMouseButton(int index)
     {
         if (InputGetMouseButtonDelegate is { } d) return d(index);
-        return ReadsMouseButtons() && Engine.Input.GetMouseButton(index);
+        return ReadsMouseButtons() && Engine.Input.IsMouseHeld(index);
     }
 
     public bool InputGetMouseButtonDown(int index)
     {
         if (InputGetMouseButtonDownDelegate is { } d) return d(index);
-        return ReadsMouseButtons() && Engine.Input.GetMouseButtonDown(index);
+        return ReadsMouseButtons() && Engine.Input.WasMousePressed(index);
     }
 
     private static bool ReadsMouseButtons() =>
@@ -104,16 +104,16 @@ public partial class PlayerInput
     public Vector2 InputTouchPosition()
     {
         if (InputTouchPositionDelegate is { } d) return d();
-        return Engine.Input.touchCount > 0 ? Engine.Input.GetTouch(0).position : Vector2.Zero;
+        return Engine.Input.touchCount > 0 ? Engine.Input.TouchAt(0).position : Vector2.Zero;
     }
 
-    public TouchPhase InputTouchPhase(int index)
+    public TouchStage InputTouchPhase(int index)
     {
         if (InputGetTouchPhaseDelegate is { } d) return d(index);
-        return index >= 0 && index < Engine.Input.touchCount ? Engine.Input.GetTouch(index).phase : TouchPhase.Canceled;
+        return index >= 0 && index < Engine.Input.touchCount ? Engine.Input.TouchAt(index).phase : TouchStage.Lost;
     }
 
-    public bool InputAnyKey() => Engine.Input.anyKey;
+    public bool InputAnyKey() => Engine.Input.anyKeyHeld;
 
     // ---------------------------------------------------------------- simulation
 

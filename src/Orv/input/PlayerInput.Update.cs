@@ -150,13 +150,13 @@ public partial class PlayerInput
         if (cursorIsLocked) mousePosition = ScreenCentre();
         else if (n > 0)
         {
-            Touch first = Engine.Input.GetTouch(0);
+            Touch first = Engine.Input.TouchAt(0);
             if (!offset) mousePosition = InputTouchPositionDelegate is { } d ? d() : first.position;
-            else if (touchTime > touchThreshold && n == 1 && first.phase == TouchPhase.Moved)
+            else if (touchTime > touchThreshold && n == 1 && first.phase == TouchStage.Moving)
             {
-                Vector2 delta = first.deltaPosition;
+                Vector2 delta = first.movement;
                 if (state.IsPaused()) delta *= 1.7f;
-                else if (first.deltaTime > 0f) delta *= Clock.deltaTime / first.deltaTime; // the first report of a touch has no time step
+                else if (first.frameSeconds > 0f) delta *= Clock.frameSeconds / first.frameSeconds; // the first report of a touch has no time step
                 mousePosition = Vector2.Clamp(mousePosition + delta, Vector2.Zero, new Vector2(Screen.width, Screen.height));
             }
         }
@@ -165,15 +165,15 @@ public partial class PlayerInput
 
         if (mouseState == MouseState.Normal) dragState = DragState.None;
 
-        bool tap = (n == 1 && PhaseOf(0) == TouchPhase.Began && (state.gameState == GameState.Cutscene || !offset))
+        bool tap = (n == 1 && PhaseOf(0) == TouchStage.Down && (state.gameState == GameState.Cutscene || !offset))
                    || (offset && touchTime == -1f);
         if (tap)
         {
             if (settings.touchUpWhenPaused && state.IsPaused()) mouseState = MouseState.Normal;
             else PrimaryDown(state, settings);
         }
-        else if (n >= 2 && PhaseOf(1) == TouchPhase.Began) mouseState = MouseState.RightClick;
-        else if (n == 1 && PhaseOf(0) is TouchPhase.Moved or TouchPhase.Stationary)
+        else if (n >= 2 && PhaseOf(1) == TouchStage.Down) mouseState = MouseState.RightClick;
+        else if (n == 1 && PhaseOf(0) is TouchStage.Moving or TouchStage.Holding)
         {
             mouseState = MouseState.HeldDown;
             SetDragState(state, settings, dt);
@@ -193,7 +193,7 @@ public partial class PlayerInput
             : Vector2.Zero;
     }
 
-    private TouchPhase PhaseOf(int index) => InputTouchPhase(index);
+    private TouchStage PhaseOf(int index) => InputTouchPhase(index);
 
     // ---------------------------------------------------------------- keyboard or controller
 

@@ -183,7 +183,7 @@ public partial class PlayerInput : Component
     /// <summary>The frame time, but 0.02 when the frame time is not positive or the game is paused.</summary>
     public float GetDeltaTime()
     {
-        float dt = Clock.deltaTime;
+        float dt = Clock.frameSeconds;
         if (!(dt > 0f) || (KickStarter.stateHandler is { } sh && sh.IsPaused())) return 0.02f;
         return dt;
     }
@@ -230,11 +230,11 @@ public partial class PlayerInput : Component
 
     // ---------------------------------------------------------------- hooks other services override
 
-    public virtual void DetectConversationInputs() { }
+    public virtual void ReadConversationInput() { }
 
-    public virtual void DetectConversationNumerics() { }
+    public virtual void ReadOptionNumberKeys() { }
 
-    public virtual void UpdateDirectInput(bool isInGameplay) { }
+    public virtual void ReadDirectMovementInput(bool isInGameplay) { }
 
     public virtual void _FixedUpdate() { }
 

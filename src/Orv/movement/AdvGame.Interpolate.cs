@@ -16,7 +16,7 @@ public static partial class AdvGame
     public static float Interpolate(double startT, float deltaT, MoveMethod moveMethod, Curve? timeCurve = null)
     {
         if (!(deltaT > 0f)) return Interpolate(1f, moveMethod, timeCurve);
-        return Interpolate((float)((Clock.timeAsDouble - startT) / deltaT), moveMethod, timeCurve);
+        return Interpolate((float)((Clock.gameSecondsPrecise - startT) / deltaT), moveMethod, timeCurve);
     }
 
     /// <summary>The curve's value at <paramref name="weight"/> (not clamped: a custom curve may go beyond 0 to 1).</summary>

@@ -55,7 +55,7 @@ public class Moveable : Component
         }
 
         Curve? curve = moveMethod == MoveMethod.CustomCurve ? timeCurve : null;
-        double now = Clock.timeAsDouble;
+        double now = Clock.gameSecondsPrecise;
         switch (transformType)
         {
             case TransformType.Scale:
@@ -185,7 +185,7 @@ public class Moveable : Component
             return;
         }
 
-        double now = Clock.timeAsDouble;
+        double now = Clock.gameSecondsPrecise;
         Curve? curve = moveMethod == MoveMethod.CustomCurve ? timeCurve : null;
         positionChangeTime = rotateChangeTime = scaleChangeTime = transitionTime;
         positionStartTime = rotateStartTime = scaleStartTime = now;
@@ -247,7 +247,7 @@ public class Moveable : Component
 
     protected override void OnFrame()
     {
-        double now = Clock.timeAsDouble;
+        double now = Clock.gameSecondsPrecise;
 
         if (positionChangeTime > 0f)
         {

@@ -36,7 +36,7 @@ public class QuaternionLerp
             targetValue = newTargetValue;
             moveSpeed = newMoveSpeed;
         }
-        percentageComplete += Clock.deltaTime * moveSpeed * 0.5f;
+        percentageComplete += Clock.frameSeconds * moveSpeed * 0.5f;
         if (percentageComplete < 1f)
         {
             float w = LerpShape.Progress(percentageComplete, linearMotion);

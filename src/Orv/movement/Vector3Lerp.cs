@@ -31,7 +31,7 @@ public class Vector3Lerp
             targetValue = newTargetValue;
             moveSpeed = newMoveSpeed;
         }
-        percentageComplete += Clock.deltaTime * moveSpeed * 0.5f;
+        percentageComplete += Clock.frameSeconds * moveSpeed * 0.5f;
         if (percentageComplete < 1f) return AdvGame.Lerp(startValue, targetValue, LerpShape.Progress(percentageComplete, linearMotion));
         isRunning = false;
         return targetValue;

@@ -39,9 +39,9 @@ public class SaveSystem : Component
 
     private static SaveData NewSaveData() => new() { mainData = new MainData(), playerData = new List<PlayerData>() };
 
-    protected override void OnCreated() => SceneManager.sceneLoaded += OnSceneLoaded;
+    protected override void OnCreated() => SceneLoader.sceneLoaded += OnSceneLoaded;
 
-    protected override void OnDestroyed() => SceneManager.sceneLoaded -= OnSceneLoaded;
+    protected override void OnDestroyed() => SceneLoader.sceneLoaded -= OnSceneLoaded;
 
     // ---------------------------------------------------------------- slots
 
@@ -281,7 +281,7 @@ public class SaveSystem : Component
     /// <summary>The current player's record: scene, sub-scenes and inventory.</summary>
     public PlayerData SavePlayerData()
     {
-        Scene active = SceneManager.GetActiveScene();
+        Scene active = SceneLoader.GetActiveScene();
         var data = new PlayerData();
         data.playerID = SaveUtility.CurrentPlayerID;
         data.currentScene = active.buildIndex;
@@ -458,7 +458,7 @@ public class SaveSystem : Component
         else
         {
             loadingGame = LoadingGame.InSameScene;
-            OnLevelArrived(SceneManager.GetActiveScene());
+            OnLevelArrived(SceneLoader.GetActiveScene());
         }
     }
 

@@ -34,13 +34,13 @@ public sealed class ActiveInputWindowTests : IDisposable
         GameBootstrap.Start(new GameOptions { DataDir = dir, Seed = 3, ContentDir = GameWorld.ContentFolder() });
         EventManager.OnBeginActionList += Count;
         for (int i = 0; i < 30; i++) window.Step();
-        Assert.Equal("Title", SceneManager.GetActiveScene().name);
+        Assert.Equal("Title", SceneLoader.GetActiveScene().name);
 
         input.KeyPress(Clock.frameCount + 1, Key.N, holdFrames: 20);
-        for (int i = 0; i < 120 && SceneManager.GetActiveScene().name != "Room2"; i++) window.Step();
+        for (int i = 0; i < 120 && SceneLoader.GetActiveScene().name != "Room2"; i++) window.Step();
         for (int i = 0; i < 30; i++) window.Step();
 
-        Assert.Equal("Room2", SceneManager.GetActiveScene().name);
+        Assert.Equal("Room2", SceneLoader.GetActiveScene().name);
         Assert.Equal(1, begun);
         var (w, h, picture) = Png.Decode(window.CapturePng());
         var colours = new HashSet<int>();

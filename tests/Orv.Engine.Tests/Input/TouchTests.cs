@@ -11,8 +11,8 @@ public class TouchTests
         var parts = new List<string>();
         for (int i = 0; i < Engine.Input.touchCount; i++)
         {
-            Touch t = Engine.Input.GetTouch(i);
-            parts.Add(t.fingerId + ":" + t.phase);
+            Touch t = Engine.Input.TouchAt(i);
+            parts.Add(t.finger + ":" + t.phase);
         }
         return string.Join(" ", parts);
     }
@@ -32,7 +32,7 @@ public class TouchTests
         for (int f = 1; f <= 7; f++)
         {
             host.Step();
-            seen.Add(Touches() + (Engine.Input.GetMouseButtonDown(0) ? " +down" : "") + (Engine.Input.GetMouseButtonUp(0) ? " +up" : ""));
+            seen.Add(Touches() + (Engine.Input.WasMousePressed(0) ? " +down" : "") + (Engine.Input.WasMouseReleased(0) ? " +up" : ""));
             if (f == 1) Assert.Equal(new Vector2(100, 500), Engine.Input.mousePosition);
         }
         Assert.Equal(new[]
@@ -51,7 +51,7 @@ public class TouchTests
         {
             host.Step();
             seen.Add(Touches());
-            if (f == 1) Assert.Equal(Engine.Input.GetTouch(0).position + Engine.Input.SecondFingerOffset, Engine.Input.GetTouch(1).position);
+            if (f == 1) Assert.Equal(Engine.Input.TouchAt(0).position + Engine.Input.SecondFingerOffset, Engine.Input.TouchAt(1).position);
         }
         Assert.Equal(new[]
         {
@@ -70,9 +70,9 @@ public class TouchTests
         {
             host.Step();
             if (Engine.Input.touchCount != 2) continue;
-            Touch a = Engine.Input.GetTouch(0), b = Engine.Input.GetTouch(1);
-            if (a.phase != TouchPhase.Ended) apart.Add(MathF.Round(Vector2.Distance(a.position, b.position)));
-            Assert.Equal(a.phase == TouchPhase.Began ? 0f : host.FrameTime, a.deltaTime, 5);
+            Touch a = Engine.Input.TouchAt(0), b = Engine.Input.TouchAt(1);
+            if (a.phase != TouchStage.Up) apart.Add(MathF.Round(Vector2.Distance(a.position, b.position)));
+            Assert.Equal(a.phase == TouchStage.Down ? 0f : host.FrameTime, a.frameSeconds, 5);
         }
         Assert.Equal(new[] { 200f, 170f, 140f, 110f, 80f }, apart);
         host.RunFrames(3);

@@ -53,12 +53,12 @@ public sealed class NamedInputTests
     public void With_mouse_and_keyboard_the_named_inputs_can_carry_the_clicks_instead_of_the_buttons()
     {
         using var w = new InputWorld(InputMethod.MouseAndKeyboard, settings: s => s.defaultMouseClicks = false);
-        Engine.Input.SetMap(new InputMap { buttons = { new InputButton { name = "InteractionA", keys = { Key.Return } } } });
+        Engine.Input.SetMap(new InputMap { buttons = { new InputButton { name = "InteractionA", keys = { Key.Enter } } } });
         w.Script.Tap(w.At(0), 100, 100);
         w.Host.Step();
         Assert.False(w.Input.InputGetMouseButtonDown(0));
         Assert.Equal(MouseState.Normal, w.Input.GetMouseState());
-        w.Script.KeyPress(w.At(0.5f), Key.Return);
+        w.Script.KeyPress(w.At(0.5f), Key.Enter);
         w.Record(0.5f);
         Assert.Equal(MouseState.SingleClick, w.Input.GetMouseState());
     }
@@ -104,9 +104,9 @@ public sealed class NamedInputTests
         Assert.True(w.Input.HasTimeCurve());
         w.Record(0.5f);
         Assert.Equal(PlayerInput.MinimumCurveTimeScale, Clock.timeScale);
-        double gameTime = Clock.timeAsDouble;
+        double gameTime = Clock.gameSecondsPrecise;
         w.Record(1.2f);
-        Assert.True(Clock.timeAsDouble > gameTime, "game time stood still");
+        Assert.True(Clock.gameSecondsPrecise > gameTime, "game time stood still");
         Assert.False(w.Input.HasTimeCurve());
         Assert.Equal((1f, 1f), (Clock.timeScale, w.Input.timeScale));
     }

@@ -31,10 +31,10 @@ public sealed class PointerModuleTests
     {
         clicks = 0;
         using var w = new InputWorld(InputMethod.KeyboardOrController, content: Panel, engine: Engine);
-        Orv.Engine.Input.SetMap(new InputMap { buttons = { new InputButton { name = "InteractionA", keys = { Key.Return } } } });
+        Orv.Engine.Input.SetMap(new InputMap { buttons = { new InputButton { name = "InteractionA", keys = { Key.Enter } } } });
         w.Input.canKeyboardControlMenusDuringGameplay = keysDriveMenus;
         w.Input.SetSimulatedCursorPosition(new Vector2(200, Screen.height - 140));
-        w.Script.KeyPress(w.At(0), Key.Return);
+        w.Script.KeyPress(w.At(0), Key.Enter);
         w.Record(0.2f);
         Assert.Equal(expected, clicks);
         Assert.Equal(MouseState.Normal, w.Input.GetMouseState());

@@ -44,7 +44,7 @@ public sealed class CurveFunctionTests
         host.host.RunFrames(10);
         foreach (float duration in new[] { 0f, -1f, float.NaN })
         {
-            float v = AdvGame.Interpolate(Clock.time, duration, method, Overshoot);
+            float v = AdvGame.Interpolate(Clock.gameSeconds, duration, method, Overshoot);
             Assert.Equal(1f, v, 5);
         }
     }
