@@ -29,6 +29,7 @@ public abstract class Component : EngineObject
     internal bool startQueued;
     internal readonly int[] slots = { -1, -1, -1, -1 }; // indices in the world's dispatch lists
     internal LifecycleMask mask;
+    internal Routine? firstRoutine; // this component's unfinished routines, linked through Routine.nextOfOwner
 
     public WorldObject worldObject => owner ?? throw new InvalidOperationException("Component is not attached.");
 

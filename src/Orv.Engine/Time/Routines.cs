@@ -18,6 +18,8 @@ public static class Routines
 
     internal static void Reset()
     {
+        for (int i = 0; i < count; i++)
+            if (list[i] is { } r) Unlink(r);
         Array.Clear(list);
         count = 0;
         holes = 0;
@@ -36,6 +38,7 @@ public static class Routines
         }
         if (count == list.Length) Array.Resize(ref list, list.Length * 2);
         list[count++] = r;
+        Link(r);
         Advance(r);
         return r;
     }
@@ -48,20 +51,39 @@ public static class Routines
 
     internal static void StopAll(Component owner)
     {
-        for (int i = 0; i < count; i++)
+        Routine? r = owner.firstRoutine;
+        while (r is not null)
         {
-            Routine? r = list[i];
-            if (r is not null && !r.IsDone && ReferenceEquals(r.owner, owner)) Kill(r);
+            // Killing unlinks a routine that is not running, so step on first.
+            Routine? next = r.nextOfOwner;
+            if (!r.IsDone) Kill(r);
+            r = next;
         }
     }
 
     internal static void StopAllOnObject(WorldObject o)
     {
-        for (int i = 0; i < count; i++)
-        {
-            Routine? r = list[i];
-            if (r is not null && !r.IsDone && ReferenceEquals(r.owner.owner, o)) Kill(r);
-        }
+        foreach (Component c in o.Components) StopAll(c);
+    }
+
+    private static void Link(Routine r)
+    {
+        Component owner = r.owner;
+        r.prevOfOwner = null;
+        r.nextOfOwner = owner.firstRoutine;
+        if (owner.firstRoutine is not null) owner.firstRoutine.prevOfOwner = r;
+        owner.firstRoutine = r;
+        r.linked = true;
+    }
+
+    private static void Unlink(Routine r)
+    {
+        if (!r.linked) return;
+        if (r.prevOfOwner is not null) r.prevOfOwner.nextOfOwner = r.nextOfOwner;
+        else if (ReferenceEquals(r.owner.firstRoutine, r)) r.owner.firstRoutine = r.nextOfOwner;
+        if (r.nextOfOwner is not null) r.nextOfOwner.prevOfOwner = r.prevOfOwner;
+        r.prevOfOwner = r.nextOfOwner = null;
+        r.linked = false;
     }
 
     private static void Kill(Routine r)
@@ -72,6 +94,7 @@ public static class Routines
 
     private static void Finish(Routine r)
     {
+        Unlink(r);
         r.IsDone = true;
         r.child = null;
         r.until = null;

@@ -515,6 +515,8 @@ public class SaveSystem : Component
         if (loadingGame != LoadingGame.No)
         {
             KickStarter.playerInput?.ReturnToGameplayAfterLoad();
+            // The load held the game in a cutscene; it now goes on in the state the running lists allow.
+            KickStarter.stateHandler?.RestoreLastNonPausedState();
             KickStarter.sceneSettings?.OnLoad();
         }
         KickStarter.eventManager?.Call_OnAfterChangeScene(loadingGame);

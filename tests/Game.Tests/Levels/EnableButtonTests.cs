@@ -13,7 +13,7 @@ public sealed class EnableButtonTests
     }
 
     [Fact]
-    public void A_level_button_starts_locked_and_follows_the_calls()
+    public void ALevelButtonStartsLockedAndFollowsTheCalls()
     {
         var host = new HeadlessHost();
         var (button, lockable) = NewButton(host);
@@ -31,7 +31,7 @@ public sealed class EnableButtonTests
     [Theory]
     [InlineData("enable_lv_btn", true)]
     [InlineData("disable_lv_btn", false)]
-    public void A_call_before_start_is_not_undone_by_the_start_lock(string call, bool expected)
+    public void ACallBeforeStartIsNotUndoneByTheStartLock(string call, bool expected)
     {
         var host = new HeadlessHost();
         var (button, lockable) = NewButton(host);
@@ -41,7 +41,7 @@ public sealed class EnableButtonTests
     }
 
     [Fact]
-    public void Without_a_button_it_warns_and_ignores_calls()
+    public void WithoutAButtonItWarnsAndIgnoresCalls()
     {
         var host = new HeadlessHost();
         var warnings = new List<string>();

@@ -22,7 +22,7 @@ public sealed class MinigameSceneTests
     }
 
     [Fact]
-    public void The_shipped_scene_flies_scrolls_and_logs_no_problems()
+    public void TheShippedSceneFliesScrollsAndLogsNoProblems()
     {
         using var world = new GameWorld("Minigame");
         world.host.RunFrames(5);
@@ -53,7 +53,7 @@ public sealed class MinigameSceneTests
     }
 
     [Fact]
-    public void An_autopilot_reaches_ten_points_and_the_game_goes_back_to_the_adventure()
+    public void AnAutopilotReachesTenPointsAndTheGameGoesBackToTheAdventure()
     {
         using var world = new GameWorld("Minigame", seed: 5);
         var pilot = new Autopilot();
@@ -75,7 +75,7 @@ public sealed class MinigameSceneTests
     [Theory]
     [InlineData("Retry", "Minigame")]
     [InlineData("Back", "Level2")]
-    public void After_a_crash_the_panel_offers_a_retry_and_a_way_back(string buttonName, string scene)
+    public void AfterACrashThePanelOffersARetryAndAWayBack(string buttonName, string scene)
     {
         using var world = new GameWorld("Minigame");
         GameControl first = GameControl.instance!;
@@ -98,7 +98,7 @@ public sealed class MinigameSceneTests
     }
 
     [Fact]
-    public void The_scene_waits_for_the_first_tap_which_starts_it_and_flaps()
+    public void TheSceneWaitsForTheFirstTapWhichStartsItAndFlaps()
     {
         using var world = new GameWorld("Minigame");
         GetReady ready = WorldObject.FindFirst<GetReady>()!;
@@ -121,7 +121,7 @@ public sealed class MinigameSceneTests
     }
 
     [Fact]
-    public void Leaving_before_the_first_tap_does_not_leave_the_game_frozen()
+    public void LeavingBeforeTheFirstTapDoesNotLeaveTheGameFrozen()
     {
         using var world = new GameWorld("Minigame");
         world.host.RunFrames(5);

@@ -5,7 +5,7 @@ namespace Orvane.Game.Tests.Minigame;
 public sealed class MinigameUiTests
 {
     [Fact]
-    public void The_score_text_follows_the_score_and_is_built_only_when_it_changes()
+    public void TheScoreTextFollowsTheScoreAndIsBuiltOnlyWhenItChanges()
     {
         var host = new HeadlessHost();
         GameControl control = new WorldObject("GameControl").Attach<GameControl>();
@@ -28,7 +28,7 @@ public sealed class MinigameUiTests
     }
 
     [Fact]
-    public void The_score_text_allocates_nothing_while_the_score_holds()
+    public void TheScoreTextAllocatesNothingWhileTheScoreHolds()
     {
         var host = new HeadlessHost();
         new WorldObject("GameControl").Attach<GameControl>().score = 4;
@@ -43,7 +43,7 @@ public sealed class MinigameUiTests
     }
 
     [Fact]
-    public void The_panel_shows_only_while_the_game_is_over()
+    public void ThePanelShowsOnlyWhileTheGameIsOver()
     {
         var host = new HeadlessHost();
         GameControl control = new WorldObject("GameControl").Attach<GameControl>();

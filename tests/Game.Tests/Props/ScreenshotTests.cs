@@ -20,7 +20,7 @@ public sealed class ScreenshotTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Holding_space_for_three_frames_requests_three_shots_named_by_the_game_time(bool commaCulture)
+    public void HoldingSpaceForThreeFramesRequestsThreeShotsNamedByTheGameTime(bool commaCulture)
     {
         CultureInfo before = CultureInfo.CurrentCulture;
         if (commaCulture) CultureInfo.CurrentCulture = CommaDecimals();
@@ -47,7 +47,7 @@ public sealed class ScreenshotTests
     }
 
     [Fact]
-    public void Only_a_held_key_takes_shots_and_another_key_takes_none()
+    public void OnlyAHeldKeyTakesShotsAndAnotherKeyTakesNone()
     {
         var host = new HeadlessHost();
         int shots = 0;
@@ -62,7 +62,7 @@ public sealed class ScreenshotTests
     }
 
     [Fact]
-    public void The_headless_program_writes_the_shots_into_its_data_folder()
+    public void TheHeadlessProgramWritesTheShotsIntoItsDataFolder()
     {
         string root = GameWorld.NewTempDir();
         try

@@ -35,7 +35,7 @@ public sealed class GameWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void The_title_banner_and_the_minigame_in_flight_are_drawn_where_the_game_puts_them()
+    public void TheTitleBannerAndTheMinigameInFlightAreDrawnWhereTheGamePutsThem()
     {
         FrameLoop.ResetAll();
         using RaylibHost window = RaylibHost.Open("Orvane game test");

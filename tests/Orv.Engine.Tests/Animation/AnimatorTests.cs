@@ -64,7 +64,7 @@ public sealed class AnimatorTests : IDisposable
     [InlineData("Wave", 30, 0.5f, "Wave1")]
     [InlineData("Wave", 90, 1f, "Wave1")] // non-looping stops at 1 on its last frame
     [InlineData("Walk", 15, 0.25f, "Walk2")]
-    public void Normalised_time_loops_above_one_and_clamps_without_loop(string state, int frames, float expected, string sprite)
+    public void NormalisedTimeLoopsAboveOneAndClampsWithoutLoop(string state, int frames, float expected, string sprite)
     {
         var host = new HeadlessHost();
         var (anim, body, _) = Hero();
@@ -78,7 +78,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void Play_shows_its_start_time_in_its_frame_and_keeps_a_running_state_unless_a_time_is_given()
+    public void PlayShowsItsStartTimeInItsFrameAndKeepsARunningStateUnlessATimeIsGiven()
     {
         var host = new HeadlessHost();
         var (anim, body, _) = Hero();
@@ -109,7 +109,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void Cross_fade_keeps_a_pending_next_state_then_switches()
+    public void CrossFadeKeepsAPendingNextStateThenSwitches()
     {
         var host = new HeadlessHost();
         var (anim, body, _) = Hero();
@@ -140,7 +140,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void Triggers_fire_their_transitions_once_and_wait_for_a_matching_state()
+    public void TriggersFireTheirTransitionsOnceAndWaitForAMatchingState()
     {
         var host = new HeadlessHost();
         var (anim, body, _) = Hero();
@@ -172,7 +172,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void Unknown_states_layers_and_parameters_change_nothing_and_warn_once_each()
+    public void UnknownStatesLayersAndParametersChangeNothingAndWarnOnceEach()
     {
         var host = new HeadlessHost();
         var (anim, body, _) = Hero();
@@ -202,7 +202,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void Layers_drive_their_own_renderers_and_the_higher_layer_wins_by_weight()
+    public void LayersDriveTheirOwnRenderersAndTheHigherLayerWinsByWeight()
     {
         var host = new HeadlessHost();
         var (anim, body, head) = Hero();
@@ -220,7 +220,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void Controller_reads_from_content_with_sprite_assets()
+    public void ControllerReadsFromContentWithSpriteAssets()
     {
         var host = new HeadlessHost();
         var tex = new Texture(2, 2);
@@ -251,7 +251,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void Stepping_animators_allocates_nothing()
+    public void SteppingAnimatorsAllocatesNothing()
     {
         var host = new HeadlessHost();
         var list = new List<Animator>();

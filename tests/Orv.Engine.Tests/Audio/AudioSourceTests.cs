@@ -12,7 +12,7 @@ public sealed class AudioSourceTests : IDisposable
     [InlineData(60, 735)]
     [InlineData(30, 1470)]
     [InlineData(50, 882)]
-    public void Positions_advance_by_exact_frame_time_and_hold_while_paused(int fps, int perFrame)
+    public void PositionsAdvanceByExactFrameTimeAndHoldWhilePaused(int fps, int perFrame)
     {
         var host = new HeadlessHost { FrameTime = 1f / fps };
         AudioSource s = Source(Clip("Long", 44100 * 10));
@@ -31,7 +31,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Fractional_frame_times_carry_so_no_sample_is_lost()
+    public void FractionalFrameTimesCarrySoNoSampleIsLost()
     {
         var host = new HeadlessHost { FrameTime = 1f / 144f }; // 306.25 samples a frame
         AudioSource s = Source(Clip("Long", 44100 * 20));
@@ -43,7 +43,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Clip_rate_and_pitch_scale_the_position_step()
+    public void ClipRateAndPitchScaleThePositionStep()
     {
         var host = new HeadlessHost();
         AudioSource half = Source(Clip("Low", 22050 * 4, 22050));
@@ -58,7 +58,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Ends_go_back_to_the_start_and_loops_wrap()
+    public void EndsGoBackToTheStartAndLoopsWrap()
     {
         var host = new HeadlessHost();
         AudioSource once = Source(Clip("Short", 1000));
@@ -76,7 +76,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Play_starts_from_a_position_set_before_it_and_otherwise_from_the_start()
+    public void PlayStartsFromAPositionSetBeforeItAndOtherwiseFromTheStart()
     {
         var host = new HeadlessHost();
         AudioSource s = Source(Clip("Track", 44100 * 5));
@@ -110,7 +110,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Listener_pause_holds_all_sources_but_those_that_ignore_it()
+    public void ListenerPauseHoldsAllSourcesButThoseThatIgnoreIt()
     {
         var host = new HeadlessHost();
         AudioSource world = Source(Clip("World", 44100 * 5));
@@ -135,7 +135,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void One_shots_overlap_on_a_source_without_moving_its_clip()
+    public void OneShotsOverlapOnASourceWithoutMovingItsClip()
     {
         var cap = new CapturingOutput();
         AudioSettings.output = cap;
@@ -165,7 +165,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Clip_at_point_fades_with_distance_and_removes_its_object_when_done()
+    public void ClipAtPointFadesWithDistanceAndRemovesItsObjectWhenDone()
     {
         var cap = new CapturingOutput();
         AudioSettings.output = cap;
@@ -184,7 +184,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Output_data_is_the_latest_samples_after_the_source_volume()
+    public void OutputDataIsTheLatestSamplesAfterTheSourceVolume()
     {
         var host = new HeadlessHost();
         AudioSource s = Source(Clip("Ramp", 44100));
@@ -207,7 +207,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Play_on_awake_starts_enabled_sources_and_disabling_stops_them()
+    public void AutoPlayStartsEnabledSourcesAndDisablingStopsThem()
     {
         var host = new HeadlessHost();
         var o = new WorldObject("Ambience");
@@ -224,7 +224,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Mixing_in_steady_state_allocates_nothing()
+    public void MixingInSteadyStateAllocatesNothing()
     {
         var host = new HeadlessHost();
         Mixer m = Mixer();

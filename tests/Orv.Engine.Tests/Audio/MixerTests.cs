@@ -15,7 +15,7 @@ public sealed class MixerTests : IDisposable
     [InlineData(45, -30f)]
     [InlineData(60, -40f)]
     [InlineData(120, -40f)]
-    public void Snapshot_transition_moves_volume_linearly_in_decibels(int frames, float expectedDb)
+    public void SnapshotTransitionMovesVolumeLinearlyInDecibels(int frames, float expectedDb)
     {
         var host = new HeadlessHost();
         Mixer m = Mixer();
@@ -28,7 +28,7 @@ public sealed class MixerTests : IDisposable
     }
 
     [Fact]
-    public void Weighted_snapshots_mix_and_groups_they_omit_keep_their_own_volume()
+    public void WeightedSnapshotsMixAndGroupsTheyOmitKeepTheirOwnVolume()
     {
         var host = new HeadlessHost();
         Mixer m = Mixer();
@@ -46,7 +46,7 @@ public sealed class MixerTests : IDisposable
     }
 
     [Fact]
-    public void Exposed_parameters_override_snapshots_until_cleared_and_clamp_at_minus_80()
+    public void ExposedParametersOverrideSnapshotsUntilClearedAndClampAtMinus80()
     {
         var host = new HeadlessHost();
         Mixer m = Mixer();
@@ -73,7 +73,7 @@ public sealed class MixerTests : IDisposable
     [InlineData("Sfx", 0f, 1f, 0.25059f)] // −6 dB on Sfx
     [InlineData("Music", -20f, 0.5f, 0.025f)] // with the listener at half volume
     [InlineData("", -80f, 1f, 0.5f)] // no group: straight to the output
-    public void Group_gains_scale_the_output_through_the_parent_chain(string group, float masterDb, float listener, float expected)
+    public void GroupGainsScaleTheOutputThroughTheParentChain(string group, float masterDb, float listener, float expected)
     {
         var cap = new CapturingOutput();
         AudioSettings.output = cap;
@@ -91,7 +91,7 @@ public sealed class MixerTests : IDisposable
     }
 
     [Fact]
-    public void Source_keeps_its_group_by_mixer_and_name_so_copies_find_it()
+    public void SourceKeepsItsGroupByMixerAndNameSoCopiesFindIt()
     {
         var host = new HeadlessHost();
         Mixer m = Mixer();
@@ -107,7 +107,7 @@ public sealed class MixerTests : IDisposable
     }
 
     [Fact]
-    public void Mixer_reads_from_content()
+    public void MixerReadsFromContent()
     {
         var host = new HeadlessHost();
         const string json = """

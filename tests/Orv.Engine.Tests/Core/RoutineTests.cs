@@ -121,6 +121,36 @@ public class RoutineTests
     }
 
     [Fact]
+    public void StoppingAnOwnersRoutinesLeavesEveryOtherOwnersAlone()
+    {
+        var host = new HeadlessHost();
+        var o = new WorldObject("two");
+        Host a = o.Attach<Host>(), b = o.Attach<Host>();
+        Host c = new WorldObject("other").Attach<Host>();
+        var ticks = new Dictionary<string, int>();
+        IEnumerator Loop(string n) { while (true) { yield return null; ticks[n] = ticks.GetValueOrDefault(n) + 1; } }
+        IEnumerator Brief() { yield return null; }
+        a.StartRoutine(Loop("a1"));
+        Routine middle = a.StartRoutine(Loop("a2"));
+        a.StartRoutine(Brief()); // finishes by itself after one frame
+        a.StartRoutine(Loop("a3"));
+        b.StartRoutine(Loop("b"));
+        c.StartRoutine(Loop("c"));
+        host.Step();
+
+        a.StopRoutine(middle);
+        a.StopAllRoutines();
+        a.StartRoutine(Loop("a4"));
+        host.RunFrames(2);
+        Assert.Equal(new Dictionary<string, int> { ["a1"] = 1, ["a2"] = 1, ["a3"] = 1, ["a4"] = 2, ["b"] = 3, ["c"] = 3 }, ticks);
+
+        o.SetActive(false); // stops a's and b's, not c's
+        host.RunFrames(2);
+        Assert.Equal((2, 3, 5), (ticks["a4"], ticks["b"], ticks["c"]));
+        Assert.Equal(1, Routines.ActiveCount);
+    }
+
+    [Fact]
     public void RoutinesDieWithTheirOwnerAndWhenItsObjectDeactivates()
     {
         var host = new HeadlessHost();

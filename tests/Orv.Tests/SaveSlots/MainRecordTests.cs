@@ -20,29 +20,7 @@ public sealed class MainRecordTests : IDisposable
         world?.DeleteFolder();
     }
 
-    /// <summary>Player input and menus whose own parts of the record are filled as their services will fill them.</summary>
-    private sealed class HookedInput : PlayerInput
-    {
-        public int arrows, conversation, cursor;
-        public bool keyboardMenus;
-
-        public override MainData SaveMainData(MainData mainData)
-        {
-            mainData = base.SaveMainData(mainData);
-            mainData.activeArrows = arrows;
-            mainData.activeConversation = conversation;
-            mainData.canKeyboardControlMenusDuringGameplay = keyboardMenus;
-            mainData.toggleCursorState = cursor;
-            return mainData;
-        }
-
-        public override void LoadMainData(MainData mainData)
-        {
-            base.LoadMainData(mainData);
-            (arrows, conversation, keyboardMenus, cursor) = (mainData.activeArrows, mainData.activeConversation, mainData.canKeyboardControlMenusDuringGameplay, mainData.toggleCursorState);
-        }
-    }
-
+    /// <summary>Menus whose own part of the record is filled as the menu service will fill it.</summary>
     private sealed class HookedMenus : PlayerMenus
     {
         public string locks = "", visibility = "", elements = "", journals = "";
@@ -59,7 +37,6 @@ public sealed class MainRecordTests : IDisposable
 
     private SaveWorld Start(bool json)
     {
-        TestGame.inputMaker = e => e.Attach<HookedInput>();
         TestGame.menusMaker = p => p.Attach<HookedMenus>();
         var w = new SaveWorld(json, dir);
         dir = w.dir;
@@ -82,7 +59,17 @@ public sealed class MainRecordTests : IDisposable
         s.ambienceStorages.Add(new MusicStorage(3, Audio.SoundWorld.Clip("Wind", 30f)));
     }
 
-    private static HookedInput Input => (HookedInput)KickStarter.playerInput!;
+    private static PlayerInput Input => KickStarter.playerInput!;
+
+    /// <summary>An arrow prompt and a conversation in the room, found again by their constant ids.</summary>
+    private static (ArrowPrompt, Conversation) Props()
+    {
+        var arrows = new WorldObject("Arrows");
+        arrows.Attach<ConstantID>().constantID = 31;
+        var talk = new WorldObject("Talk");
+        talk.Attach<ConstantID>().constantID = 32;
+        return (arrows.Attach<ArrowPrompt>(), talk.Attach<Conversation>());
+    }
     private static HookedMenus Menus => (HookedMenus)KickStarter.playerMenus!;
 
     /// <summary>Puts every part of the main record away from its default.</summary>
@@ -92,7 +79,8 @@ public sealed class MainRecordTests : IDisposable
         w.Score = 77;
         KickStarter.runtimeVariables!.SetCustomToken(4, "a:b|c");
         (Menus.locks, Menus.visibility, Menus.elements, Menus.journals) = ("1:1", "2:0", "3:4:1", "5:0");
-        (Input.arrows, Input.conversation, Input.keyboardMenus, Input.cursor) = (31, 32, true, 1);
+        (ArrowPrompt arrows, Conversation talk) = Props();
+        (Input.activeArrows, Input.activeConversation, Input.canKeyboardControlMenusDuringGameplay, Input.toggleCursorOn) = (arrows, talk, true, true);
         Input.timeScale = 0.5f;
         var inventory = KickStarter.runtimeInventory!;
         RuntimeInventory.Add(inventory.localItems, 7, 2);
@@ -152,6 +140,7 @@ public sealed class MainRecordTests : IDisposable
         // A restart: a new game over the same folder, then the load.
         world.Dispose();
         world = Start(json);
+        (ArrowPrompt arrows, Conversation talk) = Props();
         world.LoadSlot(1);
 
         StateHandler state = KickStarter.stateHandler!;
@@ -159,7 +148,10 @@ public sealed class MainRecordTests : IDisposable
         Assert.Equal(77, world.Score);
         Assert.Equal("4:a*COLON*b*PIPE*c", KickStarter.runtimeVariables!.GetCustomTokensAsString());
         Assert.Equal(("1:1", "2:0", "3:4:1", "5:0"), (Menus.locks, Menus.visibility, Menus.elements, Menus.journals));
-        Assert.Equal((31, 32, true, 1), (Input.arrows, Input.conversation, Input.keyboardMenus, Input.cursor));
+        Assert.Same(arrows, Input.activeArrows);
+        Assert.Same(talk, Input.activeConversation);
+        Assert.True(Input.canKeyboardControlMenusDuringGameplay);
+        Assert.True(Input.toggleCursorOn);
         Assert.Equal(0.5f, Input.timeScale);
         Assert.Equal(0.5f, Clock.timeScale);
         Assert.Equal((7, 2, true), (KickStarter.runtimeInventory!.SelectedItem!.id, KickStarter.runtimeInventory.SelectedItem.count, KickStarter.runtimeInventory.isGivingItem));

@@ -33,7 +33,7 @@ public sealed partial class SaveFileFuzzTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Every_damaged_copy_of_a_committed_save_loads_whole_or_fails_leaving_the_game_unchanged(bool json)
+    public void EveryDamagedCopyOfACommittedSaveLoadsWholeOrFailsLeavingTheGameUnchanged(bool json)
     {
         world = new SaveWorld(json);
         string golden = File.ReadAllText(Golden(json));
