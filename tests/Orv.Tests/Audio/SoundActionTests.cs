@@ -187,13 +187,13 @@ public sealed class SoundActionTests : IDisposable
         var quiet = new MixerSnapshot { name = "Quiet" };
         quiet.volumes.Add(new MixerSnapshotValue { group = "Music", volume = -20f });
         mixer.snapshots.Add(quiet);
-        var action = Ready(new ActionMixerSnapshot { audioMixer = mixer, snapshot = "Quiet", changeTime = 1f, willWait = true });
+        var action = Ready(new ActionMixerSnapshot { mixer = mixer, snapshot = "Quiet", changeTime = 1f, willWait = true });
 
         Assert.Equal(1f, action.Run());
         w.Seconds(1.1f);
         Assert.Equal(-20f, mixer.GetGroupVolume(mixer.FindGroup("Music")!), 2);
 
-        Ready(new ActionMixerSnapshot { audioMixer = mixer, snapshot = "Loud" }).Run();
+        Ready(new ActionMixerSnapshot { mixer = mixer, snapshot = "Loud" }).Run();
         Assert.Equal(["No Audio Mixer Snapshot assigned."], w.core.Problems());
     }
 }

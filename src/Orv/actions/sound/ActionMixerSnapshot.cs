@@ -6,7 +6,7 @@ namespace Orv;
 public class ActionMixerSnapshot : Action
 {
     public int numSnapshots = 1;
-    public Mixer? audioMixer;
+    public Mixer? mixer;
     /// <summary>The snapshot (by name) when there is one.</summary>
     public string snapshot = "";
     public List<SnapshotMix> snapshotMixes = new();
@@ -47,7 +47,7 @@ public class ActionMixerSnapshot : Action
     {
         if (numSnapshots <= 1)
         {
-            if (audioMixer?.FindSnapshot(snapshot) is not { } one)
+            if (mixer?.FindSnapshot(snapshot) is not { } one)
             {
                 OrvDebug.LogWarning("No Audio Mixer Snapshot assigned.");
                 return false;
@@ -55,7 +55,7 @@ public class ActionMixerSnapshot : Action
             one.BlendTo(time);
             return true;
         }
-        if (audioMixer is null)
+        if (mixer is null)
         {
             OrvDebug.LogWarning("No Audio Mixer Snapshot assigned.");
             return false;
@@ -64,7 +64,7 @@ public class ActionMixerSnapshot : Action
         var weights = new List<float>();
         foreach (SnapshotMix mix in snapshotMixes)
         {
-            if (mix is null || audioMixer.FindSnapshot(mix.snapshot) is not { } s) continue;
+            if (mix is null || mixer.FindSnapshot(mix.snapshot) is not { } s) continue;
             found.Add(s);
             weights.Add(mix.weight);
         }
@@ -73,7 +73,7 @@ public class ActionMixerSnapshot : Action
             OrvDebug.LogWarning("No Audio Mixer Snapshot assigned.");
             return false;
         }
-        audioMixer.BlendSnapshots(found.ToArray(), weights.ToArray(), time);
+        mixer.BlendSnapshots(found.ToArray(), weights.ToArray(), time);
         return true;
     }
 }

@@ -77,7 +77,7 @@ public class SettingsManager : DataAsset
     public List<MusicStorage> ambienceStorages = new();
     public VolumeControl volumeControl = VolumeControl.AudioSources;
     /// <summary>The mixer the three groups below belong to (mixer-group volume control).</summary>
-    public Mixer? audioMixer;
+    public Mixer? mixer;
     public string musicMixerGroup = "";
     public string sfxMixerGroup = "";
     public string speechMixerGroup = "";
