@@ -32,8 +32,6 @@ public sealed class PhysicsWorld : IFrameSystem
 
     internal static readonly PhysicsWorld system = new();
 
-    static PhysicsWorld() => FrameLoop.AddSystem(system);
-
     private AWorld world = null!;
     private readonly List<BodyShape> colliders = new();
     private readonly List<PhysicsBody> bodies = new();

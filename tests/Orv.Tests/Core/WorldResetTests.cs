@@ -26,7 +26,6 @@ public sealed class WorldResetTests : IDisposable
     public void AResetWorldsListenersNoLongerHearTheHubButOutsideListenersDo()
     {
         _ = new HeadlessHost();
-        _ = KickStarter.stateHandler; // the registry hooks into world resets once it is first used
         SceneStartCounter old = new WorldObject("Old").Attach<SceneStartCounter>();
         EventManager.OnStartScene += OutsideHeard;
 
