@@ -13,7 +13,7 @@ public class StateHandlerFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _ = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         Log.WriteToConsole = false;
         OrvContent.RegisterAll();
         Resources.ClearMemory();

@@ -115,7 +115,7 @@ public sealed class AudioClipTests
     [Fact]
     public void Catalogue_indexes_sound_files_and_names_the_damaged_one()
     {
-        _ = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         string dir = Path.Combine(Path.GetTempPath(), "orv-audio-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(dir, "Audio"));
         try

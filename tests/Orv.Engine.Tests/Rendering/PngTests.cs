@@ -158,7 +158,7 @@ public sealed class PngTests
     [Fact]
     public void Content_loads_designer_formats_and_names_a_damaged_picture()
     {
-        _ = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         string dir = TestPaths.NewTempDir();
         try
         {

@@ -52,7 +52,7 @@ public class ArrayCodingTests
     [Fact]
     public void Asset_keys_drop_the_instance_suffix_and_find_assets_by_key_or_name()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         AssetLoader.UnloadAssets();
         var clip = new VideoClip { name = "Intro (Instance)" };
         Assert.Equal("Orv.Engine.VideoClipIntro", AssetLoader.GetAssetInstanceID(clip));

@@ -32,7 +32,7 @@ public class CodecTests
     [MemberData(nameof(KindsAndFormats))]
     public void Every_record_kind_round_trips_exactly_under_a_comma_culture(string kindName, string format)
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         using var culture = new CultureScope();
         RecordKind kind = RecordKinds.Find(kindName)!;
         if (kind.Type.IsValueType) return; // value records travel inside SaveData, covered there
@@ -51,7 +51,7 @@ public class CodecTests
     [InlineData("Json")]
     public void Not_a_number_and_infinities_save_and_read_back(string format)
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         iFileFormatHandler h = Handler(format);
         var record = new MoveableData { trackValue = float.NaN, LocX = float.PositiveInfinity, LocY = float.NegativeInfinity };
         var timeline = new TimelineData { currentTime = double.NaN, timelineAssetID = "t" };
@@ -67,7 +67,7 @@ public class CodecTests
     [Fact]
     public void Json_kind_check_compares_member_names_not_substrings()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var h = new FileFormatHandler_Json();
         string hotspot = h.SerializeObject(new HotspotData { objectID = 3, isOn = true, buttonStates = "1|1|" });
         string npc = h.SerializeObject(new NPCData { objectID = 3, isOn = true });
@@ -101,7 +101,7 @@ public class CodecTests
     [InlineData("", "TriggerData", false)]
     public void Json_reading_accepts_only_whole_records_of_the_kind(string text, string kind, bool accepted)
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var h = new FileFormatHandler_Json();
         object? read = kind == "TriggerData" ? h.LoadScriptData<TriggerData>(text) : h.LoadScriptData<VariablesData>(text);
         Assert.Equal(accepted, read is not null);
@@ -111,7 +111,7 @@ public class CodecTests
     [Fact]
     public void Binary_record_of_another_kind_reads_as_nothing()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var h = new FileFormatHandler_Binary();
         string hotspot = h.SerializeObject(new HotspotData { objectID = 3, isOn = true });
         Assert.Null(h.LoadScriptData<TriggerData>(hotspot));
@@ -133,7 +133,7 @@ public class CodecTests
     [InlineData("Json")]
     public void Scene_lists_round_trip_and_an_empty_list_reads_as_empty(string format)
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         iFileFormatHandler h = Handler(format);
         List<SingleLevelData> levels = Levels(3);
         List<SingleLevelData> back = h.DeserializeAllRoomData(h.SerializeAllRoomData(levels));
@@ -148,7 +148,7 @@ public class CodecTests
     [Fact]
     public void A_damaged_json_scene_is_left_out_and_the_others_stay()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var h = new FileFormatHandler_Json();
         string[] pieces = h.SerializeAllRoomData(Levels(3)).Split(FileFormatHandler_Json.RoomDelimiter);
         pieces[1] = pieces[1][..(pieces[1].Length / 2)];
@@ -159,7 +159,7 @@ public class CodecTests
     [Fact]
     public void A_damaged_binary_scene_or_script_entry_is_left_out_and_the_others_stay()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var h = new FileFormatHandler_Binary();
         byte[] bytes = Convert.FromBase64String(h.SerializeAllRoomData(Levels(3)));
 

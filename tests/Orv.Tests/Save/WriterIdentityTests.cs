@@ -25,7 +25,7 @@ public class WriterIdentityTests
     [MemberData(nameof(KindsAndSeeds))]
     public void Binary_and_json_records_are_written_exactly_as_before(string kindName, int seed)
     {
-        _ = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         RecordKind kind = RecordKinds.Find(kindName)!;
         object record = RecordSamples.Filled(kind, seed);
 
@@ -39,7 +39,7 @@ public class WriterIdentityTests
     [InlineData(40)]
     public void Scene_lists_are_written_exactly_as_before(int scenes)
     {
-        _ = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         RecordKind kind = RecordKinds.Of<SingleLevelData>()!;
         var levels = new List<SingleLevelData>();
         for (int i = 0; i < scenes; i++)
@@ -68,7 +68,7 @@ public class WriterIdentityTests
     [MemberData(nameof(Numbers))]
     public void Json_numbers_are_written_as_the_shortest_round_trip_text(float value)
     {
-        _ = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var record = new TransformData { LocX = value };
         RecordKind kind = RecordKinds.Of<TransformData>()!;
         Assert.Equal(PlainJson.Write(record, kind), new FileFormatHandler_Json().SerializeObject(record));
@@ -239,7 +239,7 @@ public class JsonStreamReaderTests
     [Fact]
     public void Damaged_scene_text_reads_the_same_token_by_token_as_through_a_document()
     {
-        _ = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         RecordKind kind = RecordKinds.Of<SingleLevelData>()!;
         var level = (SingleLevelData)RecordSamples.Filled(kind, 3);
         level.allTransformData[0].heldHand = Hand.Left;
@@ -276,7 +276,7 @@ public class JsonStreamReaderTests
     [InlineData("   ")]
     public void Edge_cases_read_the_same_token_by_token_as_through_a_document(string text)
     {
-        _ = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         AssertSameAsDocument(text, RecordKinds.Of<SingleLevelData>()!);
     }
 }
