@@ -55,25 +55,19 @@ public partial class StateHandler
     public void LimitHotspotsToCamera(_Camera? camera)
     {
         if (camera is null) return;
-        hotspots.BeginWalk();
-        try { while (hotspots.Next(out Hotspot h)) h.LimitToCamera(camera); }
-        finally { hotspots.EndWalk(); }
+        foreach (Hotspot h in hotspots.Walk()) h.LimitToCamera(camera);
     }
 
     public void IgnoreNavMeshCollisions()
     {
         if (navMeshBases.Count == 0) return;
         BodyShape[] all = WorldObject.FindAll<BodyShape>();
-        navMeshBases.BeginWalk();
-        try { while (navMeshBases.Next(out NavMeshBase n)) n.IgnoreCollisions(all); }
-        finally { navMeshBases.EndWalk(); }
+        foreach (NavMeshBase n in navMeshBases.Walk()) n.IgnoreCollisions(all);
     }
 
     public void UpdateAllMaxVolumes()
     {
-        sounds.BeginWalk();
-        try { while (sounds.Next(out Sound s)) s.SetMaxVolume(); }
-        finally { sounds.EndWalk(); }
+        foreach (Sound s in sounds.Walk()) s.SetMaxVolume();
     }
 
     // ---------------------------------------------------------------- music and ambience
@@ -237,24 +231,18 @@ public partial class StateHandler
         if (!interactionIsOff)
         {
             interaction?.UpdateInteraction();
-            highlights.BeginWalk();
-            try { while (highlights.Next(out Highlight h)) h._Update(); }
-            finally { highlights.EndWalk(); }
+            foreach (Highlight h in highlights.Walk()) h._Update();
 
             if (settings is { hotspotDetection: HotspotDetection.MouseOver, scaleHighlightWithMouseProximity: true })
             {
                 bool gameplay = IsInGameplay();
-                hotspots.BeginWalk();
-                try { while (hotspots.Next(out Hotspot h)) h.SetProximity(gameplay); }
-                finally { hotspots.EndWalk(); }
+                foreach (Hotspot h in hotspots.Walk()) h.SetProximity(gameplay);
             }
         }
 
         if (!triggerIsOff)
         {
-            triggers.BeginWalk();
-            try { while (triggers.Next(out Orv_Trigger t)) t._Update(); }
-            finally { triggers.EndWalk(); }
+            foreach (Orv_Trigger t in triggers.Walk()) t._Update();
         }
 
         if (!menuIsOff) menus?.UpdateAllMenus();
@@ -263,9 +251,7 @@ public partial class StateHandler
 
         if (!movementIsOff)
         {
-            dragBases.BeginWalk();
-            try { while (dragBases.Next(out DragBase d)) d.UpdateMovement(); }
-            finally { dragBases.EndWalk(); }
+            foreach (DragBase d in dragBases.Walk()) d.UpdateMovement();
 
             PlayerMovement? movement = KickStarter.playerMovement;
             if (IsInGameplay() && settings is not null && settings.movementMethod != MovementMethod.None) movement?.UpdatePlayerMovement();
@@ -274,21 +260,15 @@ public partial class StateHandler
 
         if (!interactionIsOff) interaction?.UpdateInventory();
 
-        limitVisibilitys.BeginWalk();
-        try { while (limitVisibilitys.Next(out LimitVisibility l)) l._Update(); }
-        finally { limitVisibilitys.EndWalk(); }
+        foreach (LimitVisibility l in limitVisibilitys.Walk()) l._Update();
 
-        sounds.BeginWalk();
-        try { while (sounds.Next(out Sound s)) s._Update(); }
-        finally { sounds.EndWalk(); }
+        foreach (Sound s in sounds.Walk()) s._Update();
 
         WalkCharacters(callUpdate);
 
         if (!cameraIsOff)
         {
-            cameras.BeginWalk();
-            try { while (cameras.Next(out _Camera c)) c._Update(); }
-            finally { cameras.EndWalk(); }
+            foreach (_Camera c in cameras.Walk()) c._Update();
         }
 
         if (previousUpdateState != _gameState) AnnounceStateChange(settings);
@@ -303,21 +283,16 @@ public partial class StateHandler
         bool worldSpace = settings.hotspotDrawing == HotspotDrawing.WorldSpace;
         DetectHotspots? detector = proximity ? KickStarter.player!.GetInChildren<DetectHotspots>() : null;
 
-        hotspots.BeginWalk();
-        try
+        foreach (Hotspot h in hotspots.Walk())
         {
-            while (hotspots.Next(out Hotspot h))
+            if (hideUnhandled && !h.UpdateUnhandledVisibility()) continue;
+            if (icons)
             {
-                if (hideUnhandled && !h.UpdateUnhandledVisibility()) continue;
-                if (icons)
-                {
-                    h.UpdateIcon();
-                    if (worldSpace) h.DrawHotspotIcon(true);
-                }
-                if (proximity) h.UpdateProximity(detector);
+                h.UpdateIcon();
+                if (worldSpace) h.DrawHotspotIcon(true);
             }
+            if (proximity) h.UpdateProximity(detector);
         }
-        finally { hotspots.EndWalk(); }
     }
 
     private void AnnounceStateChange(SettingsManager? settings)
@@ -349,17 +324,12 @@ public partial class StateHandler
     /// <summary>Every registered character, skipping destroyed entries and the player's while the player lock is on.</summary>
     private void WalkCharacters(System.Action<Char> call)
     {
-        characters.BeginWalk();
-        try
+        foreach (Char c in characters.Walk())
         {
-            while (characters.Next(out Char c))
-            {
-                if (c is null || !c) continue;
-                if (playerIsOff && c.isPlayer) continue;
-                call(c);
-            }
+            if (c is null || !c) continue;
+            if (playerIsOff && c.isPlayer) continue;
+            call(c);
         }
-        finally { characters.EndWalk(); }
     }
 
     // ---------------------------------------------------------------- end of frame and physics step
@@ -380,13 +350,9 @@ public partial class StateHandler
 
         if (!cameraIsOff) KickStarter.mainCamera?._LateUpdate();
 
-        parallax2Ds.BeginWalk();
-        try { while (parallax2Ds.Next(out Parallax2D p)) p.UpdateOffset(); }
-        finally { parallax2Ds.EndWalk(); }
+        foreach (Parallax2D p in parallax2Ds.Walk()) p.UpdateOffset();
 
-        sortingMaps.BeginWalk();
-        try { while (sortingMaps.Next(out SortingMap s)) s.UpdateSimilarFollowers(); }
-        finally { sortingMaps.EndWalk(); }
+        foreach (SortingMap s in sortingMaps.Walk()) s.UpdateSimilarFollowers();
 
         KickStarter.dialog?._LateUpdate();
     }
@@ -428,15 +394,11 @@ public partial class StateHandler
         {
             if (settings.hotspotIconDisplay != HotspotIconDisplay.Never && settings.hotspotDrawing == HotspotDrawing.ScreenSpace)
             {
-                hotspots.BeginWalk();
-                try { while (hotspots.Next(out Hotspot h)) h.DrawHotspotIcon(false); }
-                finally { hotspots.EndWalk(); }
+                foreach (Hotspot h in hotspots.Walk()) h.DrawHotspotIcon(false);
             }
             if (IsInGameplay())
             {
-                dragBases.BeginWalk();
-                try { while (dragBases.Next(out DragBase d)) d.DrawGrabIcon(); }
-                finally { dragBases.EndWalk(); }
+                foreach (DragBase d in dragBases.Walk()) d.DrawGrabIcon();
             }
         }
 
@@ -445,9 +407,7 @@ public partial class StateHandler
             PlayerInput? input = KickStarter.playerInput;
             if (_gameState == GameState.DialogOptions) input?.DetectConversationNumerics();
             input?.DrawDragLine();
-            arrowPrompts.BeginWalk();
-            try { while (arrowPrompts.Next(out ArrowPrompt a)) a.DrawArrows(); }
-            finally { arrowPrompts.EndWalk(); }
+            foreach (ArrowPrompt a in arrowPrompts.Walk()) a.DrawArrows();
         }
 
         if (!menuIsOff) menus?.DrawMenus();
