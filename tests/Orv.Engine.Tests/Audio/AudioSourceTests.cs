@@ -237,6 +237,10 @@ public sealed class AudioSourceTests : IDisposable
         }
         host.RunFrames(3);
         m.FindSnapshot("Quiet")!.TransitionTo(1f);
+        // Warm up as long as it measures: mixing methods still on their first compilation make the runtime allocate
+        // on this thread when it recompiles them, which a busy machine delays into the measured mixes.
+        for (int i = 0; i < 120; i++) AudioEngine.Instance.Advance(1f / 60f);
+        m.FindSnapshot("Normal")!.TransitionTo(1f);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 120; i++) AudioEngine.Instance.Advance(1f / 60f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
