@@ -50,7 +50,7 @@ public class MixBenchmark
     [Benchmark]
     public void MixOneSecond()
     {
-        mixer.FindSnapshot("Quiet")!.TransitionTo(0.5f);
+        mixer.FindSnapshot("Quiet")!.BlendTo(0.5f);
         for (int f = 0; f < 60; f++) AudioEngine.Instance.Advance(1f / 60f);
     }
 }

@@ -32,8 +32,8 @@ public class StateHandlerFrameBenchmark
             o.Attach<PlayerMenus>();
             return o;
         }));
-        SceneManager.SetBuildList(new[] { "Bench" });
-        SceneManager.DefineScene("Bench", scene =>
+        SceneLoader.SetBuildList(new[] { "Bench" });
+        SceneLoader.DefineScene("Bench", scene =>
         {
             WorldObject cam = scene.CreateObject("Main Camera");
             cam.tag = "MainCamera";
@@ -54,7 +54,7 @@ public class StateHandlerFrameBenchmark
                 scene.CreateObject("trigger" + i).Attach<Orv_Trigger>();
             }
         });
-        SceneManager.LoadScene("Bench");
+        SceneLoader.LoadScene("Bench");
         handler = KickStarter.stateHandler!;
     }
 

@@ -40,7 +40,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Fills the array with colliders containing the point, up to its length; returns how many were written.</summary>
-    public static int OverlapPointNonAlloc(V2 point, BodyShape[] results, int layerMask = DefaultRayLayers)
+    public static int OverlapPointInto(V2 point, BodyShape[] results, int layerMask = DefaultRayLayers)
     {
         ArgumentNullException.ThrowIfNull(results);
         int n = 0;
@@ -87,7 +87,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Fills the array with colliders touching the circle, up to its length; returns how many were written.</summary>
-    public static int OverlapCircleNonAlloc(V2 center, float radius, BodyShape[] results, int layerMask = DefaultRayLayers)
+    public static int OverlapCircleInto(V2 center, float radius, BodyShape[] results, int layerMask = DefaultRayLayers)
     {
         ArgumentNullException.ThrowIfNull(results);
         int n = 0;

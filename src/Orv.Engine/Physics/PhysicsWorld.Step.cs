@@ -52,7 +52,7 @@ public sealed partial class PhysicsWorld
         body.LinearDamping = MathF.Max(0f, rb.drag);
         body.AngularDamping = MathF.Max(0f, rb.angularDrag);
         body.FixedRotation = rb.freezeRotation;
-        bool sweep = rb.collisionDetectionMode == ContactDetection.Continuous;
+        bool sweep = rb.contactDetection == ContactDetection.Continuous;
         body.IgnoreCCD = !sweep;
         body.IsBullet = sweep;
         if (rt.movePosition is V2 mp || rt.moveRotation is float)

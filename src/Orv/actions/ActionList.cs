@@ -78,7 +78,7 @@ public class ActionList : Component
     public void Interact(int i, bool addToSkipQueue)
     {
         ApplySource();
-        if (!worldObject.activeInHierarchy)
+        if (!worldObject.activeWithParents)
         {
             OrvDebug.LogWarning("Cannot run the ActionList '" + worldObject.name + "' because its WorldObject is disabled.", worldObject);
             return;
@@ -627,7 +627,7 @@ public class ActionList : Component
     private void StartEndRoutine()
     {
         if (endRoutinePending || !this) return;
-        if (!worldObject.activeInHierarchy)
+        if (!worldObject.activeWithParents)
         {
             // No routine can run on an inactive object; end now rather than block the game.
             Kill();

@@ -62,7 +62,7 @@ public class KickStarter : Component
     private static T? Manager<T>(ref T? cache, Func<References, T?> field) where T : DataAsset
     {
         if (cache is not null && cache) return cache;
-        References? references = AdvGame.GetReferences();
+        References? references = AdvGame.LoadReferences();
         if (references is not null && field(references) is { } m && m)
         {
             cache = m;
@@ -305,7 +305,7 @@ public class KickStarter : Component
     public void OnAwake()
     {
         ClearVariables();
-        References? references = AdvGame.GetReferences();
+        References? references = AdvGame.LoadReferences();
         if (references is null)
         {
             OrvDebug.LogError("No References object found. Please set one using the main Orvane window");
@@ -401,7 +401,7 @@ public class KickStarter : Component
 
     private static void MakeLocalPlayer(Player p, SettingsManager settings)
     {
-        p.ID = -2 - SceneManager.GetActiveScene().buildIndex;
+        p.ID = -2 - SceneLoader.GetActiveScene().buildIndex;
         if (settings.playerSwitching == PlayerSwitching.Allow)
             OrvDebug.LogWarning("The use of 'in-scene' local Players is not recommended when Player-switching is enabled - consider using the 'Player: Switch' Action to change Player instead.");
     }
@@ -497,10 +497,10 @@ public class KickStarter : Component
             runtimeDocuments?.ClearCollection();
         }
 
-        playerMenus?.ResetInventoryBoxes();
+        playerMenus?.RewindInventoryBoxes();
         newPlayer.Initialise();
         eventManager?.Call_OnSetPlayer(newPlayer);
-        playerMovement?.AssignFPCamera();
+        playerMovement?.AssignFirstPersonCamera();
         if (stateHandler is { } sh)
         {
             sh.IgnoreNavMeshCollisions();

@@ -69,10 +69,10 @@ public partial class StateHandler
         PlayerInput? input = KickStarter.playerInput;
         if (!inputIsOff && input is not null)
         {
-            if (_gameState == GameState.DialogOptions) input.DetectConversationInputs();
+            if (_gameState == GameState.DialogOptions) input.ReadConversationInput();
             input.UpdateInput();
-            if (IsInGameplay()) input.UpdateDirectInput(true);
-            if (_gameState != GameState.Paused) KickStarter.playerQTE?.UpdateQTE();
+            if (IsInGameplay()) input.ReadDirectMovementInput(true);
+            if (_gameState != GameState.Paused) KickStarter.playerQTE?.UpdateQuickTimeEvents();
         }
 
         KickStarter.dialog?._Update();
@@ -120,7 +120,7 @@ public partial class StateHandler
 
             PlayerMovement? movement = KickStarter.playerMovement;
             if (IsInGameplay() && settings is not null && settings.movementMethod != MovementMethod.None) movement?.UpdatePlayerMovement();
-            movement?.UpdateFPCamera();
+            movement?.UpdateFirstPersonCamera();
         }
 
         if (!interactionIsOff) interaction?.UpdateInventory();
@@ -150,11 +150,11 @@ public partial class StateHandler
 
         foreach (Hotspot h in hotspots.Walk())
         {
-            if (hideUnhandled && !h.UpdateUnhandledVisibility()) continue;
+            if (hideUnhandled && !h.ShowOnlyIfHandled()) continue;
             if (icons)
             {
                 h.UpdateIcon();
-                if (worldSpace) h.DrawHotspotIcon(true);
+                if (worldSpace) h.DrawIcon(true);
             }
             if (proximity) h.UpdateProximity(detector);
         }
@@ -169,12 +169,12 @@ public partial class StateHandler
             && (IsInGameplay() || (_gameState == GameState.DialogOptions && settings.useFPCamDuringConversations)))
             KickStarter.mainCamera?.SetFirstPerson();
 
-        if (Clock.time > 0f && _gameState != GameState.Paused) AudioListener.pause = false;
+        if (Clock.gameSeconds > 0f && _gameState != GameState.Paused) AudioListener.pause = false;
 
         if (KickStarter.playerMenus is { } menus)
         {
-            if (_gameState == GameState.Cutscene && previous != GameState.Cutscene) menus.MakeUINonInteractive();
-            else if (previous == GameState.Cutscene && _gameState != GameState.Cutscene) menus.MakeUIInteractive();
+            if (_gameState == GameState.Cutscene && previous != GameState.Cutscene) menus.MakeMenusNonInteractive();
+            else if (previous == GameState.Cutscene && _gameState != GameState.Cutscene) menus.MakeMenusInteractive();
         }
 
         KickStarter.sceneSettings?.OnStateChange();

@@ -28,7 +28,7 @@ public partial class StateHandler
         {
             if (settings.hotspotIconDisplay != HotspotIconDisplay.Never && settings.hotspotDrawing == HotspotDrawing.ScreenSpace)
             {
-                foreach (Hotspot h in hotspots.Walk()) h.DrawHotspotIcon(false);
+                foreach (Hotspot h in hotspots.Walk()) h.DrawIcon(false);
             }
             if (IsInGameplay())
             {
@@ -39,14 +39,14 @@ public partial class StateHandler
         if (!inputIsOff)
         {
             PlayerInput? input = KickStarter.playerInput;
-            if (_gameState == GameState.DialogOptions) input?.DetectConversationNumerics();
+            if (_gameState == GameState.DialogOptions) input?.ReadOptionNumberKeys();
             input?.DrawDragLine();
             foreach (ArrowPrompt a in arrowPrompts.Walk()) a.DrawArrows();
         }
 
         if (!menuIsOff) menus?.DrawMenus();
 
-        if (!cursorIsOff && KickStarter.cursorManager is { cursorRendering: CursorRendering.Software })
+        if (!cursorIsOff && KickStarter.cursorManager is { cursorRendering: CursorRendering.FrameworkDrawn })
             KickStarter.playerCursor?.DrawCursor();
 
         if (!cameraIsOff)

@@ -23,7 +23,7 @@ public sealed class AudioSourceTests : IDisposable
         Assert.False(s.isPlaying);
         host.RunFrames(7);
         Assert.Equal(10 * perFrame, s.timeSamples);
-        s.UnPause();
+        s.Resume();
         Assert.True(s.isPlaying);
         host.RunFrames(3);
         Assert.Equal(13 * perFrame, s.timeSamples);
@@ -115,7 +115,7 @@ public sealed class AudioSourceTests : IDisposable
         var host = new HeadlessHost();
         AudioSource world = Source(Clip("World", 44100 * 5));
         AudioSource menu = Source(Clip("Menu", 44100 * 5), name: "Menu");
-        menu.ignoreListenerPause = true;
+        menu.playsWhilePaused = true;
         world.Play();
         menu.Play();
         host.RunFrames(2);
@@ -143,8 +143,8 @@ public sealed class AudioSourceTests : IDisposable
         AudioSource s = Source(Clip("Dc", 44100, value: 0.25f));
         AudioClip click = Clip("Click", 100, value: 0.5f);
         s.volume = 0.5f;
-        s.PlayOneShot(click);
-        s.PlayOneShot(click, 0.5f);
+        s.PlayAlongside(click);
+        s.PlayAlongside(click, 0.5f);
         Assert.False(s.isPlaying);
         host.Step();
         Assert.Equal(0.5f * (0.5f + 0.25f), cap.left[0], 5);
@@ -153,11 +153,11 @@ public sealed class AudioSourceTests : IDisposable
 
         cap.left.Clear();
         s.Play();
-        s.PlayOneShot(click);
+        s.PlayAlongside(click);
         host.Step();
         Assert.Equal(0.5f * (0.25f + 0.5f), cap.left[0], 5);
         Assert.Equal(0.5f * 0.25f, cap.left[200], 5);
-        s.PlayOneShot(click);
+        s.PlayAlongside(click);
         s.Stop(); // stops one-shots too
         cap.left.Clear();
         host.Step();
@@ -171,8 +171,8 @@ public sealed class AudioSourceTests : IDisposable
         AudioSettings.output = cap;
         var host = new HeadlessHost();
         new WorldObject("Ears").Attach<AudioListener>();
-        AudioSource? near = AudioSource.PlayClipAtPoint(Clip("Step", 1000, value: 0.5f), new Vector3(0.5f, 0, 0));
-        AudioSource? mid = AudioSource.PlayClipAtPoint(Clip("Step2", 1000, value: 0.5f), new Vector3(250.5f, 0, 0));
+        AudioSource? near = AudioSource.PlayAt(Clip("Step", 1000, value: 0.5f), new Vector3(0.5f, 0, 0));
+        AudioSource? mid = AudioSource.PlayAt(Clip("Step2", 1000, value: 0.5f), new Vector3(250.5f, 0, 0));
         Assert.NotNull(near);
         Assert.Equal("One shot audio", near!.worldObject.name);
         host.Step();
@@ -180,7 +180,7 @@ public sealed class AudioSourceTests : IDisposable
         host.Step();
         Assert.False(near); // destroyed after it finished
         Assert.False(mid);
-        Assert.Null(AudioSource.PlayClipAtPoint(null, Vector3.Zero));
+        Assert.Null(AudioSource.PlayAt(null, Vector3.Zero));
     }
 
     [Fact]
@@ -189,20 +189,20 @@ public sealed class AudioSourceTests : IDisposable
         var host = new HeadlessHost();
         AudioSource s = Source(Clip("Ramp", 44100));
         s.volume = 0.5f;
-        s.panStereo = 1f; // bus pan does not change what lip sync reads
+        s.stereoPan = 1f; // bus pan does not change what lip sync reads
         var buf = new float[64];
-        s.GetOutputData(buf, 0);
+        s.ReadOutput(buf, 0);
         Assert.All(buf, v => Assert.Equal(0f, v));
         s.Play();
         host.RunFrames(2);
-        s.GetOutputData(buf, 0);
+        s.ReadOutput(buf, 0);
         for (int i = 0; i < 64; i++) Assert.Equal(0.5f * (1470 - 64 + i) / 44100f, buf[i], 6);
         var big = new float[AudioSource.OutputHistory + 10];
-        s.GetOutputData(big, 1);
+        s.ReadOutput(big, 1);
         Assert.Equal(0f, big[5]);
         Assert.Equal(0.5f * 1469 / 44100f, big[^1], 6);
         s.Pause();
-        s.GetOutputData(buf, 0);
+        s.ReadOutput(buf, 0);
         Assert.All(buf, v => Assert.Equal(0f, v));
     }
 
@@ -236,11 +236,11 @@ public sealed class AudioSourceTests : IDisposable
             s.Play();
         }
         host.RunFrames(3);
-        m.FindSnapshot("Quiet")!.TransitionTo(1f);
+        m.FindSnapshot("Quiet")!.BlendTo(1f);
         // Warm up as long as it measures: mixing methods still on their first compilation make the runtime allocate
         // on this thread when it recompiles them, which a busy machine delays into the measured mixes.
         for (int i = 0; i < 120; i++) AudioEngine.Instance.Advance(1f / 60f);
-        m.FindSnapshot("Normal")!.TransitionTo(1f);
+        m.FindSnapshot("Normal")!.BlendTo(1f);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 120; i++) AudioEngine.Instance.Advance(1f / 60f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -161,8 +161,8 @@ public class QueryTests
             Assert.Equal(first, PhysicsWorld.CastRay(new Vector2(-5, 0), Vector2.UnitX, 10f, mask).collider);
         }
         var one = new BodyShape[1];
-        Assert.Equal((1, a), (PhysicsWorld.OverlapCircleNonAlloc(Vector2.Zero, 0.1f, one, PhysicsWorld.AllLayers), one[0]));
-        Assert.Equal(1, PhysicsWorld.OverlapPointNonAlloc(Vector2.Zero, one, 1 << 9));
+        Assert.Equal((1, a), (PhysicsWorld.OverlapCircleInto(Vector2.Zero, 0.1f, one, PhysicsWorld.AllLayers), one[0]));
+        Assert.Equal(1, PhysicsWorld.OverlapPointInto(Vector2.Zero, one, 1 << 9));
         Assert.Same(b, one[0]);
         b.enabled = false;
         Assert.Null(PhysicsWorld.OverlapPoint(Vector2.Zero, 1 << 9));

@@ -72,7 +72,7 @@ public class WindowRenderTests : IDisposable
         Assert.True(mismatches <= probes / 50, mismatches + " of " + probes + " probes differ");
 
         // A capture requested by the game goes into the data folder, scaled by its factor.
-        ScreenCapture.CaptureScreenshot("shot_test.png", 2);
+        ScreenCapture.SaveToFile("shot_test.png", 2);
         window.Step();
         var (w, h, rgba) = Png.Decode(File.ReadAllBytes(Path.Combine(dir, "shot_test.png")));
         Assert.Equal((2560, 1440), (w, h));

@@ -172,7 +172,7 @@ public sealed class SerializerTests : IDisposable
         // Kept across scene changes counts as in scope; another loaded scene does not.
         EngineObject.KeepAcrossScenes(a);
         Assert.Same(remember, Serializer.returnComponent<RememberVariables>(5));
-        Scene other = SceneManager.CreateEmpty("Other");
+        Scene other = SceneLoader.CreateEmpty("Other");
         var elsewhere = other.CreateObject("Elsewhere");
         elsewhere.Attach<ConstantID>().constantID = 9;
         var far = elsewhere.Attach<RememberVariables>();

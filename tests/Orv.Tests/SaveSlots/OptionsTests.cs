@@ -50,9 +50,9 @@ public sealed class OptionsTests : IDisposable
     [Fact]
     public void WithNoGameNameSettingsSurviveARestartAfterSaving()
     {
-        SceneManager.SetBuildList(new[] { "Room" });
-        SceneManager.DefineScene("Room", s => TestGame.Engine(s, 0));
-        SceneManager.LoadScene("Room");
+        SceneLoader.SetBuildList(new[] { "Room" });
+        SceneLoader.DefineScene("Room", s => TestGame.Engine(s, 0));
+        SceneLoader.LoadScene("Room");
         var host = new HeadlessHost(reset: false);
         host.RunFrames(2);
         Options.SetSubtitles(true);
