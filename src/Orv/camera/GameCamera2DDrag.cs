@@ -1,0 +1,125 @@
+using System.Numerics;
+using Orv.Engine;
+
+namespace Orv;
+
+/// <summary>
+/// A 2D camera the player moves by dragging, with acceleration, a glide to a stop, axis locks, soft limits and
+/// inversion. Velocities, glides and soft stops are rates per second, so the view moves the same at any frame rate
+/// (the numbers match the classic per-frame tuning at 60 frames a second).
+/// </summary>
+public class GameCamera2DDrag : _Camera
+{
+    /// <summary>Frames a second the speeds and soft stops were tuned at.</summary>
+    public const float TuningRate = 60f;
+
+    public RotationLock xLock = RotationLock.Free;
+    public RotationLock yLock = RotationLock.Free;
+    public float xSpeed = 5f;
+    public float ySpeed = 5f;
+    public float xAcceleration = 5f;
+    public float xDeceleration = 5f;
+    public float yAcceleration = 5f;
+    public float yDeceleration = 5f;
+    public bool invertX;
+    public bool invertY;
+    public float minX;
+    public float maxX;
+    public float minY;
+    public float maxY;
+    public float xOffset;
+    public float yOffset;
+
+    [NotContent] public float deltaX;
+    [NotContent] public float deltaY;
+    [NotContent] public float xPos;
+    [NotContent] public float yPos;
+    [NotContent] public Vector2 perspectiveOffset;
+    [NotContent] public Vector3 originalPosition;
+
+    private bool _is2D;
+    private readonly Vector2 noInput = Vector2.Zero;
+
+    protected override void OnCreated()
+    {
+        isDragControlled = true;
+        targetIsPlayer = false;
+        originalPosition = transform.position;
+        if (KickStarter.settingsManager is not null) _is2D = SceneSettings.IsNative2D();
+        base.OnCreated();
+    }
+
+    public override bool Is2D() => _is2D;
+
+    public void SetPosition(float x, float y)
+    {
+        xPos = x;
+        yPos = y;
+    }
+
+    public Vector2 GetPosition() => new(xPos, yPos);
+
+    public override Vector2 GetPerspectiveOffset() => perspectiveOffset;
+
+    public override void _Update()
+    {
+        inputMovement = ReadInput();
+        Step(inputMovement, Clock.deltaTime);
+    }
+
+    private Vector2 ReadInput()
+    {
+        if (KickStarter.stateHandler is not { } state || state.gameState != GameState.Normal) return noInput;
+        if (KickStarter.playerInput is not { } input || !input || input.GetDragState() != DragState._Camera) return noInput;
+        return input.GetDragVector();
+    }
+
+    /// <summary>One frame of <paramref name="dt"/> seconds with drag input <paramref name="v"/> (pixels per second).</summary>
+    public void Step(Vector2 v, float dt)
+    {
+        if (xLock != RotationLock.Locked) Axis(v.X, dt, xLock, xSpeed, xAcceleration, xDeceleration, invertX, minX, maxX, ref deltaX, ref xPos);
+        if (yLock != RotationLock.Locked) Axis(v.Y, dt, yLock, ySpeed, yAcceleration, yDeceleration, invertY, minY, maxY, ref deltaY, ref yPos);
+        if (xLock != RotationLock.Locked) perspectiveOffset.X = xPos + xOffset;
+        if (yLock != RotationLock.Locked) perspectiveOffset.Y = yPos + yOffset;
+        SetProjection();
+    }
+
+    private static void Axis(float v, float dt, RotationLock lockMode, float speed, float acceleration, float deceleration, bool invert,
+        float min, float max, ref float delta, ref float pos)
+    {
+        if (dt <= 0f) return;
+        if (MathF.Abs(v) < 1e-5f)
+        {
+            delta = Approach(delta, 0f, deceleration * dt);
+        }
+        else
+        {
+            float m = MathF.Abs(v) / 1000f;
+            delta = Approach(delta, MathF.Sign(v) * m * speed, acceleration * dt * MathF.Abs(v));
+        }
+
+        if (lockMode == RotationLock.Limited)
+        {
+            bool towardsMax = invert ? delta > 0f : delta < 0f;
+            bool towardsMin = invert ? delta < 0f : delta > 0f;
+            // A soft stop within 5 units of a limit: the closer, the slower.
+            if (towardsMax && max - pos < 5f) delta *= SoftStop((max - pos) / 5f, dt);
+            else if (towardsMin && min - pos > -5f) delta *= SoftStop((min - pos) / -5f, dt);
+        }
+
+        float step = delta / 100f * TuningRate * dt;
+        pos += invert ? step : -step;
+        if (lockMode == RotationLock.Limited) pos = Math.Clamp(pos, MathF.Min(min, max), MathF.Max(min, max));
+    }
+
+    // A per-frame lerp by rate × dt, turned into the exact decay over dt so the glide does not depend on frame rate.
+    private static float Approach(float from, float to, float rate) => from + (to - from) * (1f - MathF.Exp(-MathF.Max(0f, rate)));
+
+    // The soft stop scales the velocity by this factor once per 1/60 s.
+    private static float SoftStop(float factor, float dt) => MathF.Pow(Math.Clamp(factor, 0f, 1f), TuningRate * dt);
+
+    private void SetProjection()
+    {
+        transform.position = new Vector3(originalPosition.X + perspectiveOffset.X, originalPosition.Y + perspectiveOffset.Y, originalPosition.Z);
+    }
+}
