@@ -288,6 +288,7 @@ public class SaveSystem : Component
         data.currentScene = active.buildIndex;
         data.currentSceneName = active.name ?? "";
         if (KickStarter.sceneChanger is { } sc) data = sc.SavePlayerData(data);
+        if (KickStarter.mainCamera is { } camera && camera) data = camera.SaveData(data);
         return data;
     }
 
@@ -490,8 +491,15 @@ public class SaveSystem : Component
     private void ReturnMainData()
     {
         PlayerData? player = GetCurrentPlayerData();
+        MainCamera? camera = KickStarter.mainCamera is { } c && c ? c : null;
+        if (player is { } cameraData && camera is not null && activeSelectiveLoad.loadSceneObjects) camera.LoadData(cameraData, true);
         if (player is { } pd && KickStarter.sceneChanger is { } sc) sc.LoadPlayerData(pd, activeSelectiveLoad.loadSubScenes && activeSelectiveLoad.loadScene);
         SaveUtility.ReturnMainData(saveData.mainData, activeSelectiveLoad);
+        if (camera is not null)
+        {
+            camera.HideScene();
+            camera.FadeIn(0.5f, true);
+        }
     }
 
     private IEnumerator ReturnToGameplay()
