@@ -122,6 +122,14 @@ public sealed class HeadlessRenderer : IRenderBackend
         return null;
     }
 
+    /// <summary>The texture of the last texture call of the frame, if any.</summary>
+    public Texture? FindLastTexture()
+    {
+        for (int i = count - 1; i >= 0; i--)
+            if (calls[i].kind == DrawKind.Texture) return calls[i].texture;
+        return null;
+    }
+
     public bool AnyText(string text)
     {
         for (int i = 0; i < count; i++)

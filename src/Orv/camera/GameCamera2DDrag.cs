@@ -88,32 +88,40 @@ public class GameCamera2DDrag : _Camera
         float min, float max, ref float delta, ref float pos)
     {
         if (dt <= 0f) return;
+        // The velocity eases towards its goal at a rate per second: towards 0 without input, towards the drag's
+        // speed with it (faster the faster the drag). Both the new velocity and the distance it covers this frame
+        // are the exact solution over dt, so the glide is the same at any frame rate.
+        float goal, rate;
         if (MathF.Abs(v) < 1e-5f)
         {
-            delta = Approach(delta, 0f, deceleration * dt);
+            goal = 0f;
+            rate = MathF.Max(0f, deceleration);
         }
         else
         {
-            float m = MathF.Abs(v) / 1000f;
-            delta = Approach(delta, MathF.Sign(v) * m * speed, acceleration * dt * MathF.Abs(v));
+            goal = MathF.Sign(v) * MathF.Abs(v) / 1000f * speed;
+            rate = MathF.Max(0f, acceleration * MathF.Abs(v));
         }
+        float decay = MathF.Exp(-rate * dt);
+        float covered = rate > 0f ? goal * dt + (delta - goal) * (1f - decay) / rate : delta * dt;
+        delta = goal + (delta - goal) * decay;
 
         if (lockMode == RotationLock.Limited)
         {
             bool towardsMax = invert ? delta > 0f : delta < 0f;
             bool towardsMin = invert ? delta < 0f : delta > 0f;
             // A soft stop within 5 units of a limit: the closer, the slower.
-            if (towardsMax && max - pos < 5f) delta *= SoftStop((max - pos) / 5f, dt);
-            else if (towardsMin && min - pos > -5f) delta *= SoftStop((min - pos) / -5f, dt);
+            float brake = 1f;
+            if (towardsMax && max - pos < 5f) brake = SoftStop((max - pos) / 5f, dt);
+            else if (towardsMin && min - pos > -5f) brake = SoftStop((min - pos) / -5f, dt);
+            delta *= brake;
+            covered *= brake;
         }
 
-        float step = delta / 100f * TuningRate * dt;
+        float step = covered / 100f * TuningRate;
         pos += invert ? step : -step;
         if (lockMode == RotationLock.Limited) pos = Math.Clamp(pos, MathF.Min(min, max), MathF.Max(min, max));
     }
-
-    // A per-frame lerp by rate × dt, turned into the exact decay over dt so the glide does not depend on frame rate.
-    private static float Approach(float from, float to, float rate) => from + (to - from) * (1f - MathF.Exp(-MathF.Max(0f, rate)));
 
     // The soft stop scales the velocity by this factor once per 1/60 s.
     private static float SoftStop(float factor, float dt) => MathF.Pow(Math.Clamp(factor, 0f, 1f), TuningRate * dt);
