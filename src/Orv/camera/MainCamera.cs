@@ -189,6 +189,7 @@ public partial class MainCamera : Component
         {
             if (shakeIntensity > 0f) ApplyShake();
             else if (shakeIntensity < 0f) StopShaking();
+            else UndoShakeOffsets();
         }
         viewAppliedThisFrame = false;
     }
