@@ -5,7 +5,7 @@ namespace Orv;
 
 /// <summary>
 /// A 2D camera the player moves by dragging, with acceleration, a glide to a stop, axis locks, soft limits and
-/// inversion. Velocities, glides and soft stops are rates per second, so the view moves the same at any frame rate
+/// inversion. Velocities and glides are rates per second and soft stops scale the speed, so the view moves the same at any frame rate
 /// (the numbers match the classic per-frame tuning at 60 frames a second).
 /// </summary>
 public class GameCamera2DDrag : _Camera
@@ -110,21 +110,16 @@ public class GameCamera2DDrag : _Camera
         {
             bool towardsMax = invert ? delta > 0f : delta < 0f;
             bool towardsMin = invert ? delta < 0f : delta > 0f;
-            // A soft stop within 5 units of a limit: the closer, the slower.
-            float brake = 1f;
-            if (towardsMax && max - pos < 5f) brake = SoftStop((max - pos) / 5f, dt);
-            else if (towardsMin && min - pos > -5f) brake = SoftStop((min - pos) / -5f, dt);
-            delta *= brake;
-            covered *= brake;
+            // A soft stop within 5 units of a limit: the closer, the slower the view moves. It scales the speed
+            // rather than compounding into the velocity frame after frame, so it does not depend on frame rate.
+            if (towardsMax && max - pos < 5f) covered *= Math.Clamp((max - pos) / 5f, 0f, 1f);
+            else if (towardsMin && min - pos > -5f) covered *= Math.Clamp((min - pos) / -5f, 0f, 1f);
         }
 
         float step = covered / 100f * TuningRate;
         pos += invert ? step : -step;
         if (lockMode == RotationLock.Limited) pos = Math.Clamp(pos, MathF.Min(min, max), MathF.Max(min, max));
     }
-
-    // The soft stop scales the velocity by this factor once per 1/60 s.
-    private static float SoftStop(float factor, float dt) => MathF.Pow(Math.Clamp(factor, 0f, 1f), TuningRate * dt);
 
     private void SetProjection()
     {
