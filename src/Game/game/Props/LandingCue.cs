@@ -12,9 +12,17 @@ public sealed class LandingCue : Component
 
     [NotContent] public bool landed;
 
+    // The speed after the last physics step: a contact is reported once the step has already stopped the body.
+    private float speedBefore;
+
+    protected override void OnPhysicsStep()
+    {
+        if (Get<PhysicsBody>() is { } body) speedBefore = body.velocity.Length();
+    }
+
     protected override void OnContactBegin(BodyContact collision)
     {
-        if (landed || collision.relativeVelocity.Length() < minimumSpeed) return;
+        if (landed || MathF.Max(speedBefore, collision.relativeVelocity.Length()) < minimumSpeed) return;
         if (Get<PhysicsBody>() is not { bodyType: BodyKind.Dynamic }) return;
         landed = true;
         if (actionListOnLanding is not null && actionListOnLanding) actionListOnLanding.Interact();
