@@ -167,6 +167,7 @@ public partial class MainCamera
     /// </summary>
     public bool IsPointInCamera(Vector2 p)
     {
+        if (Camera is { } c) return c.ContainsScreenPoint(p);
         float w = Screen.width, h = Screen.height;
         if (w <= 0f || h <= 0f) return true;
         var v = new Vector2(p.X / w, p.Y / h);

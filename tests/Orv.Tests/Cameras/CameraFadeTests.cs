@@ -145,4 +145,35 @@ public sealed class CameraFadeTests
         Assert.False(w.Main.isCrossfading);
         Assert.Null(w.Main.CrossfadeTexture);
     }
+
+    [Fact]
+    public void Leaving_with_an_overlay_hands_the_last_frame_to_the_next_room_which_fades_in_from_it_and_frees_it()
+    {
+        using var w = Hall();
+        w.host.RunFrames(2);
+        var leave = new ActionScene { chooseSceneBy = ChooseSceneBy.Name, sceneName = "Yard", assignScreenOverlay = true };
+        leave.AssignValues(null);
+        Assert.Equal(leave.defaultPauseTime, leave.Run());
+        w.host.Step();
+        Texture still = w.Main.GetFadeTexture()!;
+        Assert.Equal((1280, 720), (still.width, still.height));
+        Assert.Equal(1f, w.Main.GetFadeAlpha());
+        leave.Run();
+        Assert.True(w.host.RunUntil(() => SceneManager.GetActiveScene().name == "Yard", 30));
+        w.host.Step();
+
+        // The new room's camera shows the old room's last frame while it settles, then reveals itself from it.
+        MainCamera yard = KickStarter.mainCamera!;
+        Assert.Same(still, yard.GetFadeTexture());
+        Assert.Same(still, w.host.Renderer.FindLastTexture());
+        yard.FadeIn(0.5f);
+        w.host.RunFrames(2);
+        Assert.Same(still, w.host.Renderer.FindLastTexture());
+        int released = w.host.Renderer.ReleasedTextures;
+        w.host.RunFrames(4);
+        Assert.Equal(0f, yard.GetFadeAlpha());
+        Assert.Same(MainCamera.PlainBlack, yard.GetFadeTexture());
+        Assert.Equal(released + 1, w.host.Renderer.ReleasedTextures);
+        Assert.Empty(w.Problems());
+    }
 }

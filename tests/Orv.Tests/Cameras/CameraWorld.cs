@@ -5,7 +5,7 @@ using Orv.Tests.SaveSlots;
 namespace Orv.Tests.Cameras;
 
 /// <summary>
-/// A room "Hall" with the shipped kind of camera set-up: a tagged main camera with an engine camera, the game engine
+/// A room "Hall" (and a plain "Yard" to leave for) with the shipped kind of camera set-up: a tagged main camera with an engine camera, the game engine
 /// object and the persistent services (saving included), a data folder of its own and a chosen frame time. Scene
 /// content is added by the test; building a second world over the same folder is a restart.
 /// </summary>
@@ -34,12 +34,14 @@ internal sealed class CameraWorld : IDisposable
         configure?.Invoke(settings);
         listener = new EventLog(events);
         Log.MessageLogged += OnLog;
-        SceneManager.SetBuildList(new[] { "Hall" });
+        SceneManager.SetBuildList(new[] { "Hall", "Yard" });
         SceneManager.DefineScene("Hall", s =>
         {
             TestGame.Engine(s, 0);
             content?.Invoke(s);
         });
+        // A second room to go to, as plain as a room can be.
+        SceneManager.DefineScene("Yard", s => TestGame.Engine(s, 1));
         SceneManager.LoadScene("Hall");
         host.RunFrames(2);
     }
