@@ -19,7 +19,7 @@ public class CameraFrameBenchmark
 
     public sealed class Pacer : Component
     {
-        protected internal override void OnFrame() => transform.position = new Vector3(8f * MathF.Sin(Clock.time * 0.7f), 0f, 0f);
+        protected internal override void OnFrame() => transform.position = new Vector3(8f * MathF.Sin(Clock.gameSeconds * 0.7f), 0f, 0f);
     }
 
     [GlobalSetup]
@@ -44,8 +44,8 @@ public class CameraFrameBenchmark
             return o;
         }));
         var texture = new Texture(64, 64);
-        SceneManager.SetBuildList(new[] { "Hall" });
-        SceneManager.DefineScene("Hall", scene =>
+        SceneLoader.SetBuildList(new[] { "Hall" });
+        SceneLoader.DefineScene("Hall", scene =>
         {
             WorldObject cam = scene.CreateObject("Main Camera");
             cam.tag = "MainCamera";
@@ -90,7 +90,7 @@ public class CameraFrameBenchmark
                 p.xScroll = true;
             }
         });
-        SceneManager.LoadScene("Hall");
+        SceneLoader.LoadScene("Hall");
         host.RunFrames(3);
         if (CameraWork) KickStarter.mainCamera!.SetGameCamera(WorldObject.Find("Follow")!.Get<GameCamera2D>());
         host.RunFrames(60);

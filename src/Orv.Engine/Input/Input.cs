@@ -4,14 +4,17 @@ namespace Orv.Engine;
 
 /// <summary>
 /// The input state of the current frame: pointer, buttons 0–2, keys (down / held / up this frame), typed text,
-/// touches (emulated from the mouse unless a source reports real ones), and named buttons and axes from an input map.
+/// touches, and named buttons and axes from an input map. When a source reports fingers, touches come from them and
+/// the first finger also drives the pointer and mouse button 0 (so widgets answer touches); otherwise touches are
+/// made from the mouse: button 0 is the first finger, and button 1 puts a second finger down beside the pointer.
 /// </summary>
 public static class Input
 {
     private static readonly RawInput raw = new();
     private static readonly bool[] prevButtons = new bool[3];
     private static readonly bool[] prevKeys = new bool[(int)Key.Count];
-    private static readonly Touch[] touches = new Touch[1];
+    private static readonly RawFinger[] prevFingers = new RawFinger[RawInput.MaxFingers];
+    private static readonly Touch[] touches = new Touch[RawInput.MaxFingers];
     private static Vector2 prevPointer;
     private static int touchCountValue;
     private static string typedText = "";
@@ -27,29 +30,48 @@ public static class Input
 
     public static float mouseScrollDelta { get; private set; }
 
-    public static string inputString => typedText;
+    public static string textTyped => typedText;
 
     public static bool mousePresent => raw.pointerPresent;
+
+    /// <summary>The pointer is present and within the screen, edges included.</summary>
+    public static bool pointerOnScreen
+    {
+        get
+        {
+            Vector2 p = raw.pointer;
+            return raw.pointerPresent && p.X >= 0f && p.Y >= 0f && p.X <= Screen.width && p.Y <= Screen.height;
+        }
+    }
+
+    /// <summary>Asks the host to hold the system pointer in the window and report only its motion (a host without one ignores it).</summary>
+    public static bool pointerLocked { get; set; }
+
+    /// <summary>Asks the host not to draw the system pointer over the window.</summary>
+    public static bool pointerHidden { get; set; }
+
+    /// <summary>Where the emulated second finger lands, from the pointer, while mouse button 1 is held.</summary>
+    public static readonly Vector2 SecondFingerOffset = new(24f, 0f);
 
     public static bool touchSupported => simulateTouchFromMouse;
 
     public static int touchCount => touchCountValue;
 
-    public static Touch GetTouch(int index)
+    public static Touch TouchAt(int index)
     {
         if (index < 0 || index >= touchCountValue) throw new ArgumentOutOfRangeException(nameof(index));
         return touches[index];
     }
 
-    public static bool GetMouseButton(int b) => b is >= 0 and < 3 && raw.buttons[b];
-    public static bool GetMouseButtonDown(int b) => b is >= 0 and < 3 && raw.buttons[b] && !prevButtons[b];
-    public static bool GetMouseButtonUp(int b) => b is >= 0 and < 3 && !raw.buttons[b] && prevButtons[b];
+    public static bool IsMouseHeld(int b) => b is >= 0 and < 3 && raw.buttons[b];
+    public static bool WasMousePressed(int b) => b is >= 0 and < 3 && raw.buttons[b] && !prevButtons[b];
+    public static bool WasMouseReleased(int b) => b is >= 0 and < 3 && !raw.buttons[b] && prevButtons[b];
 
-    public static bool GetKey(Key k) => k > Key.None && k < Key.Count && raw.keys[(int)k];
-    public static bool GetKeyDown(Key k) => k > Key.None && k < Key.Count && raw.keys[(int)k] && !prevKeys[(int)k];
-    public static bool GetKeyUp(Key k) => k > Key.None && k < Key.Count && !raw.keys[(int)k] && prevKeys[(int)k];
+    public static bool IsKeyHeld(Key k) => k > Key.None && k < Key.Count && raw.keys[(int)k];
+    public static bool WasKeyPressed(Key k) => k > Key.None && k < Key.Count && raw.keys[(int)k] && !prevKeys[(int)k];
+    public static bool WasKeyReleased(Key k) => k > Key.None && k < Key.Count && !raw.keys[(int)k] && prevKeys[(int)k];
 
-    public static bool anyKey
+    public static bool anyKeyHeld
     {
         get
         {
@@ -58,7 +80,7 @@ public static class Input
         }
     }
 
-    public static bool anyKeyDown
+    public static bool anyKeyPressed
     {
         get
         {
@@ -81,25 +103,25 @@ public static class Input
     public static bool IsAxisDefined(string name) => name is not null && map?.FindAxis(name) is not null;
 
     /// <summary>False for an undefined button (check <see cref="IsButtonDefined"/> to tell the difference).</summary>
-    public static bool GetButton(string name) => ButtonState(name, 0);
-    public static bool GetButtonDown(string name) => ButtonState(name, 1);
-    public static bool GetButtonUp(string name) => ButtonState(name, 2);
+    public static bool IsButtonHeld(string name) => ButtonState(name, 0);
+    public static bool WasButtonPressed(string name) => ButtonState(name, 1);
+    public static bool WasButtonReleased(string name) => ButtonState(name, 2);
 
     private static bool ButtonState(string name, int which)
     {
         InputButton? b = name is null ? null : map?.FindButton(name);
         if (b is null) return false;
         foreach (Key k in b.keys)
-            if (which == 0 ? GetKey(k) : which == 1 ? GetKeyDown(k) : GetKeyUp(k)) return true;
+            if (which == 0 ? IsKeyHeld(k) : which == 1 ? WasKeyPressed(k) : WasKeyReleased(k)) return true;
         if (b.mouseButton is >= 0 and < 3)
-            return which == 0 ? GetMouseButton(b.mouseButton) : which == 1 ? GetMouseButtonDown(b.mouseButton) : GetMouseButtonUp(b.mouseButton);
+            return which == 0 ? IsMouseHeld(b.mouseButton) : which == 1 ? WasMousePressed(b.mouseButton) : WasMouseReleased(b.mouseButton);
         return false;
     }
 
     /// <summary>−1..1 from the axis keys (or the pointer delta for a "mouse" axis); 0 when undefined.</summary>
-    public static float GetAxis(string name) => name is not null && axisValues.TryGetValue(name, out float v) ? v : 0f;
+    public static float AxisValue(string name) => name is not null && axisValues.TryGetValue(name, out float v) ? v : 0f;
 
-    public static float GetAxisRaw(string name) => GetAxis(name);
+    public static float RawAxisValue(string name) => AxisValue(name);
 
     /// <summary>Overrides an axis for this frame (on-screen sticks, tests).</summary>
     public static void SetAxis(string name, float value) => axisValues[name] = Math.Clamp(value, -1f, 1f);
@@ -112,7 +134,12 @@ public static class Input
         Array.Clear(raw.keys);
         Array.Clear(prevButtons);
         Array.Clear(prevKeys);
+        Array.Clear(raw.fingers);
+        Array.Clear(prevFingers);
         raw.pointer = prevPointer = Vector2.Zero;
+        raw.pointerPresent = true;
+        pointerLocked = false;
+        pointerHidden = false;
         raw.ClearEdges();
         touchCountValue = 0;
         typedText = "";
@@ -125,33 +152,64 @@ public static class Input
         Array.Copy(raw.buttons, prevButtons, 3);
         Array.Copy(raw.keys, prevKeys, prevKeys.Length);
         prevPointer = raw.pointer;
+        Array.Copy(raw.fingers, prevFingers, prevFingers.Length);
         raw.ClearEdges();
         source?.Poll(raw, frame);
+        if (FingersActive())
+        {
+            raw.buttons[0] = raw.fingers[0].down;
+            if (raw.fingers[0].down) raw.pointer = raw.fingers[0].position;
+        }
         typedText = raw.typed.Length == 0 ? "" : raw.typed.ToString();
         mouseScrollDelta = raw.scroll;
         UpdateTouches();
         UpdateAxes();
     }
 
+    private static bool FingersActive()
+    {
+        for (int i = 0; i < RawInput.MaxFingers; i++)
+            if (raw.fingers[i].down || prevFingers[i].down) return true;
+        return false;
+    }
+
     private static void UpdateTouches()
     {
         touchCountValue = 0;
-        if (!simulateTouchFromMouse) return;
-        bool now = raw.buttons[0], before = prevButtons[0];
-        if (!now && !before) return;
-        Vector2 delta = raw.pointer - prevPointer;
-        TouchPhase phase = now && !before ? TouchPhase.Began
-            : !now ? TouchPhase.Ended
-            : delta.LengthSquared() > 0f ? TouchPhase.Moved : TouchPhase.Stationary;
-        touches[0] = new Touch
+        if (FingersActive())
         {
-            fingerId = 0,
-            position = raw.pointer,
-            deltaPosition = phase == TouchPhase.Began ? Vector2.Zero : delta,
-            phase = phase,
-            tapCount = 1,
+            for (int id = 0; id < RawInput.MaxFingers; id++)
+            {
+                RawFinger now = raw.fingers[id], before = prevFingers[id];
+                if (!now.down && !before.down) continue;
+                Vector2 at = now.down ? now.position : before.position;
+                AddTouch(id, at, now.down, before.down, now.down && before.down ? now.position - before.position : Vector2.Zero);
+            }
+            return;
+        }
+        if (!simulateTouchFromMouse) return;
+        bool left = raw.buttons[0], leftBefore = prevButtons[0];
+        bool right = raw.buttons[1], rightBefore = prevButtons[1];
+        Vector2 delta = raw.pointer - prevPointer;
+        if (left || leftBefore) AddTouch(0, raw.pointer, left, leftBefore, delta);
+        else if (right || rightBefore) AddTouch(0, raw.pointer, right, rightBefore, delta);
+        if (right || rightBefore) AddTouch(1, raw.pointer + SecondFingerOffset, right, rightBefore, delta);
+    }
+
+    private static void AddTouch(int finger, Vector2 position, bool now, bool before, Vector2 delta)
+    {
+        TouchStage phase = now && !before ? TouchStage.Down
+            : !now ? TouchStage.Up
+            : delta.LengthSquared() > 0f ? TouchStage.Moving : TouchStage.Holding;
+        touches[touchCountValue++] = new Touch
+        {
+            finger = finger,
+            position = position,
+            movement = phase == TouchStage.Down ? Vector2.Zero : delta,
+            frameSeconds = phase == TouchStage.Down ? 0f : Clock.frameRealSeconds,
+            stage = phase,
+            tapNumber = 1,
         };
-        touchCountValue = 1;
     }
 
     private static void UpdateAxes()
@@ -162,7 +220,7 @@ public static class Input
             float v;
             if (a.mouseAxis == 1) v = mouseDelta.X * a.sensitivity;
             else if (a.mouseAxis == 2) v = mouseDelta.Y * a.sensitivity;
-            else v = (GetKey(a.positive) || GetKey(a.altPositive) ? 1f : 0f) - (GetKey(a.negative) || GetKey(a.altNegative) ? 1f : 0f);
+            else v = (IsKeyHeld(a.positive) || IsKeyHeld(a.altPositive) ? 1f : 0f) - (IsKeyHeld(a.negative) || IsKeyHeld(a.altNegative) ? 1f : 0f);
             axisValues[a.name] = v;
         }
     }

@@ -47,6 +47,9 @@ public sealed class UIEvents : IFrameSystem
 
     public void SetSelected(InteractiveWidget? s) => selected = s;
 
+    /// <summary>What pointer the widgets see; null for the mouse as it is.</summary>
+    public IPointerFeed? pointerFeed { get; set; }
+
     internal void AddCanvas(Canvas c)
     {
         if (!canvases.Contains(c)) canvases.Add(c);
@@ -64,15 +67,27 @@ public sealed class UIEvents : IFrameSystem
         selected = null;
         pressTakenByWidget = false;
         hitScratch = null;
+        pointerFeed = null;
     }
 
     public void AfterInput()
     {
-        if (pressTakenByWidget && !Input.GetMouseButton(0) && !Input.GetMouseButtonUp(0)) pressTakenByWidget = false;
+        Vector2 mouse = Input.mousePosition;
+        bool down = Input.WasMousePressed(0), held = Input.IsMouseHeld(0), up = Input.WasMouseReleased(0);
+        if (pointerFeed is { } feed)
+        {
+            if (!feed.AllowPointerEvents)
+            {
+                DropPointer();
+                return;
+            }
+            if (feed.SupplyPointer(out Vector2 p, out bool d, out bool h, out bool u)) (mouse, down, held, up) = (p, d, h, u);
+        }
+
+        if (pressTakenByWidget && !held && !up) pressTakenByWidget = false;
         if (pressed is not null && !pressed) pressed = null;
         if (hovered is not null && !hovered) hovered = null;
 
-        Vector2 mouse = Input.mousePosition;
         var point = new Vector2(mouse.X, Screen.height - mouse.Y);
         Widget? hit = CastRay(point);
         hoveredWidget = hit;
@@ -93,7 +108,7 @@ public sealed class UIEvents : IFrameSystem
             }
         }
 
-        if (Input.GetMouseButtonDown(0))
+        if (down)
         {
             pressTakenByWidget = hit is not null;
             pressed = handler;
@@ -103,11 +118,11 @@ public sealed class UIEvents : IFrameSystem
                 Safe(handler, 2, point);
             }
         }
-        else if (Input.GetMouseButton(0))
+        else if (held)
         {
             if (pressed is not null) Safe(pressed, 3, point);
         }
-        else if (Input.GetMouseButtonUp(0))
+        else if (up)
         {
             InteractiveWidget? p = pressed;
             pressed = null;
@@ -118,6 +133,21 @@ public sealed class UIEvents : IFrameSystem
                 if (ReferenceEquals(p, handler) && p) Safe(p, 5, point);
             }
         }
+    }
+
+    // Pointer events are off this frame: nothing stays hovered or pressed.
+    private void DropPointer()
+    {
+        if (hovered is not null && hovered)
+        {
+            hovered.hovered = false;
+            Safe(hovered, 0, Vector2.Zero);
+        }
+        hovered = null;
+        hoveredWidget = null;
+        if (pressed is not null && pressed) pressed.pressed = false;
+        pressed = null;
+        pressTakenByWidget = false;
     }
 
     private static void Safe(InteractiveWidget s, int which, Vector2 point)
@@ -185,15 +215,15 @@ public sealed class UIEvents : IFrameSystem
 
     internal void DrawCanvas(Canvas c)
     {
-        outerTint = Gui.color;
+        outerTint = Overlay.color;
         try { Visit(c.transform, c.screenRect, c.effectiveScale, 1f, true, true, false); }
-        finally { Gui.color = outerTint; }
+        finally { Overlay.color = outerTint; }
     }
 
     private void Visit(Transform t, Rect parent, float scale, float alpha, bool blocks, bool draw, bool isRoot)
     {
         WorldObject o = t.worldObject;
-        if (!o.activeSelf) return;
+        if (!o.ownActive) return;
         IReadOnlyList<Component> cs = o.Components;
         Rect area = parent;
         for (int i = 0; i < cs.Count; i++)
@@ -217,11 +247,11 @@ public sealed class UIEvents : IFrameSystem
             if (draw)
             {
                 if (alpha <= 0f) continue;
-                Gui.color = outerTint * new Color(1f, 1f, 1f, alpha);
+                Overlay.color = outerTint * new Color(1f, 1f, 1f, alpha);
                 try { w.Draw(area, scale); }
                 catch (Exception e) { Log.Exception(e, w); }
             }
-            else if (blocks && w.raycastTarget && area.Contains(hitPoint))
+            else if (blocks && w.takesPointer && area.Contains(hitPoint))
             {
                 hitScratch = w;
             }

@@ -31,7 +31,7 @@ public class BackgroundImage : Component
     /// <summary>The settings' background layer, warning when the layer list has no such name.</summary>
     internal static int BackgroundLayer(SettingsManager settings)
     {
-        int layer = Layers.NameToLayer(settings.backgroundImageLayer);
+        int layer = Layers.IndexOf(settings.backgroundImageLayer);
         if (layer < 0) OrvDebug.LogWarning("No '" + settings.backgroundImageLayer + "' layer exists - please define one in the Tags Manager.");
         return layer;
     }
@@ -67,7 +67,7 @@ public class BackgroundImage : Component
     {
         shakeDuration = duration;
         startShakeIntensity = shakeIntensity = intensity;
-        startTime = Clock.time;
+        startTime = Clock.gameSeconds;
         if (shakeRoutine is not null) StopRoutine(shakeRoutine);
         shakeRoutine = StartRoutine(UpdateShake());
     }

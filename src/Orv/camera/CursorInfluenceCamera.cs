@@ -31,7 +31,7 @@ public class CursorInfluenceCamera : _Camera
             if (constrainCursorInfluenceY) c.Y = ConstrainAxis(c.Y, limitCursorInfluenceY);
         }
         var goal = new Vector2(c.X * cursorInfluence.X, c.Y * cursorInfluence.Y);
-        float t = Math.Clamp(Clock.deltaTime * followCursorSpeed, 0f, 1f);
+        float t = Math.Clamp(Clock.frameSeconds * followCursorSpeed, 0f, 1f);
         actualCursorOffset = Vector2.Lerp(actualCursorOffset, goal, t);
         return actualCursorOffset;
     }

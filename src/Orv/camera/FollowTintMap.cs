@@ -51,7 +51,7 @@ public class FollowTintMap : Component
         initialIntensity = intensity;
         if (time > 0f)
         {
-            fadeStartTime = Clock.time;
+            fadeStartTime = Clock.gameSeconds;
             fadeTime = time;
         }
         else
@@ -71,7 +71,7 @@ public class FollowTintMap : Component
         {
             float w = Math.Clamp(AdvGame.Interpolate(fadeStartTime, fadeTime, MoveMethod.Linear), 0f, 1f);
             intensity = initialIntensity + (targetIntensity - initialIntensity) * w;
-            if (Clock.time >= fadeStartTime + fadeTime)
+            if (Clock.gameSeconds >= fadeStartTime + fadeTime)
             {
                 fadeStartTime = fadeTime = 0f;
                 intensity = targetIntensity;

@@ -32,8 +32,8 @@ public class GameCamera2D : CursorInfluenceCamera
     [NotContent] public Vector2 desiredOffset;
     [NotContent] public bool haveSetOriginalPosition;
 
-    private readonly LerpUtils.FloatLerp xLerp = new();
-    private readonly LerpUtils.FloatLerp yLerp = new();
+    private readonly FloatLerp xLerp = new();
+    private readonly FloatLerp yLerp = new();
 
     protected override void OnCreated()
     {
@@ -68,7 +68,7 @@ public class GameCamera2D : CursorInfluenceCamera
             SetProjection();
             return;
         }
-        SetDesired(t, Clock.deltaTime);
+        SetDesired(t, Clock.frameSeconds);
         if (!lockHorizontal) perspectiveOffset.X = dampSpeed > 0f ? xLerp.Update(perspectiveOffset.X, desiredOffset.X, dampSpeed) : desiredOffset.X;
         if (!lockVertical) perspectiveOffset.Y = dampSpeed > 0f ? yLerp.Update(perspectiveOffset.Y, desiredOffset.Y, dampSpeed) : desiredOffset.Y;
         SetProjection();

@@ -37,7 +37,7 @@ public class GameCamera2DDrag : _Camera
     [NotContent] public Vector2 perspectiveOffset;
     [NotContent] public Vector3 originalPosition;
 
-    private bool _is2D;
+    private bool nativeTwoD;
     private readonly Vector2 noInput = Vector2.Zero;
 
     protected override void OnCreated()
@@ -45,11 +45,11 @@ public class GameCamera2DDrag : _Camera
         isDragControlled = true;
         targetIsPlayer = false;
         originalPosition = transform.position;
-        if (KickStarter.settingsManager is not null) _is2D = SceneSettings.IsNative2D();
+        if (KickStarter.settingsManager is not null) nativeTwoD = SceneSettings.IsNative2D();
         base.OnCreated();
     }
 
-    public override bool Is2D() => _is2D;
+    public override bool Is2D() => nativeTwoD;
 
     public void SetPosition(float x, float y)
     {
@@ -64,7 +64,7 @@ public class GameCamera2DDrag : _Camera
     public override void _Update()
     {
         inputMovement = ReadInput();
-        Step(inputMovement, Clock.deltaTime);
+        Step(inputMovement, Clock.frameSeconds);
     }
 
     private Vector2 ReadInput()

@@ -12,7 +12,7 @@ public class GameCameraAnimated : _Camera
 
     private float playingUntil = -1f;
 
-    public bool isPlaying => Clock.time < playingUntil;
+    public bool isPlaying => Clock.gameSeconds < playingUntil;
 
-    public void PlayClip() => playingUntil = Clock.time + MathF.Max(0f, clipLength);
+    public void PlayClip() => playingUntil = Clock.gameSeconds + MathF.Max(0f, clipLength);
 }

@@ -119,7 +119,7 @@ public partial class MainCamera
     private void UpdateFade()
     {
         if (fadeTimer <= 0f) return;
-        fadeTimer -= Clock.deltaTime;
+        fadeTimer -= Clock.frameSeconds;
         if (fadeTimer <= 0f)
         {
             fadeDuration = fadeTimer = 0f;
@@ -222,23 +222,23 @@ public partial class MainCamera
         var screen = new Rect(0f, 0f, Screen.width, Screen.height);
         if (hideSceneWhileLoading && actualFadeTexture is not null)
         {
-            if (renderFading) Gui.DrawTexture(screen, actualFadeTexture);
+            if (renderFading) Overlay.DrawTexture(screen, actualFadeTexture);
             return;
         }
         if (alpha <= 0f) return;
-        Color before = Gui.color;
-        Gui.color = new Color(before.r, before.g, before.b, alpha);
+        Color before = Overlay.color;
+        Overlay.color = new Color(before.r, before.g, before.b, alpha);
         if (isCrossfading)
         {
-            if (crossfadeTexture is not null) Gui.DrawTexture(screen, crossfadeTexture);
+            if (crossfadeTexture is not null) Overlay.DrawTexture(screen, crossfadeTexture);
             else WarnOnce("Cannot crossfade as the crossfade texture was not succesfully generated.");
         }
         else if (renderFading)
         {
-            if (actualFadeTexture is not null) Gui.DrawTexture(screen, actualFadeTexture);
+            if (actualFadeTexture is not null) Overlay.DrawTexture(screen, actualFadeTexture);
             else WarnOnce("Cannot fade camera as no fade texture has been assigned.");
         }
-        Gui.color = before;
+        Overlay.color = before;
     }
 
     // Drawn every frame, so said once rather than sixty times a second.

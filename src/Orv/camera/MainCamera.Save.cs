@@ -28,7 +28,7 @@ public partial class MainCamera
         {
             record.shakeIntensity = shakeIntensity;
             // What is left of the shake, so a load resumes it where it was rather than from the start.
-            record.shakeDuration = MathF.Max(0f, shakeStartTime + shakeDuration - Clock.time);
+            record.shakeDuration = MathF.Max(0f, shakeStartTime + shakeDuration - Clock.gameSeconds);
             record.shakeEffect = (int)shakeEffect;
         }
         else

@@ -72,7 +72,7 @@ public partial class MainCamera
         o.transform.SetParent(transform, false);
         borderCam = o.Attach<Camera>();
         borderCam.depth = int.MinValue;
-        borderCam.clearFlags = CameraClearFlags.SolidColor;
+        borderCam.clearMode = ClearMode.FillColour;
         borderCam.backgroundColor = Color.black;
         borderCam.cullingMask = 0;
     }
@@ -180,12 +180,12 @@ public partial class MainCamera
         Texture? t = actualFadeTexture ?? PlainBlack;
         if (borderWidth > 0f)
         {
-            Gui.DrawTexture(borderRect1, t);
-            Gui.DrawTexture(borderRect2, t);
+            Overlay.DrawTexture(borderRect1, t);
+            Overlay.DrawTexture(borderRect2, t);
         }
         else if (isSplitScreen && splitOrientation != CameraSplitOrientation.Overlay && midBorderRect.width > 0f && midBorderRect.height > 0f)
         {
-            Gui.DrawTexture(midBorderRect, t);
+            Overlay.DrawTexture(midBorderRect, t);
         }
     }
 

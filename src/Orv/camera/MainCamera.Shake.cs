@@ -31,7 +31,7 @@ public partial class MainCamera
         shakePosition = shakeRotation = Vector3.Zero;
         shakeEffect = effect;
         shakeDuration = duration;
-        shakeStartTime = Clock.time;
+        shakeStartTime = Clock.gameSeconds;
         shakeIntensity = shakeStartIntensity = intensity;
         KickStarter.eventManager?.Call_OnShakeCamera(intensity, duration);
     }

@@ -45,8 +45,8 @@ public partial class MainCamera : Component
 
     private Camera? engineCamera;
 
-    /// <summary>The game camera being followed.</summary>
-    public _Camera? attachedCamera { get; private set; }
+    /// <summary>The game camera being followed (attach with <see cref="SetGameCamera"/>).</summary>
+    [NotContent] public _Camera? attachedCamera;
 
     /// <summary>The engine camera on this object.</summary>
     public Camera? Camera
@@ -196,7 +196,7 @@ public partial class MainCamera : Component
 
     private void UpdateTransition()
     {
-        transitionTimer -= Clock.deltaTime;
+        transitionTimer -= Clock.frameSeconds;
         if (transitionTimer <= 0f)
         {
             mainCameraMode = MainCameraMode.NormalSnap;

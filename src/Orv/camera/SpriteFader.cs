@@ -67,7 +67,7 @@ public class SpriteFader : Component
             }
         }
         fadeStartAlpha = a;
-        fadeStartTime = Clock.time;
+        fadeStartTime = Clock.gameSeconds;
         fadeTime = time;
         fadeType = type;
         if (time > 0f) fadeRoutine = StartRoutine(DoFade());
@@ -77,7 +77,7 @@ public class SpriteFader : Component
     /// <summary>The alpha the running fade gives now.</summary>
     public float AlphaNow()
     {
-        float elapsed = fadeTime > 0f ? (Clock.time - fadeStartTime) / fadeTime : 1f;
+        float elapsed = fadeTime > 0f ? (Clock.gameSeconds - fadeStartTime) / fadeTime : 1f;
         return fadeType == FadeType.fadeOut ? Math.Clamp(fadeStartAlpha - elapsed, 0f, 1f) : Math.Clamp(fadeStartAlpha + elapsed, 0f, 1f);
     }
 
@@ -90,7 +90,7 @@ public class SpriteFader : Component
             float a = AlphaNow();
             SetAlpha(a);
             if (fadeType == FadeType.fadeOut ? a <= 0f : a >= 1f) break;
-            yield return Wait.FixedStep;
+            yield return Wait.PhysicsStep;
         }
         SetAlpha(fadeType == FadeType.fadeOut ? 0f : 1f);
         isFading = false;

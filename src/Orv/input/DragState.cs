@@ -1,6 +1,6 @@
 namespace Orv;
 
-/// <summary>What a held press is dragging.</summary>
+/// <summary>What a held press is doing.</summary>
 public enum DragState
 {
     None = 0,

@@ -25,14 +25,21 @@ public class PlayerMenus : Component
 
     public virtual void DrawLoadingMenus() { }
 
-    public virtual void MakeUIInteractive() { }
+    public virtual void MakeMenusInteractive() { }
 
-    public virtual void MakeUINonInteractive() { }
+    public virtual void MakeMenusNonInteractive() { }
 
     public virtual bool ArePauseMenusOn() => false;
 
+    /// <summary>The pointer is over a menu, or a press on one is still under way (widget menus count).</summary>
+    public virtual bool IsMouseOverMenu() => UIEvents.IsPointerOverWidget();
+
+    public virtual bool IsMouseOverInteractionMenu() => false;
+
+    public virtual bool IsInteractionMenuOn() => false;
+
     /// <summary>Every inventory box scrolls back to its start.</summary>
-    public virtual void ResetInventoryBoxes() { }
+    public virtual void RewindInventoryBoxes() { }
 
     public Menu? GetMenuWithName(string title)
     {

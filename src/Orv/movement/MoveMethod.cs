@@ -1,6 +1,6 @@
 namespace Orv;
 
-/// <summary>The curve a timed change follows (see <see cref="AdvGame.Interpolate(float, MoveMethod, Orv.Engine.Curve?)"/>).</summary>
+/// <summary>The shape of a timed change: how far along it is for how much of its time has passed.</summary>
 public enum MoveMethod
 {
     Linear = 0,

@@ -39,9 +39,9 @@ public class SaveSystem : Component
 
     private static SaveData NewSaveData() => new() { mainData = new MainData(), playerData = new List<PlayerData>() };
 
-    protected override void OnCreated() => SceneManager.sceneLoaded += OnSceneLoaded;
+    protected override void OnCreated() => SceneLoader.sceneLoaded += OnSceneLoaded;
 
-    protected override void OnDestroyed() => SceneManager.sceneLoaded -= OnSceneLoaded;
+    protected override void OnDestroyed() => SceneLoader.sceneLoaded -= OnSceneLoaded;
 
     // ---------------------------------------------------------------- slots
 
@@ -127,8 +127,8 @@ public class SaveSystem : Component
         SaveFile? target = null;
         foreach (SaveFile f in foundSaveFiles)
             if (f.saveID == saveID) { target = f; break; }
-        target ??= new SaveFile(saveID, SaveUtility.ActiveProfileID, "", SaveFileHandler_SystemFile.GetSaveFileName(saveID, SaveUtility.ActiveProfileID), saveID == 0, null, "");
-        if (string.IsNullOrEmpty(target.fileName)) target.fileName = SaveFileHandler_SystemFile.GetSaveFileName(saveID, target.profileID);
+        target ??= new SaveFile(saveID, SaveUtility.ActiveProfileID, "", SaveFileHandler_SystemFile.SlotFileName(saveID, SaveUtility.ActiveProfileID), saveID == 0, null, "");
+        if (string.IsNullOrEmpty(target.fileName)) target.fileName = SaveFileHandler_SystemFile.SlotFileName(saveID, target.profileID);
         SaveFileHandler.Delete(target);
         GatherSaveFiles();
         foundSaveFiles.RemoveAll(f => f.saveID == saveID);
@@ -282,12 +282,13 @@ public class SaveSystem : Component
     /// <summary>The current player's record: scene, sub-scenes and inventory.</summary>
     public PlayerData SavePlayerData()
     {
-        Scene active = SceneManager.GetActiveScene();
+        Scene active = SceneLoader.GetActiveScene();
         var data = new PlayerData();
         data.playerID = SaveUtility.CurrentPlayerID;
         data.currentScene = active.buildIndex;
         data.currentSceneName = active.name ?? "";
         if (KickStarter.sceneChanger is { } sc) data = sc.SavePlayerData(data);
+        if (KickStarter.playerInput is { } input) data = input.SavePlayerData(data);
         if (KickStarter.mainCamera is { } camera && camera) data = camera.SaveData(data);
         return data;
     }
@@ -440,7 +441,7 @@ public class SaveSystem : Component
         else
         {
             loadingGame = LoadingGame.InSameScene;
-            OnLevelArrived(SceneManager.GetActiveScene());
+            OnLevelArrived(SceneLoader.GetActiveScene());
         }
     }
 
@@ -494,6 +495,7 @@ public class SaveSystem : Component
         MainCamera? camera = KickStarter.mainCamera is { } c && c ? c : null;
         if (player is { } cameraData && camera is not null && activeSelectiveLoad.loadSceneObjects) camera.LoadData(cameraData, true);
         if (player is { } pd && KickStarter.sceneChanger is { } sc) sc.LoadPlayerData(pd, activeSelectiveLoad.loadSubScenes && activeSelectiveLoad.loadScene);
+        if (player is { } playerRecord && activeSelectiveLoad.loadPlayer) KickStarter.playerInput?.LoadPlayerData(playerRecord);
         SaveUtility.ReturnMainData(saveData.mainData, activeSelectiveLoad);
         if (camera is not null)
         {
@@ -506,7 +508,11 @@ public class SaveSystem : Component
     {
         yield return Wait.EndOfFrame;
         yield return new WaitRealSeconds(gameplayInvokeTime);
-        if (loadingGame != LoadingGame.No) KickStarter.sceneSettings?.OnLoad();
+        if (loadingGame != LoadingGame.No)
+        {
+            KickStarter.playerInput?.ReturnToGameplayAfterLoad();
+            KickStarter.sceneSettings?.OnLoad();
+        }
         KickStarter.eventManager?.Call_OnAfterChangeScene(loadingGame);
         loadingGame = LoadingGame.No;
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orv;
-using Orvane.Game.Tests.Playthrough;
 
 namespace Orvane.Game.Tests.Levels;
 
@@ -28,7 +27,7 @@ public sealed class HallCameraTests
     private static float X(string name) => GameWorld.Find(name).transform.position.X;
 
     [Fact]
-    public void The_hall_fades_in_and_the_view_follows_the_player_across_it_with_the_layers_at_their_depths()
+    public void TheHallFadesInAndTheViewFollowsThePlayerAcrossItWithTheLayersAtTheirDepths()
     {
         using var world = new GameWorld("Level3");
         world.host.RunFrames(2);
@@ -64,7 +63,7 @@ public sealed class HallCameraTests
     }
 
     [Fact]
-    public void The_doorway_darkens_the_player_and_the_hall_leaves_her_as_she_is()
+    public void TheDoorwayDarkensThePlayerAndTheHallLeavesHerAsSheIs()
     {
         using var world = new GameWorld("Level3");
         world.host.RunFrames(10);
@@ -78,7 +77,7 @@ public sealed class HallCameraTests
     }
 
     [Fact]
-    public void The_dinosaurs_landing_shakes_the_screen_and_leaving_fades_out_before_the_title()
+    public void TheDinosaursLandingShakesTheScreenAndLeavingFadesOutBeforeTheTitle()
     {
         using var world = new GameWorld("Level3");
         var player = new Playthrough.Player(world);
@@ -109,7 +108,7 @@ public sealed class HallCameraTests
     }
 
     [Fact]
-    public void A_drag_on_the_title_meadow_looks_around_within_its_edges_and_a_tap_does_not()
+    public void ADragOnTheTitleMeadowLooksAroundWithinItsEdgesAndATapDoesNot()
     {
         using var world = new GameWorld("Title");
         world.host.RunFrames(30);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Orv;
 using Orv.Engine.Raylib;
 using Orvane.Game.Host;
-using Orvane.Game.Tests.Playthrough;
 
 namespace Orvane.Game.Tests.Window;
 
@@ -32,7 +31,7 @@ public sealed class CameraWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_hundred_crossfades_leave_no_texture_behind_on_the_gpu()
+    public void AHundredCrossfadesLeaveNoTextureBehindOnTheGpu()
     {
         using RaylibHost window = OpenTitle();
         MainCamera main = KickStarter.mainCamera!;
@@ -58,7 +57,7 @@ public sealed class CameraWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void In_a_letterboxed_window_with_a_forced_ratio_the_bars_are_black_and_a_press_on_them_does_not_reach_the_world()
+    public void InALetterboxedWindowWithAForcedRatioTheBarsAreBlackAndAPressOnThemDoesNotReachTheWorld()
     {
         using RaylibHost window = OpenTitle();
         MainCamera main = KickStarter.mainCamera!;
@@ -67,8 +66,10 @@ public sealed class CameraWindowTests : IDisposable
         KickStarter.settingsManager.wantedAspectRatio = 4f / 3f;
         main.SetCameraRect();
         // And a window wider than the game's screen, so the window letterboxes it too.
+#pragma warning disable RS0030 // resizes the real window, which only the window library can do
         Raylib_cs.Raylib.SetWindowSize(1920, 900);
         for (int i = 0; i < 10 && Raylib_cs.Raylib.GetScreenWidth() != 1920; i++) window.Step();
+#pragma warning restore RS0030
         window.Step();
         Letterbox box = window.Letterbox;
         Vector2 Window(float x, float y) => new(box.X + x * box.Scale, box.Y + y * box.Scale);

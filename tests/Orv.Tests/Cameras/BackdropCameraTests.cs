@@ -9,7 +9,7 @@ public sealed class BackdropCameraTests
     private const float Step = 0.125f;
 
     [Fact]
-    public void A_backdrop_camera_shows_its_picture_behind_the_scene_and_the_shake_action_shakes_the_picture_too()
+    public void ABackdropCameraShowsItsPictureBehindTheSceneAndTheShakeActionShakesThePictureToo()
     {
         Layers.Set(8, "BackgroundImage");
         try
@@ -54,7 +54,7 @@ public sealed class BackdropCameraTests
     }
 
     [Fact]
-    public void A_switch_to_a_backdrop_camera_over_time_is_made_at_once_and_says_so()
+    public void ASwitchToABackdropCameraOverTimeIsMadeAtOnceAndSaysSo()
     {
         using var w = new CameraWorld(s => CameraWorld.Cam<GameCamera25D>(s, "Flat", new Vector3(2f, 0f, 0f)), frameTime: Step);
         var to = new ActionCamera { linkedCamera = CameraWorld.Find<_Camera>("Flat"), transitionTime = 1f, willWait = true };
@@ -65,7 +65,7 @@ public sealed class BackdropCameraTests
     }
 
     [Fact]
-    public void A_switch_to_an_animated_camera_waits_while_its_clip_plays_and_a_third_person_one_turns_back_first()
+    public void ASwitchToAnAnimatedCameraWaitsWhileItsClipPlaysAndAThirdPersonOneTurnsBackFirst()
     {
         using var w = new CameraWorld(s =>
         {
@@ -102,7 +102,7 @@ public sealed class BackdropCameraTests
     [InlineData(1280f, 600f, 0.3f, 0.05f)]
     [InlineData(1280f, 720f, 0.3f, 0.1f)]
     [InlineData(3000f, 360f, 1.1063f, 0f)]
-    public void A_camera_leaning_towards_the_pointer_clamps_it_to_its_limits_unless_it_is_far_off_screen(float x, float y, float leanX, float leanY)
+    public void ACameraLeaningTowardsThePointerClampsItToItsLimitsUnlessItIsFarOffScreen(float x, float y, float leanX, float leanY)
     {
         using var w = new CameraWorld(s =>
         {

@@ -8,7 +8,7 @@ public sealed class CameraAllocationTests
 {
     private sealed class Pacer : Component
     {
-        protected override void OnFrame() => transform.position = new Vector3(8f * MathF.Sin(Clock.time * 0.7f), 0.5f * MathF.Sin(Clock.time * 1.3f), 0f);
+        protected override void OnFrame() => transform.position = new Vector3(8f * MathF.Sin(Clock.gameSeconds * 0.7f), 0.5f * MathF.Sin(Clock.gameSeconds * 1.3f), 0f);
     }
 
     /// <summary>
@@ -49,7 +49,7 @@ public sealed class CameraAllocationTests
     });
 
     [Fact]
-    public void A_scrolling_room_with_parallax_a_tint_map_a_fade_and_a_shake_allocates_nothing_per_frame()
+    public void AScrollingRoomWithParallaxATintMapAFadeAndAShakeAllocatesNothingPerFrame()
     {
         using CameraWorld w = ScrollingHall();
         w.Main.SetGameCamera(CameraWorld.Find<GameCamera2D>("Follow"));

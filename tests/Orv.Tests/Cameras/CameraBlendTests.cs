@@ -29,7 +29,7 @@ public sealed class CameraBlendTests
 
     [Theory]
     [MemberData(nameof(Curves))]
-    public void A_blend_follows_its_curve_and_arrives_exactly_when_its_time_is_up(MoveMethod method, float quarter, float half, float threeQuarters)
+    public void ABlendFollowsItsCurveAndArrivesExactlyWhenItsTimeIsUp(MoveMethod method, float quarter, float half, float threeQuarters)
     {
         using var w = Hall();
         w.Main.SetGameCamera(CameraWorld.Find<_Camera>("A"));
@@ -52,7 +52,7 @@ public sealed class CameraBlendTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_blend_from_a_moving_camera_keeps_sampling_it_only_when_asked(bool retainPreviousSpeed)
+    public void ABlendFromAMovingCameraKeepsSamplingItOnlyWhenAsked(bool retainPreviousSpeed)
     {
         using var w = Hall();
         var a = CameraWorld.Find<_Camera>("A");
@@ -69,7 +69,7 @@ public sealed class CameraBlendTests
     }
 
     [Fact]
-    public void A_second_switch_during_a_blend_starts_from_the_mixed_view_and_never_samples_the_camera_left_behind()
+    public void ASecondSwitchDuringABlendStartsFromTheMixedViewAndNeverSamplesTheCameraLeftBehind()
     {
         using var w = Hall();
         w.Main.SetGameCamera(CameraWorld.Find<_Camera>("A"));
@@ -88,7 +88,7 @@ public sealed class CameraBlendTests
     }
 
     [Fact]
-    public void A_switch_away_from_a_flat_backdrop_camera_is_instant_whatever_time_is_given()
+    public void ASwitchAwayFromAFlatBackdropCameraIsInstantWhateverTimeIsGiven()
     {
         using var w = new CameraWorld(s =>
         {
@@ -104,7 +104,7 @@ public sealed class CameraBlendTests
     }
 
     [Fact]
-    public void Return_to_last_goes_back_to_the_camera_before_the_current_one_or_to_the_only_one_there_was()
+    public void ReturnToLastGoesBackToTheCameraBeforeTheCurrentOneOrToTheOnlyOneThereWas()
     {
         using var w = Hall();
         var a = CameraWorld.Find<_Camera>("A");
@@ -131,7 +131,7 @@ public sealed class CameraBlendTests
     }
 
     [Fact]
-    public void Asking_for_the_last_gameplay_camera_before_any_warns_and_gives_nothing()
+    public void AskingForTheLastGameplayCameraBeforeAnyWarnsAndGivesNothing()
     {
         using var w = Hall();
         Assert.Null(w.Main.GetLastGameplayCamera());

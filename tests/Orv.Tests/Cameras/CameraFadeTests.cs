@@ -31,7 +31,7 @@ public sealed class CameraFadeTests
 
     [Theory]
     [MemberData(nameof(FadeActions))]
-    public void The_fade_action_covers_or_reveals_the_screen_over_its_time_and_waits_only_when_asked(
+    public void TheFadeActionCoversOrRevealsTheScreenOverItsTimeAndWaitsOnlyWhenAsked(
         FadeType type, bool instant, bool wait, bool force, float startAlpha, float returned, float atOnce, float afterQuarter)
     {
         using var w = Hall();
@@ -58,7 +58,7 @@ public sealed class CameraFadeTests
 
     [Theory]
     [MemberData(nameof(FadeTimes))]
-    public void An_unforced_fade_takes_only_the_time_left_of_a_whole_fade(string what, float start, bool fadeOut, float duration, float takes)
+    public void AnUnforcedFadeTakesOnlyTheTimeLeftOfAWholeFade(string what, float start, bool fadeOut, float duration, float takes)
     {
         using var w = Hall();
         w.Main.alpha = start;
@@ -70,7 +70,7 @@ public sealed class CameraFadeTests
     }
 
     [Fact]
-    public void Fades_of_no_length_cover_at_once_or_clear_at_once_and_let_go_of_a_borrowed_picture()
+    public void FadesOfNoLengthCoverAtOnceOrClearAtOnceAndLetGoOfABorrowedPicture()
     {
         using var w = Hall();
         var still = new Texture(2, 2);
@@ -83,7 +83,7 @@ public sealed class CameraFadeTests
     }
 
     [Fact]
-    public void The_fade_is_drawn_over_the_whole_screen_after_everything_else()
+    public void TheFadeIsDrawnOverTheWholeScreenAfterEverythingElse()
     {
         using var w = Hall();
         w.host.RunFrames(2); // past the settling moment
@@ -97,7 +97,7 @@ public sealed class CameraFadeTests
     }
 
     [Fact]
-    public void A_crossfade_shows_the_old_view_whole_at_first_and_gone_at_the_end_and_frees_its_still()
+    public void ACrossfadeShowsTheOldViewWholeAtFirstAndGoneAtTheEndAndFreesItsStill()
     {
         using var w = Hall();
         w.host.RunFrames(2);
@@ -126,7 +126,7 @@ public sealed class CameraFadeTests
     }
 
     [Fact]
-    public void Starting_a_blend_or_a_fade_ends_a_crossfade_at_once()
+    public void StartingABlendOrAFadeEndsACrossfadeAtOnce()
     {
         using var w = Hall();
         w.Main.SetGameCamera(CameraWorld.Find<_Camera>("A"));
@@ -147,7 +147,7 @@ public sealed class CameraFadeTests
     }
 
     [Fact]
-    public void Leaving_with_an_overlay_hands_the_last_frame_to_the_next_room_which_fades_in_from_it_and_frees_it()
+    public void LeavingWithAnOverlayHandsTheLastFrameToTheNextRoomWhichFadesInFromItAndFreesIt()
     {
         using var w = Hall();
         w.host.RunFrames(2);
@@ -159,7 +159,7 @@ public sealed class CameraFadeTests
         Assert.Equal((1280, 720), (still.width, still.height));
         Assert.Equal(1f, w.Main.GetFadeAlpha());
         leave.Run();
-        Assert.True(w.host.RunUntil(() => SceneManager.GetActiveScene().name == "Yard", 30));
+        Assert.True(w.host.RunUntil(() => SceneLoader.GetActiveScene().name == "Yard", 30));
         w.host.Step();
 
         // The new room's camera shows the old room's last frame while it settles, then reveals itself from it.

@@ -49,7 +49,7 @@ public sealed class CameraFollowTests
     }
 
     [Fact]
-    public void The_follow_camera_keeps_its_target_at_the_dead_zone_edge_within_its_limits()
+    public void TheFollowCameraKeepsItsTargetAtTheDeadZoneEdgeWithinItsLimits()
     {
         float[] xs = FollowRun(60, _ => { });
         // Mira at 6.5, 8, 9.5, 11, 12.5, 14, 14, 14: the view a unit behind her, stopping at the limit 5 + 8 = 13.
@@ -61,7 +61,7 @@ public sealed class CameraFollowTests
     [InlineData(0f, 0f, 1e-4f)]
     [InlineData(4f, 0f, 0.05f)]
     [InlineData(0f, 0.4f, 0.02f)]
-    public void The_follow_camera_gives_the_same_view_at_30_60_and_144_frames_a_second(float damping, float drift, float tolerance)
+    public void TheFollowCameraGivesTheSameViewAtThirtySixtyAndOneHundredFortyFourFramesASecond(float damping, float drift, float tolerance)
     {
         void SetUp(GameCamera2D c)
         {
@@ -78,7 +78,7 @@ public sealed class CameraFollowTests
     }
 
     [Fact]
-    public void A_target_moving_inside_the_dead_zone_leaves_the_view_alone_unless_it_drifts()
+    public void ATargetMovingInsideTheDeadZoneLeavesTheViewAloneUnlessItDrifts()
     {
         using var w = FollowHall(60, c => c.limitHorizontal = false);
         var cam = CameraWorld.Find<GameCamera2D>("Follow");
@@ -100,7 +100,7 @@ public sealed class CameraFollowTests
     }
 
     [Fact]
-    public void A_follow_camera_placed_away_from_the_origin_centres_its_target()
+    public void AFollowCameraPlacedAwayFromTheOriginCentresItsTarget()
     {
         using var w = FollowHall(60, c =>
         {
@@ -120,7 +120,7 @@ public sealed class CameraFollowTests
     [InlineData(1.25f, 1f)]
     [InlineData(0.25f, 0f)]
     [InlineData(-0.75f, -1f)]
-    public void Snapping_rounds_the_view_to_whole_units_with_halves_to_even(float offset, float shown)
+    public void SnappingRoundsTheViewToWholeUnitsWithHalvesToEven(float offset, float shown)
     {
         using var w = FollowHall(60, c =>
         {
@@ -171,7 +171,7 @@ public sealed class CameraFollowTests
     [InlineData(600f, RotationLock.Free, 0f, 0f)]
     [InlineData(-900f, RotationLock.Limited, -3f, 3f)]
     [InlineData(900f, RotationLock.Limited, -3f, 3f)]
-    public void The_drag_camera_glides_and_stops_softly_the_same_at_30_60_and_144_frames_a_second(float speed, RotationLock xLock, float min, float max)
+    public void TheDragCameraGlidesAndStopsSoftlyTheSameAtThirtySixtyAndOneHundredFortyFourFramesASecond(float speed, RotationLock xLock, float min, float max)
     {
         float[] reference = DragRun(60, speed, xLock, min, max);
         foreach (int fps in Rates)
@@ -183,7 +183,7 @@ public sealed class CameraFollowTests
     }
 
     [Fact]
-    public void A_drag_to_the_right_moves_the_view_left_and_it_glides_to_a_stop_after_the_finger_lifts()
+    public void ADragToTheRightMovesTheViewLeftAndItGlidesToAStopAfterTheFingerLifts()
     {
         float[] xs = DragRun(60, 600f, RotationLock.Free);
         // Dragging: 0.6 × 5 units a second; let go, it glides a fifth of a second more at that speed, then stops.
@@ -197,7 +197,7 @@ public sealed class CameraFollowTests
     [InlineData(0.5f, 0.5f)]
     [InlineData(-2f, 1f)]
     [InlineData(2.9f, 0.02f)]
-    public void Near_a_limit_the_drag_camera_slows_by_the_distance_left_out_of_five(float start, float share)
+    public void NearALimitTheDragCameraSlowsByTheDistanceLeftOutOfFive(float start, float share)
     {
         using var w = new CameraWorld();
         GameCamera2DDrag d = DragCamera(RotationLock.Limited, -10f, 3f);
@@ -210,7 +210,7 @@ public sealed class CameraFollowTests
     }
 
     [Fact]
-    public void A_drag_through_the_players_input_moves_the_drag_camera_and_a_tap_does_not()
+    public void ADragThroughThePlayersInputMovesTheDragCameraAndATapDoesNot()
     {
         using var w = new CameraWorld(s => CameraWorld.Cam<GameCamera2DDrag>(s, "Drag", new Vector3(0f, 0f, -10f)));
         var drag = CameraWorld.Find<GameCamera2DDrag>("Drag");

@@ -16,7 +16,7 @@ public sealed class CameraSaveTests
     }, frameTime: Step, dir: dir);
 
     [Fact]
-    public void A_save_during_a_blend_a_fade_and_a_shake_changes_none_of_them_and_a_restart_puts_the_camera_back()
+    public void ASaveDuringABlendAFadeAndAShakeChangesNoneOfThemAndARestartPutsTheCameraBack()
     {
         string dir;
         using (CameraWorld w = Hall())
@@ -75,7 +75,7 @@ public sealed class CameraSaveTests
     }
 
     [Fact]
-    public void A_saved_split_overlay_keeps_its_depth_in_the_main_share_and_comes_back_as_an_overlay()
+    public void ASavedSplitOverlayKeepsItsDepthInTheMainShareAndComesBackAsAnOverlay()
     {
         using CameraWorld w = Hall();
         var a = CameraWorld.Find<_Camera>("A");

@@ -35,7 +35,7 @@ public sealed class CameraScreenTests
 
     [Theory]
     [MemberData(nameof(Bars))]
-    public void A_forced_ratio_puts_the_picture_between_bars_and_leaves_the_settings_alone(int width, int height, float wanted,
+    public void AForcedRatioPutsThePictureBetweenBarsAndLeavesTheSettingsAlone(int width, int height, float wanted,
         MenuOrientation orientation, float thickness, Rect view, Rect firstBar)
     {
         using var w = Hall(width, height, wanted);
@@ -62,7 +62,7 @@ public sealed class CameraScreenTests
 
     [Theory]
     [MemberData(nameof(Points))]
-    public void Points_on_the_bars_are_not_on_the_picture(int width, int height, float wanted, float x, float y, bool inside)
+    public void PointsOnTheBarsAreNotOnThePicture(int width, int height, float wanted, float x, float y, bool inside)
     {
         using var w = Hall(width, height, wanted);
         Assert.Equal(inside, w.Main.IsPointInCamera(new Vector2(x, y)));
@@ -88,7 +88,7 @@ public sealed class CameraScreenTests
 
     [Theory]
     [MemberData(nameof(Splits))]
-    public void Split_views_take_their_share_of_the_picture_for_every_orientation_with_and_without_bars(
+    public void SplitViewsTakeTheirShareOfThePictureForEveryOrientationWithAndWithoutBars(
         CameraSplitOrientation orientation, int bars, bool mainFirst, Rect mainView, Rect otherView)
     {
         (int width, int height, float wanted) = bars switch { 1 => (1280, 720, 4f / 3f), 2 => (1280, 960, 16f / 9f), _ => (1280, 720, 0f) };
@@ -128,7 +128,7 @@ public sealed class CameraScreenTests
     [Theory]
     [InlineData(CameraSplitOrientation.Horizontal, 0f, 432f, 1280f, 72f)]
     [InlineData(CameraSplitOrientation.Vertical, 768f, 0f, 128f, 720f)]
-    public void Between_two_views_that_do_not_fill_the_screen_a_divider_is_drawn(CameraSplitOrientation orientation, float x, float y, float width, float height)
+    public void BetweenTwoViewsThatDoNotFillTheScreenADividerIsDrawn(CameraSplitOrientation orientation, float x, float y, float width, float height)
     {
         using var w = Hall(1280, 720, 0f);
         w.Main.SetSplitScreen(CameraWorld.Find<_Camera>("One"), CameraWorld.Find<_Camera>("Two"), orientation, true, 0.6f, 0.3f);
@@ -139,7 +139,7 @@ public sealed class CameraScreenTests
     }
 
     [Fact]
-    public void A_box_overlay_needs_both_cameras_and_says_which_is_missing()
+    public void ABoxOverlayNeedsBothCamerasAndSaysWhichIsMissing()
     {
         using var w = Hall(1280, 720, 0f);
         var one = CameraWorld.Find<_Camera>("One");
@@ -150,7 +150,7 @@ public sealed class CameraScreenTests
     }
 
     [Fact]
-    public void Widgets_and_menus_are_moved_into_the_picture_between_the_bars()
+    public void WidgetsAndMenusAreMovedIntoThePictureBetweenTheBars()
     {
         using var w = Hall(1280, 960, 16f / 9f);
         Assert.Equal(new Vector2(640f, 600f), w.Main.CorrectScreenPositionForWidgets(new Vector2(640f, 640f)));

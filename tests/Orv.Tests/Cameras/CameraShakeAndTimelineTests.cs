@@ -18,7 +18,7 @@ public sealed class CameraShakeAndTimelineTests
     }, frameTime: Step);
 
     [Fact]
-    public void A_shake_of_ten_on_a_2D_camera_starts_at_ten_thirty_thirds_and_fades_linearly_to_still_in_two_seconds()
+    public void AShakeOfTenOnA2DCameraStartsAtTenThirtyThirdsAndFadesLinearlyToStillInTwoSeconds()
     {
         using var w = Hall();
         w.Main.SetGameCamera(CameraWorld.Find<_Camera>("Follow"));
@@ -52,7 +52,7 @@ public sealed class CameraShakeAndTimelineTests
 
     [Theory]
     [MemberData(nameof(ShakeStrengths))]
-    public void The_shake_action_weakens_the_strength_to_suit_the_camera_in_use(string camera, float strength)
+    public void TheShakeActionWeakensTheStrengthToSuitTheCameraInUse(string camera, float strength)
     {
         using var w = Hall();
         if (camera.Length > 0) w.Main.SetGameCamera(CameraWorld.Find<_Camera>(camera));
@@ -68,7 +68,7 @@ public sealed class CameraShakeAndTimelineTests
     [InlineData(0f)]
     [InlineData(-1f)]
     [InlineData(float.NaN)]
-    public void A_shake_without_a_length_is_over_at_once(float duration)
+    public void AShakeWithoutALengthIsOverAtOnce(float duration)
     {
         using var w = Hall();
         w.Main.Shake(5f, duration, CameraShakeEffect.TranslateAndRotate);
@@ -80,7 +80,7 @@ public sealed class CameraShakeAndTimelineTests
     }
 
     [Fact]
-    public void A_shake_with_no_game_camera_to_put_the_view_back_leaves_the_camera_where_it_was()
+    public void AShakeWithNoGameCameraToPutTheViewBackLeavesTheCameraWhereItWas()
     {
         using var w = Hall();
         w.Main.transform.position = new Vector3(2f, 1f, -10f);
@@ -112,7 +112,7 @@ public sealed class CameraShakeAndTimelineTests
         var o = new WorldObject("Director");
         var d = o.Attach<TimelineDirector>();
         d.autoPlay = false;
-        d.playableAsset = asset;
+        d.timeline = asset;
         return d;
     }
 
@@ -125,7 +125,7 @@ public sealed class CameraShakeAndTimelineTests
 
     [Theory]
     [MemberData(nameof(OneClip))]
-    public void One_clip_blends_from_the_normal_view_by_its_weight_and_shakes_by_its_share_until_the_clips_end(float clipShake, float strength, float x)
+    public void OneClipBlendsFromTheNormalViewByItsWeightAndShakesByItsShareUntilTheClipsEnd(float clipShake, float strength, float x)
     {
         using var w = Hall();
         w.Main.SetGameCamera(CameraWorld.Find<_Camera>("Left"));
@@ -146,7 +146,7 @@ public sealed class CameraShakeAndTimelineTests
     }
 
     [Fact]
-    public void Two_overlapping_clips_blend_between_their_cameras_and_mix_their_shakes_by_weight()
+    public void TwoOverlappingClipsBlendBetweenTheirCamerasAndMixTheirShakesByWeight()
     {
         using var w = Hall();
         w.Main.SetGameCamera(CameraWorld.Find<_Camera>("Plain"));
@@ -173,14 +173,14 @@ public sealed class CameraShakeAndTimelineTests
 
     [Theory]
     [MemberData(nameof(Destinations))]
-    public void Of_two_clips_the_one_played_longer_is_the_destination_then_the_longer_then_the_later(
+    public void OfTwoClipsTheOnePlayedLongerIsTheDestinationThenTheLongerThenTheLater(
         double timeFirst, double lengthFirst, double timeSecond, double lengthSecond, bool second)
     {
         Assert.Equal(second, MainCameraMixer.DestinationIsSecond(timeFirst, lengthFirst, timeSecond, lengthSecond));
     }
 
     [Fact]
-    public void An_override_with_neither_camera_hands_the_view_back_instead_of_using_a_missing_camera()
+    public void AnOverrideWithNeitherCameraHandsTheViewBackInsteadOfUsingAMissingCamera()
     {
         using var w = Hall();
         w.Main.SetGameCamera(CameraWorld.Find<_Camera>("Right"));

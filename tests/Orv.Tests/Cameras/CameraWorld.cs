@@ -34,15 +34,15 @@ internal sealed class CameraWorld : IDisposable
         configure?.Invoke(settings);
         listener = new EventLog(events);
         Log.MessageLogged += OnLog;
-        SceneManager.SetBuildList(new[] { "Hall", "Yard" });
-        SceneManager.DefineScene("Hall", s =>
+        SceneLoader.SetBuildList(new[] { "Hall", "Yard" });
+        SceneLoader.DefineScene("Hall", s =>
         {
             TestGame.Engine(s, 0);
             content?.Invoke(s);
         });
         // A second room to go to, as plain as a room can be.
-        SceneManager.DefineScene("Yard", s => TestGame.Engine(s, 1));
-        SceneManager.LoadScene("Hall");
+        SceneLoader.DefineScene("Yard", s => TestGame.Engine(s, 1));
+        SceneLoader.LoadScene("Hall");
         host.RunFrames(2);
     }
 

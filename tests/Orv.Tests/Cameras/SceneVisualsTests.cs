@@ -33,7 +33,7 @@ public sealed class SceneVisualsTests
 
     [Theory]
     [MemberData(nameof(ParallaxCases))]
-    public void A_parallax_layer_moves_by_its_depth_against_the_view_after_the_camera_has_moved(string layer, float x, float y)
+    public void AParallaxLayerMovesByItsDepthAgainstTheViewAfterTheCameraHasMoved(string layer, float x, float y)
     {
         using var w = new CameraWorld(s =>
         {
@@ -53,7 +53,7 @@ public sealed class SceneVisualsTests
     }
 
     [Fact]
-    public void A_parallax_layer_following_the_pointer_is_about_plus_one_at_the_left_edge_and_near_zero_in_the_middle()
+    public void AParallaxLayerFollowingThePointerIsAboutPlusOneAtTheLeftEdgeAndNearZeroInTheMiddle()
     {
         using var w = new CameraWorld(width: 1000, height: 600);
         w.host.Input.MoveTo(w.host.Frame + 1, 500, 300);
@@ -66,7 +66,7 @@ public sealed class SceneVisualsTests
     }
 
     [Fact]
-    public void An_object_limited_to_a_camera_stays_visible_while_the_view_blends_away_and_a_lock_hides_it_once()
+    public void AnObjectLimitedToACameraStaysVisibleWhileTheViewBlendsAwayAndALockHidesItOnce()
     {
         using var w = new CameraWorld(s =>
         {
@@ -131,7 +131,7 @@ public sealed class SceneVisualsTests
 
     [Theory]
     [MemberData(nameof(TintPoints))]
-    public void A_tint_map_colours_a_point_by_the_picture_under_it_blended_from_white_by_intensity(float x, float intensity, Color expected)
+    public void ATintMapColoursAPointByThePictureUnderItBlendedFromWhiteByIntensity(float x, float intensity, Color expected)
     {
         using var w = new CameraWorld(s => TintQuad(s));
         var map = CameraWorld.Find<TintMap>("Tint");
@@ -142,7 +142,7 @@ public sealed class SceneVisualsTests
     }
 
     [Fact]
-    public void A_follower_takes_the_scenes_tint_map_and_fades_its_intensity_over_time()
+    public void AFollowerTakesTheScenesTintMapAndFadesItsIntensityOverTime()
     {
         using var w = new CameraWorld(s =>
         {
@@ -171,7 +171,7 @@ public sealed class SceneVisualsTests
     }
 
     [Fact]
-    public void Changing_a_followers_tint_map_needs_a_map_or_the_default_and_says_so_otherwise()
+    public void ChangingAFollowersTintMapNeedsAMapOrTheDefaultAndSaysSoOtherwise()
     {
         using var w = new CameraWorld(s =>
         {
@@ -207,7 +207,7 @@ public sealed class SceneVisualsTests
 
     [Theory]
     [MemberData(nameof(SpriteFades))]
-    public void A_sprite_fade_goes_on_from_the_alpha_it_has_and_takes_only_what_is_left(FadeType type, float time, float start, float afterQuarter, float takes)
+    public void ASpriteFadeGoesOnFromTheAlphaItHasAndTakesOnlyWhatIsLeft(FadeType type, float time, float start, float afterQuarter, float takes)
     {
         using var w = new CameraWorld(s =>
         {
@@ -237,7 +237,7 @@ public sealed class SceneVisualsTests
     }
 
     [Fact]
-    public void Skipping_a_sprite_fade_ends_it_at_once()
+    public void SkippingASpriteFadeEndsItAtOnce()
     {
         using var w = new CameraWorld(s =>
         {
@@ -254,7 +254,7 @@ public sealed class SceneVisualsTests
     }
 
     [Fact]
-    public void An_aligned_object_turns_to_its_camera_and_keeps_its_distance_and_size()
+    public void AnAlignedObjectTurnsToItsCameraAndKeepsItsDistanceAndSize()
     {
         using var w = new CameraWorld(s => CameraWorld.Cam<_Camera>(s, "Eye", new Vector3(0f, 0f, -10f)).transform.eulerAngles = new Vector3(0f, 30f, 0f));
         var o = new WorldObject("Card");

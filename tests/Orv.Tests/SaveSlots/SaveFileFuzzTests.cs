@@ -33,7 +33,7 @@ public sealed partial class SaveFileFuzzTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Every_damaged_copy_of_a_committed_save_loads_whole_or_fails_leaving_the_game_unchanged(bool json)
+    public void EveryDamagedCopyOfACommittedSaveLoadsWholeOrFailsLeavingTheGameUnchanged(bool json)
     {
         world = new SaveWorld(json);
         string golden = File.ReadAllText(Golden(json));
@@ -93,7 +93,7 @@ public sealed partial class SaveFileFuzzTests : IDisposable
         Assert.True(stored.Count == ScenesIn(text, w.json), what + ": " + stored.Count + " scenes restored of " + ScenesIn(text, w.json));
         Assert.True(stored.Select(l => l.sceneNumber).Distinct().Count() == stored.Count, what + ": two records for one scene");
 
-        Scene active = SceneManager.GetActiveScene();
+        Scene active = SceneLoader.GetActiveScene();
         foreach (RememberTransform t in WorldObject.FindAll<RememberTransform>())
         {
             Vector3 p = t.transform.localPosition;
@@ -331,7 +331,9 @@ public sealed partial class SaveFileFuzzTests : IDisposable
             {
                 if (k-- == 0)
                 {
+#pragma warning disable RS0030 // an empty list of a record field's own declared type, not a type named by data
                     object? hostile = isList ? (rng.Next(2) == 0 ? null : Activator.CreateInstance(t)) : Hostile(t, value, rng);
+#pragma warning restore RS0030
                     f.SetValue(node, hostile);
                     set = node.GetType().Name + "." + f.Name + " = " + Shorten(hostile?.ToString() ?? "null");
                     return node;

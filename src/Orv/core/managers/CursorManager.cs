@@ -5,7 +5,7 @@ namespace Orv;
 /// <summary>The cursor and its icons.</summary>
 public class CursorManager : DataAsset
 {
-    public CursorRendering cursorRendering = CursorRendering.Software;
+    public CursorRendering cursorRendering = CursorRendering.FrameworkDrawn;
 
     /// <summary>Keep the pointer inside the picture (between any bars).</summary>
     public bool keepCursorWithinScreen;
