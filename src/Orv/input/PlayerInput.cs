@@ -58,6 +58,9 @@ public partial class PlayerInput : Component
     /// <summary>Set when the camera snapped to a turned view under direct movement, so movement keeps its old frame for now.</summary>
     [NotContent] public bool cameraLockSnap;
 
+    private bool wasPressing;
+    private bool pressBeganOnPicture = true;
+
     [NotContent] public DragBase? dragObject;
     [NotContent] public IMenuDragElement? activeDragElement;
     [NotContent] public ArrowPrompt? activeArrows;

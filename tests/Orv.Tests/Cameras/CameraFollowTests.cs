@@ -225,4 +225,25 @@ public sealed class CameraFollowTests
         w.host.RunFrames(40);
         Assert.True(w.MainAt.X < -0.5f, "the view did not follow the drag: " + w.MainAt);
     }
+
+    [Theory]
+    [InlineData(60f, false)]
+    [InlineData(1220f, false)]
+    [InlineData(300f, true)]
+    public void ADragThatStartsOnABarOfAForcedRatioNeverMovesTheDragCamera(float startX, bool moves)
+    {
+        using var w = new CameraWorld(s => CameraWorld.Cam<GameCamera2DDrag>(s, "Drag", new Vector3(0f, 0f, -10f)), configure: settings =>
+        {
+            settings.forceAspectRatio = true;
+            settings.wantedAspectRatio = 4f / 3f;
+        });
+        var drag = CameraWorld.Find<GameCamera2DDrag>("Drag");
+        drag.yLock = RotationLock.Locked;
+        w.Main.SetGameCamera(drag);
+        // Bars 160 pixels wide at both sides; the drag runs across the picture either way.
+        float endX = startX < 640f ? startX + 600f : startX - 600f;
+        w.host.Input.Drag(w.host.Frame + 1, startX, 360, endX, 360, 30);
+        w.host.RunFrames(60);
+        Assert.Equal(moves, w.MainAt.X != 0f);
+    }
 }
