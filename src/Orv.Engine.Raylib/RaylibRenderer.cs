@@ -27,6 +27,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     private readonly Dictionary<int, Uploaded> textures = new();
     private readonly List<int> sweepScratch = new();
+    private readonly List<int> released = new();
+    private bool disposed;
     private readonly List<Rect> clips = new();
     private byte[] utf8 = new byte[256];
     private Font font;
@@ -67,6 +69,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public void BeginFrame(int width, int height)
     {
+        FreeReleased();
         clips.Clear();
         RL.BeginTextureMode(Target);
         Rlgl.DisableBackfaceCulling();
@@ -147,6 +150,34 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         ApplyScissor(clips.Count > 0 ? clips[^1] : (Rect?)null);
     }
 
+    public byte[]? ReadFrame(out int width, out int height)
+    {
+        width = Width;
+        height = Height;
+        return disposed ? null : ReadPixels();
+    }
+
+    /// <summary>
+    /// The GPU copy is freed at the start of the next frame: the texture may still sit in this frame's batch.
+    /// </summary>
+    public void ReleaseTexture(Texture texture)
+    {
+        if (disposed) return;
+        int id = texture.GetRuntimeId();
+        if (textures.ContainsKey(id) && !released.Contains(id)) released.Add(id);
+    }
+
+    private void FreeReleased()
+    {
+        foreach (int id in released)
+        {
+            if (!textures.TryGetValue(id, out Uploaded? u)) continue;
+            RL.UnloadTexture(u.gpu);
+            textures.Remove(id);
+        }
+        released.Clear();
+    }
+
     /// <summary>The last drawn frame as RGBA8, rows top to bottom.</summary>
     public byte[] ReadPixels()
     {
@@ -168,6 +199,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
+        released.Clear();
         foreach (Uploaded u in textures.Values) RL.UnloadTexture(u.gpu);
         textures.Clear();
         if (ownFont) RL.UnloadFont(font);

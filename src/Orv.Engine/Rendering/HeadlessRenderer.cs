@@ -96,11 +96,37 @@ public sealed class HeadlessRenderer : IRenderBackend
 
     public void EndFrame() => FramesDrawn++;
 
+    private SoftwareRaster? raster;
+
+    /// <summary>The recorded frame drawn by the software raster, so captures work without a window.</summary>
+    public byte[]? ReadFrame(out int width, out int height)
+    {
+        width = Width;
+        height = Height;
+        if (width <= 0 || height <= 0) return null;
+        if (raster is null || raster.Width != width || raster.Height != height) raster = new SoftwareRaster(width, height);
+        raster.Render(this);
+        return (byte[])raster.Pixels.Clone();
+    }
+
+    /// <summary>Textures handed back through <see cref="ReleaseTexture"/>, for tests that check captures are freed.</summary>
+    public int ReleasedTextures { get; private set; }
+
+    public void ReleaseTexture(Texture texture) => ReleasedTextures++;
+
     /// <summary>The last texture call whose source is <paramref name="who"/>, if any.</summary>
     public DrawCall? FindBySource(EngineObject who)
     {
         for (int i = count - 1; i >= 0; i--)
             if (ReferenceEquals(calls[i].source, who)) return calls[i];
+        return null;
+    }
+
+    /// <summary>The texture of the last texture call of the frame, if any.</summary>
+    public Texture? FindLastTexture()
+    {
+        for (int i = count - 1; i >= 0; i--)
+            if (calls[i].kind == DrawKind.Texture) return calls[i].texture;
         return null;
     }
 

@@ -30,4 +30,17 @@ public interface IRenderBackend
     void PopClip();
 
     void EndFrame();
+
+    /// <summary>
+    /// The last finished frame as RGBA8 rows top to bottom, or null when this backend cannot read its frames back.
+    /// Valid from the end of a frame until the next one begins.
+    /// </summary>
+    byte[]? ReadFrame(out int width, out int height)
+    {
+        width = height = 0;
+        return null;
+    }
+
+    /// <summary>Frees whatever this backend keeps for a texture (a GPU copy); the texture may be drawn again later.</summary>
+    void ReleaseTexture(Texture texture) { }
 }
