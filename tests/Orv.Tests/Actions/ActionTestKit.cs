@@ -89,7 +89,7 @@ public sealed class ScriptedMenus : PlayerMenus
 {
     public bool pauseOn;
 
-    public override bool ArePauseMenusOn() => pauseOn;
+    public override bool ArePauseMenusOn(Menu? excluding = null) => pauseOn;
 }
 
 /// <summary>Player input whose conversation state the test sets.</summary>
