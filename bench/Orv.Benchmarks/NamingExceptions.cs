@@ -9,3 +9,5 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Physics.PolygonQueryBenchmark.Vertices", Justification = "Column title in the results")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Saves.SaveGameBenchmark.Json", Justification = "Column title in the results")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Content.SceneLoadBenchmark.Objects", Justification = "Column title in the results")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Actions.ManyListsBenchmark.Lists", Justification = "Column title in the results")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Actions.ManyListsBenchmark.Kind", Justification = "Column title in the results")]

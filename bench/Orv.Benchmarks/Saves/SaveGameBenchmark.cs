@@ -34,8 +34,8 @@ public class SaveGameBenchmark
         for (int v = 0; v < 50; v++) KickStarter.variablesManager!.vars.Add(new GVar { id = v, type = VariableType.Integer, val = v });
         Log.WriteToConsole = false;
 
-        SceneManager.SetBuildList(Enumerable.Range(0, 50).Select(i => "Scene" + i));
-        SceneManager.DefineScene("Scene0", s =>
+        SceneLoader.SetBuildList(Enumerable.Range(0, 50).Select(i => "Scene" + i));
+        SceneLoader.DefineScene("Scene0", s =>
         {
             WorldObject e = BenchGame.Engine(s);
             var locals = e.Get<LocalVariables>()!;
@@ -48,7 +48,7 @@ public class SaveGameBenchmark
             }
         });
 
-        SceneManager.LoadScene("Scene0");
+        SceneLoader.LoadScene("Scene0");
         host.RunFrames(2);
         save = KickStarter.saveSystem!;
         LevelStorage storage = KickStarter.levelStorage!;

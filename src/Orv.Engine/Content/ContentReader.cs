@@ -139,7 +139,7 @@ public static class ContentReader
         {
             int li = layer.ValueKind switch
             {
-                JsonValueKind.String => Layers.NameToLayer(layer.GetString()!),
+                JsonValueKind.String => Layers.IndexOf(layer.GetString()!),
                 JsonValueKind.Number when layer.TryGetInt32(out int x) => x,
                 _ => -1,
             };

@@ -15,7 +15,7 @@ internal static class Cloner
     public static WorldObject Clone(WorldObject original, Transform? parent, Vector3? position, Quaternion? rotation)
     {
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        Scene target = parent?.worldObject.scene ?? SceneManager.GetActiveScene();
+        Scene target = parent?.worldObject.scene ?? SceneLoader.GetActiveScene();
         World.BeginBatch();
         try
         {
@@ -29,7 +29,7 @@ internal static class Cloner
             foreach (KeyValuePair<EngineObject, EngineObject> kv in map)
                 if (kv.Value is WorldObject wo) wo.suppressLifecycle = false;
             foreach (KeyValuePair<EngineObject, EngineObject> kv in map)
-                if (kv.Value is Component c && c.owner!.activeInHierarchy) World.QueueBatchWake(c);
+                if (kv.Value is Component c && c.owner!.activeWithParents) World.QueueBatchWake(c);
             return copy;
         }
         finally
@@ -45,7 +45,7 @@ internal static class Cloner
             tag = src.tag,
             layer = src.layer,
         };
-        dst.SetActiveRaw(src.activeSelf);
+        dst.SetActiveRaw(src.ownActive);
         dst.transform.localPosition = src.transform.localPosition;
         dst.transform.localRotation = src.transform.localRotation;
         dst.transform.localScale = src.transform.localScale;

@@ -127,7 +127,7 @@ public sealed class TextLayout
             int s = styleOfChar[i], j = i + 1;
             while (j < to && styleOfChar[j] == s) j++;
             var st = styles[s];
-            w += Gui.MeasureRun(plain, i, j - i, st.size, EmphasisOf(st)).X;
+            w += Overlay.MeasureRun(plain, i, j - i, st.size, EmphasisOf(st)).X;
             i = j;
         }
         return w;
@@ -206,13 +206,13 @@ public sealed class TextLayout
             while (j < to && styleOfChar[j] == s) j++;
             var st = styles[s];
             TextEmphasis emphasis = EmphasisOf(st);
-            Vector2 m = Gui.MeasureRun(plain, i, j - i, st.size, emphasis);
+            Vector2 m = Overlay.MeasureRun(plain, i, j - i, st.size, emphasis);
             runs.Add(new TextRun(plain.Substring(i, j - i), i, x, 0f, m.X, m.Y, st.size, st.hasColor, st.color, emphasis));
             x += m.X;
             height = MathF.Max(height, m.Y);
             i = j;
         }
-        if (height <= 0f) height = Gui.MeasureRun(" ", 0, 1, size, TextEmphasis.None).Y;
+        if (height <= 0f) height = Overlay.MeasureRun(" ", 0, 1, size, TextEmphasis.None).Y;
         // Runs of a smaller size sit on the line's bottom.
         for (int r = first; r < runs.Count; r++)
         {
@@ -231,9 +231,9 @@ public sealed class TextLayout
     /// or the last ones with <paramref name="fromEnd"/> (text read right to left). Runs without a colour tag take
     /// <paramref name="color"/>; tagged runs keep their colour and take its transparency.
     /// </summary>
-    public void Draw(Rect area, TextAnchor alignment, Color color, int visible = int.MaxValue, bool fromEnd = false)
+    public void Draw(Rect area, TextAlign alignment, Color color, int visible = int.MaxValue, bool fromEnd = false)
     {
-        if (!Gui.InPass || runs.Count == 0 || visible <= 0) return;
+        if (!Overlay.InPass || runs.Count == 0 || visible <= 0) return;
         int row = (int)alignment / 3, col = (int)alignment % 3;
         float top = row switch { 0 => area.y, 1 => area.y + (area.height - Height) / 2f, _ => area.yMax - Height };
         int firstShown = fromEnd ? Math.Max(0, Length - visible) : 0;
@@ -247,9 +247,9 @@ public sealed class TextLayout
                 int from = Math.Max(run.firstChar, firstShown), to = Math.Min(run.firstChar + run.text.Length, endShown);
                 if (to <= from) continue;
                 float dx = 0f;
-                if (from > run.firstChar) dx = Gui.MeasureRun(run.text, 0, from - run.firstChar, run.size, run.emphasis).X;
+                if (from > run.firstChar) dx = Overlay.MeasureRun(run.text, 0, from - run.firstChar, run.size, run.emphasis).X;
                 Color c = run.hasColor ? new Color(run.color.r, run.color.g, run.color.b, run.color.a * color.a) : color;
-                Gui.DrawRun(run.text, from - run.firstChar, to - from, new Vector2(left + run.x + dx, top + run.y), run.size, c, run.emphasis);
+                Overlay.DrawRun(run.text, from - run.firstChar, to - from, new Vector2(left + run.x + dx, top + run.y), run.size, c, run.emphasis);
             }
         }
     }

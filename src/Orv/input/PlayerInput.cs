@@ -12,13 +12,13 @@ public class PlayerInput : Component
 
     public virtual void OnAwake() { }
 
-    public virtual void DetectConversationInputs() { }
+    public virtual void ReadConversationInput() { }
 
-    public virtual void DetectConversationNumerics() { }
+    public virtual void ReadOptionNumberKeys() { }
 
     public virtual void UpdateInput() { }
 
-    public virtual void UpdateDirectInput(bool isInGameplay) { }
+    public virtual void ReadDirectMovementInput(bool isInGameplay) { }
 
     public virtual void _FixedUpdate() { }
 
@@ -46,7 +46,7 @@ public class PlayerInput : Component
 
     /// <summary>Whether the named input was pressed this frame; false for an empty or undefined name.</summary>
     public virtual bool InputGetButtonDown(string name, bool showError = false) =>
-        !string.IsNullOrEmpty(name) && Input.IsButtonDefined(name) && Input.GetButtonDown(name);
+        !string.IsNullOrEmpty(name) && Input.IsButtonDefined(name) && Input.WasButtonPressed(name);
 
     /// <summary>Acts as if the named input was pressed this frame.</summary>
     public virtual void SimulateInputButton(string button) { }

@@ -196,7 +196,7 @@ public class Menu
         else
         {
             fadeType = FadeType.fadeIn;
-            fadeStartTime = Clock.realSeconds - transitionProgress * fadeSpeed;
+            fadeStartTime = Clock.unpausedSeconds - transitionProgress * fadeSpeed;
         }
         return true;
     }
@@ -227,7 +227,7 @@ public class Menu
         {
             isFading = true;
             fadeType = FadeType.fadeOut;
-            fadeStartTime = Clock.realSeconds - (1f - transitionProgress) * fadeSpeed;
+            fadeStartTime = Clock.unpausedSeconds - (1f - transitionProgress) * fadeSpeed;
         }
 
         if (!wasFadingOut)
@@ -280,7 +280,7 @@ public class Menu
     public void HandleTransition()
     {
         if (!isFading || !isEnabled) return;
-        float t = fadeSpeed > 0f ? (Clock.realSeconds - fadeStartTime) / fadeSpeed : 1f;
+        float t = fadeSpeed > 0f ? (Clock.unpausedSeconds - fadeStartTime) / fadeSpeed : 1f;
         if (fadeType == FadeType.fadeIn)
         {
             transitionProgress = t;
@@ -440,7 +440,7 @@ public class Menu
     private Vector2? AboveCharacter(Char? character)
     {
         if (character is null || !character || KickStarter.mainCamera?.Get<Camera>() is not { } cam) return null;
-        return cam.WorldToGuiPoint(character.transform.position) + followOffset * Scale - new Vector2(0f, baseRect.height / 2f);
+        return cam.WorldToOverlayPoint(character.transform.position) + followOffset * Scale - new Vector2(0f, baseRect.height / 2f);
     }
 
     private static Vector2 AnchorCentre(MenuAnchor anchor, Vector2 size)
@@ -495,12 +495,12 @@ public class Menu
     {
         if (!isEnabled || rect.width <= 0f || rect.height <= 0f || alpha <= 0f) return;
         bool zooming = transitionType == MenuTransition.Zoom && zoomAmount < 1f;
-        if (zooming) Gui.BeginClip(rect);
-        if (backgroundTexture is not null) Gui.DrawTexture(rect, backgroundTexture, new Rect(0, 0, 1, 1), new Color(1f, 1f, 1f, alpha));
-        if (backgroundColor.a > 0f) Gui.DrawRect(rect, new Color(backgroundColor.r, backgroundColor.g, backgroundColor.b, backgroundColor.a * alpha));
+        if (zooming) Overlay.BeginClip(rect);
+        if (backgroundTexture is not null) Overlay.DrawTexture(rect, backgroundTexture, new Rect(0, 0, 1, 1), new Color(1f, 1f, 1f, alpha));
+        if (backgroundColor.a > 0f) Overlay.DrawRect(rect, new Color(backgroundColor.r, backgroundColor.g, backgroundColor.b, backgroundColor.a * alpha));
         float scale = Scale;
         foreach (MenuElement e in elements)
             if (e.isVisible && e.area.width > 0f) e.Draw(this, alpha, scale);
-        if (zooming) Gui.EndClip();
+        if (zooming) Overlay.EndClip();
     }
 }

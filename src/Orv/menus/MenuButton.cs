@@ -84,7 +84,7 @@ public class MenuButton : MenuElement
         float pad = fontSize * scale * 0.5f;
         TextLayout l = layout ?? Layout(fontSize * scale, area.width - 2f * pad);
         Color c = !isClickable ? disabledColor : isHovered ? fontHighlightColor : fontColor;
-        Gui.Label(new Rect(area.x + pad, area.y, area.width - 2f * pad, area.height), l, new TextStyle(l.FontSize, WithAlpha(c, alpha), anchor));
+        Overlay.Label(new Rect(area.x + pad, area.y, area.width - 2f * pad, area.height), l, new TextStyle(l.FontSize, WithAlpha(c, alpha), anchor));
     }
 
     private TextLayout Layout(float size, float width)

@@ -27,7 +27,7 @@ public class MenuElement
     public Color fontHighlightColor = Color.white;
     public Color backgroundColor = Color.clear;
     public Color highlightColor = Color.clear;
-    public TextAnchor anchor = TextAnchor.MiddleCenter;
+    public TextAlign anchor = TextAlign.MiddleCenter;
     public Texture? backgroundTexture;
     public AudioClip? hoverSound;
     public AudioClip? clickSound;
@@ -75,7 +75,7 @@ public class MenuElement
     /// <summary>The end of every click an element takes: its sound, then the clicked event.</summary>
     protected void ClickStep(Menu menu, int slot, MouseState mouseState)
     {
-        if (clickSound is not null && KickStarter.dialog?.defaultAudioSource is { } source && source) source.PlayOneShot(clickSound);
+        if (clickSound is not null && KickStarter.dialog?.defaultAudioSource is { } source && source) source.PlayAlongside(clickSound);
         KickStarter.eventManager?.Call_OnMenuElementClick(menu, this, slot, mouseState == MouseState.RightClick ? 1 : 0);
     }
 
@@ -97,8 +97,8 @@ public class MenuElement
     public virtual void Draw(Menu menu, float alpha, float scale)
     {
         Color back = isHovered && highlightColor.a > 0f ? highlightColor : backgroundColor;
-        if (backgroundTexture is not null) Gui.DrawTexture(area, backgroundTexture, new Rect(0, 0, 1, 1), WithAlpha(Color.white, alpha));
-        if (back.a > 0f) Gui.DrawRect(area, WithAlpha(back, alpha));
+        if (backgroundTexture is not null) Overlay.DrawTexture(area, backgroundTexture, new Rect(0, 0, 1, 1), WithAlpha(Color.white, alpha));
+        if (back.a > 0f) Overlay.DrawRect(area, WithAlpha(back, alpha));
     }
 
     protected static Color WithAlpha(Color c, float alpha) => new(c.r, c.g, c.b, c.a * alpha);

@@ -102,7 +102,7 @@ public class MenuLabel : MenuElement
         if (shown.Length == 0) return;
         // The layout made while sizing is drawn as it is: laying it out again at the placed width would alternate.
         TextLayout l = layout ?? Layout(fontSize * scale, area.width);
-        Gui.Label(area, l, new TextStyle(l.FontSize, WithAlpha(colour, alpha), anchor), visible, fromEnd);
+        Overlay.Label(area, l, new TextStyle(l.FontSize, WithAlpha(colour, alpha), anchor), visible, fromEnd);
     }
 
     /// <summary>The layout of what the label shows now, laid out again only when the text, size or width change.</summary>

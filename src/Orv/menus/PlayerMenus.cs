@@ -360,9 +360,9 @@ public class PlayerMenus : Component
         menu.Draw();
     }
 
-    public virtual void MakeUIInteractive() { }
+    public virtual void MakeMenusInteractive() { }
 
-    public virtual void MakeUINonInteractive() { }
+    public virtual void MakeMenusNonInteractive() { }
 
     // ---------------------------------------------------------------- lookups
 
@@ -516,7 +516,7 @@ public class PlayerMenus : Component
     public Vector2 GetHotspotScreenPoint()
     {
         Hotspot? h = KickStarter.playerInteraction?.GetActiveHotspot();
-        if (h is not null && h && KickStarter.mainCamera?.Get<Camera>() is { } cam) return cam.WorldToGuiPoint(h.transform.position);
+        if (h is not null && h && KickStarter.mainCamera?.Get<Camera>() is { } cam) return cam.WorldToOverlayPoint(h.transform.position);
         return KickStarter.playerInput?.GetInvertedMouse() ?? new Vector2(Screen.width / 2f, Screen.height / 2f);
     }
 
@@ -570,7 +570,7 @@ public class PlayerMenus : Component
     public void RefreshDialogueOptions() { }
 
     /// <summary>Every inventory box scrolls back to its start.</summary>
-    public virtual void ResetInventoryBoxes() { }
+    public virtual void RewindInventoryBoxes() { }
 
     // ---------------------------------------------------------------- the save lock
 

@@ -39,9 +39,9 @@ public class SaveSystem : Component
 
     private static SaveData NewSaveData() => new() { mainData = new MainData(), playerData = new List<PlayerData>() };
 
-    protected override void OnCreated() => SceneManager.sceneLoaded += OnSceneLoaded;
+    protected override void OnCreated() => SceneLoader.sceneLoaded += OnSceneLoaded;
 
-    protected override void OnDestroyed() => SceneManager.sceneLoaded -= OnSceneLoaded;
+    protected override void OnDestroyed() => SceneLoader.sceneLoaded -= OnSceneLoaded;
 
     // ---------------------------------------------------------------- slots
 
@@ -127,8 +127,8 @@ public class SaveSystem : Component
         SaveFile? target = null;
         foreach (SaveFile f in foundSaveFiles)
             if (f.saveID == saveID) { target = f; break; }
-        target ??= new SaveFile(saveID, SaveUtility.ActiveProfileID, "", SaveFileHandler_SystemFile.GetSaveFileName(saveID, SaveUtility.ActiveProfileID), saveID == 0, null, "");
-        if (string.IsNullOrEmpty(target.fileName)) target.fileName = SaveFileHandler_SystemFile.GetSaveFileName(saveID, target.profileID);
+        target ??= new SaveFile(saveID, SaveUtility.ActiveProfileID, "", SaveFileHandler_SystemFile.SlotFileName(saveID, SaveUtility.ActiveProfileID), saveID == 0, null, "");
+        if (string.IsNullOrEmpty(target.fileName)) target.fileName = SaveFileHandler_SystemFile.SlotFileName(saveID, target.profileID);
         SaveFileHandler.Delete(target);
         GatherSaveFiles();
         foundSaveFiles.RemoveAll(f => f.saveID == saveID);
@@ -282,7 +282,7 @@ public class SaveSystem : Component
     /// <summary>The current player's record: scene, sub-scenes and inventory.</summary>
     public PlayerData SavePlayerData()
     {
-        Scene active = SceneManager.GetActiveScene();
+        Scene active = SceneLoader.GetActiveScene();
         var data = new PlayerData();
         data.playerID = SaveUtility.CurrentPlayerID;
         data.currentScene = active.buildIndex;
@@ -439,7 +439,7 @@ public class SaveSystem : Component
         else
         {
             loadingGame = LoadingGame.InSameScene;
-            OnLevelArrived(SceneManager.GetActiveScene());
+            OnLevelArrived(SceneLoader.GetActiveScene());
         }
     }
 

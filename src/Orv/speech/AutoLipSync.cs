@@ -36,7 +36,7 @@ public class AutoLipSync : Component
         samples = new float[Math.Max(1, width)];
     }
 
-    protected override void OnFrameEnd() => Step(Clock.deltaTime);
+    protected override void OnFrameEnd() => Step(Clock.frameSeconds);
 
     private Quaternion Moved(Quaternion q, float by) => coordinateToAffect switch
     {
@@ -52,7 +52,7 @@ public class AutoLipSync : Component
         if (source is not null && source && source.isPlaying)
         {
             if (samples.Length != Math.Max(1, width)) samples = new float[Math.Max(1, width)];
-            source.GetOutputData(samples, 0);
+            source.ReadOutput(samples, 0);
             float sum = 0f;
             foreach (float s in samples) sum += MathF.Abs(s);
             float v = sum / samples.Length;

@@ -89,7 +89,7 @@ public class Dialog : Component
     public virtual void _LateUpdate()
     {
         if (IsPaused()) return;
-        float dt = Clock.deltaTime;
+        float dt = Clock.frameSeconds;
         for (int i = 0; i < speechList.Count; i++)
         {
             Speech s = speechList[i];
@@ -267,6 +267,6 @@ public class Dialog : Component
             OrvDebug.LogWarning("Cannot play text scroll audio because there is no default sound - assign one as the 'Default Sound' of the scene's settings.");
             return;
         }
-        if (sm.playScrollAudioEveryCharacter || !defaultAudioSource.isPlaying) defaultAudioSource.PlayOneShot(clip);
+        if (sm.playScrollAudioEveryCharacter || !defaultAudioSource.isPlaying) defaultAudioSource.PlayAlongside(clip);
     }
 }

@@ -11,10 +11,10 @@ public class TextLayoutTests
         public TextLayout layout = null!;
         public int visible = int.MaxValue;
         public bool fromEnd;
-        public TextAnchor anchor = TextAnchor.UpperLeft;
+        public TextAlign anchor = TextAlign.TopLeft;
 
         protected internal override void OnOverlay() =>
-            Gui.Label(new Rect(0, 0, 100, 100), layout, new TextStyle(10, Color.white, anchor), visible, fromEnd);
+            Overlay.Label(new Rect(0, 0, 100, 100), layout, new TextStyle(10, Color.white, anchor), visible, fromEnd);
     }
 
     private static List<DrawCall> Texts(HeadlessHost host)
@@ -76,7 +76,7 @@ public class TextLayoutTests
         var host = new HeadlessHost();
         var d = new WorldObject("d").Attach<Drawer>();
         d.layout = new TextLayout("one two three four five", 10f, 100f);
-        d.anchor = TextAnchor.UpperCenter;
+        d.anchor = TextAlign.TopCenter;
         host.Step();
         Vector2 full = Texts(host)[0].p0;
 
@@ -128,7 +128,7 @@ public class TextLayoutTests
     {
         // A backend that counts how many characters it was asked to measure.
         var counter = new CountingMetrics();
-        Gui.SetMetrics(counter);
+        Overlay.SetMetrics(counter);
         try
         {
             string Words(int n) => string.Join(' ', Enumerable.Repeat("word", n));
@@ -142,7 +142,7 @@ public class TextLayoutTests
         }
         finally
         {
-            Gui.SetMetrics(new HeadlessRenderer());
+            Overlay.SetMetrics(new HeadlessRenderer());
         }
     }
 
@@ -197,7 +197,7 @@ public class TextLayoutAllocationTests
         protected internal override void OnOverlay()
         {
             visible = (visible + 1) % (layout.Length + 1);
-            Gui.Label(new Rect(10, 10, 300, 200), layout, new TextStyle(14, Color.white, TextAnchor.LowerCenter), visible);
+            Overlay.Label(new Rect(10, 10, 300, 200), layout, new TextStyle(14, Color.white, TextAlign.BottomCenter), visible);
         }
     }
 

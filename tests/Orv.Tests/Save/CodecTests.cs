@@ -30,7 +30,7 @@ public class CodecTests
 
     [Theory]
     [MemberData(nameof(KindsAndFormats))]
-    public void Every_record_kind_round_trips_exactly_under_a_comma_culture(string kindName, string format)
+    public void EveryRecordKindRoundTripsExactlyUnderACommaCulture(string kindName, string format)
     {
         new HeadlessHost();
         using var culture = new CultureScope();
@@ -49,7 +49,7 @@ public class CodecTests
     [Theory]
     [InlineData("Binary")]
     [InlineData("Json")]
-    public void Not_a_number_and_infinities_save_and_read_back(string format)
+    public void NotANumberAndInfinitiesSaveAndReadBack(string format)
     {
         new HeadlessHost();
         iFileFormatHandler h = Handler(format);
@@ -65,7 +65,7 @@ public class CodecTests
     }
 
     [Fact]
-    public void Json_kind_check_compares_member_names_not_substrings()
+    public void JsonKindCheckComparesMemberNamesNotSubstrings()
     {
         new HeadlessHost();
         var h = new FileFormatHandler_Json();
@@ -99,7 +99,7 @@ public class CodecTests
     [InlineData("[{\"isOn\":true}]", "TriggerData", false)]
     [InlineData("{\"isOn\":true}garbage", "TriggerData", false)]
     [InlineData("", "TriggerData", false)]
-    public void Json_reading_accepts_only_whole_records_of_the_kind(string text, string kind, bool accepted)
+    public void JsonReadingAcceptsOnlyWholeRecordsOfTheKind(string text, string kind, bool accepted)
     {
         new HeadlessHost();
         var h = new FileFormatHandler_Json();
@@ -109,7 +109,7 @@ public class CodecTests
     }
 
     [Fact]
-    public void Binary_record_of_another_kind_reads_as_nothing()
+    public void BinaryRecordOfAnotherKindReadsAsNothing()
     {
         new HeadlessHost();
         var h = new FileFormatHandler_Binary();
@@ -131,7 +131,7 @@ public class CodecTests
     [Theory]
     [InlineData("Binary")]
     [InlineData("Json")]
-    public void Scene_lists_round_trip_and_an_empty_list_reads_as_empty(string format)
+    public void SceneListsRoundTripAndAnEmptyListReadsAsEmpty(string format)
     {
         new HeadlessHost();
         iFileFormatHandler h = Handler(format);
@@ -146,7 +146,7 @@ public class CodecTests
     }
 
     [Fact]
-    public void A_damaged_json_scene_is_left_out_and_the_others_stay()
+    public void ADamagedJsonSceneIsLeftOutAndTheOthersStay()
     {
         new HeadlessHost();
         var h = new FileFormatHandler_Json();
@@ -157,7 +157,7 @@ public class CodecTests
     }
 
     [Fact]
-    public void A_damaged_binary_scene_or_script_entry_is_left_out_and_the_others_stay()
+    public void ADamagedBinarySceneOrScriptEntryIsLeftOutAndTheOthersStay()
     {
         new HeadlessHost();
         var h = new FileFormatHandler_Binary();
@@ -179,7 +179,7 @@ public class CodecTests
     }
 
     [Fact]
-    public void Json_scenes_read_whole_end_at_their_own_closing_brace()
+    public void JsonScenesReadWholeEndAtTheirOwnClosingBrace()
     {
         new HeadlessHost();
         var h = new FileFormatHandler_Json();
@@ -198,7 +198,7 @@ public class CodecTests
     [Theory]
     [InlineData("Binary")]
     [InlineData("Json")]
-    public void Reading_whole_refuses_what_the_plain_read_leaves_out(string format)
+    public void ReadingWholeRefusesWhatThePlainReadLeavesOut(string format)
     {
         new HeadlessHost();
         iFileFormatHandler h = Handler(format);

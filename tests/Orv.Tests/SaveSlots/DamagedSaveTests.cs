@@ -95,7 +95,7 @@ public sealed class DamagedSaveTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnknownScenes))]
-    public void A_save_whose_scene_does_not_exist_is_refused_before_anything_changes(bool json, string name, string number, string reason)
+    public void ASaveWhoseSceneDoesNotExistIsRefusedBeforeAnythingChanges(bool json, string name, string number, string reason)
     {
         world = SavedInRoomB(json);
         if (json)
@@ -115,7 +115,7 @@ public sealed class DamagedSaveTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_save_naming_an_open_sub_scene_that_does_not_exist_is_refused(bool json)
+    public void ASaveNamingAnOpenSubSceneThatDoesNotExistIsRefused(bool json)
     {
         world = SavedInRoomB(json);
         world.RewriteSlot(1, (data, _) => SaveWorld.ChangePlayer(data, p => { p.openSubScenes = "Shelf:2|Attic:9"; return p; }));
@@ -142,7 +142,7 @@ public sealed class DamagedSaveTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedSceneParts))]
-    public void A_damaged_scene_part_fails_the_whole_load(bool json, string damage)
+    public void ADamagedScenePartFailsTheWholeLoad(bool json, string damage)
     {
         world = SavedInRoomB(json);
         if (damage == "two records for one scene")
@@ -218,7 +218,7 @@ public sealed class DamagedSaveTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedRememberedState))]
-    public void Remembered_state_that_cannot_be_read_fails_the_whole_load(bool json, string damage)
+    public void RememberedStateThatCannotBeReadFailsTheWholeLoad(bool json, string damage)
     {
         world = SavedInRoomB(json);
         iFileFormatHandler h = world.Format;
@@ -236,7 +236,7 @@ public sealed class DamagedSaveTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Readable_remembered_state_loads(bool json)
+    public void ReadableRememberedStateLoads(bool json)
     {
         world = SavedInRoomB(json);
         iFileFormatHandler h = world.Format;
@@ -259,7 +259,7 @@ public sealed class DamagedSaveTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_load_whose_scene_change_is_taken_over_fails_and_puts_the_records_back(bool json)
+    public void ALoadWhoseSceneChangeIsTakenOverFailsAndPutsTheRecordsBack(bool json)
     {
         world = SavedInRoomB(json);
         world.Go("RoomA");
@@ -293,11 +293,11 @@ public sealed class DamagedSaveTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_load_into_a_scene_without_scene_settings_fails_instead_of_waiting_for_ever(bool json)
+    public void ALoadIntoASceneWithoutSceneSettingsFailsInsteadOfWaitingForEver(bool json)
     {
         world = SavedInRoomB(json);
-        SceneManager.SetBuildList(new[] { "RoomA", "RoomB", "Shelf", "Bare" });
-        SceneManager.DefineScene("Bare", s => s.CreateObject("Rock"));
+        SceneLoader.SetBuildList(new[] { "RoomA", "RoomB", "Shelf", "Bare" });
+        SceneLoader.DefineScene("Bare", s => s.CreateObject("Rock"));
         world.RewriteSlot(1, (data, _) => SaveWorld.ChangePlayer(data, p => { p.currentSceneName = "Bare"; p.currentScene = 3; return p; }));
 
         SaveSystem.LoadGame(1);
@@ -333,7 +333,7 @@ public sealed class DamagedSaveTests : IDisposable
 
     [Theory]
     [MemberData(nameof(NonFiniteValues))]
-    public void A_stored_value_that_is_not_a_finite_number_makes_the_save_damaged(bool json, string find, string with)
+    public void AStoredValueThatIsNotAFiniteNumberMakesTheSaveDamaged(bool json, string find, string with)
     {
         world = SavedInRoomB(json);
         if (json)
@@ -359,7 +359,7 @@ public sealed class DamagedSaveTests : IDisposable
     }
 
     [Fact]
-    public void A_kept_transform_that_is_not_finite_leaves_the_object_where_the_scene_put_it()
+    public void AKeptTransformThatIsNotFiniteLeavesTheObjectWhereTheScenePutIt()
     {
         world = new SaveWorld(json: true);
         SaveWorld.Move("Box", new Vector3(3, 3, 0));
@@ -380,7 +380,7 @@ public sealed class DamagedSaveTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_folder_in_place_of_the_slot_file_fails_the_load_naming_the_path(bool json)
+    public void AFolderInPlaceOfTheSlotFileFailsTheLoadNamingThePath(bool json)
     {
         world = new SaveWorld(json);
         world.Score = 4;

@@ -33,7 +33,7 @@ public sealed partial class SaveFileFuzzTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Every_damaged_copy_of_a_committed_save_loads_whole_or_fails_leaving_the_game_unchanged(bool json)
+    public void EveryDamagedCopyOfACommittedSaveLoadsWholeOrFailsLeavingTheGameUnchanged(bool json)
     {
         world = new SaveWorld(json);
         string golden = File.ReadAllText(Golden(json));
@@ -93,7 +93,7 @@ public sealed partial class SaveFileFuzzTests : IDisposable
         Assert.True(stored.Count == ScenesIn(text, w.json), what + ": " + stored.Count + " scenes restored of " + ScenesIn(text, w.json));
         Assert.True(stored.Select(l => l.sceneNumber).Distinct().Count() == stored.Count, what + ": two records for one scene");
 
-        Scene active = SceneManager.GetActiveScene();
+        Scene active = SceneLoader.GetActiveScene();
         foreach (RememberTransform t in WorldObject.FindAll<RememberTransform>())
         {
             Vector3 p = t.transform.localPosition;

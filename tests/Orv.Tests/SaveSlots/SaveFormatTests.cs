@@ -50,15 +50,15 @@ public class SaveContentTests
         try
         {
             settings.saveFileName = "game";
-            Assert.Equal("game_3.savj", SaveFileHandler_SystemFile.GetSaveFileName(3, 1));
+            Assert.Equal("game_3.savj", SaveFileHandler_SystemFile.SlotFileName(3, 1));
             settings.useProfiles = true;
-            Assert.Equal("game_3_1.savj", SaveFileHandler_SystemFile.GetSaveFileName(3, 1));
+            Assert.Equal("game_3_1.savj", SaveFileHandler_SystemFile.SlotFileName(3, 1));
             // A prefix that is no plain file name cannot steer the write elsewhere.
             settings.saveFileName = "../x/y";
-            Assert.True(Files.IsValidName(SaveFileHandler_SystemFile.GetSaveFileName(2, 0)));
+            Assert.True(Files.IsValidName(SaveFileHandler_SystemFile.SlotFileName(2, 0)));
             // No name given: the data folder's own name, never a piece of a split path.
             settings.saveFileName = "";
-            Assert.StartsWith(Path.GetFileName(Files.DataFolder.TrimEnd('/')) + "_2", SaveFileHandler_SystemFile.GetSaveFileName(2, 0), StringComparison.Ordinal);
+            Assert.StartsWith(Path.GetFileName(Files.DataFolder.TrimEnd('/')) + "_2", SaveFileHandler_SystemFile.SlotFileName(2, 0), StringComparison.Ordinal);
         }
         finally
         {

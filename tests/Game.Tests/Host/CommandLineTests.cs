@@ -1,11 +1,11 @@
 using Orvane.Game.Host;
 
-namespace Orv.Engine.Tests.Program;
+namespace Orvane.Game.Tests.Host;
 
 public class CommandLineTests
 {
     [Fact]
-    public void Defaults_open_the_title_in_a_window_until_closed()
+    public void DefaultsOpenTheTitleInAWindowUntilClosed()
     {
         GameOptions o = CommandLine.Parse(Array.Empty<string>());
         Assert.False(o.Headless);
@@ -15,7 +15,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Every_flag_is_read()
+    public void EveryFlagIsRead()
     {
         GameOptions o = CommandLine.Parse(new[]
         {
@@ -37,7 +37,7 @@ public class CommandLineTests
     [InlineData("--frames needs a whole number, got '1.5'", "--frames", "1.5")]
     [InlineData("--scene needs a value", "--scene", "--headless")]
     [InlineData("--seed needs a whole number, got '99999999999'", "--seed", "99999999999")]
-    public void Bad_flags_say_what_is_wrong(string message, params string[] args)
+    public void BadFlagsSayWhatIsWrong(string message, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
         Assert.Equal(message, e.Message);

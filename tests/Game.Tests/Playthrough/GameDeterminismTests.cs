@@ -1,21 +1,16 @@
 using System.Globalization;
-using Orv.Engine.Tests.Window;
 using Orvane.Game.Host;
 
-namespace Orv.Engine.Tests.Title;
+namespace Orvane.Game.Tests.Playthrough;
 
 /// <summary>The whole game, ticked frame by frame from its content with scripted input, ends in the same state on every run.</summary>
 public class GameDeterminismTests : IDisposable
 {
-    private readonly string dir = TestPaths.NewTempDir();
-    private readonly string previousDataFolder = Files.DataFolder;
+    private readonly TempFolder folder = new();
 
-    public void Dispose()
-    {
-        Log.CloseFile();
-        Files.SetDataFolder(previousDataFolder);
-        Directory.Delete(dir, true);
-    }
+    private string dir => folder.Path;
+
+    public void Dispose() => folder.Dispose();
 
     /// <summary>The state after 600 frames as lines, so a failure shows which object drifted.</summary>
     private List<string> Run(int run)
@@ -32,13 +27,13 @@ public class GameDeterminismTests : IDisposable
         foreach (AudioSource s in WorldObject.FindAll<AudioSource>())
             state.Add(s.name + " samples " + s.timeSamples.ToString(CultureInfo.InvariantCulture));
         foreach (Animator a in WorldObject.FindAll<Animator>())
-            state.Add(string.Create(CultureInfo.InvariantCulture, $"{a.name} at {a.GetCurrentAnimatorStateInfo(0).normalizedTime:R}"));
-        state.Add("scene " + SceneManager.GetActiveScene().name + " frame " + Clock.frameCount.ToString(CultureInfo.InvariantCulture));
+            state.Add(string.Create(CultureInfo.InvariantCulture, $"{a.name} at {a.CurrentState(0).normalizedTime:R}"));
+        state.Add("scene " + SceneLoader.GetActiveScene().name + " frame " + Clock.frameCount.ToString(CultureInfo.InvariantCulture));
         return state;
     }
 
     [Fact]
-    public void Repeated_runs_of_the_game_with_the_same_input_end_in_the_same_state()
+    public void RepeatedRunsOfTheGameWithTheSameInputEndInTheSameState()
     {
         // Three runs: a world left over from one run must not change the next (the body world once alternated).
         List<string> first = Run(1), second = Run(2), third = Run(3);

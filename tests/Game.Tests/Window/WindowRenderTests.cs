@@ -2,7 +2,7 @@ using System.Numerics;
 using Orv.Engine.Raylib;
 using Orvane.Game.Host;
 
-namespace Orv.Engine.Tests.Window;
+namespace Orvane.Game.Tests.Window;
 
 /// <summary>
 /// The title scene drawn by the window backend against the same frames drawn from the headless recording.
@@ -13,21 +13,17 @@ public class WindowRenderTests : IDisposable
 {
     private const int Frames = 45;
     private const int Tolerance = 12;
-    private readonly string dir = TestPaths.NewTempDir();
-    private readonly string previousDataFolder = Files.DataFolder;
+    private readonly TempFolder folder = new();
 
-    public void Dispose()
-    {
-        Log.CloseFile();
-        Files.SetDataFolder(previousDataFolder); // later tests must not write into a deleted folder
-        Directory.Delete(dir, true);
-    }
+    private string dir => folder.Path;
+
+    public void Dispose() => folder.Dispose();
 
     private static bool Near(byte[] a, byte[] b, int i) =>
         Math.Abs(a[i] - b[i]) <= Tolerance && Math.Abs(a[i + 1] - b[i + 1]) <= Tolerance && Math.Abs(a[i + 2] - b[i + 2]) <= Tolerance;
 
     [WindowFact]
-    public void Window_picture_matches_the_headless_recording_and_captures_land_in_the_data_folder()
+    public void WindowPictureMatchesTheHeadlessRecordingAndCapturesLandInTheDataFolder()
     {
         // Headless reference.
         var headless = new HeadlessHost();
@@ -72,11 +68,11 @@ public class WindowRenderTests : IDisposable
         Assert.True(mismatches <= probes / 50, mismatches + " of " + probes + " probes differ");
 
         // A capture requested by the game goes into the data folder, scaled by its factor.
-        ScreenCapture.CaptureScreenshot("shot_test.png", 2);
+        ScreenCapture.SaveToFile("shot_test.png", 2);
         window.Step();
         var (w, h, rgba) = Png.Decode(File.ReadAllBytes(Path.Combine(dir, "shot_test.png")));
         Assert.Equal((2560, 1440), (w, h));
-        Assert.True(TestPaths.DistinctColours(rgba) > 8);
+        Assert.True(Pixels.DistinctColours(rgba) > 8);
 
         // A texture changed in memory is uploaded again: repaint the wisp red.
         Texture wispTexture = WorldObject.Find("Wisp")!.Get<SpriteRenderer>()!.sprite!.texture!;

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Orv.Engine.Raylib;
-using Orv.Engine.Tests.Window;
 using Orvane.Game.Host;
 
-namespace Orv.Engine.Tests.Title;
+namespace Orvane.Game.Tests.Window;
 
 /// <summary>
 /// Taps on the title scene's button in a real window, given in window pixels through the window's own input source,
@@ -11,18 +10,14 @@ namespace Orv.Engine.Tests.Title;
 /// </summary>
 public class TitleWindowTests : IDisposable
 {
-    private readonly string dir = TestPaths.NewTempDir();
-    private readonly string previousDataFolder = Files.DataFolder;
+    private readonly TempFolder folder = new();
 
-    public void Dispose()
-    {
-        Log.CloseFile();
-        Files.SetDataFolder(previousDataFolder);
-        Directory.Delete(dir, true);
-    }
+    private string dir => folder.Path;
+
+    public void Dispose() => folder.Dispose();
 
     [WindowFact]
-    public void Taps_on_the_button_in_a_letterboxed_window_arrive_once_each_and_only_where_it_is_drawn()
+    public void TapsOnTheButtonInALetterboxedWindowArriveOnceEachAndOnlyWhereItIsDrawn()
     {
         FrameLoop.ResetAll();
         var warnings = new List<string>();
@@ -87,9 +82,9 @@ public class TitleWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_window_run_without_a_sound_device_says_so_once_in_its_log_file()
+    public void AWindowRunWithoutASoundDeviceSaysSoOnceInItsLogFile()
     {
-        var (exit, _, err) = TestPaths.RunGame(new[] { "--frames", "30", "--data-dir", dir });
+        var (exit, _, err) = GameProcess.Run(new[] { "--frames", "30", "--data-dir", dir });
         Assert.Equal(0, exit);
         string log = File.ReadAllText(Path.Combine(dir, "log.txt"));
         int inLog = log.Split('\n').Count(l => l.Contains("Sound is off", StringComparison.Ordinal));

@@ -1,26 +1,26 @@
+using Orv;
 using Orv.Engine;
 using Orvane.Game.Host;
 
-namespace Orv.Tests.Core;
+namespace Orvane.Game.Tests.Title;
 
 /// <summary>The shipped title scene counts its visits with its start list, in a global variable.</summary>
 public sealed class TitleStartListTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "orv-title-start-" + Guid.NewGuid().ToString("N"));
-    private readonly string previousDataFolder = Files.DataFolder;
+    private readonly TempFolder folder = new("orv-title-start");
     private readonly List<LogEntry> logs = new();
+
+    private string dir => folder.Path;
 
     public TitleStartListTests() => Log.MessageLogged += logs.Add;
 
     public void Dispose()
     {
         Log.MessageLogged -= logs.Add;
-        Log.CloseFile();
-        Files.SetDataFolder(previousDataFolder);
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        folder.Dispose();
     }
 
-    private static bool In(string scene) => SceneManager.GetActiveScene().name == scene && KickStarter.sceneChanger is { } sc && !sc.IsLoading();
+    private static bool In(string scene) => SceneLoader.GetActiveScene().name == scene && KickStarter.sceneChanger is { } sc && !sc.IsLoading();
 
     private int Visits(int n) => logs.Count(l => l.Message.StartsWith("Title visits: " + n + OrvDebug.Suffix, StringComparison.Ordinal));
 

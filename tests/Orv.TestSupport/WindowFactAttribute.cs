@@ -1,6 +1,7 @@
 using Orv.Engine.Raylib;
+using Xunit;
 
-namespace Orvane.Game.Tests.Window;
+namespace Orv.TestSupport;
 
 /// <summary>A fact that needs a display; it is skipped, with the reason, where no window can open.</summary>
 public sealed class WindowFactAttribute : FactAttribute

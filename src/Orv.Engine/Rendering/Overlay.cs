@@ -6,7 +6,7 @@ namespace Orv.Engine;
 /// The immediate-mode pass: components draw from OnOverlay, in GUI pixels (origin top left), over the world.
 /// Calls outside the pass are ignored.
 /// </summary>
-public static class Gui
+public static class Overlay
 {
     private static IRenderBackend? backend;
 
@@ -114,6 +114,6 @@ public static class Gui
     }
 
     /// <summary>Height the wrapped text would take in an area of this width.</summary>
-    public static float CalcHeight(string text, TextStyle style, float width) =>
+    public static float MeasureHeight(string text, TextStyle style, float width) =>
         new TextLayout(text, style.fontSize, style.wordWrap ? width : float.PositiveInfinity).Height;
 }

@@ -6,7 +6,7 @@ namespace Orv.Engine;
 /// <see cref="asyncLoadFrames"/> frames to reach 0.9 and then activate at the end of a frame.
 /// A scene is built, all its objects are awake and enabled, then <see cref="sceneLoaded"/> fires, then (next frame) Start.
 /// </summary>
-public static class SceneManager
+public static class SceneLoader
 {
     private static readonly List<string> buildList = new();
     private static readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
@@ -48,7 +48,7 @@ public static class SceneManager
         buildList.AddRange(sceneNames);
     }
 
-    public static int sceneCountInBuildSettings => buildList.Count;
+    public static int buildSceneCount => buildList.Count;
 
     public static string GetSceneNameByBuildIndex(int index) => index >= 0 && index < buildList.Count ? buildList[index] : "";
 
@@ -70,7 +70,7 @@ public static class SceneManager
         if (active is null || !active.isLoaded)
         {
             // Objects created before any scene loads live in an unnamed scene.
-            active = loaded.Count > 0 ? loaded[0] : CreateEmpty("Untitled", -1);
+            active = loaded.Count > 0 ? loaded[0] : CreateEmpty("Unnamed scene", -1);
         }
         return active;
     }
@@ -200,7 +200,7 @@ public static class SceneManager
     private static bool CanLoad(string name)
     {
         if (HasScene(name)) return true;
-        Log.Error("Scene '" + name + "' couldn't be loaded because it is not in the build list or the content catalogue.");
+        Log.Error("Scene '" + name + "' is in neither the build list nor the content catalogue, so it was not loaded.");
         return false;
     }
 
@@ -234,7 +234,7 @@ public static class SceneManager
                 op.Complete();
                 continue;
             }
-            if (!op.allowSceneActivation) continue;
+            if (!op.activateWhenReady) continue;
             operations.Remove(op);
             Build(op.sceneName, op.buildIndex, op.mode);
             op.Complete();

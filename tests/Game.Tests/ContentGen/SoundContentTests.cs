@@ -1,14 +1,14 @@
 using Orv.Engine;
 using Orvane.Game.ContentGen;
 
-namespace Orv.Engine.Tests.Audio;
+namespace Orvane.Game.Tests.ContentGen;
 
 public sealed class SoundContentTests
 {
-    private static string AudioFolder => Path.Combine(Orv.Engine.Tests.Window.TestPaths.RepoRoot, "src", "Game", "Content", "Audio");
+    private static string AudioFolder => Path.Combine(TestPaths.RepoRoot, "src", "Game", "Content", "Audio");
 
     [Fact]
-    public void Committed_sounds_match_the_generator()
+    public void CommittedSoundsMatchTheGenerator()
     {
         // ORV_REGENERATE_SOUNDS=1 rewrites the committed files from the generator.
         if (Environment.GetEnvironmentVariable("ORV_REGENERATE_SOUNDS") == "1") SoundGenerator.WriteAll(AudioFolder);
@@ -26,7 +26,7 @@ public sealed class SoundContentTests
     [InlineData("Footstep", 0.1f, 0.2f)]
     [InlineData("Chime", 1f, 1.5f)]
     [InlineData("MusicLoop", 4f, 8f)]
-    public void Sounds_load_as_small_clips_that_are_not_silent(string name, float minSeconds, float maxSeconds)
+    public void SoundsLoadAsSmallClipsThatAreNotSilent(string name, float minSeconds, float maxSeconds)
     {
         _ = ContentTypes.Names;
         AudioClip clip = AudioClip.FromBytes(File.ReadAllBytes(Path.Combine(AudioFolder, name + ".wav")), name);
@@ -39,7 +39,7 @@ public sealed class SoundContentTests
     }
 
     [Fact]
-    public void Music_loop_joins_without_a_jump()
+    public void MusicLoopJoinsWithoutAJump()
     {
         short[] s = SoundGenerator.MusicLoop();
         Assert.InRange(Math.Abs(s[^1] - s[0]), 0, 200);

@@ -1,6 +1,4 @@
-using Orv.Engine.Tests.Window;
-
-namespace Orv.Engine.Tests.Rendering;
+namespace Orv.TestSupport;
 
 /// <summary>
 /// The shared decoder test media, kept in "shared/media" beside the repository rather than in it. In a linked git

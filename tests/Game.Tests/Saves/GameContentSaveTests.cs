@@ -3,23 +3,22 @@ using Orv;
 using Orv.Engine;
 using Orvane.Game.Host;
 
-namespace Orv.Tests.SaveSlots;
+namespace Orvane.Game.Tests.Saves;
 
 /// <summary>The shipped game: keys take the title to the second room, save there, go back and load the save.</summary>
 public sealed class GameContentSaveTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "orv-game-saves-" + Guid.NewGuid().ToString("N"));
-    private readonly string previousDataFolder = Files.DataFolder;
+    private readonly TempFolder folder = new("orv-game-saves");
     private readonly List<LogEntry> logs = new();
+
+    private string dir => folder.Path;
 
     public GameContentSaveTests() => Log.MessageLogged += logs.Add;
 
     public void Dispose()
     {
         Log.MessageLogged -= logs.Add;
-        Log.CloseFile();
-        Files.SetDataFolder(previousDataFolder);
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        folder.Dispose();
     }
 
     private static void Press(HeadlessHost host, Key key)
@@ -28,7 +27,7 @@ public sealed class GameContentSaveTests : IDisposable
         host.RunFrames(3);
     }
 
-    private static bool In(string scene) => SceneManager.GetActiveScene().name == scene && KickStarter.sceneChanger is { } sc && !sc.IsLoading();
+    private static bool In(string scene) => SceneLoader.GetActiveScene().name == scene && KickStarter.sceneChanger is { } sc && !sc.IsLoading();
 
     [Fact]
     public void KeysGoToTheSecondRoomSaveThereReturnAndLoadItBack()
@@ -36,7 +35,7 @@ public sealed class GameContentSaveTests : IDisposable
         var host = new HeadlessHost();
         GameBootstrap.Start(new GameOptions { Headless = true, DataDir = dir });
         host.RunFrames(3);
-        Assert.Equal("Title", SceneManager.GetActiveScene().name);
+        Assert.Equal("Title", SceneLoader.GetActiveScene().name);
 
         Press(host, Key.N);
         Assert.True(host.RunUntil(() => In("Room2"), 120), "never reached Room2");

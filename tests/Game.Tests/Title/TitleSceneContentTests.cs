@@ -1,29 +1,18 @@
 using System.Numerics;
-using Orv.Engine.Tests.Window;
-using Orvane.Game.Host;
 using Orvane.Game.Title;
 
-namespace Orv.Engine.Tests.Title;
+namespace Orvane.Game.Tests.Title;
 
 /// <summary>The title scene's physics prop, button and animated sprite, loaded from the game's content.</summary>
 public class TitleSceneContentTests : IDisposable
 {
-    private readonly string dir = TestPaths.NewTempDir();
-    private readonly string previousDataFolder = Files.DataFolder;
+    private readonly TempFolder folder = new();
 
-    public void Dispose()
-    {
-        Log.CloseFile();
-        Files.SetDataFolder(previousDataFolder);
-        Directory.Delete(dir, true);
-    }
+    private string dir => folder.Path;
 
-    private HeadlessHost StartTitle()
-    {
-        var host = new HeadlessHost();
-        GameBootstrap.Start(new GameOptions { Headless = true, DataDir = dir });
-        return host;
-    }
+    public void Dispose() => folder.Dispose();
+
+    private HeadlessHost StartTitle() => GameWorld.StartAsProgram(dir);
 
     private static Vector2 ButtonCentre(HeadlessHost host)
     {
@@ -32,7 +21,7 @@ public class TitleSceneContentTests : IDisposable
     }
 
     [Fact]
-    public void Crate_falls_and_comes_to_rest_flat_on_the_floor()
+    public void CrateFallsAndComesToRestFlatOnTheFloor()
     {
         HeadlessHost host = StartTitle();
         WorldObject crate = WorldObject.Find("Crate")!;
@@ -57,7 +46,7 @@ public class TitleSceneContentTests : IDisposable
     }
 
     [Fact]
-    public void Lantern_flickers_through_its_frames_and_flares_while_the_bell_rings()
+    public void LanternFlickersThroughItsFramesAndFlaresWhileTheBellRings()
     {
         HeadlessHost host = StartTitle();
         WorldObject lantern = WorldObject.Find("Lantern")!;
@@ -73,7 +62,7 @@ public class TitleSceneContentTests : IDisposable
             float x = sprite.sprite!.rect.x;
             if (seen.Count == 0 || seen[^1] != x) seen.Add(x);
         }
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Flicker"));
+        Assert.True(animator.CurrentState(0).IsNamed("Flicker"));
         Assert.Equal(new float[] { 0, 16, 32, 48, 0, 16, 32 }, seen.Take(7));
         Assert.Equal((16f, 24f), (sprite.sprite!.rect.width, sprite.sprite.rect.height));
 
@@ -81,19 +70,19 @@ public class TitleSceneContentTests : IDisposable
         var button = WorldObject.Find("BellButton")!.Get<Button>()!;
         button.Press();
         host.Step();
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Flare"));
+        Assert.True(animator.CurrentState(0).IsNamed("Flare"));
         host.RunSeconds(1f);
         button.Press();
         host.RunSeconds(1f);
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Flare"));
+        Assert.True(animator.CurrentState(0).IsNamed("Flare"));
         host.RunSeconds(0.6f);
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Flicker"));
+        Assert.True(animator.CurrentState(0).IsNamed("Flicker"));
         host.RunSeconds(2f); // no trigger left over to flare it again
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Flicker"));
+        Assert.True(animator.CurrentState(0).IsNamed("Flicker"));
     }
 
     [Fact]
-    public void A_tap_on_the_button_rings_the_chime_through_the_mixer_over_the_music()
+    public void ATapOnTheButtonRingsTheChimeThroughTheMixerOverTheMusic()
     {
         HeadlessHost host = StartTitle();
         WorldObject bell = WorldObject.Find("BellButton")!;
@@ -107,14 +96,14 @@ public class TitleSceneContentTests : IDisposable
         // Before the tap only the music plays.
         Assert.True(music.isPlaying && music.loop);
         Assert.False(chime.isPlaying);
-        chime.GetOutputData(output, 0);
+        chime.ReadOutput(output, 0);
         Assert.All(output, v => Assert.Equal(0f, v));
 
         host.Input.Tap(host.Frame + 1, at.X, at.Y);
         host.RunFrames(4);
         Assert.Equal(1, sound.plays);
         Assert.True(chime.isPlaying);
-        chime.GetOutputData(output, 0);
+        chime.ReadOutput(output, 0);
         Assert.Contains(output, v => MathF.Abs(v) > 0.01f);
 
         // The chime ends on its own; the music loops on.
@@ -129,7 +118,7 @@ public class TitleSceneContentTests : IDisposable
     [InlineData(-100f, 20f, 1)]   // near its corner
     [InlineData(0f, -60f, 0)]     // above it
     [InlineData(200f, 0f, 0)]     // beside it
-    public void A_tap_reaches_the_button_only_over_it_and_only_once(float dx, float dy, int expected)
+    public void ATapReachesTheButtonOnlyOverItAndOnlyOnce(float dx, float dy, int expected)
     {
         HeadlessHost host = StartTitle();
         var button = WorldObject.Find("BellButton")!.Get<Button>()!;

@@ -1,9 +1,9 @@
 namespace Orv.Engine;
 
 /// <summary>A snapshot of one state on a layer. The default value (no state) has an empty name and length 0.</summary>
-public readonly struct AnimatorStateInfo
+public readonly struct StateSnapshot
 {
-    internal AnimatorStateInfo(string name, float length, float normalizedTime, bool loop, float speed)
+    internal StateSnapshot(string name, float length, float normalizedTime, bool loop, float speed)
     {
         stateName = name;
         this.length = length;
@@ -26,5 +26,5 @@ public readonly struct AnimatorStateInfo
 
     public float speed { get; }
 
-    public bool IsName(string stateName) => name.Length > 0 && string.Equals(name, stateName, StringComparison.Ordinal);
+    public bool IsNamed(string stateName) => name.Length > 0 && string.Equals(name, stateName, StringComparison.Ordinal);
 }

@@ -1,24 +1,13 @@
+using Orv;
 using Orv.Engine;
 
-namespace Orv.Tests.Core;
+namespace Orvane.Game.Tests.Title;
 
-public sealed class TitleSceneTests : IDisposable
+public sealed class TitleStartupTests : IDisposable
 {
     private readonly List<LogEntry> lines = new();
 
     public void Dispose() => Log.MessageLogged -= lines.Add;
-
-    private static string ContentFolder([System.Runtime.CompilerServices.CallerFilePath] string here = "")
-    {
-        string copied = Path.Combine(AppContext.BaseDirectory, "Content");
-        if (File.Exists(Path.Combine(copied, "Scenes", "Title.scene.json"))) return copied;
-        for (var dir = new DirectoryInfo(Path.GetDirectoryName(here)!); dir is not null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "src", "Game", "Content");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        throw new DirectoryNotFoundException("game content folder");
-    }
 
     [Fact]
     public void TitleSceneStartsThroughItsCheckerWithNoErrors()
@@ -28,11 +17,11 @@ public sealed class TitleSceneTests : IDisposable
         Resources.ClearMemory();
         OrvContent.RegisterAll();
         Orvane.Game.Host.GameBootstrap.RegisterContentTypes();
-        Resources.SetCatalogue(new ContentCatalogue(ContentFolder()));
-        SceneManager.SetBuildList(new[] { "Title" });
+        Resources.SetCatalogue(new ContentCatalogue(GameWorld.ContentFolder()));
+        SceneLoader.SetBuildList(new[] { "Title" });
         Log.MessageLogged += lines.Add;
 
-        SceneManager.LoadScene("Title");
+        SceneLoader.LoadScene("Title");
         host.RunFrames(5);
 
         Assert.Empty(lines.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));

@@ -1,20 +1,15 @@
-using Orv.Engine.Tests.Window;
 using Orvane.Game.Host;
 
-namespace Orv.Engine.Tests.Program;
+namespace Orvane.Game.Tests.Host;
 
 /// <summary>The program end to end: headless in this process, and the real executable as a child process.</summary>
 public class GameProgramTests : IDisposable
 {
-    private readonly string dir = TestPaths.NewTempDir();
-    private readonly string previousDataFolder = Files.DataFolder;
+    private readonly TempFolder folder = new();
 
-    public void Dispose()
-    {
-        Log.CloseFile();
-        Files.SetDataFolder(previousDataFolder); // later tests must not write into a deleted folder
-        Directory.Delete(dir, true);
-    }
+    private string dir => folder.Path;
+
+    public void Dispose() => folder.Dispose();
 
     private (int exit, string stdout, string stderr) Run(params string[] args)
     {
@@ -25,27 +20,27 @@ public class GameProgramTests : IDisposable
     }
 
     [Fact]
-    public void Headless_run_writes_a_picture_of_the_title_and_logs_into_the_data_folder()
+    public void HeadlessRunWritesAPictureOfTheTitleAndLogsIntoTheDataFolder()
     {
         string shot = Path.Combine(dir, "out", "title.png");
         var (exit, _, err) = Run("--headless", "--frames", "5", "--seed", "3", "--data-dir", Path.Combine(dir, "data"), "--screenshot", shot);
         Assert.True(exit == 0, err);
         var (w, h, rgba) = Png.Decode(File.ReadAllBytes(shot));
         Assert.Equal((1280, 720), (w, h));
-        Assert.True(TestPaths.DistinctColours(rgba) > 8, "the picture is blank");
+        Assert.True(Pixels.DistinctColours(rgba) > 8, "the picture is blank");
         string log = File.ReadAllText(Path.Combine(dir, "data", "log.txt"));
         Assert.Contains("Orvane starting with scene 'Title'", log);
         Assert.DoesNotContain("[error]", log); // the framework starts the title scene cleanly
     }
 
     [Fact]
-    public void Script_input_reaches_the_game()
+    public void ScriptInputReachesTheGame()
     {
         string script = Path.Combine(dir, "input.txt");
         File.WriteAllText(script, "# press and hold\n2 press 100 700\n");
         var (exit, _, err) = Run("--headless", "--frames", "3", "--data-dir", dir, "--script", script);
         Assert.True(exit == 0, err);
-        Assert.True(Orv.Engine.Input.GetMouseButton(0));
+        Assert.True(Orv.Engine.Input.IsMouseHeld(0));
         Assert.Equal(20f, Orv.Engine.Input.mousePosition.Y, 2); // 700 from the top of a 720 high screen
     }
 
@@ -54,7 +49,7 @@ public class GameProgramTests : IDisposable
     [InlineData("input script not found", "--script", "{dir}/nope.txt")]
     [InlineData("bad.txt line 2: unknown command 'jump'", "--script", "{dir}/bad.txt")]
     [InlineData("content folder not found", "--content", "{dir}/nothing-here")]
-    public void Start_up_failures_exit_with_a_message_naming_the_problem(string message, string flag, string value)
+    public void StartUpFailuresExitWithAMessageNamingTheProblem(string message, string flag, string value)
     {
         File.WriteAllText(Path.Combine(dir, "bad.txt"), "1 tap 1 1\n2 jump\n");
         var (exit, _, err) = Run("--headless", "--frames", "1", "--data-dir", dir, flag, value.Replace("{dir}", dir));
@@ -62,8 +57,37 @@ public class GameProgramTests : IDisposable
         Assert.Contains(message, err);
     }
 
+    [Theory]
+    [InlineData("taken.png", "it is a file, not a folder")]
+    [InlineData("taken.png/art", "cannot write the art into")] // a file where a parent folder should be
+    public void GeneratingArtWhereAFileStandsFailsWithAMessage(string target, string message)
+    {
+        File.WriteAllText(Path.Combine(dir, "taken.png"), "not a folder");
+        string path = Path.Combine(dir, target);
+        var (exit, _, err) = Run("--generate-art", path);
+        Assert.Equal(GameRunner.ExitFailed, exit);
+        Assert.Contains(message, err);
+        Assert.Contains(Path.GetFullPath(path), err);
+        Assert.DoesNotContain("   at ", err);
+        Assert.Equal("not a folder", File.ReadAllText(Path.Combine(dir, "taken.png"))); // left as it was
+    }
+
     [Fact]
-    public void Damaged_scene_file_is_named_in_the_error()
+    public void GeneratingArtMakesTheFolderAndPaintsEveryPicture()
+    {
+        string art = Path.Combine(dir, "new", "art");
+        var (exit, output, err) = Run("--generate-art", art);
+        Assert.True(exit == GameRunner.ExitOk, err);
+        Assert.Contains(art, output);
+        foreach (var (file, width, height, _) in Orvane.Game.ContentGen.ArtGenerator.All())
+        {
+            var (w, h, _) = Png.Decode(File.ReadAllBytes(Path.Combine(art, file)));
+            Assert.Equal((width, height), (w, h));
+        }
+    }
+
+    [Fact]
+    public void DamagedSceneFileIsNamedInTheError()
     {
         string content = Path.Combine(dir, "content");
         Directory.CreateDirectory(Path.Combine(content, "Scenes"));
@@ -75,7 +99,7 @@ public class GameProgramTests : IDisposable
     }
 
     [Fact]
-    public void Bad_flags_print_the_usage()
+    public void BadFlagsPrintTheUsage()
     {
         var (exit, _, err) = Run("--frams", "3");
         Assert.Equal(GameRunner.ExitUsage, exit);
@@ -84,24 +108,24 @@ public class GameProgramTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_display_the_program_says_so_and_exits_with_code_2()
+    public void WithoutADisplayTheProgramSaysSoAndExitsWithCode2()
     {
         var env = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
-        var (exit, _, err) = TestPaths.RunGame(new[] { "--frames", "1", "--data-dir", dir }, env);
+        var (exit, _, err) = GameProcess.Run(new[] { "--frames", "1", "--data-dir", dir }, env);
         Assert.Equal(2, exit);
         Assert.Contains("cannot open a window", err);
         Assert.DoesNotContain("   at ", err); // no stack trace
     }
 
     [WindowFact]
-    public void Window_run_writes_a_non_blank_screenshot()
+    public void WindowRunWritesANonBlankScreenshot()
     {
         string shot = Path.Combine(dir, "window.png");
-        var (exit, _, err) = TestPaths.RunGame(new[] { "--frames", "20", "--data-dir", dir, "--screenshot", shot });
+        var (exit, _, err) = GameProcess.Run(new[] { "--frames", "20", "--data-dir", dir, "--screenshot", shot });
         Assert.True(exit == 0, err);
         var (w, h, rgba) = Png.Decode(File.ReadAllBytes(shot));
         Assert.Equal((1280, 720), (w, h));
-        Assert.True(TestPaths.DistinctColours(rgba) > 8, "the screenshot is blank");
+        Assert.True(Pixels.DistinctColours(rgba) > 8, "the screenshot is blank");
         Assert.DoesNotContain("[error]", File.ReadAllText(Path.Combine(dir, "log.txt")));
     }
 }

@@ -1,36 +1,25 @@
 using System.Numerics;
-using Orv.Engine.Tests.Window;
 using Orvane.Game.ContentGen;
-using Orvane.Game.Host;
 
-namespace Orv.Engine.Tests.Program;
+namespace Orvane.Game.Tests.Title;
 
 public class TitleSceneTests : IDisposable
 {
-    private readonly string dir = TestPaths.NewTempDir();
-    private readonly string previousDataFolder = Files.DataFolder;
+    private readonly TempFolder folder = new();
 
-    public void Dispose()
-    {
-        Log.CloseFile();
-        Files.SetDataFolder(previousDataFolder); // later tests must not write into a deleted folder
-        Directory.Delete(dir, true);
-    }
+    private string dir => folder.Path;
 
-    private HeadlessHost StartTitle()
-    {
-        var host = new HeadlessHost();
-        GameBootstrap.Start(new GameOptions { Headless = true, DataDir = dir });
-        return host;
-    }
+    public void Dispose() => folder.Dispose();
+
+    private HeadlessHost StartTitle() => GameWorld.StartAsProgram(dir);
 
     [Fact]
-    public void Title_scene_from_content_draws_background_sprite_and_title()
+    public void TitleSceneFromContentDrawsBackgroundSpriteAndTitle()
     {
         HeadlessHost host = StartTitle();
         host.RunFrames(2);
-        Assert.Equal("Title", SceneManager.GetActiveScene().name);
-        Assert.Equal(0, SceneManager.GetBuildIndexByName("Title"));
+        Assert.Equal("Title", SceneLoader.GetActiveScene().name);
+        Assert.Equal(0, SceneLoader.GetBuildIndexByName("Title"));
         var background = WorldObject.Find("Background")!.Get<SpriteRenderer>()!;
         var wisp = WorldObject.Find("Wisp")!.Get<SpriteRenderer>()!;
         // The painted background fills the whole screen.
@@ -41,7 +30,7 @@ public class TitleSceneTests : IDisposable
     }
 
     [Fact]
-    public void Wisp_moves_back_and_forth_within_its_distance_and_faces_its_way()
+    public void WispMovesBackAndForthWithinItsDistanceAndFacesItsWay()
     {
         HeadlessHost host = StartTitle();
         WorldObject wisp = WorldObject.Find("Wisp")!;
@@ -64,7 +53,7 @@ public class TitleSceneTests : IDisposable
     }
 
     [Fact]
-    public void Mover_stands_still_while_the_game_is_paused()
+    public void MoverStandsStillWhileTheGameIsPaused()
     {
         HeadlessHost host = StartTitle();
         WorldObject wisp = WorldObject.Find("Wisp")!;
@@ -76,7 +65,7 @@ public class TitleSceneTests : IDisposable
     }
 
     [Fact]
-    public void Committed_art_matches_the_generator()
+    public void CommittedArtMatchesTheGenerator()
     {
         string art = Path.Combine(TestPaths.RepoRoot, "src", "Game", "Content", "Art");
         foreach (var (file, width, height, rgba) in ArtGenerator.All())
