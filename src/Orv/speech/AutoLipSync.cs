@@ -49,24 +49,34 @@ public class AutoLipSync : Component
     /// <summary>One frame of the jaw: loudness in, rotation out.</summary>
     public void Step(float deltaTime)
     {
-        if (source is not null && source && source.isPlaying)
+        bool playing = source is not null && source && source.isPlaying;
+        if (playing)
         {
             if (samples.Length != Math.Max(1, width)) samples = new float[Math.Max(1, width)];
-            source.ReadOutput(samples, 0);
+            source!.ReadOutput(samples, 0);
+        }
+        Apply(playing ? samples : ReadOnlySpan<float>.Empty, playing, deltaTime);
+    }
+
+    /// <summary>The jaw for one frame of output (empty and not playing: silence).</summary>
+    internal void Apply(ReadOnlySpan<float> output, bool playing, float deltaTime)
+    {
+        if (playing && output.Length > 0)
+        {
             float sum = 0f;
-            foreach (float s in samples) sum += MathF.Abs(s);
-            float v = sum / samples.Length;
+            foreach (float s in output) sum += MathF.Abs(s);
+            float v = sum / output.Length;
             float speechVolume = Options.GetSpeechVolume();
             if (speechVolume > 0f) v /= speechVolume;
             if (MathF.Abs(v - volume) <= bin) v = volume;
             float target = Math.Clamp(2f * v, 0f, 1f) * 0.3f;
             volume = target;
-            output += (target - output) * Math.Clamp(deltaTime * MathF.Abs(rotationFactor), 0f, 1f);
+            this.output += (target - this.output) * Math.Clamp(deltaTime * MathF.Abs(rotationFactor), 0f, 1f);
         }
-        else output = 0f;
+        else this.output = 0f;
 
         if (jawBone is null) return;
-        if (character is not null && character && !character.isTalking && MathF.Abs(output) < 1e-5f) return;
+        if (character is not null && character && !character.isTalking && MathF.Abs(this.output) < 1e-5f) return;
 
         // Additive: on top of whatever else turned the jaw this frame; the jaw as this left it last frame counts as
         // unturned, so the change does not pile up frame on frame.
@@ -76,7 +86,7 @@ public class AutoLipSync : Component
             basis = jawBone.localRotation;
             if (basis == jawRotation) basis = Moved(basis, -lastChange);
         }
-        float change = rotationFactor >= 0f ? -output : output;
+        float change = rotationFactor >= 0f ? -this.output : this.output;
         jawRotation = Moved(basis, change);
         lastChange = change;
         jawBone.localRotation = jawRotation;

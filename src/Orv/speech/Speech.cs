@@ -274,17 +274,13 @@ public class Speech
         if (minDisplayTime > 0f) minDisplayTime -= deltaTime;
         if (pauseEndTime > 0f) pauseEndTime -= deltaTime;
 
-        if (pauseGap)
-        {
-            if (!pauseIsIndefinite && pauseEndTime <= 0f) EndPause();
-        }
-        else if (!IsVoicePlaying() && (!scrolls || scrollAmount >= 1f))
-        {
-            endTime -= deltaTime;
-        }
+        if (pauseGap && !pauseIsIndefinite && pauseEndTime <= 0f) EndPause();
 
+        // The reveal goes first, so a pause that starts this frame already holds the timer.
         if (scrolls) Scroll(sm, deltaTime);
         else if (!pauseGap) ShowToNextGap();
+
+        if (!pauseGap && !IsVoicePlaying() && (!scrolls || scrollAmount >= 1f)) endTime -= deltaTime;
 
         if (endTime > 0f || minDisplayTime > 0f || pauseGap) return;
         if (isBackground)

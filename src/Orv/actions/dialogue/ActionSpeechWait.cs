@@ -30,7 +30,7 @@ public class ActionSpeechWait : Action
             OrvDebug.LogWarning("No speaker set.");
             return 0f;
         }
-        if (KickStarter.dialog is { } dialog && dialog.CharacterIsSpeaking(runtimeSpeaker)) return defaultPauseTime;
-        return 0f;
+        isRunning = KickStarter.dialog is { } dialog && dialog.CharacterIsSpeaking(runtimeSpeaker);
+        return isRunning ? defaultPauseTime : 0f;
     }
 }
