@@ -418,10 +418,10 @@ public class Menu
                 centre = (KickStarter.playerMenus?.GetHotspotScreenPoint() ?? new Vector2(Screen.width / 2f, Screen.height / 2f)) + followOffset * Scale;
                 break;
             case Orv_PositionType.AboveSpeakingCharacter:
-                centre = AboveCharacter((speech ?? KickStarter.playerMenus?.GetSpeechFor(this))?.speaker) ?? AnchorCentre(MenuAnchor.LowerCenter, size);
+                centre = AboveCharacter((speech ?? KickStarter.playerMenus?.GetSpeechFor(this))?.speaker) ?? AnchorCentre(MenuAnchor.BottomCenter, size);
                 break;
             case Orv_PositionType.AbovePlayer:
-                centre = AboveCharacter(KickStarter.player) ?? AnchorCentre(MenuAnchor.LowerCenter, size);
+                centre = AboveCharacter(KickStarter.player) ?? AnchorCentre(MenuAnchor.BottomCenter, size);
                 break;
             default:
                 centre = new Vector2(Screen.width / 2f, Screen.height / 2f);

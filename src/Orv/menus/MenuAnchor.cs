@@ -3,13 +3,13 @@ namespace Orv;
 /// <summary>A point of a box: corners, edge middles and the centre.</summary>
 public enum MenuAnchor
 {
-    UpperLeft = 0,
-    UpperCenter = 1,
-    UpperRight = 2,
+    TopLeft = 0,
+    TopCenter = 1,
+    TopRight = 2,
     MiddleLeft = 3,
     MiddleCenter = 4,
     MiddleRight = 5,
-    LowerLeft = 6,
-    LowerCenter = 7,
-    LowerRight = 8,
+    BottomLeft = 6,
+    BottomCenter = 7,
+    BottomRight = 8,
 }
