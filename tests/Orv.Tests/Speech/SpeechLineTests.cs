@@ -133,7 +133,7 @@ public sealed class SpeechTimingTests : IDisposable
         Char mira = w.MakeChar("Mira");
         mira.speechAudioSource = mira.worldObject.Attach<AudioSource>();
         mira.speechAudioSource.autoPlay = false;
-        Resources.Add("Speech/Mira5", AudioClip.FromSamples("voice", new float[44100 * 2], 1, 44100));
+        Resources.Add("Audio/Speech/Mira5", AudioClip.FromSamples("voice", new float[44100 * 2], 1, 44100));
         w.speech.scrollSubtitles = false;
         Speech s = w.dialog.StartDialog(mira, "Hello.", lineID: 5)!;
         Assert.True(s.hasAudio);

@@ -58,9 +58,9 @@ public class SpeechManager : DataAsset
         return null;
     }
 
-    /// <summary>Voice clips are found by speaker and line: "Speech/" + speaker name + line id.</summary>
+    /// <summary>Voice clips are found by speaker and line: "Audio/Speech/" + speaker name + line id.</summary>
     public static string VoiceClipName(string speakerName, int lineID) =>
-        "Speech/" + speakerName + lineID.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        "Audio/Speech/" + speakerName + lineID.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Phoneme files lie beside the voice clips: "Lipsync/" + speaker name + line id.</summary>
     public static string PhonemeFileName(string speakerName, int lineID) =>
