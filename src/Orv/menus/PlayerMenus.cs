@@ -491,10 +491,11 @@ public class PlayerMenus : Component
 
     // ---------------------------------------------------------------- pointer queries
 
-    public bool IsMouseOverMenu() => isMouseOverMenu;
+    /// <summary>The pointer is over a menu, or a press on a widget menu is still under way.</summary>
+    public virtual bool IsMouseOverMenu() => isMouseOverMenu || UIEvents.IsPointerOverWidget();
     public bool IsMouseOverInventory() => isMouseOverInventory;
-    public bool IsMouseOverInteractionMenu() => isMouseOverInteractionMenu;
-    public bool IsInteractionMenuOn() => interactionMenuIsOn;
+    public virtual bool IsMouseOverInteractionMenu() => isMouseOverInteractionMenu;
+    public virtual bool IsInteractionMenuOn() => interactionMenuIsOn;
     public bool IsPausingInteractionMenuOn() => interactionMenuIsOn && interactionMenuPauses;
 
     /// <summary>Interaction menus belong to the choose-interaction methods; this game's context-sensitive method has none.</summary>

@@ -414,7 +414,7 @@ public sealed class MenuSystemTests : IDisposable
                 w.Step();
             }
             Assert.Equal(new[] { "Press" }, clicks);
-            Assert.True(w.input.resets >= 1);
+            Assert.True(w.input.clickTime > 0f);
         }
         finally { MenuSystem.ElementClicked -= heard; }
     }

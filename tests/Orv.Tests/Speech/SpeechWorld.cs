@@ -11,22 +11,16 @@ public sealed class TapInput : PlayerInput
     public readonly HashSet<string> pressedNext = new();
     public Vector2 pointer = new(640, 360);
     public bool inConversation;
-    public int resets;
 
     public override void UpdateInput()
     {
+        mousePosition = pointer;
         mouseState = next;
         next = MouseState.Normal;
         pressed.Clear();
         pressed.UnionWith(pressedNext);
         pressedNext.Clear();
     }
-
-    public override void ResetClick() => resets++;
-
-    public override Vector2 GetMousePosition() => pointer;
-
-    public override bool InputGetButtonDown(string name, bool showError = false) => pressed.Contains(name);
 
     public override bool IsInConversation(bool alsoPendingOption) => inConversation;
 }
@@ -82,6 +76,8 @@ public sealed class SpeechWorld : IDisposable
         lists = engine.Attach<ActionListManager>();
         engine.Attach<LocalVariables>();
         input = engine.Attach<TapInput>();
+        input.InputGetButtonDownDelegate = name => input.pressed.Contains(name);
+        input.mousePosition = input.pointer;
         interaction = engine.Attach<PlayerInteraction>();
         dialog = engine.Attach<Dialog>();
         KickStarter.SetGameEngine(engine);

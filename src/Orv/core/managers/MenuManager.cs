@@ -6,4 +6,8 @@ namespace Orv;
 public class MenuManager : DataAsset
 {
     public List<Menu> menus = new();
+    /// <summary>Keys and controller drive menus directly while paused.</summary>
+    public bool keyboardControlWhenPaused = true;
+    /// <summary>Keys and controller drive the dialogue options directly.</summary>
+    public bool keyboardControlWhenDialogOptions = true;
 }
