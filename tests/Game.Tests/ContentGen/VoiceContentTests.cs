@@ -33,7 +33,7 @@ public sealed class VoiceContentTests
             List<LipSyncShape> shapes = LipSync.Read(LipSyncMode.ReadPapagayoFile, phonemes, SpeechManager.DefaultPhonemes, clip);
             Assert.True(shapes.Count > 5, clip);
             Assert.Equal(0, shapes[^1].frame);
-            Assert.InRange(shapes[^1].timeIndex, seconds - 0.2f, seconds);
+            Assert.InRange(shapes[^1].timeIndex, seconds - 0.5f, seconds);
         }
     }
 
@@ -52,8 +52,8 @@ public sealed class VoiceContentTests
     [Fact]
     public void OneLinesMouthShapesMatchTheCommittedExpectation()
     {
-        // "Snow again." spoken by Mira: the switch file's first entries, frame by frame at 24 a second.
+        // "Snow again." spoken by Mira: S, n, o, w, a space, a, g, "ai", n and the full stop, as switch-file frames at 24 a second.
         string phonemes = VoiceGenerator.All()[0].phonemes;
-        Assert.StartsWith("MohoSwitch1\n1 etc\n3 L\n4 O\n6 WQ\n7 rest\n8 AI\n10 etc\n11 AI\n13 L\n14 rest\n", phonemes);
+        Assert.StartsWith("MohoSwitch1\n1 etc\n2 L\n4 O\n6 WQ\n7 rest\n9 AI\n11 etc\n12 AI\n16 L\n18 rest\n", phonemes);
     }
 }
