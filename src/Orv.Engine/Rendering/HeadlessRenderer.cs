@@ -93,6 +93,11 @@ public sealed class HeadlessRenderer : IRenderBackend
 
     public Vector2 MeasureTextRun(string text, int start, int count, float size, TextEmphasis emphasis) => new(count * size * 0.5f, size * 1.2f);
 
+    // Every headless renderer measures with the same fixed metrics.
+    private static readonly object FixedMetrics = new();
+
+    public object MetricsIdentity => FixedMetrics;
+
     public void PushClip(Rect area)
     {
         ref DrawCall c = ref Next();

@@ -33,6 +33,9 @@ public interface IRenderBackend
     Vector2 MeasureTextRun(string text, int start, int count, float size, TextEmphasis emphasis) =>
         MeasureText(start == 0 && count == text.Length ? text : text.Substring(start, count), size);
 
+    /// <summary>Backends that measure text alike share this; text laid out with one is good for the others.</summary>
+    object MetricsIdentity => this;
+
     void PushClip(Rect area);
 
     void PopClip();

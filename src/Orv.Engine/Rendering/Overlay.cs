@@ -28,7 +28,16 @@ public static class Overlay
 
     private static IRenderBackend? metrics;
 
-    internal static void SetMetrics(IRenderBackend b) => metrics = b;
+    /// <summary>Counts changes of the backend that measures text; layouts made with other metrics lay out again.</summary>
+    public static int MetricsVersion { get; private set; }
+
+    internal static void SetMetrics(IRenderBackend b)
+    {
+        if (ReferenceEquals(metrics, b)) return;
+        bool alike = metrics is not null && ReferenceEquals(metrics.MetricsIdentity, b.MetricsIdentity);
+        metrics = b;
+        if (!alike) MetricsVersion++;
+    }
 
     public static void DrawTexture(Rect area, Texture? texture) => DrawTexture(area, texture, new Rect(0, 0, 1, 1), Color.white);
 
@@ -93,7 +102,11 @@ public static class Overlay
 
     private static TextLayout CachedLayout(string text, float size, float width)
     {
-        if (layoutCache.TryGetValue((text, size, width), out TextLayout? layout)) return layout;
+        if (layoutCache.TryGetValue((text, size, width), out TextLayout? layout))
+        {
+            layout.Set(text, size, width);
+            return layout;
+        }
         if (layoutCache.Count > 512) layoutCache.Clear();
         layout = new TextLayout(text, size, width);
         layoutCache[(text, size, width)] = layout;

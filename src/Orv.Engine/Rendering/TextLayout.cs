@@ -17,6 +17,7 @@ public sealed class TextLayout
     private readonly List<(bool bold, bool italic, float size, bool hasColor, Color color)> styles = new();
     private string? source;
     private float size = -1f, maxWidth = -1f;
+    private int metricsVersion = -1;
 
     /// <summary>The text as given, tags included.</summary>
     public string Source => source ?? "";
@@ -48,7 +49,7 @@ public sealed class TextLayout
         text ??= "";
         if (float.IsNaN(wrapWidth) || wrapWidth <= 0f) wrapWidth = float.PositiveInfinity;
         if (ReferenceEquals(text, source) || string.Equals(text, source, StringComparison.Ordinal))
-            if (fontSize == size && wrapWidth == maxWidth) return false;
+            if (fontSize == size && wrapWidth == maxWidth && metricsVersion == Overlay.MetricsVersion) return false;
         source = text;
         size = fontSize;
         maxWidth = wrapWidth;
@@ -58,6 +59,7 @@ public sealed class TextLayout
 
     private void Build()
     {
+        metricsVersion = Overlay.MetricsVersion;
         runs.Clear();
         lines.Clear();
         Parse(source!);

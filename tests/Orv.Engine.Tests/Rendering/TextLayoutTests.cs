@@ -146,6 +146,27 @@ public class TextLayoutTests
         }
     }
 
+    [Fact]
+    public void ALayoutMadeBeforeTheWindowMeasuresLaysOutAgainWithItsMetrics()
+    {
+        Overlay.SetMetrics(new HeadlessRenderer());
+        var layout = new TextLayout("wide words here", 10f);
+        Assert.Equal(75f, layout.Width);
+        Assert.False(layout.Set("wide words here", 10f));
+        // Another headless renderer measures alike: nothing to redo.
+        Overlay.SetMetrics(new HeadlessRenderer());
+        Assert.False(layout.Set("wide words here", 10f));
+        try
+        {
+            Overlay.SetMetrics(new CountingMetrics());
+            Assert.True(layout.Set("wide words here", 10f));
+        }
+        finally
+        {
+            Overlay.SetMetrics(new HeadlessRenderer());
+        }
+    }
+
     private sealed class CountingMetrics : IRenderBackend
     {
         public long measured;
