@@ -72,6 +72,13 @@ public sealed class TextLayout
     {
         styles.Clear();
         styleOfChar.Clear();
+        if (text.IndexOf('<') < 0)
+        {
+            // Plain text: one style, no per-character table.
+            styles.Add((false, false, size, false, default));
+            PlainText = text;
+            return;
+        }
         var plain = new StringBuilder(text.Length);
         int bold = 0, italic = 0;
         var sizes = new List<float>();
@@ -119,6 +126,17 @@ public sealed class TextLayout
     private static TextEmphasis EmphasisOf((bool bold, bool italic, float, bool, Color) s) =>
         (s.bold ? TextEmphasis.Bold : TextEmphasis.None) | (s.italic ? TextEmphasis.Italic : TextEmphasis.None);
 
+    private int StyleAt(int i) => styleOfChar.Count == 0 ? 0 : styleOfChar[i];
+
+    /// <summary>The end of the run of one style that starts at <paramref name="i"/>, within <paramref name="to"/>.</summary>
+    private int StyleEnd(int i, int to)
+    {
+        if (styleOfChar.Count == 0) return to;
+        int s = styleOfChar[i], j = i + 1;
+        while (j < to && styleOfChar[j] == s) j++;
+        return j;
+    }
+
     /// <summary>Width of plain[from, to), measured in one piece per style.</summary>
     private float MeasureRange(int from, int to)
     {
@@ -126,9 +144,8 @@ public sealed class TextLayout
         string plain = PlainText;
         for (int i = from; i < to;)
         {
-            int s = styleOfChar[i], j = i + 1;
-            while (j < to && styleOfChar[j] == s) j++;
-            var st = styles[s];
+            int j = StyleEnd(i, to);
+            var st = styles[StyleAt(i)];
             w += Overlay.MeasureRun(plain, i, j - i, st.size, EmphasisOf(st)).X;
             i = j;
         }
@@ -202,24 +219,28 @@ public sealed class TextLayout
         int first = runs.Count;
         float x = 0f, height = 0f;
         string plain = PlainText;
+        bool mixed = false;
         for (int i = from; i < to;)
         {
-            int s = styleOfChar[i], j = i + 1;
-            while (j < to && styleOfChar[j] == s) j++;
-            var st = styles[s];
+            int j = StyleEnd(i, to);
+            var st = styles[StyleAt(i)];
             TextEmphasis emphasis = EmphasisOf(st);
             Vector2 m = Overlay.MeasureRun(plain, i, j - i, st.size, emphasis);
-            runs.Add(new TextRun(plain.Substring(i, j - i), i, x, 0f, m.X, m.Y, st.size, st.hasColor, st.color, emphasis));
+            runs.Add(new TextRun(i == 0 && j == plain.Length ? plain : plain.Substring(i, j - i), i, x, y, m.X, m.Y, st.size, st.hasColor, st.color, emphasis));
             x += m.X;
+            if (height > 0f && m.Y != height) mixed = true;
             height = MathF.Max(height, m.Y);
             i = j;
         }
         if (height <= 0f) height = Overlay.MeasureRun(" ", 0, 1, size, TextEmphasis.None).Y;
         // Runs of a smaller size sit on the line's bottom.
-        for (int r = first; r < runs.Count; r++)
+        if (mixed)
         {
-            TextRun run = runs[r];
-            runs[r] = new TextRun(run.text, run.firstChar, run.x, y + height - run.height, run.width, run.height, run.size, run.hasColor, run.color, run.emphasis);
+            for (int r = first; r < runs.Count; r++)
+            {
+                TextRun run = runs[r];
+                runs[r] = new TextRun(run.text, run.firstChar, run.x, y + height - run.height, run.width, run.height, run.size, run.hasColor, run.color, run.emphasis);
+            }
         }
         lines.Add(new TextLine(y, x, height, first, runs.Count - first));
         widest = MathF.Max(widest, x);
