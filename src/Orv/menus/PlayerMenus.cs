@@ -592,7 +592,7 @@ public class PlayerMenus : Component
     // ---------------------------------------------------------------- saved state
 
     /// <summary>Writes the menus' locks, visibility, element visibility and journal pages into the main record.</summary>
-    public MainData SaveMainData(MainData mainData)
+    public virtual MainData SaveMainData(MainData mainData)
     {
         var locks = new StringBuilder();
         var visibility = new StringBuilder();
@@ -641,7 +641,7 @@ public class PlayerMenus : Component
     }
 
     /// <summary>Reads the four menu texts back. An entry that does not read is skipped with a warning naming it.</summary>
-    public void LoadMainData(MainData mainData)
+    public virtual void LoadMainData(MainData mainData)
     {
         foreach (string entry in Entries(mainData.menuLockData))
         {

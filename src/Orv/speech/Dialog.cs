@@ -247,6 +247,9 @@ public class Dialog : Component
         return null;
     }
 
+    /// <summary>True while a line with recorded speech is playing (music and effects duck under it).</summary>
+    public virtual bool IsSpeechWithAudioPlaying() => AudioIsPlaying();
+
     /// <summary>Whether any live line's voice is playing.</summary>
     public bool AudioIsPlaying()
     {

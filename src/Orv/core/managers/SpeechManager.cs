@@ -49,6 +49,12 @@ public class SpeechManager : DataAsset
     public float lipSyncSpeed = 1f;
     public List<SpeechLine> lines = new();
 
+    /// <summary>Fraction by which sound effects are turned down while a spoken line plays.</summary>
+    public float sfxDucking;
+
+    /// <summary>Fraction by which music is turned down while a spoken line plays.</summary>
+    public float musicDucking;
+
     /// <summary>The line with that id, or none.</summary>
     public SpeechLine? GetLine(int lineID)
     {

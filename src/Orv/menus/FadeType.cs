@@ -1,8 +1,0 @@
-namespace Orv;
-
-/// <summary>Whether a running transition shows or hides its menu.</summary>
-public enum FadeType
-{
-    fadeIn = 0,
-    fadeOut = 1,
-}
