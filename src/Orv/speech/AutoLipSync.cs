@@ -47,7 +47,7 @@ public class AutoLipSync : Component
     };
 
     /// <summary>One frame of the jaw: loudness in, rotation out.</summary>
-    public void Step(float deltaTime)
+    public void Step(float frameSeconds)
     {
         bool playing = source is not null && source && source.isPlaying;
         if (playing)
@@ -55,11 +55,11 @@ public class AutoLipSync : Component
             if (samples.Length != Math.Max(1, width)) samples = new float[Math.Max(1, width)];
             source!.ReadOutput(samples, 0);
         }
-        Apply(playing ? samples : ReadOnlySpan<float>.Empty, playing, deltaTime);
+        Apply(playing ? samples : ReadOnlySpan<float>.Empty, playing, frameSeconds);
     }
 
     /// <summary>The jaw for one frame of output (empty and not playing: silence).</summary>
-    internal void Apply(ReadOnlySpan<float> output, bool playing, float deltaTime)
+    internal void Apply(ReadOnlySpan<float> output, bool playing, float frameSeconds)
     {
         if (playing && output.Length > 0)
         {
@@ -71,7 +71,7 @@ public class AutoLipSync : Component
             if (MathF.Abs(v - volume) <= bin) v = volume;
             float target = Math.Clamp(2f * v, 0f, 1f) * 0.3f;
             volume = target;
-            this.output += (target - this.output) * Math.Clamp(deltaTime * MathF.Abs(rotationFactor), 0f, 1f);
+            this.output += (target - this.output) * Math.Clamp(frameSeconds * MathF.Abs(rotationFactor), 0f, 1f);
         }
         else this.output = 0f;
 

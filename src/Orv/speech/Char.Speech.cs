@@ -63,10 +63,10 @@ public partial class Char
     }
 
     /// <summary>Moves the mouth on by game time; past the last shape the mouth rests.</summary>
-    public void AdvanceLipSync(float deltaTime)
+    public void AdvanceLipSync(float frameSeconds)
     {
         if (!isLipSyncing) return;
-        lipSyncElapsed += deltaTime;
+        lipSyncElapsed += frameSeconds;
         while (lipSyncShape + 1 < lipSyncShapes.Count && lipSyncShapes[lipSyncShape + 1].timeIndex <= lipSyncElapsed) lipSyncShape++;
         if (lipSyncShape == lipSyncShapes.Count - 1 && lipSyncShapes[lipSyncShape].frame == 0) isLipSyncing = false;
     }

@@ -266,21 +266,21 @@ public class Speech
     // ---------------------------------------------------------------- each frame
 
     /// <summary>One frame of the line: timers, pauses, the reveal and the end.</summary>
-    public void UpdateDisplay(float deltaTime)
+    public void UpdateDisplay(float frameSeconds)
     {
         if (!isAlive) return;
         SpeechManager sm = KickStarter.speechManager ?? new SpeechManager();
-        if (minSkipTime > 0f) minSkipTime -= deltaTime;
-        if (minDisplayTime > 0f) minDisplayTime -= deltaTime;
-        if (pauseEndTime > 0f) pauseEndTime -= deltaTime;
+        if (minSkipTime > 0f) minSkipTime -= frameSeconds;
+        if (minDisplayTime > 0f) minDisplayTime -= frameSeconds;
+        if (pauseEndTime > 0f) pauseEndTime -= frameSeconds;
 
         if (pauseGap && !pauseIsIndefinite && pauseEndTime <= 0f) EndPause();
 
         // The reveal goes first, so a pause that starts this frame already holds the timer.
-        if (scrolls) Scroll(sm, deltaTime);
+        if (scrolls) Scroll(sm, frameSeconds);
         else if (!pauseGap) ShowToNextGap();
 
-        if (!pauseGap && !IsVoicePlaying() && (!scrolls || scrollAmount >= 1f)) endTime -= deltaTime;
+        if (!pauseGap && !IsVoicePlaying() && (!scrolls || scrollAmount >= 1f)) endTime -= frameSeconds;
 
         if (endTime > 0f || minDisplayTime > 0f || pauseGap) return;
         if (isBackground)
@@ -297,10 +297,10 @@ public class Speech
         if (speaker is not null && !IsVoicePlaying() && !sm.playAnimationForever) speaker.StopTalking();
     }
 
-    private void Scroll(SpeechManager sm, float deltaTime)
+    private void Scroll(SpeechManager sm, float frameSeconds)
     {
         if (pauseGap || scrollAmount >= 1f) return;
-        scrollAmount = MathF.Min(1f, scrollAmount + sm.textScrollSpeed * deltaTime * 0.5f / plainText.Length);
+        scrollAmount = MathF.Min(1f, scrollAmount + sm.textScrollSpeed * frameSeconds * 0.5f / plainText.Length);
         int shown = ShownFor(scrollAmount);
         if (gapIndex >= 0 && gapIndex < speechGaps.Count && shown >= GapReach(speechGaps[gapIndex]))
         {
