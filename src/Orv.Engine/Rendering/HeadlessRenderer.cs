@@ -73,17 +73,30 @@ public sealed class HeadlessRenderer : IRenderBackend
         c.color = color;
     }
 
-    public void DrawText(string text, Vector2 position, float size, Color color)
+    public void DrawText(string text, Vector2 position, float size, Color color) =>
+        DrawTextRun(text, 0, text.Length, position, size, color, TextEmphasis.None);
+
+    public void DrawTextRun(string text, int start, int count, Vector2 position, float size, Color color, TextEmphasis emphasis)
     {
         ref DrawCall c = ref Next();
         c.kind = DrawKind.Text;
         c.text = text;
+        c.textStart = start;
+        c.textCount = count;
+        c.emphasis = emphasis;
         c.p0 = position;
         c.size = size;
         c.color = color;
     }
 
     public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size * 1.2f);
+
+    public Vector2 MeasureTextRun(string text, int start, int count, float size, TextEmphasis emphasis) => new(count * size * 0.5f, size * 1.2f);
+
+    // Every headless renderer measures with the same fixed metrics.
+    private static readonly object FixedMetrics = new();
+
+    public object MetricsIdentity => FixedMetrics;
 
     public void PushClip(Rect area)
     {
@@ -133,7 +146,7 @@ public sealed class HeadlessRenderer : IRenderBackend
     public bool AnyText(string text)
     {
         for (int i = 0; i < count; i++)
-            if (calls[i].kind == DrawKind.Text && calls[i].text == text) return true;
+            if (calls[i].kind == DrawKind.Text && calls[i].text is { } t && t.AsSpan(calls[i].textStart, calls[i].textCount).SequenceEqual(text)) return true;
         return false;
     }
 }
