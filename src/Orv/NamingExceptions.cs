@@ -36,6 +36,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.ActiveInput.ID", Justification = "Data field name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Document.ID", Justification = "Data field name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.MenuElement.ID", Justification = "Data field name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.ButtonDialog.ID", Justification = "Data field name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.FaceExpression.ID", Justification = "Data field name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Player.ID", Justification = "Data field name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.CustomToken.ID", Justification = "Data field name")]

@@ -42,6 +42,9 @@ public class Action
 
     public virtual float Run() => 0f;
 
+    /// <summary>The waits this action asks for run on real time, so they end while the game is paused.</summary>
+    public virtual bool WaitsInRealTime => false;
+
     public virtual void Skip() => Run();
 
     public virtual ActionEnd End(List<Action?> actions) =>

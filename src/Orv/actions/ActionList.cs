@@ -460,7 +460,7 @@ public class ActionList : Component
         bool toldChanging = false;
         while (a.isRunning)
         {
-            bool realtime = RunsInRealtime();
+            bool realtime = RunsInRealtime() || a.WaitsInRealTime;
             if (isChangingScene)
             {
                 if (!toldChanging)

@@ -235,7 +235,7 @@ public partial class PlayerInput : Component
 
     // ---------------------------------------------------------------- hooks other services override
 
-    public virtual void ReadConversationInput() { }
+    public virtual void ReadConversationInput() => ReadDialogueOptionKeys();
 
     public virtual void ReadOptionNumberKeys() { }
 
@@ -245,5 +245,6 @@ public partial class PlayerInput : Component
 
     public virtual void DrawDragLine() { }
 
-    public virtual bool IsInConversation(bool alsoPendingOption) => false;
+    public virtual bool IsInConversation(bool alsoPendingOption) =>
+        (activeConversation is not null && activeConversation) || (alsoPendingOption && pendingOptionConversation is not null && pendingOptionConversation);
 }

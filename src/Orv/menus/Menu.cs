@@ -206,8 +206,8 @@ public class Menu
     {
         if (isLocked || !isEnabled) return false;
 
-        // Closing the open document (OnViewDocument) and the active container (OnContainer) belongs to those
-        // services; they listen to the turned-off event.
+        // Closing a container menu closes the container. (Documents are not part of this framework yet.)
+        if (appearType == AppearType.OnContainer && KickStarter.playerInput is { } input) input.activeContainer = null;
 
         if (!HasTransition()) doFade = false;
         bool wasFadingOut = IsFadingOut();
@@ -437,6 +437,15 @@ public class Menu
         PlaceRect();
     }
 
+    /// <summary>Moves the menu by a number of pixels; it keeps the new place as a manual position.</summary>
+    public void MoveBy(Vector2 delta)
+    {
+        Vector2 centre = baseRect.center + delta;
+        positionType = Orv_PositionType.Manual;
+        manualPosition = new Vector2(centre.X / Screen.width * 100f, centre.Y / Screen.height * 100f);
+        frozenCentreSet = false;
+    }
+
     private Vector2? AboveCharacter(Char? character)
     {
         if (character is null || !character || KickStarter.mainCamera?.Get<Camera>() is not { } cam) return null;
@@ -477,12 +486,12 @@ public class Menu
             if (!e.isVisible || (e.area.width <= 0f && e.area.height <= 0f)) continue;
             if (horizontal)
             {
-                e.area = new Rect(x, y, e.area.width, innerH);
+                e.area = new Rect(x + e.dragOffset.X, y + e.dragOffset.Y, e.area.width, innerH);
                 x += e.area.width + gap;
             }
             else
             {
-                e.area = new Rect(x, y, innerW, e.area.height);
+                e.area = new Rect(x + e.dragOffset.X, y + e.dragOffset.Y, innerW, e.area.height);
                 y += e.area.height + gap;
             }
         }

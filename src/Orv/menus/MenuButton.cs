@@ -21,12 +21,18 @@ public class MenuButton : MenuElement
     public bool onlyShowWhenEffective;
     public bool loopJournal;
     public string inputAxis = "";
+    public SimulateInputType simulateInput = SimulateInputType.Button;
     public float simulateValue = 1f;
     public bool allowContinuousClick;
     /// <summary>Colour of the label while the button takes no clicks.</summary>
     public Color disabledColor = new(1f, 1f, 1f, 0.4f);
 
+    /// <summary>Real seconds between repeats of a held continuous click.</summary>
+    public float continuousClickInterval = 0.2f;
+
     [NotContent] private TextLayout? layout;
+    [NotContent] private bool effective = true;
+    [NotContent] private double nextRepeat;
 
     public MenuButton() => backgroundColor = new Color(1f, 1f, 1f, 0.12f);
 
@@ -34,7 +40,7 @@ public class MenuButton : MenuElement
 
     public override bool ProcessClick(Menu menu, int slot, MouseState mouseState)
     {
-        if (!menu.IsClickable() || !isClickable) return false;
+        if (!menu.IsClickable() || !isClickable || !effective) return false;
         switch (buttonClickType)
         {
             case Orv_ButtonClickType.TurnOffMenu:
@@ -48,9 +54,14 @@ public class MenuButton : MenuElement
                 }
                 break;
             case Orv_ButtonClickType.OffsetElementSlot:
+                if (menu.GetElementWithName(inventoryBoxTitle) is { } target) target.Shift(shiftInventory, shiftAmount);
+                else OrvDebug.LogWarning("Cannot find '" + inventoryBoxTitle + "' inside '" + menu.title + "'");
+                menu.Recalculate();
+                break;
             case Orv_ButtonClickType.OffsetJournal:
-                if (menu.GetElementWithName(inventoryBoxTitle) is null)
-                    OrvDebug.LogWarning("Cannot find '" + inventoryBoxTitle + "' inside '" + menu.title + "'");
+                if (menu.GetElementWithName(inventoryBoxTitle) is MenuJournal journal) journal.Shift(shiftInventory, shiftAmount, loopJournal);
+                else OrvDebug.LogWarning("Cannot find '" + inventoryBoxTitle + "' inside '" + menu.title + "'");
+                menu.Recalculate();
                 break;
             case Orv_ButtonClickType.RunActionList:
                 if (actionList is not null)
@@ -63,15 +74,38 @@ public class MenuButton : MenuElement
                 MenuSystem.OnElementClick(menu, this, slot, mouseState == MouseState.RightClick ? 1 : 0);
                 break;
             case Orv_ButtonClickType.SimulateInput:
-                KickStarter.playerInput?.SimulateInputButton(inputAxis);
+                KickStarter.playerInput?.SimulateInput(simulateInput, inputAxis, simulateValue);
                 break;
         }
         ClickStep(menu, slot, mouseState);
         return true;
     }
 
+    /// <summary>A held press repeats the click at a steady pace of real time.</summary>
+    public override void ProcessContinuousClick(Menu menu, MouseState mouseState)
+    {
+        if (!allowContinuousClick) return;
+        double now = Clock.realSecondsPrecise;
+        if (now < nextRepeat) return;
+        nextRepeat = now + MathF.Max(0.02f, continuousClickInterval);
+        ProcessClick(menu, 0, MouseState.SingleClick);
+    }
+
+    /// <summary>A button that shifts something hides itself while the shift would change nothing, when asked to.</summary>
+    public override void PreDisplay(Menu menu, int languageNumber)
+    {
+        effective = true;
+        if (!onlyShowWhenEffective) return;
+        if (buttonClickType is Orv_ButtonClickType.OffsetElementSlot or Orv_ButtonClickType.OffsetJournal)
+            effective = menu.GetElementWithName(inventoryBoxTitle) is { } target && target.CanBeShifted(shiftInventory, loopJournal);
+    }
+
+    /// <summary>Whether the button shows and takes clicks now (false while an offset button would do nothing).</summary>
+    public bool IsEffective => effective;
+
     public override Vector2 GetSize(Menu menu, float maxWidth, float scale)
     {
+        if (!effective) return Vector2.Zero;
         if (sizeType != Orv_SizeType.Automatic) return base.GetSize(menu, maxWidth, scale);
         float pad = fontSize * scale * 0.5f;
         TextLayout l = Layout(fontSize * scale, maxWidth - 2f * pad);

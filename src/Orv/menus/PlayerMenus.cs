@@ -25,6 +25,7 @@ public class PlayerMenus : Component
     [NotContent] public MenuElement? selectedInputBox;
     [NotContent] public Menu? menuUnderPointer;
     [NotContent] public MenuElement? elementUnderPointer;
+    [NotContent] public int slotUnderPointer = -1;
     [NotContent] public Menu? crossFadeFrom;
     [NotContent] public Menu? crossFadeTo;
 
@@ -88,6 +89,7 @@ public class PlayerMenus : Component
         if (!menu.HasTransition() && menu.isFading) return false;
         PlayerInput? input = KickStarter.playerInput;
         if (input is null) return false;
+        if (CheckAlternativeInputs(menu, input)) return true;
         Vector2 pointer = input.GetInvertedMouse();
         if (menu.IsPointInside(pointer)) menuUnderPointer = menu;
         MouseState state = input.GetMouseState();
@@ -95,12 +97,29 @@ public class PlayerMenus : Component
         foreach (MenuElement e in menu.elements)
         {
             if (!e.isVisible || !e.isClickable || !e.area.Contains(pointer)) continue;
+            int slot = e.SlotAt(pointer);
+            if (slot < 0) continue;
             if (state == MouseState.HeldDown)
             {
                 if (e is MenuButton { allowContinuousClick: true }) e.ProcessContinuousClick(menu, state);
+                else if (e is MenuSlider or MenuDrag) e.ProcessContinuousClick(menu, state);
                 continue;
             }
-            CheckClick(menu, e, 0, state);
+            CheckClick(menu, e, slot, state);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>An element with its own input name is clicked when that input is pressed.</summary>
+    private bool CheckAlternativeInputs(Menu menu, PlayerInput input)
+    {
+        if (!menu.IsOn()) return false;
+        foreach (MenuElement e in menu.elements)
+        {
+            if (e.alternativeInputButton.Length == 0 || !e.isVisible || !e.isClickable) continue;
+            if (!input.InputGetButtonDown(e.alternativeInputButton)) continue;
+            CheckClick(menu, e, 0, MouseState.SingleClick);
             return true;
         }
         return false;
@@ -150,6 +169,7 @@ public class PlayerMenus : Component
 
         foundMouseOverMenu = foundMouseOverInventory = foundMouseOverInteraction = false;
         elementUnderPointer = null;
+        slotUnderPointer = -1;
         int language = Options.GetLanguage();
 
         for (int i = 0; i < menus.Count; i++) UpdateMenu(menus[i], language, recalc);
@@ -172,13 +192,14 @@ public class PlayerMenus : Component
         if (!ReferenceEquals(elementUnderPointer, lastElementUnderPointer))
         {
             lastElementUnderPointer = elementUnderPointer;
-            if (menuUnderPointer is not null) KickStarter.eventManager?.Call_OnMouseOverMenuElement(menuUnderPointer, elementUnderPointer, 0);
+            if (menuUnderPointer is not null) KickStarter.eventManager?.Call_OnMouseOverMenuElement(menuUnderPointer, elementUnderPointer, Math.Max(0, slotUnderPointer));
         }
     }
 
     private void UpdateMenu(Menu menu, int language, bool recalc)
     {
         ApplyAppearRule(menu);
+        if (menu.IsOn()) ReadElementInput(menu);
         if (menu.isEnabled || menu.appearType == AppearType.MouseOver || recalc)
         {
             if (!menu.IsFadingOut() || menu.updateWhenFadeOut) menu.Recalculate();
@@ -188,15 +209,46 @@ public class PlayerMenus : Component
         TrackPointer(menu);
     }
 
+    /// <summary>Typing into text boxes, and the end of presses that drag sliders and handles.</summary>
+    private static void ReadElementInput(Menu menu)
+    {
+        foreach (MenuElement e in menu.elements)
+        {
+            if (!e.isVisible) continue;
+            switch (e)
+            {
+                case MenuInput box: box.ReadTyping(menu); break;
+                case MenuSlider slider: slider.AfterFrame(); break;
+                case MenuDrag drag: drag.AfterFrame(); break;
+            }
+        }
+    }
+
     private void TrackPointer(Menu menu)
     {
-        if (!menu.IsVisible() || menu.isLocked || menu.ignoreMouseClicks || KickStarter.playerInput is not { } input) return;
+        if (!menu.IsVisible() || menu.isLocked || menu.ignoreMouseClicks || KickStarter.playerInput is not { } input)
+        {
+            foreach (MenuElement e in menu.elements)
+            {
+                e.isHovered = false;
+                e.hoveredSlot = -1;
+            }
+            return;
+        }
         Vector2 pointer = input.GetInvertedMouse();
         bool inside = menu.IsPointInside(pointer);
         foreach (MenuElement e in menu.elements)
         {
-            e.isHovered = inside && e.isVisible && e.isClickable && e.area.Contains(pointer);
-            if (e.isHovered) elementUnderPointer = e;
+            int slot = inside && e.isVisible && e.isClickable ? e.SlotAt(pointer) : -1;
+            if (slot >= 0 && (slot != e.hoveredSlot || !e.isHovered)) MenuElement.PlaySound(e.hoverSound);
+            e.hoveredSlot = slot;
+            e.isHovered = slot >= 0;
+            if (e.isHovered)
+            {
+                elementUnderPointer = e;
+                slotUnderPointer = slot;
+                if (e is MenuInventoryBox) foundMouseOverInventory = true;
+            }
         }
         if (!inside) return;
         menuUnderPointer = menu;
@@ -287,9 +339,12 @@ public class PlayerMenus : Component
                 return;
 
             case AppearType.OnContainer:
-                // No container is open until containers exist: only a pausing one keeps itself on while paused.
-                if (!(paused && menu.IsBlocking())) Off(menu);
+            {
+                bool open = input?.activeContainer is { } container && container;
+                if (open && (gameplay || (paused && menu.IsBlocking()))) On(menu);
+                else if (!(paused && menu.IsBlocking() && open)) Off(menu);
                 return;
+            }
 
             case AppearType.WhileLoading:
                 if (KickStarter.sceneChanger is { } sc && sc.IsLoading()) On(menu);
@@ -568,10 +623,45 @@ public class PlayerMenus : Component
             if (menu.appearType == AppearType.WhenSpeechPlays) menu.ForceOff(false);
     }
 
-    public void RefreshDialogueOptions() { }
+    /// <summary>The dialogue lists show the options of the conversation now on screen, from the first.</summary>
+    public void RefreshDialogueOptions()
+    {
+        foreach (Menu menu in menus) RefreshDialogueOptions(menu);
+        foreach (Menu menu in customMenus) RefreshDialogueOptions(menu);
+    }
+
+    private static void RefreshDialogueOptions(Menu menu)
+    {
+        bool any = false;
+        foreach (MenuElement e in menu.elements)
+        {
+            if (e is not MenuDialogList list) continue;
+            list.ResetOffset();
+            any = true;
+        }
+        if (any && menu.isEnabled) menu.Recalculate();
+    }
 
     /// <summary>Every inventory box scrolls back to its start.</summary>
-    public virtual void RewindInventoryBoxes() { }
+    public virtual void RewindInventoryBoxes()
+    {
+        foreach (Menu menu in menus)
+            foreach (MenuElement e in menu.elements)
+                if (e is MenuInventoryBox box) box.ResetOffset();
+    }
+
+    /// <summary>Every inventory box shows the carried items again (after the inventory or a container changed).</summary>
+    public virtual void RefreshInventoryBoxes()
+    {
+        foreach (Menu menu in menus) RefreshInventoryBoxes(menu);
+        foreach (Menu menu in customMenus) RefreshInventoryBoxes(menu);
+    }
+
+    private static void RefreshInventoryBoxes(Menu menu)
+    {
+        foreach (MenuElement e in menu.elements)
+            if (e is MenuInventoryBox box) box.Refresh();
+    }
 
     // ---------------------------------------------------------------- the save lock
 
@@ -654,7 +744,7 @@ public class PlayerMenus : Component
             string[] p = entry.Split(':');
             if (p.Length != 2 || !TryId(p[0], out int id) || !TryFlag(p[1], out bool on)) { Unreadable("visibility", entry); continue; }
             if (FindMenu(id) is not { } menu || !menu.IsManualControlled()) continue;
-            if (menu.elements.Exists(e => e.GetType().Name == "MenuSavesList"))
+            if (menu.elements.Exists(e => e is MenuSavesList))
             {
                 if (on && menu.actionListOnTurnOff is { } list)
                     OrvDebug.LogWarning("The '" + menu.title + "' menu's 'ActionList On Turn Off' (" + list.name + ") was not run because the menu was turned off as a result of loading.  The SavesList element's 'ActionList after loading' can be used to run the same Actions instead.");

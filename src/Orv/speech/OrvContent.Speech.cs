@@ -16,6 +16,24 @@ public static partial class OrvContent
         Add<MenuButton>();
         Add<MenuLabel>();
         Add<MenuJournal>();
+        Add<MenuInventoryBox>();
+        Add<MenuDialogList>();
+        Add<MenuSavesList>();
+        Add<MenuSlider>();
+        Add<MenuToggle>();
+        Add<MenuCycle>();
+        Add<MenuInput>();
+        Add<MenuTimer>();
+        Add<MenuDrag>();
+        Add<MenuInteraction>();
+        Add<MenuGraphic>();
+        Add<MenuProfilesList>();
+        Add<MenuCrafting>();
+        Add<MenuLink>();
+        Add<JournalPage>();
+        Add<ButtonDialog>();
+        Add<CursorIcon>();
+        Add<DialogueOption>();
         Add<TransitionCurve>();
         Add<TransitionKey>();
     }

@@ -177,8 +177,8 @@ public sealed class MainRecordTests : IDisposable
         Assert.Equal(saved.lastAmbienceTimeSamples, a2.lastTimeSamples);
         Assert.InRange(a2.Source!.timeSamples, saved.ambienceTimeSamples, saved.ambienceTimeSamples + 400);
 
-        // The game is back in play once the load has returned to gameplay.
-        Assert.Equal(GameState.Normal, state.gameState);
+        // The game is back in play once the load has returned to gameplay: the saved conversation is on screen again.
+        Assert.Equal(GameState.DialogOptions, state.gameState);
     }
 
     private static MainData ReadMain(SaveWorld w, int slot)

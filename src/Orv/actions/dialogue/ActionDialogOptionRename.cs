@@ -1,8 +1,9 @@
+using System.Collections.Generic;
 using Orv.Engine;
 
 namespace Orv;
 
-/// <summary>Rename option: its fields, so lists can name it in content; it acts once its subsystem fills it in.</summary>
+/// <summary>Rename option: gives the dialogue option with an id a new label.</summary>
 public class ActionDialogOptionRename : Action
 {
     public int constantID;
@@ -11,12 +12,21 @@ public class ActionDialogOptionRename : Action
     public int optionID;
     public string newLabel = "";
     public int lineID = -1;
+    [NotContent] public Conversation? runtimeLinkedConversation;
 
     public ActionDialogOptionRename()
     {
         category = ActionCategory.Dialogue;
         title = "Rename option";
+        description = "Gives one option of a conversation a new label.";
     }
 
-    public override float Run() => 0f;
+    public override void AssignValues(List<ActionParameter>? parameters) =>
+        runtimeLinkedConversation = AssignFile(parameters, parameterID, constantID, linkedConversation);
+
+    public override float Run()
+    {
+        if (runtimeLinkedConversation is { } c && c) c.RenameOption(optionID, newLabel, lineID);
+        return 0f;
+    }
 }

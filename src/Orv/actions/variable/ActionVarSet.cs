@@ -125,11 +125,7 @@ public class ActionVarSet : Action
             case VariableType.String:
                 if (setVarMethodString == TextSource.EnteredHere)
                     v.SetStringValue(AdvGame.ReplaceTokens(runtimeString, Options.GetLanguage(), null, null), lineID);
-                else
-                {
-                    OrvDebug.LogWarning("Could not find MenuInput '" + elementName + "' in Menu '" + menuName + "'");
-                    v.SetStringValue("", lineID);
-                }
+                else v.SetStringValue(MenuText(), lineID);
                 break;
             case VariableType.Vector3:
             {
@@ -141,6 +137,36 @@ public class ActionVarSet : Action
         }
         v.Upload(location, runtimeVariables);
         KickStarter.actionListManager?.VariableChanged();
+    }
+
+    /// <summary>
+    /// The text of a menu element: a text box's contents (reversed for a right-to-left language), or any other
+    /// element's label for <see cref="slotNumber"/> after it has worked out what it shows.
+    /// </summary>
+    private string MenuText()
+    {
+        int language = Options.GetLanguage();
+        Menu? menu = KickStarter.playerMenus?.GetMenuWithName(menuName);
+        MenuElement? element = menu?.GetElementWithName(AdvGame.ReplaceTokens(elementName, language));
+        if (menu is null || element is null)
+        {
+            OrvDebug.LogWarning("Could not find MenuInput '" + elementName + "' in Menu '" + menuName + "'");
+            return "";
+        }
+        if (element is MenuInput box)
+        {
+            string text = box.label;
+            if (text.Length > 0 && KickStarter.runtimeLanguages is { } languages && languages.LanguageReadsRightToLeft(language))
+            {
+                char[] chars = text.ToCharArray();
+                System.Array.Reverse(chars);
+                text = new string(chars);
+            }
+            return text;
+        }
+        menu.Recalculate();
+        element.PreDisplay(menu, language);
+        return element.GetLabel(slotNumber, language);
     }
 
     private double Formula() => AdvGame.CalculateFormula(AdvGame.ReplaceTokens(runtimeFormula, Options.GetLanguage(), null, null));

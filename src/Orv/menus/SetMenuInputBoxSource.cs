@@ -1,0 +1,8 @@
+namespace Orv;
+
+/// <summary>Where the text for a text box comes from.</summary>
+public enum SetMenuInputBoxSource
+{
+    EnteredHere = 0,
+    FromGlobalVariable = 1,
+}
