@@ -13,10 +13,10 @@ public static class RaylibKeys
     {
         var m = new KeyboardKey[(int)Key.Count];
         for (Key k = Key.A; k <= Key.Z; k++) m[(int)k] = KeyboardKey.A + (k - Key.A);
-        for (Key k = Key.Alpha0; k <= Key.Alpha9; k++) m[(int)k] = KeyboardKey.Zero + (k - Key.Alpha0);
+        for (Key k = Key.Digit0; k <= Key.Digit9; k++) m[(int)k] = KeyboardKey.Zero + (k - Key.Digit0);
         for (Key k = Key.F1; k <= Key.F12; k++) m[(int)k] = KeyboardKey.F1 + (k - Key.F1);
         m[(int)Key.Space] = KeyboardKey.Space;
-        m[(int)Key.Return] = KeyboardKey.Enter;
+        m[(int)Key.Enter] = KeyboardKey.Enter;
         m[(int)Key.Escape] = KeyboardKey.Escape;
         m[(int)Key.Backspace] = KeyboardKey.Backspace;
         m[(int)Key.Tab] = KeyboardKey.Tab;

@@ -29,39 +29,33 @@ internal sealed class GameWorld : IDisposable
     /// <summary>Runs the built program (copied next to the tests) as a child process.</summary>
     public static (int exit, string err) RunProgram(params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orvane.dll"));
-        foreach (string a in args) psi.ArgumentList.Add(a);
-        using Process p = Process.Start(psi)!;
-        Task<string> o = p.StandardOutput.ReadToEndAsync(), e = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(180_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not exit within three minutes");
-        }
-        return (p.ExitCode, e.Result + o.Result);
+        var (exit, stdout, stderr) = GameProcess.Run(args, timeoutMs: 180_000);
+        return (exit, stderr + stdout);
     }
 
-    public static string NewTempDir()
+    /// <summary>
+    /// The game started headless as the program starts it (its content copied next to it, no seed), over the caller's
+    /// data folder; the caller tidies up.
+    /// </summary>
+    public static HeadlessHost StartAsProgram(string dataDir)
     {
-        string d = Path.Combine(Path.GetTempPath(), "orv-game-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(d);
-        return d;
+        var host = new HeadlessHost();
+        GameBootstrap.Start(new GameOptions { Headless = true, DataDir = dataDir });
+        return host;
     }
 
-    public static string ContentFolder([CallerFilePath] string here = "")
+    public static string NewTempDir() => TestPaths.NewTempDir("orv-game");
+
+    /// <summary>The game's content in the source tree (so a test sees edits without a build), else the copy next to the program.</summary>
+    public static string ContentFolder()
     {
-        for (var d = new DirectoryInfo(Path.GetDirectoryName(here)!); d is not null; d = d.Parent)
-        {
-            string candidate = Path.Combine(d.FullName, "src", "Game", "Content");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        return GameBootstrap.DefaultContentDir;
+        string source = Path.Combine(TestPaths.RepoRoot, "src", "Game", "Content");
+        return Directory.Exists(source) ? source : GameBootstrap.DefaultContentDir;
     }
 
     public IEnumerable<string> Problems => logs.Where(e => e.Level != LogLevel.Info).Select(e => e.Level + ": " + e.Message);
 
-    public string ActiveScene => SceneManager.GetActiveScene()?.name ?? "";
+    public string ActiveScene => SceneLoader.GetActiveScene()?.name ?? "";
 
     /// <summary>Runs frames until the scene named is active and has run a few frames.</summary>
     public void RunUntilScene(string name, int maxFrames = 600)

@@ -28,10 +28,10 @@ public static class Program
         Files.SetDataFolder(args[0]);
         PrefStore.HasKey(name); // loads the store now, before the other copies write
         File.WriteAllText(Path.Combine(sync, name + ".ready"), "");
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!File.Exists(Path.Combine(sync, "go")))
+        // About a minute of 2 ms sleeps, counted rather than timed.
+        for (int tries = 0; !File.Exists(Path.Combine(sync, "go")); tries++)
         {
-            if (waited.Elapsed > TimeSpan.FromMinutes(1))
+            if (tries > 30_000)
             {
                 Console.Error.WriteLine(name + ": no go signal within a minute");
                 return 2;

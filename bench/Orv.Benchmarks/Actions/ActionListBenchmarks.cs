@@ -4,7 +4,7 @@ using Orv.Engine;
 
 namespace Orv.Benchmarks.Actions;
 
-/// <summary>Instant actions per run of a long list, and the cost of starting and ending many lists.</summary>
+/// <summary>Instant actions per run of a long list (starting and ending many lists: <see cref="ManyListsBenchmark"/>).</summary>
 [MemoryDiagnoser]
 [SimpleJob(iterationCount: 5, warmupCount: 2)]
 public class ActionListBenchmarks
@@ -12,11 +12,6 @@ public class ActionListBenchmarks
     private const int InstantActions = 100_000;
     private HeadlessHost host = null!;
     private ActionList longList = null!;
-    private ActionList[] many = null!;
-
-    /// <summary>Lists started in one frame; two sizes show whether the cost grows faster than the count.</summary>
-    [Params(250, 1000)]
-    public int Lists;
 
     [GlobalSetup]
     public void Setup()
@@ -34,12 +29,6 @@ public class ActionListBenchmarks
         longList = new WorldObject("Long").Attach<ActionList>();
         for (int i = 0; i < InstantActions; i++) longList.actions.Add(new Action());
         longList.actionListType = ActionListType.RunInBackground;
-        many = new ActionList[Lists];
-        for (int i = 0; i < many.Length; i++)
-        {
-            many[i] = new WorldObject("L" + i).Attach<ActionList>();
-            many[i].actions.Add(new Action());
-        }
     }
 
     /// <summary>One run of 100,000 instant actions; divide by the time for actions per second.</summary>
@@ -48,13 +37,5 @@ public class ActionListBenchmarks
     {
         longList.Interact();
         longList.Kill();
-    }
-
-    /// <summary>Starts that many blocking lists and ends them through the frame.</summary>
-    [Benchmark]
-    public void StartAndEndLists()
-    {
-        foreach (ActionList l in many) l.Interact();
-        host.Step();
     }
 }

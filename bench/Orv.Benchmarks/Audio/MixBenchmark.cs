@@ -15,6 +15,7 @@ public class MixBenchmark
     private const int Sources = 32;
 
     private Mixer mixer = null!;
+    private bool quiet;
 
     [GlobalSetup]
     public void Setup()
@@ -50,7 +51,9 @@ public class MixBenchmark
     [Benchmark]
     public void MixOneSecond()
     {
-        mixer.FindSnapshot("Quiet")!.TransitionTo(0.5f);
+        // Alternates, so the volumes really move: a transition to the snapshot already reached changes nothing.
+        quiet = !quiet;
+        mixer.FindSnapshot(quiet ? "Quiet" : "Normal")!.BlendTo(0.5f);
         for (int f = 0; f < 60; f++) AudioEngine.Instance.Advance(1f / 60f);
     }
 }

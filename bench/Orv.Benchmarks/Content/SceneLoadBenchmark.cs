@@ -38,7 +38,7 @@ public class SceneLoadBenchmark
         File.WriteAllText(Path.Combine(dir, "Scenes", "Big.scene.json"), SceneJson(Objects));
         File.WriteAllText(Path.Combine(dir, "Scenes", "Empty.scene.json"), """{"objects":[]}""");
         Resources.SetCatalogue(new ContentCatalogue(dir));
-        SceneManager.SetBuildList(new[] { "Empty", "Big" });
+        SceneLoader.SetBuildList(new[] { "Empty", "Big" });
     }
 
     internal static string SceneJson(int objects)
@@ -59,19 +59,19 @@ public class SceneLoadBenchmark
     }
 
     [IterationSetup]
-    public void Clear() => SceneManager.LoadScene("Empty");
+    public void Clear() => SceneLoader.LoadScene("Empty");
 
     [Benchmark]
     public int Load()
     {
-        SceneManager.LoadScene("Big");
-        return SceneManager.GetSceneByName("Big")!.rootCount;
+        SceneLoader.LoadScene("Big");
+        return SceneLoader.GetSceneByName("Big")!.rootCount;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        SceneManager.LoadScene("Empty");
+        SceneLoader.LoadScene("Empty");
         Resources.SetCatalogue(null);
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }

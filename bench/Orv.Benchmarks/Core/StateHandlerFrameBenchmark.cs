@@ -9,11 +9,12 @@ namespace Orv.Benchmarks.Core;
 public class StateHandlerFrameBenchmark
 {
     private StateHandler handler = null!;
+    private HeadlessHost host = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _ = new HeadlessHost();
+        host = new HeadlessHost();
         Log.WriteToConsole = false;
         OrvContent.RegisterAll();
         Resources.ClearMemory();
@@ -32,8 +33,8 @@ public class StateHandlerFrameBenchmark
             o.Attach<PlayerMenus>();
             return o;
         }));
-        SceneManager.SetBuildList(new[] { "Bench" });
-        SceneManager.DefineScene("Bench", scene =>
+        SceneLoader.SetBuildList(new[] { "Bench" });
+        SceneLoader.DefineScene("Bench", scene =>
         {
             WorldObject cam = scene.CreateObject("Main Camera");
             cam.tag = "MainCamera";
@@ -54,8 +55,12 @@ public class StateHandlerFrameBenchmark
                 scene.CreateObject("trigger" + i).Attach<Orv_Trigger>();
             }
         });
-        SceneManager.LoadScene("Bench");
+        SceneLoader.LoadScene("Bench");
+        // The components register with the state handler when they start, on the first frame.
+        host.RunFrames(2);
         handler = KickStarter.stateHandler!;
+        if (handler.Characters.Count != 50 || handler.Hotspots.Count != 50)
+            throw new InvalidOperationException("the state handler has " + handler.Characters.Count + " characters and " + handler.Hotspots.Count + " hotspots, not 50 of each");
     }
 
     [Benchmark]

@@ -16,7 +16,7 @@ public class FrameStepBenchmark
 
     public sealed class Mover : Component
     {
-        protected internal override void OnFrame() => transform.localPosition += new Vector3(Clock.deltaTime, 0, 0);
+        protected internal override void OnFrame() => transform.localPosition += new Vector3(Clock.frameSeconds, 0, 0);
     }
 
     [GlobalSetup]

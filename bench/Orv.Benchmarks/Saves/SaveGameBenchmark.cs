@@ -34,8 +34,8 @@ public class SaveGameBenchmark
         for (int v = 0; v < 50; v++) KickStarter.variablesManager!.vars.Add(new GVar { id = v, type = VariableType.Integer, val = v });
         Log.WriteToConsole = false;
 
-        SceneManager.SetBuildList(Enumerable.Range(0, 50).Select(i => "Scene" + i));
-        SceneManager.DefineScene("Scene0", s =>
+        SceneLoader.SetBuildList(Enumerable.Range(0, 50).Select(i => "Scene" + i));
+        SceneLoader.DefineScene("Scene0", s =>
         {
             WorldObject e = BenchGame.Engine(s);
             var locals = e.Get<LocalVariables>()!;
@@ -48,19 +48,20 @@ public class SaveGameBenchmark
             }
         });
 
-        SceneManager.LoadScene("Scene0");
+        SceneLoader.LoadScene("Scene0");
         host.RunFrames(2);
         save = KickStarter.saveSystem!;
         LevelStorage storage = KickStarter.levelStorage!;
 
-        // The 49 other visited scenes, each with 100 transform and 100 script records.
+        // The 49 other visited scenes, each with 100 transform and 100 script records (as remembered variables write them).
         for (int s = 1; s < 50; s++)
         {
             var record = new SingleLevelData { sceneNumber = s, localVariablesData = "0:1|1:2|2:3" };
             for (int i = 0; i < 100; i++)
             {
                 record.allTransformData.Add(new TransformData { objectID = 1000 + i, LocX = i, LocY = s, ScaleX = 1, ScaleY = 1, ScaleZ = 1 });
-                record.allScriptData.Add(new ScriptData(2000 + i, "0:" + i + "|1:text " + i));
+                var variables = new VariablesData { objectID = 2000 + i, variablesData = "0:" + i + "|1:text " + i };
+                record.allScriptData.Add(new ScriptData(2000 + i, Serializer.SaveScriptData(variables)));
             }
             storage.allLevelData.Add(record);
         }

@@ -52,8 +52,8 @@ public static class GameBootstrap
         if (!Directory.Exists(contentDir)) throw new StartupException("content folder not found: " + Path.GetFullPath(contentDir));
         var catalogue = new ContentCatalogue(contentDir);
         Resources.SetCatalogue(catalogue);
-        SceneManager.SetBuildList(BuildList(catalogue.SceneNames));
-        if (!catalogue.HasScene(options.Scene) && SceneManager.GetBuildIndexByName(options.Scene) < 0)
+        SceneLoader.SetBuildList(BuildList(catalogue.SceneNames));
+        if (!catalogue.HasScene(options.Scene) && SceneLoader.GetBuildIndexByName(options.Scene) < 0)
             throw new StartupException("scene '" + options.Scene + "' is not in the content (scenes: " + string.Join(", ", BuildList(catalogue.SceneNames)) + ")");
         ReadReferences(catalogue);
         Log.Info("Orvane starting with scene '" + options.Scene + "'");
@@ -87,9 +87,9 @@ public static class GameBootstrap
             if (e.Level == LogLevel.Error && failure is null) failure = e.Message;
         }
         Log.MessageLogged += Watch;
-        try { SceneManager.LoadScene(name); }
+        try { SceneLoader.LoadScene(name); }
         finally { Log.MessageLogged -= Watch; }
-        if (SceneManager.GetSceneByName(name) is not { isLoaded: true })
+        if (SceneLoader.GetSceneByName(name) is not { isLoaded: true })
             throw new StartupException(failure ?? "scene '" + name + "' did not load");
     }
 

@@ -24,12 +24,7 @@ public static class GameRunner
             stdout.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
-        if (options.GenerateArtDir is not null)
-        {
-            ArtGenerator.WriteAll(options.GenerateArtDir);
-            stdout.WriteLine("Art written to " + Path.GetFullPath(options.GenerateArtDir));
-            return ExitOk;
-        }
+        if (options.GenerateArtDir is not null) return GenerateArt(options.GenerateArtDir, stdout, stderr);
 
         try
         {
@@ -58,6 +53,24 @@ public static class GameRunner
         {
             Log.CloseFile();
         }
+    }
+
+    private static int GenerateArt(string folder, TextWriter stdout, TextWriter stderr)
+    {
+        string full = Path.GetFullPath(folder);
+        if (File.Exists(full))
+        {
+            stderr.WriteLine("Orvane: cannot write the art into " + full + ": it is a file, not a folder");
+            return ExitFailed;
+        }
+        try { ArtGenerator.WriteAll(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine("Orvane: cannot write the art into " + full + ": " + e.Message);
+            return ExitFailed;
+        }
+        stdout.WriteLine("Art written to " + full);
+        return ExitOk;
     }
 
     private static ScriptedInput ReadScript(string path)

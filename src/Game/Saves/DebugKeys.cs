@@ -15,10 +15,10 @@ public sealed class DebugKeys : Component
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.F5)) SaveSystem.SaveGame(slot);
-        else if (Input.GetKeyDown(Key.F9)) SaveSystem.LoadGame(slot);
-        else if (Input.GetKeyDown(Key.N)) RunList(forwardList);
-        else if (Input.GetKeyDown(Key.B)) RunList(backList);
+        if (Input.WasKeyPressed(Key.F5)) SaveSystem.SaveGame(slot);
+        else if (Input.WasKeyPressed(Key.F9)) SaveSystem.LoadGame(slot);
+        else if (Input.WasKeyPressed(Key.N)) RunList(forwardList);
+        else if (Input.WasKeyPressed(Key.B)) RunList(backList);
     }
 
     private void RunList(string resourceName)

@@ -37,7 +37,7 @@ public sealed class LanternFlare : Component
     {
         if (animator is null) return;
         CancelCalls(nameof(Settle));
-        if (!animator.GetCurrentAnimatorStateInfo(0).IsName(flareState)) animator.SetTrigger(flareTrigger);
+        if (!animator.CurrentState(0).IsNamed(flareState)) animator.SetTrigger(flareTrigger);
         CallLater(nameof(Settle), seconds);
     }
 

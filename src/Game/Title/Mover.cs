@@ -25,7 +25,7 @@ public sealed class Mover : Component
 
     protected override void OnFrame()
     {
-        phase += Clock.deltaTime * speed * MathF.Tau;
+        phase += Clock.frameSeconds * speed * MathF.Tau;
         if (phase > MathF.Tau) phase -= MathF.Tau;
         Vector3 dir = direction.LengthSquared() > 0 ? Vector3.Normalize(direction) : Vector3.Zero;
         transform.position = origin + dir * (distance * MathF.Sin(phase));

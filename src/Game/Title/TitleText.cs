@@ -20,8 +20,8 @@ public sealed class TitleText : Component
         if (shadow)
         {
             float o = MathF.Max(1f, fontSize / 24f);
-            Gui.Label(new Rect(area.x + o, area.y + o, area.width, area.height), text, new TextStyle(fontSize, new Color(0, 0, 0, 0.5f * color.a), TextAnchor.MiddleCenter));
+            Overlay.Label(new Rect(area.x + o, area.y + o, area.width, area.height), text, new TextStyle(fontSize, new Color(0, 0, 0, 0.5f * color.a), TextAlign.MiddleCenter));
         }
-        Gui.Label(area, text, new TextStyle(fontSize, color, TextAnchor.MiddleCenter));
+        Overlay.Label(area, text, new TextStyle(fontSize, color, TextAlign.MiddleCenter));
     }
 }

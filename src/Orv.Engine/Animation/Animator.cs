@@ -156,7 +156,7 @@ public sealed class Animator : Component
     }
 
     /// <summary>Cross-fades to a state over <paramref name="seconds"/>.</summary>
-    public void CrossFadeInFixedTime(string stateName, float seconds, int layer = -1, float normalizedTime = float.NegativeInfinity)
+    public void CrossFadeSeconds(string stateName, float seconds, int layer = -1, float normalizedTime = float.NegativeInfinity)
     {
         if (!Resolve(stateName, layer, out AnimatorLayerRuntime rt, out int state)) return;
         StartFade(rt, state, seconds, normalizedTime);
@@ -196,20 +196,20 @@ public sealed class Animator : Component
 
     // Queries -----------------------------------------------------------------
 
-    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer)
+    public StateSnapshot CurrentState(int layer)
     {
         AnimatorLayerRuntime? rt = Layer(layer);
         return rt is null || rt.current < 0 ? default : Info(rt.layer.states[rt.current], rt.currentTime);
     }
 
     /// <summary>The state being faded to, or the default value when no cross-fade runs.</summary>
-    public AnimatorStateInfo GetNextAnimatorStateInfo(int layer)
+    public StateSnapshot NextState(int layer)
     {
         AnimatorLayerRuntime? rt = Layer(layer);
         return rt is null || rt.next < 0 ? default : Info(rt.layer.states[rt.next], rt.nextTime);
     }
 
-    private static AnimatorStateInfo Info(AnimatorState s, double t) => new(s.name, s.length, (float)t, s.loop, s.speed);
+    private static StateSnapshot Info(AnimatorState s, double t) => new(s.name, s.length, (float)t, s.loop, s.speed);
 
     public bool IsInTransition(int layer) => Layer(layer)?.inTransition ?? false;
 

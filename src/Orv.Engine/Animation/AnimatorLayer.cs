@@ -6,7 +6,7 @@ namespace Orv.Engine;
 /// </summary>
 public sealed class AnimatorLayer
 {
-    public string name = "Base Layer";
+    public string name = "Main";
     public List<AnimatorState> states = new();
     public List<AnimatorTransition> transitions = new();
 

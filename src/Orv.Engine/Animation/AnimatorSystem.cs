@@ -18,7 +18,7 @@ internal sealed class AnimatorSystem : IFrameSystem
 
     public void BeforeFrameEnd()
     {
-        float dt = Clock.deltaTime;
+        float dt = Clock.frameSeconds;
         for (int i = 0; i < animators.Count; i++) animators[i].Tick(dt);
     }
 

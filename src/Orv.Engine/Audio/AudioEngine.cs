@@ -47,7 +47,7 @@ internal sealed class AudioEngine : IFrameSystem, IAudioRender
 
     public static void ClearListener(AudioListener l) => Instance.listeners.Remove(l);
 
-    public void AfterFrameEnd() => Advance(Clock.unscaledDeltaTime);
+    public void AfterFrameEnd() => Advance(Clock.frameRealSeconds);
 
     internal void Advance(float dt)
     {

@@ -5,7 +5,7 @@ public sealed class AudioListener : Component
 {
     private static float masterVolume = 1f;
 
-    /// <summary>Holds every source except those with <see cref="AudioSource.ignoreListenerPause"/>.</summary>
+    /// <summary>Holds every source except those with <see cref="AudioSource.playsWhilePaused"/>.</summary>
     public static bool pause { get; set; }
 
     /// <summary>Master volume, 0..1.</summary>

@@ -16,5 +16,5 @@ public static class AudioSettings
     }
 
     /// <summary>Seconds of sound mixed since the world was reset.</summary>
-    public static double dspTime => AudioEngine.FramesMixed / (double)outputSampleRate;
+    public static double outputSeconds => AudioEngine.FramesMixed / (double)outputSampleRate;
 }

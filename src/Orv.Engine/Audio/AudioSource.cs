@@ -10,7 +10,7 @@ namespace Orv.Engine;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    /// <summary>Frames of recent output kept for <see cref="GetOutputData"/>.</summary>
+    /// <summary>Frames of recent output kept for <see cref="ReadOutput"/>.</summary>
     public const int OutputHistory = 4096;
 
     public AudioClip? clip;
@@ -25,16 +25,16 @@ public sealed class AudioSource : Component
     public float pitch = 1f;
 
     /// <summary>−1 (left) to 1 (right).</summary>
-    public float panStereo;
+    public float stereoPan;
 
     /// <summary>0 ignores distance; 1 fades fully with distance from the listener.</summary>
-    public float spatialBlend;
+    public float spatialAmount;
 
     public float minDistance = 1f;
     public float maxDistance = 500f;
 
     /// <summary>Keeps playing while <see cref="AudioListener.pause"/> is set (menus, pause music).</summary>
-    public bool ignoreListenerPause;
+    public bool playsWhilePaused;
 
     /// <summary>Mixer and group name this source plays through; see <see cref="outputMixerGroup"/>.</summary>
     public Mixer? mixer;
@@ -176,7 +176,7 @@ public sealed class AudioSource : Component
         ClearHistory();
     }
 
-    public void UnPause()
+    public void Resume()
     {
         paused = false;
         if (main.active || HasShots) Register();
@@ -185,7 +185,7 @@ public sealed class AudioSource : Component
     public bool isPaused => paused;
 
     /// <summary>Plays a clip once over whatever this source plays, at its volume times <paramref name="volumeScale"/>.</summary>
-    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
+    public void PlayAlongside(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (oneShot is null || isDestroyed || owner is null) return;
         AudioVoice? v = null;
@@ -205,17 +205,17 @@ public sealed class AudioSource : Component
         Register();
     }
 
-    /// <summary>Plays a clip once at a point in the world on a temporary object ("One shot audio") removed when it ends.</summary>
-    public static AudioSource? PlayClipAtPoint(AudioClip? oneShot, Vector3 position, float volume = 1f)
+    /// <summary>Plays a clip once at a point in the world on a temporary object ("Sound at a point") removed when it ends.</summary>
+    public static AudioSource? PlayAt(AudioClip? oneShot, Vector3 position, float volume = 1f)
     {
         if (oneShot is null) return null;
-        var o = new WorldObject("One shot audio");
+        var o = new WorldObject("Sound at a point");
         o.transform.position = position;
         AudioSource s = o.Attach<AudioSource>();
         s.autoPlay = false;
         s.clip = oneShot;
         s.volume = volume;
-        s.spatialBlend = 1f;
+        s.spatialAmount = 1f;
         s.destroyWhenDone = true;
         s.Play();
         return s;
@@ -246,7 +246,7 @@ public sealed class AudioSource : Component
     /// The most recent output of one channel (0 left, 1 right) after this source's volume, newest last. Before anything
     /// has played, or while stopped or paused, it is silence.
     /// </summary>
-    public void GetOutputData(float[] samples, int channel)
+    public void ReadOutput(float[] samples, int channel)
     {
         ArgumentNullException.ThrowIfNull(samples);
         if (history is null || channel < 0 || channel > 1)
@@ -277,7 +277,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    internal bool Audible => !paused && (ignoreListenerPause || !AudioListener.pause);
+    internal bool Audible => !paused && (playsWhilePaused || !AudioListener.pause);
 
     internal void ComputeGain(AudioListener? listener)
     {
@@ -285,7 +285,7 @@ public sealed class AudioSource : Component
         g *= AudioListener.volume;
         MixerGroup? grp = outputMixerGroup;
         if (grp?.owner is { } m) g *= m.Gain(grp);
-        float blend = Math.Clamp(spatialBlend, 0f, 1f);
+        float blend = Math.Clamp(spatialAmount, 0f, 1f);
         if (blend > 0f && listener is not null)
         {
             float d = Vector3.Distance(transform.position, listener.transform.position);
@@ -293,7 +293,7 @@ public sealed class AudioSource : Component
             float att = d <= near ? 1f : d >= far ? 0f : 1f - (d - near) / (far - near);
             g *= 1f - blend + blend * att;
         }
-        float pan = Math.Clamp(float.IsNaN(panStereo) ? 0f : panStereo, -1f, 1f);
+        float pan = Math.Clamp(float.IsNaN(stereoPan) ? 0f : stereoPan, -1f, 1f);
         gainL = g * (pan > 0f ? 1f - pan : 1f);
         gainR = g * (pan < 0f ? 1f + pan : 1f);
     }

@@ -11,7 +11,7 @@ public sealed class Mixer : DataAsset
 
     public List<MixerGroup> groups = new();
     public List<MixerSnapshot> snapshots = new();
-    public List<MixerParameter> exposedParameters = new();
+    public List<MixerParameter> parameters = new();
 
     private bool bound;
     private float elapsed;
@@ -70,7 +70,7 @@ public sealed class Mixer : DataAsset
     }
 
     /// <summary>Groups whose name is <paramref name="subPath"/> or whose path ("Master/Music") ends with it.</summary>
-    public MixerGroup[] FindMatchingGroups(string subPath)
+    public MixerGroup[] FindGroupsUnder(string subPath)
     {
         Bind();
         var found = new List<MixerGroup>();
@@ -97,7 +97,7 @@ public sealed class Mixer : DataAsset
     private MixerGroup? Exposed(string parameterName)
     {
         Bind();
-        foreach (MixerParameter p in exposedParameters)
+        foreach (MixerParameter p in parameters)
             if (string.Equals(p.name, parameterName, StringComparison.Ordinal))
             {
                 int i = IndexOfGroup(p.group);
@@ -107,7 +107,7 @@ public sealed class Mixer : DataAsset
     }
 
     /// <summary>Sets an exposed volume in dB (clamped); false when no such parameter exists.</summary>
-    public bool SetFloat(string parameterName, float value)
+    public bool SetParameter(string parameterName, float value)
     {
         MixerGroup? g = Exposed(parameterName);
         if (g is null) return false;
@@ -117,7 +117,7 @@ public sealed class Mixer : DataAsset
     }
 
     /// <summary>The current volume behind an exposed parameter, set or not; false when no such parameter exists.</summary>
-    public bool GetFloat(string parameterName, out float value)
+    public bool TryGetParameter(string parameterName, out float value)
     {
         MixerGroup? g = Exposed(parameterName);
         value = g?.effective ?? 0f;
@@ -125,7 +125,7 @@ public sealed class Mixer : DataAsset
     }
 
     /// <summary>Hands an exposed volume back to the snapshots.</summary>
-    public bool ClearFloat(string parameterName)
+    public bool ResetParameter(string parameterName)
     {
         MixerGroup? g = Exposed(parameterName);
         if (g is null) return false;
@@ -146,7 +146,7 @@ public sealed class Mixer : DataAsset
     /// Moves every group towards the weighted mean of the snapshots' volumes, in dB, over <paramref name="timeToReach"/>
     /// real seconds (at once when 0 or less). Snapshots of other mixers and negative weights are ignored.
     /// </summary>
-    public void TransitionToSnapshots(MixerSnapshot[] snapshotsToMix, float[] weights, float timeToReach)
+    public void BlendSnapshots(MixerSnapshot[] snapshotsToMix, float[] weights, float timeToReach)
     {
         Bind();
         if (snapshotsToMix is null || weights is null || snapshotsToMix.Length != weights.Length)

@@ -11,14 +11,14 @@ public sealed class MixerSnapshot
     public Mixer? mixer => owner;
 
     /// <summary>Moves the mixer to this snapshot over <paramref name="timeToReach"/> real seconds.</summary>
-    public void TransitionTo(float timeToReach)
+    public void BlendTo(float timeToReach)
     {
         if (owner is null)
         {
             Log.Warning("Audio mixer snapshot '" + name + "' belongs to no mixer.");
             return;
         }
-        owner.TransitionToSnapshots(new[] { this }, new[] { 1f }, timeToReach);
+        owner.BlendSnapshots(new[] { this }, new[] { 1f }, timeToReach);
     }
 
     internal float VolumeOf(MixerGroup g)

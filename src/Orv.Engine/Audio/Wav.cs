@@ -19,7 +19,7 @@ public static class Wav
         {
             uint size = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(pos + 4));
             int body = pos + 8;
-            // Some writers leave the data size at 0 or too large while streaming; take what is there.
+            // A size past the end (a streaming writer's 0xFFFFFFFF, or a cut file): take what is there.
             int avail = (int)Math.Min(size, (uint)(bytes.Length - body));
             if (Tag(bytes, pos, "fmt "))
             {
@@ -36,7 +36,10 @@ public static class Wav
             else if (Tag(bytes, pos, "data"))
             {
                 if (!haveFormat) throw new InvalidDataException("WAV data chunk comes before its format chunk");
-                return Build(bytes.AsSpan(body, avail), name, format, channels, rate, bits, blockAlign);
+                // A size of 0 is what a streaming writer leaves before it knows the length, unless the RIFF size
+                // shows a finished file, in which case the data really is empty and other chunks follow.
+                int length = size == 0 && !Finished(bytes) ? bytes.Length - body : avail;
+                return Build(bytes.AsSpan(body, length), name, format, channels, rate, bits, blockAlign);
             }
             pos = body + (int)Math.Min(size, (uint)(bytes.Length - body)) + (int)(size & 1);
         }
@@ -102,6 +105,9 @@ public static class Wav
         for (int i = 0; i < interleaved.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(s[(44 + i * 2)..], interleaved[i]);
         return b;
     }
+
+    /// <summary>The RIFF size covers the file exactly: its writer went back and filled the sizes in.</summary>
+    private static bool Finished(byte[] b) => BinaryPrimitives.ReadUInt32LittleEndian(b.AsSpan(4)) == (uint)(b.Length - 8);
 
     private static bool Tag(byte[] b, int at, string tag) =>
         at + 4 <= b.Length && b[at] == tag[0] && b[at + 1] == tag[1] && b[at + 2] == tag[2] && b[at + 3] == tag[3];

@@ -139,7 +139,7 @@ public static class ContentReader
         {
             int li = layer.ValueKind switch
             {
-                JsonValueKind.String => Layers.NameToLayer(layer.GetString()!),
+                JsonValueKind.String => Layers.IndexOf(layer.GetString()!),
                 JsonValueKind.Number when layer.TryGetInt32(out int x) => x,
                 _ => -1,
             };
@@ -286,7 +286,9 @@ public static class ContentReader
         }
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
         {
+#pragma warning disable RS0030 // t is List<> of a field's declared element type, chosen by our code
             var list = (IList)Activator.CreateInstance(t)!;
+#pragma warning restore RS0030
             if (v.ValueKind == JsonValueKind.Null) return list;
             if (v.ValueKind != JsonValueKind.Array) throw Wrong(ctx, objectName, field, "an array", v);
             Type et = t.GetGenericArguments()[0];
@@ -325,7 +327,9 @@ public static class ContentReader
             // The type is the field's declared type, chosen by our code, never by the data.
             if (t.IsAbstract || t.GetConstructor(Type.EmptyTypes) is null)
                 throw new ContentException(ctx.File, objectName, field, "needs a \"$type\" naming a registered " + t.Name);
+#pragma warning disable RS0030 // t is the field's declared type, chosen by our code
             record = Activator.CreateInstance(t)!;
+#pragma warning restore RS0030
         }
         Fill(ctx, record, v, objectName, field);
         if (record is DataAsset da) da.OnLoaded();

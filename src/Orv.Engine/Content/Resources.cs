@@ -14,7 +14,7 @@ public static class Resources
     public static void SetCatalogue(ContentCatalogue? c)
     {
         catalogue = c;
-        SceneManager.SceneSource = c is null ? null : c.SceneBuilder;
+        SceneLoader.SceneSource = c is null ? null : c.SceneBuilder;
     }
 
     /// <summary>Registers an asset built in code under a name (tests, generated content). It wins over files of the same name.</summary>

@@ -19,7 +19,7 @@ public sealed class Template : DataAsset
     public WorldObject Instantiate(System.Numerics.Vector3? position, System.Numerics.Quaternion? rotation)
     {
         if (builder is null) throw new InvalidOperationException("Template '" + name + "' has no content.");
-        Scene scene = SceneManager.GetActiveScene();
+        Scene scene = SceneLoader.GetActiveScene();
         bool was = scene.building;
         scene.building = true;
         WorldObject root;

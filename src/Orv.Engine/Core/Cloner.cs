@@ -15,7 +15,7 @@ internal static class Cloner
     public static WorldObject Clone(WorldObject original, Transform? parent, Vector3? position, Quaternion? rotation)
     {
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        Scene target = parent?.worldObject.scene ?? SceneManager.GetActiveScene();
+        Scene target = parent?.worldObject.scene ?? SceneLoader.GetActiveScene();
         World.BeginBatch();
         try
         {
@@ -29,7 +29,7 @@ internal static class Cloner
             foreach (KeyValuePair<EngineObject, EngineObject> kv in map)
                 if (kv.Value is WorldObject wo) wo.suppressLifecycle = false;
             foreach (KeyValuePair<EngineObject, EngineObject> kv in map)
-                if (kv.Value is Component c && c.owner!.activeInHierarchy) World.QueueBatchWake(c);
+                if (kv.Value is Component c && c.owner!.activeWithParents) World.QueueBatchWake(c);
             return copy;
         }
         finally
@@ -45,7 +45,7 @@ internal static class Cloner
             tag = src.tag,
             layer = src.layer,
         };
-        dst.SetActiveRaw(src.activeSelf);
+        dst.SetActiveRaw(src.ownActive);
         dst.transform.localPosition = src.transform.localPosition;
         dst.transform.localRotation = src.transform.localRotation;
         dst.transform.localScale = src.transform.localScale;
@@ -53,7 +53,9 @@ internal static class Cloner
         foreach (Component c in src.Components)
         {
             if (c.isDestroyed) continue;
+#pragma warning disable RS0030 // a copy of an existing component takes the type of the original
             var copy = (Component)Activator.CreateInstance(c.GetType())!;
+#pragma warning restore RS0030
             copy.enabled = c.enabled;
             dst.Attach(copy);
             map[c] = copy;
@@ -96,13 +98,17 @@ internal static class Cloner
         }
         if (v is IList list && t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
         {
+#pragma warning disable RS0030 // a copy of an existing list takes the type of the original
             var copy = (IList)Activator.CreateInstance(t)!;
+#pragma warning restore RS0030
             foreach (object? e in list) copy.Add(CopyValue(e, map, depth + 1));
             return copy;
         }
         if (v is Delegate || v is IEnumerator) return null;
         if (t.GetConstructor(Type.EmptyTypes) is null) return v;
+#pragma warning disable RS0030 // a copy of an existing record takes the type of the original
         object record = Activator.CreateInstance(t)!;
+#pragma warning restore RS0030
         CopyFields(v, record, map);
         return record;
     }

@@ -29,6 +29,7 @@ public abstract class Component : EngineObject
     internal bool startQueued;
     internal readonly int[] slots = { -1, -1, -1, -1 }; // indices in the world's dispatch lists
     internal LifecycleMask mask;
+    internal Routine? firstRoutine; // this component's unfinished routines, linked through Routine.nextOfOwner
 
     public WorldObject worldObject => owner ?? throw new InvalidOperationException("Component is not attached.");
 
@@ -58,7 +59,7 @@ public abstract class Component : EngineObject
         }
     }
 
-    public bool isLive => enabledFlag && owner is not null && !isDestroyed && owner.activeInHierarchy;
+    public bool isLive => enabledFlag && owner is not null && !isDestroyed && owner.activeWithParents;
 
     // Lifecycle hooks; see the class comment for the order.
     protected internal virtual void OnCreated() { }
@@ -80,7 +81,7 @@ public abstract class Component : EngineObject
     public T? GetInChildren<T>(bool includeInactive = false) where T : class => worldObject.GetInChildren<T>(includeInactive);
     public T[] GetAllInChildren<T>(bool includeInactive = false) where T : class => worldObject.GetAllInChildren<T>(includeInactive);
     public T? GetInParent<T>(bool includeInactive = false) where T : class => worldObject.GetInParent<T>(includeInactive);
-    public bool CompareTag(string t) => worldObject.CompareTag(t);
+    public bool HasTag(string t) => worldObject.HasTag(t);
 
     // Routines ------------------------------------------------------------
 
@@ -123,7 +124,7 @@ public abstract class Component : EngineObject
 
     public bool IsCallPending(string handlerName) => DelayedCalls.IsScheduled(this, handlerName);
 
-    public void SendMessage(string message, object? arg = null, bool requireReceiver = false) => worldObject.SendMessage(message, arg, requireReceiver);
+    public void CallHandler(string message, object? arg = null, bool requireHandler = false) => worldObject.CallHandler(message, arg, requireHandler);
 
     // Physics contacts (delivered in the physics step) ---------------------
     protected internal virtual void OnContactBegin(BodyContact collision) { }

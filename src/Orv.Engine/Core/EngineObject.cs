@@ -66,7 +66,7 @@ public abstract class EngineObject
     {
         WorldObject? wo = obj as WorldObject ?? (obj as Component)?.worldObject;
         if (!Exists(wo)) return;
-        SceneManager.MoveToPersistent(wo!.transform.root.worldObject);
+        SceneLoader.MoveToPersistent(wo!.transform.root.worldObject);
     }
 
     internal virtual void DestroyCore() => isDestroyed = true;

@@ -5,11 +5,11 @@ namespace Orv.Engine;
 /// <summary>Degree Euler angles, applied Z, then X, then Y.</summary>
 public static class EulerMath
 {
-    public const float Deg2Rad = MathF.PI / 180f;
-    public const float Rad2Deg = 180f / MathF.PI;
+    public const float DegreesToRadians = MathF.PI / 180f;
+    public const float RadiansToDegrees = 180f / MathF.PI;
 
     public static Quaternion FromEuler(Vector3 degrees) =>
-        Quaternion.CreateFromYawPitchRoll(degrees.Y * Deg2Rad, degrees.X * Deg2Rad, degrees.Z * Deg2Rad);
+        Quaternion.CreateFromYawPitchRoll(degrees.Y * DegreesToRadians, degrees.X * DegreesToRadians, degrees.Z * DegreesToRadians);
 
     public static Quaternion FromEuler(float x, float y, float z) => FromEuler(new Vector3(x, y, z));
 
@@ -20,7 +20,7 @@ public static class EulerMath
         float pitch = MathF.Abs(sinp) >= 1f ? MathF.CopySign(MathF.PI / 2f, sinp) : MathF.Asin(sinp);
         float yaw = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
         float roll = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
-        return new Vector3(Wrap(pitch * Rad2Deg), Wrap(yaw * Rad2Deg), Wrap(roll * Rad2Deg));
+        return new Vector3(Wrap(pitch * RadiansToDegrees), Wrap(yaw * RadiansToDegrees), Wrap(roll * RadiansToDegrees));
     }
 
     private static float Wrap(float deg)

@@ -145,7 +145,7 @@ public sealed class Transform
         Vector3 wp = position;
         Quaternion wr = rotation;
         Vector3 ws = worldScale;
-        bool wasActive = worldObject.activeInHierarchy;
+        bool wasActive = worldObject.activeWithParents;
 
         Scene? oldScene = worldObject.scene;
         if (parentRef is not null) parentRef.children.Remove(this);

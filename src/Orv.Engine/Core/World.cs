@@ -29,7 +29,7 @@ public static class World
 
     public static void Reset()
     {
-        foreach (Scene s in SceneManager.ScenesWithPersistent())
+        foreach (Scene s in SceneLoader.ScenesWithPersistent())
             foreach (WorldObject root in s.RootsSnapshot())
                 DestroyNow(root, silent: true);
         fixedUpdaters.Clear();
@@ -44,7 +44,7 @@ public static class World
         InFrame = false;
         Routines.Reset();
         DelayedCalls.Reset();
-        SceneManager.Reset();
+        SceneLoader.Reset();
         Clock.Reset();
     }
 
@@ -61,7 +61,7 @@ public static class World
         for (int i = 0; i < batchWake.Count; i++)
         {
             Component c = batchWake[i];
-            if (c.isDestroyed || c.owner is null || !c.owner.activeInHierarchy) continue;
+            if (c.isDestroyed || c.owner is null || !c.owner.activeWithParents) continue;
             WakeAndEnable(c);
         }
         batchWake.Clear();
@@ -73,7 +73,7 @@ public static class World
         WorldObject o = c.owner!;
         if (o.suppressLifecycle) return;
         if (batchDepth > 0) { batchWake.Add(c); return; }
-        if (o.activeInHierarchy) WakeAndEnable(c);
+        if (o.activeWithParents) WakeAndEnable(c);
     }
 
     private static void WakeAndEnable(Component c)
@@ -84,7 +84,7 @@ public static class World
             try { c.OnCreated(); } catch (Exception e) { Log.Exception(e, c); }
             if (c.isDestroyed) return;
         }
-        if (c.enabled && c.owner!.activeInHierarchy) Enable(c);
+        if (c.enabled && c.owner!.activeWithParents) Enable(c);
     }
 
     private static void Enable(Component c)
@@ -129,7 +129,7 @@ public static class World
     {
         WorldObject o = c.owner!;
         if (o.suppressLifecycle) return;
-        if (c.enabled && o.activeInHierarchy)
+        if (c.enabled && o.activeWithParents)
         {
             if (!c.awoken) WakeAndEnable(c);
             else Enable(c);
@@ -150,7 +150,7 @@ public static class World
 
     private static void CollectForActivation(WorldObject o)
     {
-        if (!o.activeSelf) return;
+        if (!o.ownActive) return;
         foreach (Component c in o.Components)
             if (!c.isDestroyed) batchWake.Add(c);
         foreach (Transform t in o.transform.ChildList) CollectForActivation(t.worldObject);
@@ -162,7 +162,7 @@ public static class World
         foreach (Component c in o.Components.ToArray())
             if (!c.isDestroyed) Disable(c);
         foreach (Transform t in o.transform.Children.ToArray())
-            if (t.worldObject.activeSelf) DeactivateTree(t.worldObject);
+            if (t.worldObject.ownActive) DeactivateTree(t.worldObject);
     }
 
     /// <summary>Finishes building a scene or template: clears the build flags and wakes everything active.</summary>
@@ -173,7 +173,7 @@ public static class World
         {
             foreach (WorldObject r in roots) ClearBuildFlag(r);
             foreach (WorldObject r in roots)
-                if (r.activeInHierarchy) CollectForActivation(r);
+                if (r.activeWithParents) CollectForActivation(r);
         }
         finally { EndBatch(); }
     }
@@ -247,7 +247,7 @@ public static class World
 
     internal static void ScheduleDestroy(EngineObject obj, float delay)
     {
-        if (delay > 0f) delayedDestroys.Add((obj, Clock.timeAsDouble + delay));
+        if (delay > 0f) delayedDestroys.Add((obj, Clock.gameSecondsPrecise + delay));
         else if (!destroyQueue.Contains(obj)) destroyQueue.Add(obj);
     }
 
@@ -255,7 +255,7 @@ public static class World
     {
         for (int i = delayedDestroys.Count - 1; i >= 0; i--)
         {
-            if (delayedDestroys[i].at <= Clock.timeAsDouble)
+            if (delayedDestroys[i].at <= Clock.gameSecondsPrecise)
             {
                 if (!destroyQueue.Contains(delayedDestroys[i].obj)) destroyQueue.Add(delayedDestroys[i].obj);
                 delayedDestroys.RemoveAt(i);
@@ -339,7 +339,7 @@ public static class World
 
     internal static WorldObject? FindByName(string name)
     {
-        foreach (Scene s in SceneManager.ScenesWithPersistent())
+        foreach (Scene s in SceneLoader.ScenesWithPersistent())
             foreach (WorldObject r in s.Roots)
             {
                 WorldObject? f = FindByName(r, name);
@@ -350,7 +350,7 @@ public static class World
 
     private static WorldObject? FindByName(WorldObject o, string name)
     {
-        if (!o.activeInHierarchy) return null;
+        if (!o.activeWithParents) return null;
         if (o.name == name) return o;
         foreach (Transform t in o.transform.ChildList)
         {
@@ -362,7 +362,7 @@ public static class World
 
     internal static WorldObject? FindTagged(string tag)
     {
-        foreach (Scene s in SceneManager.ScenesWithPersistent())
+        foreach (Scene s in SceneLoader.ScenesWithPersistent())
             foreach (WorldObject r in s.Roots)
             {
                 WorldObject? f = FindTagged(r, tag);
@@ -373,8 +373,8 @@ public static class World
 
     private static WorldObject? FindTagged(WorldObject o, string tag)
     {
-        if (!o.activeInHierarchy) return null;
-        if (o.CompareTag(tag)) return o;
+        if (!o.activeWithParents) return null;
+        if (o.HasTag(tag)) return o;
         foreach (Transform t in o.transform.ChildList)
         {
             WorldObject? f = FindTagged(t.worldObject, tag);
@@ -386,21 +386,21 @@ public static class World
     internal static WorldObject[] FindAllTagged(string tag)
     {
         var list = new List<WorldObject>();
-        foreach (Scene s in SceneManager.ScenesWithPersistent())
+        foreach (Scene s in SceneLoader.ScenesWithPersistent())
             foreach (WorldObject r in s.Roots) CollectTag(r, tag, list);
         return list.ToArray();
     }
 
     private static void CollectTag(WorldObject o, string tag, List<WorldObject> list)
     {
-        if (!o.activeInHierarchy) return;
-        if (o.CompareTag(tag)) list.Add(o);
+        if (!o.activeWithParents) return;
+        if (o.HasTag(tag)) list.Add(o);
         foreach (Transform t in o.transform.ChildList) CollectTag(t.worldObject, tag, list);
     }
 
     internal static T? FindFirst<T>(bool includeInactive) where T : class
     {
-        foreach (Scene s in SceneManager.ScenesWithPersistent())
+        foreach (Scene s in SceneLoader.ScenesWithPersistent())
             foreach (WorldObject r in s.Roots)
             {
                 T? f = r.GetInChildren<T>(includeInactive);
@@ -412,7 +412,7 @@ public static class World
     internal static T[] FindAll<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
-        foreach (Scene s in SceneManager.ScenesWithPersistent())
+        foreach (Scene s in SceneLoader.ScenesWithPersistent())
             foreach (WorldObject r in s.Roots) r.CollectInChildren(list, includeInactive);
         return list.ToArray();
     }

@@ -12,7 +12,7 @@ public sealed class WorldObject : EngineObject
     internal int rootSlot = -1;
     internal bool suppressLifecycle; // set while a scene or template is being built
 
-    public WorldObject(string name = "New WorldObject") : this(name, SceneManager.GetActiveScene(), SceneManager.GetActiveScene().building)
+    public WorldObject(string name = "Unnamed object") : this(name, SceneLoader.GetActiveScene(), SceneLoader.GetActiveScene().building)
     {
     }
 
@@ -43,9 +43,9 @@ public sealed class WorldObject : EngineObject
 
     public Scene? scene => sceneRef;
 
-    public bool activeSelf => activeSelfFlag;
+    public bool ownActive => activeSelfFlag;
 
-    public bool activeInHierarchy
+    public bool activeWithParents
     {
         get
         {
@@ -56,14 +56,14 @@ public sealed class WorldObject : EngineObject
         }
     }
 
-    public bool CompareTag(string t) => string.Equals(tag, t, StringComparison.Ordinal);
+    public bool HasTag(string t) => string.Equals(tag, t, StringComparison.Ordinal);
 
     public IReadOnlyList<Component> Components => components;
 
     public void SetActive(bool value)
     {
         if (activeSelfFlag == value || isDestroyed) return;
-        bool was = activeInHierarchy;
+        bool was = activeWithParents;
         activeSelfFlag = value;
         OnHierarchyActiveMaybeChanged(was);
     }
@@ -72,7 +72,7 @@ public sealed class WorldObject : EngineObject
 
     internal void OnHierarchyActiveMaybeChanged(bool wasActive)
     {
-        bool now = activeInHierarchy;
+        bool now = activeWithParents;
         if (now == wasActive || suppressLifecycle) return;
         if (now) World.ActivateTree(this);
         else World.DeactivateTree(this);
@@ -120,7 +120,7 @@ public sealed class WorldObject : EngineObject
     /// <summary>Self first, then children depth first; inactive objects are skipped unless asked.</summary>
     public T? GetInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !activeInHierarchy) return null;
+        if (!includeInactive && !activeWithParents) return null;
         T? own = Get<T>();
         if (own is not null) return own;
         foreach (Transform child in transform.ChildList)
@@ -140,7 +140,7 @@ public sealed class WorldObject : EngineObject
 
     public void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
-        if (!includeInactive && !activeInHierarchy) return;
+        if (!includeInactive && !activeWithParents) return;
         GetAll(list);
         foreach (Transform child in transform.ChildList)
             child.worldObject.CollectInChildren(list, includeInactive);
@@ -151,7 +151,7 @@ public sealed class WorldObject : EngineObject
     {
         for (Transform? t = transform; t is not null; t = t.parent)
         {
-            if (!includeInactive && !t.worldObject.activeInHierarchy) continue;
+            if (!includeInactive && !t.worldObject.activeWithParents) continue;
             T? found = t.worldObject.Get<T>();
             if (found is not null) return found;
         }
@@ -159,7 +159,7 @@ public sealed class WorldObject : EngineObject
     }
 
     /// <summary>Calls the declared handler named <paramref name="message"/> on every component of this object.</summary>
-    public void SendMessage(string message, object? arg = null, bool requireReceiver = false)
+    public void CallHandler(string message, object? arg = null, bool requireHandler = false)
     {
         bool handled = false;
         for (int i = 0; i < components.Count; i++)
@@ -168,15 +168,15 @@ public sealed class WorldObject : EngineObject
             if (c.isDestroyed) continue;
             handled |= c.TryHandle(message, arg);
         }
-        if (!handled && requireReceiver)
-            Log.Warning("SendMessage " + message + " has no receiver on '" + name + "'.", this);
+        if (!handled && requireHandler)
+            Log.Warning("No component on '" + name + "' handles '" + message + "'.", this);
     }
 
-    public void BroadcastMessage(string message, object? arg = null)
+    public void CallHandlerInChildren(string message, object? arg = null)
     {
-        SendMessage(message, arg);
+        CallHandler(message, arg);
         for (int i = 0; i < transform.childCount; i++)
-            transform.GetChild(i).worldObject.BroadcastMessage(message, arg);
+            transform.GetChild(i).worldObject.CallHandlerInChildren(message, arg);
     }
 
     // Scene membership ------------------------------------------------------

@@ -45,11 +45,11 @@ public static class FrameLoop
             int steps = Clock.TakeFixedSteps();
             for (int s = 0; s < steps; s++)
             {
-                Clock.inFixedTimeStep = true;
-                for (int i = 0; i < systems.Count; i++) systems[i].PhysicsStep(Clock.fixedDeltaTime);
+                Clock.inPhysicsStep = true;
+                for (int i = 0; i < systems.Count; i++) systems[i].PhysicsStep(Clock.physicsStepSeconds);
                 World.RunPhysicsStep();
                 Routines.RunFixedStep();
-                Clock.inFixedTimeStep = false;
+                Clock.inPhysicsStep = false;
             }
 
             World.RunPendingStarts();
@@ -62,10 +62,10 @@ public static class FrameLoop
 
             renderer.BeginFrame(Screen.width, Screen.height);
             RenderPipeline.RenderWorld(renderer);
-            Gui.SetMetrics(renderer);
-            Gui.BeginPass(renderer);
+            Overlay.SetMetrics(renderer);
+            Overlay.BeginPass(renderer);
             try { World.RunGui(); }
-            finally { Gui.EndPass(); }
+            finally { Overlay.EndPass(); }
             renderer.EndFrame();
             if (ScreenCapture.HasPending)
             {
@@ -80,8 +80,8 @@ public static class FrameLoop
         finally
         {
             World.InFrame = false;
-            Clock.inFixedTimeStep = false;
+            Clock.inPhysicsStep = false;
         }
-        SceneManager.ProcessFrame();
+        SceneLoader.ProcessFrame();
     }
 }

@@ -27,7 +27,7 @@ public static class Input
 
     public static float mouseScrollDelta { get; private set; }
 
-    public static string inputString => typedText;
+    public static string textTyped => typedText;
 
     public static bool mousePresent => raw.pointerPresent;
 
@@ -35,21 +35,21 @@ public static class Input
 
     public static int touchCount => touchCountValue;
 
-    public static Touch GetTouch(int index)
+    public static Touch TouchAt(int index)
     {
         if (index < 0 || index >= touchCountValue) throw new ArgumentOutOfRangeException(nameof(index));
         return touches[index];
     }
 
-    public static bool GetMouseButton(int b) => b is >= 0 and < 3 && raw.buttons[b];
-    public static bool GetMouseButtonDown(int b) => b is >= 0 and < 3 && raw.buttons[b] && !prevButtons[b];
-    public static bool GetMouseButtonUp(int b) => b is >= 0 and < 3 && !raw.buttons[b] && prevButtons[b];
+    public static bool IsMouseHeld(int b) => b is >= 0 and < 3 && raw.buttons[b];
+    public static bool WasMousePressed(int b) => b is >= 0 and < 3 && raw.buttons[b] && !prevButtons[b];
+    public static bool WasMouseReleased(int b) => b is >= 0 and < 3 && !raw.buttons[b] && prevButtons[b];
 
-    public static bool GetKey(Key k) => k > Key.None && k < Key.Count && raw.keys[(int)k];
-    public static bool GetKeyDown(Key k) => k > Key.None && k < Key.Count && raw.keys[(int)k] && !prevKeys[(int)k];
-    public static bool GetKeyUp(Key k) => k > Key.None && k < Key.Count && !raw.keys[(int)k] && prevKeys[(int)k];
+    public static bool IsKeyHeld(Key k) => k > Key.None && k < Key.Count && raw.keys[(int)k];
+    public static bool WasKeyPressed(Key k) => k > Key.None && k < Key.Count && raw.keys[(int)k] && !prevKeys[(int)k];
+    public static bool WasKeyReleased(Key k) => k > Key.None && k < Key.Count && !raw.keys[(int)k] && prevKeys[(int)k];
 
-    public static bool anyKey
+    public static bool anyKeyHeld
     {
         get
         {
@@ -58,7 +58,7 @@ public static class Input
         }
     }
 
-    public static bool anyKeyDown
+    public static bool anyKeyPressed
     {
         get
         {
@@ -81,25 +81,25 @@ public static class Input
     public static bool IsAxisDefined(string name) => name is not null && map?.FindAxis(name) is not null;
 
     /// <summary>False for an undefined button (check <see cref="IsButtonDefined"/> to tell the difference).</summary>
-    public static bool GetButton(string name) => ButtonState(name, 0);
-    public static bool GetButtonDown(string name) => ButtonState(name, 1);
-    public static bool GetButtonUp(string name) => ButtonState(name, 2);
+    public static bool IsButtonHeld(string name) => ButtonState(name, 0);
+    public static bool WasButtonPressed(string name) => ButtonState(name, 1);
+    public static bool WasButtonReleased(string name) => ButtonState(name, 2);
 
     private static bool ButtonState(string name, int which)
     {
         InputButton? b = name is null ? null : map?.FindButton(name);
         if (b is null) return false;
         foreach (Key k in b.keys)
-            if (which == 0 ? GetKey(k) : which == 1 ? GetKeyDown(k) : GetKeyUp(k)) return true;
+            if (which == 0 ? IsKeyHeld(k) : which == 1 ? WasKeyPressed(k) : WasKeyReleased(k)) return true;
         if (b.mouseButton is >= 0 and < 3)
-            return which == 0 ? GetMouseButton(b.mouseButton) : which == 1 ? GetMouseButtonDown(b.mouseButton) : GetMouseButtonUp(b.mouseButton);
+            return which == 0 ? IsMouseHeld(b.mouseButton) : which == 1 ? WasMousePressed(b.mouseButton) : WasMouseReleased(b.mouseButton);
         return false;
     }
 
     /// <summary>−1..1 from the axis keys (or the pointer delta for a "mouse" axis); 0 when undefined.</summary>
-    public static float GetAxis(string name) => name is not null && axisValues.TryGetValue(name, out float v) ? v : 0f;
+    public static float AxisValue(string name) => name is not null && axisValues.TryGetValue(name, out float v) ? v : 0f;
 
-    public static float GetAxisRaw(string name) => GetAxis(name);
+    public static float RawAxisValue(string name) => AxisValue(name);
 
     /// <summary>Overrides an axis for this frame (on-screen sticks, tests).</summary>
     public static void SetAxis(string name, float value) => axisValues[name] = Math.Clamp(value, -1f, 1f);
@@ -140,16 +140,16 @@ public static class Input
         bool now = raw.buttons[0], before = prevButtons[0];
         if (!now && !before) return;
         Vector2 delta = raw.pointer - prevPointer;
-        TouchPhase phase = now && !before ? TouchPhase.Began
-            : !now ? TouchPhase.Ended
-            : delta.LengthSquared() > 0f ? TouchPhase.Moved : TouchPhase.Stationary;
+        TouchStage phase = now && !before ? TouchStage.Down
+            : !now ? TouchStage.Up
+            : delta.LengthSquared() > 0f ? TouchStage.Moving : TouchStage.Holding;
         touches[0] = new Touch
         {
-            fingerId = 0,
+            finger = 0,
             position = raw.pointer,
-            deltaPosition = phase == TouchPhase.Began ? Vector2.Zero : delta,
-            phase = phase,
-            tapCount = 1,
+            movement = phase == TouchStage.Down ? Vector2.Zero : delta,
+            stage = phase,
+            tapNumber = 1,
         };
         touchCountValue = 1;
     }
@@ -162,7 +162,7 @@ public static class Input
             float v;
             if (a.mouseAxis == 1) v = mouseDelta.X * a.sensitivity;
             else if (a.mouseAxis == 2) v = mouseDelta.Y * a.sensitivity;
-            else v = (GetKey(a.positive) || GetKey(a.altPositive) ? 1f : 0f) - (GetKey(a.negative) || GetKey(a.altNegative) ? 1f : 0f);
+            else v = (IsKeyHeld(a.positive) || IsKeyHeld(a.altPositive) ? 1f : 0f) - (IsKeyHeld(a.negative) || IsKeyHeld(a.altNegative) ? 1f : 0f);
             axisValues[a.name] = v;
         }
     }

@@ -18,63 +18,122 @@ namespace Orv.Engine;
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
-    private enum Op { Move, Press, Release, KeyDown, KeyUp, Text, ButtonDown, ButtonUp }
+    /// <summary>
+    /// Latest frame a script may name, and the longest drag or key hold: 10,000,000 frames, about 46 hours at
+    /// 60 frames a second, far past any run; it keeps frame arithmetic well inside an int.
+    /// </summary>
+    public const int MaxFrame = 10_000_000;
 
-    private readonly record struct Ev(int frame, Op op, Vector2 point, Key key, string? text, int button);
+    // Glide: the moves of a drag, worked out frame by frame from its start (frame) over span frames.
+    private enum Op { Move, Press, Release, KeyDown, KeyUp, Text, ButtonDown, ButtonUp, Glide }
+
+    private readonly record struct Ev(int frame, int order, Op op, Vector2 point, Vector2 to, int span, Key key, string? text, int button)
+    {
+        public int LastFrame => op == Op.Glide ? frame + span : frame;
+    }
+
+    // Same-frame events keep the order they were added in.
+    private static readonly Comparison<Ev> ByFrame = (a, b) => a.frame != b.frame ? a.frame.CompareTo(b.frame) : a.order.CompareTo(b.order);
 
     private readonly List<Ev> events = new();
     private bool sorted = true;
+    // Events before this index are over; valid while frames only go forward.
+    private int firstLive;
+    private int lastPolled = int.MinValue;
 
     /// <summary>Frame of the last scripted event.</summary>
-    public int LastFrame => events.Count == 0 ? 0 : events.Max(e => e.frame);
-
-    private void Add(Ev e)
+    public int LastFrame
     {
-        events.Add(e);
+        get
+        {
+            int last = 0;
+            foreach (Ev e in events) last = Math.Max(last, e.LastFrame);
+            return last;
+        }
+    }
+
+    private void Add(int frame, Op op, Vector2 point = default, Key key = Key.None, string? text = null, int button = 0, Vector2 to = default, int span = 0)
+    {
+        events.Add(new Ev(frame, events.Count, op, point, to, span, key, text, button));
         sorted = false;
     }
 
-    public ScriptedInput MoveTo(int frame, float x, float y) { Add(new Ev(frame, Op.Move, new Vector2(x, y), Key.None, null, 0)); return this; }
+    private static int Start(int frame) =>
+        frame <= MaxFrame ? frame : throw new ArgumentOutOfRangeException(nameof(frame), frame, "Scripted frames end at " + MaxFrame.ToString(CultureInfo.InvariantCulture) + ".");
 
-    public ScriptedInput Press(int frame, float x, float y, int button = 0)
+    private static int Span(int frames)
     {
-        MoveTo(frame, x, y);
-        Add(new Ev(frame, Op.ButtonDown, new Vector2(x, y), Key.None, null, button));
+        if (frames > MaxFrame) throw new ArgumentOutOfRangeException(nameof(frames), frames, "A scripted drag or hold lasts at most " + MaxFrame.ToString(CultureInfo.InvariantCulture) + " frames.");
+        return Math.Max(1, frames);
+    }
+
+    private void AddPress(int frame, Vector2 at, int button)
+    {
+        Add(frame, Op.Move, at);
+        Add(frame, Op.ButtonDown, at, button: button);
+    }
+
+    public ScriptedInput MoveTo(int frame, float x, float y) { Add(Start(frame), Op.Move, new Vector2(x, y)); return this; }
+
+    public ScriptedInput Press(int frame, float x, float y, int button = 0) { AddPress(Start(frame), new Vector2(x, y), button); return this; }
+
+    public ScriptedInput Release(int frame, int button = 0) { Add(Start(frame), Op.ButtonUp, button: button); return this; }
+
+    public ScriptedInput Tap(int frame, float x, float y, int button = 0)
+    {
+        AddPress(Start(frame), new Vector2(x, y), button);
+        Add(frame + 1, Op.ButtonUp, button: button);
         return this;
     }
 
-    public ScriptedInput Release(int frame, int button = 0) { Add(new Ev(frame, Op.ButtonUp, default, Key.None, null, button)); return this; }
-
-    public ScriptedInput Tap(int frame, float x, float y, int button = 0) => Press(frame, x, y, button).Release(frame + 1, button);
-
+    /// <summary>Presses at the start, moves evenly on each of the next <paramref name="frames"/> frames, then releases.</summary>
     public ScriptedInput Drag(int frame, float x0, float y0, float x1, float y1, int frames)
     {
-        frames = Math.Max(1, frames);
-        Press(frame, x0, y0);
-        for (int i = 1; i <= frames; i++)
-        {
-            float t = i / (float)frames;
-            MoveTo(frame + i, x0 + (x1 - x0) * t, y0 + (y1 - y0) * t);
-        }
-        return Release(frame + frames + 1);
+        frames = Span(frames);
+        AddPress(Start(frame), new Vector2(x0, y0), 0);
+        Add(frame, Op.Glide, new Vector2(x0, y0), to: new Vector2(x1, y1), span: frames);
+        Add(frame + frames + 1, Op.ButtonUp);
+        return this;
     }
 
-    public ScriptedInput KeyDown(int frame, Key k) { Add(new Ev(frame, Op.KeyDown, default, k, null, 0)); return this; }
-    public ScriptedInput KeyUp(int frame, Key k) { Add(new Ev(frame, Op.KeyUp, default, k, null, 0)); return this; }
-    public ScriptedInput KeyPress(int frame, Key k, int holdFrames = 1) => KeyDown(frame, k).KeyUp(frame + Math.Max(1, holdFrames), k);
-    public ScriptedInput Type(int frame, string text) { Add(new Ev(frame, Op.Text, default, Key.None, text, 0)); return this; }
+    public ScriptedInput KeyDown(int frame, Key k) { Add(Start(frame), Op.KeyDown, key: k); return this; }
+    public ScriptedInput KeyUp(int frame, Key k) { Add(Start(frame), Op.KeyUp, key: k); return this; }
+
+    public ScriptedInput KeyPress(int frame, Key k, int holdFrames = 1)
+    {
+        int hold = Span(holdFrames);
+        Add(Start(frame), Op.KeyDown, key: k);
+        Add(frame + hold, Op.KeyUp, key: k);
+        return this;
+    }
+
+    public ScriptedInput Type(int frame, string text) { Add(Start(frame), Op.Text, text: text); return this; }
 
     public void Poll(RawInput state, int frame)
     {
         if (!sorted)
         {
-            events.Sort((a, b) => a.frame.CompareTo(b.frame));
+            events.Sort(ByFrame);
             sorted = true;
+            firstLive = 0;
         }
-        foreach (Ev e in events)
+        if (frame < lastPolled) firstLive = 0;
+        lastPolled = frame;
+        while (firstLive < events.Count && events[firstLive].LastFrame < frame) firstLive++;
+        for (int i = firstLive; i < events.Count; i++)
         {
-            if (e.frame < frame) continue;
+            Ev e = events[i];
             if (e.frame > frame) break;
+            if (e.op == Op.Glide)
+            {
+                int step = frame - e.frame;
+                if (step < 1 || step > e.span) continue;
+                float t = step / (float)e.span;
+                Vector2 p = e.point + (e.to - e.point) * t;
+                state.pointer = new Vector2(p.X, Screen.height - p.Y);
+                continue;
+            }
+            if (e.frame < frame) continue;
             switch (e.op)
             {
                 case Op.Move:
@@ -115,8 +174,16 @@ public sealed class ScriptedInput : IInputSource
             {
                 int f = int.Parse(w[0], NumberStyles.Integer, CultureInfo.InvariantCulture);
                 if (f < 1) throw new FormatException("frame numbers start at 1");
+                if (f > MaxFrame) throw new FormatException("frame " + w[0] + " is past the last frame a script may use (" + MaxFrame.ToString(CultureInfo.InvariantCulture) + ")");
                 string cmd = w[1].ToLowerInvariant();
                 float F(int i) => float.Parse(w[i], NumberStyles.Float, CultureInfo.InvariantCulture);
+                int Count(int i, int absent)
+                {
+                    if (w.Length <= i) return absent;
+                    int n = int.Parse(w[i], NumberStyles.Integer, CultureInfo.InvariantCulture);
+                    if (n > MaxFrame) throw new FormatException(w[i] + " frames is longer than a script allows (at most " + MaxFrame.ToString(CultureInfo.InvariantCulture) + ", about 46 hours at 60 frames a second)");
+                    return n;
+                }
                 Key K(int i) => Enum.TryParse(w[i], true, out Key k) && k is > Key.None and < Key.Count ? k : throw new FormatException("unknown key '" + w[i] + "'");
                 switch (cmd)
                 {
@@ -125,8 +192,8 @@ public sealed class ScriptedInput : IInputSource
                     case "press": s.Press(f, F(2), F(3)); break;
                     case "move": s.MoveTo(f, F(2), F(3)); break;
                     case "release": s.Release(f); break;
-                    case "drag": s.Drag(f, F(2), F(3), F(4), F(5), w.Length > 6 ? int.Parse(w[6], CultureInfo.InvariantCulture) : 10); break;
-                    case "key": s.KeyPress(f, K(2), w.Length > 3 ? int.Parse(w[3], CultureInfo.InvariantCulture) : 1); break;
+                    case "drag": s.Drag(f, F(2), F(3), F(4), F(5), Count(6, 10)); break;
+                    case "key": s.KeyPress(f, K(2), Count(3, 1)); break;
                     case "keydown": s.KeyDown(f, K(2)); break;
                     case "keyup": s.KeyUp(f, K(2)); break;
                     case "text": s.Type(f, string.Join(' ', w.Skip(2))); break;

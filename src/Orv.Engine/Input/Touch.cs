@@ -5,9 +5,11 @@ namespace Orv.Engine;
 /// <summary>One touch this frame (screen pixels, origin bottom left).</summary>
 public struct Touch
 {
-    public int fingerId;
+    public int finger;
     public Vector2 position;
-    public Vector2 deltaPosition;
-    public TouchPhase phase;
-    public int tapCount;
+    /// <summary>How far the touch moved since the previous frame (zero on the frame it goes down).</summary>
+    public Vector2 movement;
+    public TouchStage stage;
+    /// <summary>Which tap in a quick series this is, counted from 1.</summary>
+    public int tapNumber;
 }

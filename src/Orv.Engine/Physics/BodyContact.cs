@@ -8,34 +8,35 @@ namespace Orv.Engine;
 /// </summary>
 public sealed class BodyContact
 {
-    public BodyContact(BodyShape collider, BodyShape otherCollider)
+    public BodyContact(BodyShape otherShape, BodyShape ownShape)
     {
-        this.collider = collider;
-        this.otherCollider = otherCollider;
+        this.otherShape = otherShape;
+        this.ownShape = ownShape;
     }
 
-    /// <summary>The other object's collider.</summary>
-    public BodyShape collider { get; private set; }
+    /// <summary>The other object's shape.</summary>
+    public BodyShape otherShape { get; private set; }
 
-    /// <summary>This object's own collider.</summary>
-    public BodyShape otherCollider { get; private set; }
+    /// <summary>This object's own shape.</summary>
+    public BodyShape ownShape { get; private set; }
 
     /// <summary>Reuses the instance for another pair (contact records are pooled).</summary>
     internal void Reset(BodyShape other, BodyShape own)
     {
-        collider = other;
-        otherCollider = own;
+        otherShape = other;
+        ownShape = own;
         relativeVelocity = contactPoint = contactNormal = Vector2.Zero;
     }
 
-    public WorldObject worldObject => collider.worldObject;
+    public WorldObject worldObject => otherShape.worldObject;
 
-    public Transform transform => collider.transform;
+    public Transform transform => otherShape.transform;
 
     /// <summary>The other object's body, if it has one.</summary>
-    public PhysicsBody? rigidbody => collider.attachedBody;
+    public PhysicsBody? otherBody => otherShape.attachedBody;
 
-    public PhysicsBody? otherBody => otherCollider.attachedBody;
+    /// <summary>This object's own body, if it has one.</summary>
+    public PhysicsBody? ownBody => ownShape.attachedBody;
 
     /// <summary>Velocity of the other body relative to this one, at the last physics step.</summary>
     public Vector2 relativeVelocity { get; internal set; }
@@ -43,6 +44,6 @@ public sealed class BodyContact
     /// <summary>A point where the two shapes touched at the last physics step (world space).</summary>
     public Vector2 contactPoint { get; internal set; }
 
-    /// <summary>Contact normal at the last physics step, pointing from the other collider towards this one.</summary>
+    /// <summary>Contact normal at the last physics step, pointing from the other shape towards this one.</summary>
     public Vector2 contactNormal { get; internal set; }
 }

@@ -38,5 +38,5 @@ public struct Bounds
         extents = (hi - lo) * 0.5f;
     }
 
-    public override readonly string ToString() => "Center: " + center + ", Extents: " + extents;
+    public override readonly string ToString() => "box around " + center + " reaching " + extents + " each way";
 }

@@ -20,7 +20,7 @@ public sealed class PhysicsBody : Component
     public float drag;
     public float angularDrag = 0.05f;
     public bool freezeRotation;
-    public ContactDetection collisionDetectionMode = ContactDetection.Discrete;
+    public ContactDetection contactDetection = ContactDetection.Discrete;
 
     internal readonly BodyRuntime rt = new();
 

@@ -252,7 +252,7 @@ public sealed class PhysicsWorld : IFrameSystem
         body.LinearDamping = MathF.Max(0f, rb.drag);
         body.AngularDamping = MathF.Max(0f, rb.angularDrag);
         body.FixedRotation = rb.freezeRotation;
-        bool sweep = rb.collisionDetectionMode == ContactDetection.Continuous;
+        bool sweep = rb.contactDetection == ContactDetection.Continuous;
         body.IgnoreCCD = !sweep;
         body.IsBullet = sweep;
         if (rt.movePosition is V2 mp || rt.moveRotation is float)
@@ -586,7 +586,7 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     /// <summary>Fills the array with colliders containing the point, up to its length; returns how many were written.</summary>
-    public static int OverlapPointNonAlloc(V2 point, BodyShape[] results, int layerMask = DefaultRayLayers)
+    public static int OverlapPointInto(V2 point, BodyShape[] results, int layerMask = DefaultRayLayers)
     {
         ArgumentNullException.ThrowIfNull(results);
         int n = 0;
@@ -633,7 +633,7 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     /// <summary>Fills the array with colliders touching the circle, up to its length; returns how many were written.</summary>
-    public static int OverlapCircleNonAlloc(V2 center, float radius, BodyShape[] results, int layerMask = DefaultRayLayers)
+    public static int OverlapCircleInto(V2 center, float radius, BodyShape[] results, int layerMask = DefaultRayLayers)
     {
         ArgumentNullException.ThrowIfNull(results);
         int n = 0;
@@ -665,7 +665,7 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             BodyShape c = cs[i];
             if (!Queryable(c, layerMask)) continue;
-            if (RayOne(c, origin, direction, distance, out RayHit hit) && (best.collider is null || hit.distance < best.distance))
+            if (RayOne(c, origin, direction, distance, out RayHit hit) && (best.shape is null || hit.distance < best.distance))
             {
                 best = hit;
                 if (hit.distance == 0f) break;
@@ -691,7 +691,7 @@ public sealed class PhysicsWorld : IFrameSystem
         if (direction == V2.Zero || distance <= 0f || float.IsNaN(distance))
         {
             if (!c.TestPoint(origin, m)) return false;
-            hit = new RayHit { collider = c, point = origin, distance = 0f, fraction = 0f, normal = V2.Zero };
+            hit = new RayHit { shape = c, point = origin, distance = 0f, fraction = 0f, normal = V2.Zero };
             return true;
         }
         V2 dir = V2.Normalize(direction);
@@ -707,7 +707,7 @@ public sealed class PhysicsWorld : IFrameSystem
         float d = t0 + f * (t1 - t0);
         hit = new RayHit
         {
-            collider = c,
+            shape = c,
             point = origin + dir * d,
             distance = d,
             fraction = float.IsPositiveInfinity(distance) ? 0f : d / distance,

@@ -64,7 +64,7 @@ public sealed class PolygonShape : RingShape
         return paths.Length - 1;
     }
 
-    public int GetTotalPointCount()
+    public int TotalPointCount()
     {
         int n = 0;
         foreach (V2[] p in paths) n += p?.Length ?? 0;

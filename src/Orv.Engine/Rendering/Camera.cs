@@ -2,12 +2,6 @@ using System.Numerics;
 
 namespace Orv.Engine;
 
-public enum CameraClearFlags
-{
-    SolidColor = 0,
-    Nothing = 1,
-}
-
 /// <summary>
 /// An orthographic camera. <see cref="orthographicSize"/> is half the view height in world units; <see cref="rect"/>
 /// is the normalised viewport (origin bottom left). Cameras draw in ascending <see cref="depth"/>.
@@ -21,7 +15,7 @@ public sealed class Camera : Component
     public Rect rect = new(0, 0, 1, 1);
     public float depth;
     public Color backgroundColor = new(0.19f, 0.3f, 0.47f, 1f);
-    public CameraClearFlags clearFlags = CameraClearFlags.SolidColor;
+    public ClearMode clearMode = ClearMode.FillColour;
     public int cullingMask = -1;
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 1000f;
@@ -36,7 +30,7 @@ public sealed class Camera : Component
         get
         {
             foreach (Camera c in all)
-                if (c.worldObject.CompareTag("MainCamera")) return c;
+                if (c.worldObject.HasTag("MainCamera")) return c;
             return null;
         }
     }
@@ -119,14 +113,14 @@ public sealed class Camera : Component
     }
 
     /// <summary>GUI pixels (origin top left) of a world point.</summary>
-    public Vector2 WorldToGuiPoint(Vector3 world)
+    public Vector2 WorldToOverlayPoint(Vector3 world)
     {
         Vector3 s = WorldToScreenPoint(world);
         return new Vector2(s.X, Screen.height - s.Y);
     }
 
     /// <summary>The viewport in GUI pixels (origin top left).</summary>
-    public Rect GuiRect
+    public Rect OverlayRect
     {
         get
         {

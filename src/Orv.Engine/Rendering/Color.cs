@@ -59,5 +59,5 @@ public struct Color : IEquatable<Color>
     public static bool operator !=(Color x, Color y) => !x.Equals(y);
 
     public override readonly string ToString() =>
-        string.Create(CultureInfo.InvariantCulture, $"RGBA({r:0.###}, {g:0.###}, {b:0.###}, {a:0.###})");
+        string.Create(CultureInfo.InvariantCulture, $"colour {r:0.###} {g:0.###} {b:0.###} alpha {a:0.###}");
 }

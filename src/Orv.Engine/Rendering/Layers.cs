@@ -11,29 +11,27 @@ public static class Layers
     {
         Array.Fill(names, "");
         names[0] = "Default";
-        names[1] = "TransparentFX";
         names[2] = "No Rays";
-        names[4] = "Water";
         names[5] = "UI";
     }
 
     public static void Set(int index, string name) => names[index] = name ?? "";
 
     /// <summary>The layer index for a name, or −1 when there is none.</summary>
-    public static int NameToLayer(string name)
+    public static int IndexOf(string name)
     {
         if (string.IsNullOrEmpty(name)) return -1;
         return Array.IndexOf(names, name);
     }
 
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? names[layer] : "";
+    public static string NameOf(int layer) => layer is >= 0 and < 32 ? names[layer] : "";
 
-    public static int GetMask(params string[] layerNames)
+    public static int MaskOf(params string[] layerNames)
     {
         int m = 0;
         foreach (string n in layerNames)
         {
-            int i = NameToLayer(n);
+            int i = IndexOf(n);
             if (i >= 0) m |= 1 << i;
         }
         return m;

@@ -37,5 +37,5 @@ public struct Rect : IEquatable<Rect>
     public static bool operator !=(Rect a, Rect b) => !a.Equals(b);
 
     public override readonly string ToString() =>
-        string.Create(CultureInfo.InvariantCulture, $"(x:{x}, y:{y}, width:{width}, height:{height})");
+        string.Create(CultureInfo.InvariantCulture, $"{width} by {height} at ({x}, {y})");
 }

@@ -109,9 +109,9 @@ public static class RenderPipeline
 
     private static void RenderCamera(IRenderBackend backend, Camera cam)
     {
-        Rect view = cam.GuiRect;
+        Rect view = cam.OverlayRect;
         backend.PushClip(view);
-        if (cam.clearFlags == CameraClearFlags.SolidColor) backend.Clear(view, cam.backgroundColor);
+        if (cam.clearMode == ClearMode.FillColour) backend.Clear(view, cam.backgroundColor);
         if (items.Length < renderers.Count)
         {
             items = new SortItem[renderers.Count * 2];

@@ -6,7 +6,7 @@ public static class ScreenCapture
     internal static readonly List<(string path, int superSize)> pending = new();
 
     /// <summary>The file is written by the host after the frame is drawn; a relative path goes into the data folder.</summary>
-    public static void CaptureScreenshot(string fileName, int superSize = 1)
+    public static void SaveToFile(string fileName, int superSize = 1)
     {
         if (string.IsNullOrWhiteSpace(fileName)) return;
         pending.Add((fileName, Math.Clamp(superSize, 1, 8)));

@@ -45,7 +45,7 @@ public sealed class SpriteRenderer : Renderer
     {
         Sprite s = sprite!;
         GetWorldCorners(out Vector3 tl, out Vector3 tr, out Vector3 br, out Vector3 bl);
-        Vector2 p0 = cam.WorldToGuiPoint(tl), p1 = cam.WorldToGuiPoint(tr), p2 = cam.WorldToGuiPoint(br), p3 = cam.WorldToGuiPoint(bl);
+        Vector2 p0 = cam.WorldToOverlayPoint(tl), p1 = cam.WorldToOverlayPoint(tr), p2 = cam.WorldToOverlayPoint(br), p3 = cam.WorldToOverlayPoint(bl);
         if (flipX) { (p0, p1) = (p1, p0); (p2, p3) = (p3, p2); }
         if (flipY) { (p0, p3) = (p3, p0); (p1, p2) = (p2, p1); }
         Rect pr = s.PixelRect;

@@ -1,7 +1,7 @@
 namespace Orv.Engine;
 
 /// <summary>
-/// An asynchronous scene load or unload. Loading reports progress up to 0.9; with <see cref="allowSceneActivation"/>
+/// An asynchronous scene load or unload. Loading reports progress up to 0.9; with <see cref="activateWhenReady"/>
 /// false it holds there until allowed (or cancelled); activation then completes at the end of a frame.
 /// </summary>
 public sealed class SceneOperation
@@ -22,7 +22,7 @@ public sealed class SceneOperation
     public float progress { get; internal set; }
     public bool isDone { get; internal set; }
     public bool isCancelled { get; internal set; }
-    public bool allowSceneActivation { get; set; } = true;
+    public bool activateWhenReady { get; set; } = true;
 
     internal int framesLeft;
     internal Scene? unloadTarget;

@@ -33,9 +33,9 @@ public static class PrefStore
 
     private sealed class DiskRead
     {
-        public DiskState State;
-        public string Reason = "";
-        public readonly SortedDictionary<string, Entry> Entries = new(StringComparer.Ordinal);
+        public DiskState state;
+        public string reason = "";
+        public readonly SortedDictionary<string, Entry> entries = new(StringComparer.Ordinal);
     }
 
     private static readonly SortedDictionary<string, Entry> entries = new(StringComparer.Ordinal);
@@ -56,13 +56,13 @@ public static class PrefStore
         clearedAll = false;
         string path = PrefsPath;
         DiskRead disk = ReadDisk(path);
-        switch (disk.State)
+        switch (disk.state)
         {
             case DiskState.Missing:
                 return;
             case DiskState.Unreadable:
                 // Not damaged, only out of reach: flushes will not write over it either, so this one warning stands for them.
-                Log.Warning("PrefStore: " + path + " cannot be read (" + disk.Reason + "); preferences start empty and are kept in memory only, " +
+                Log.Warning("PrefStore: " + path + " cannot be read (" + disk.reason + "); preferences start empty and are kept in memory only, " +
                     "not saved in the folder " + Files.DataFolder + ", while it stays so.");
                 flushFailing = true;
                 return;
@@ -73,7 +73,7 @@ public static class PrefStore
             default:
                 Take(disk);
                 WarnOutOfRange(path);
-                SetAsideAtLoad(path, disk.Reason);
+                SetAsideAtLoad(path, disk.reason);
                 return;
         }
     }
@@ -81,7 +81,7 @@ public static class PrefStore
     private static void Take(DiskRead disk)
     {
         entries.Clear();
-        foreach (KeyValuePair<string, Entry> kv in disk.Entries) entries[kv.Key] = kv.Value;
+        foreach (KeyValuePair<string, Entry> kv in disk.entries) entries[kv.Key] = kv.Value;
     }
 
     private static void WarnOutOfRange(string path)
@@ -102,10 +102,10 @@ public static class PrefStore
             using (TakeLock(path))
             {
                 DiskRead again = ReadDisk(path);
-                if (again.State != DiskState.Damaged)
+                if (again.state != DiskState.Damaged)
                 {
                     // Another copy mended it in the meantime.
-                    if (again.State == DiskState.Whole) Take(again);
+                    if (again.state == DiskState.Whole) Take(again);
                     return;
                 }
                 Take(again);
@@ -160,21 +160,21 @@ public static class PrefStore
         {
             if (Directory.Exists(path))
             {
-                read.State = DiskState.Unreadable;
-                read.Reason = "it is a folder";
+                read.state = DiskState.Unreadable;
+                read.reason = "it is a folder";
                 return read;
             }
             if (!File.Exists(path))
             {
-                read.State = DiskState.Missing;
+                read.state = DiskState.Missing;
                 return read;
             }
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            read.State = e is FileNotFoundException ? DiskState.Missing : DiskState.Unreadable;
-            read.Reason = e.Message;
+            read.state = e is FileNotFoundException ? DiskState.Missing : DiskState.Unreadable;
+            read.reason = e.Message;
             return read;
         }
 
@@ -184,16 +184,16 @@ public static class PrefStore
         try { doc = JsonDocument.Parse(json); }
         catch (JsonException e)
         {
-            read.State = DiskState.Damaged;
-            read.Reason = e.Message;
+            read.state = DiskState.Damaged;
+            read.reason = e.Message;
             return read;
         }
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                read.State = DiskState.Damaged;
-                read.Reason = "it holds " + doc.RootElement.ValueKind.ToString().ToLowerInvariant() + " instead of a set of preferences";
+                read.state = DiskState.Damaged;
+                read.reason = "it holds " + doc.RootElement.ValueKind.ToString().ToLowerInvariant() + " instead of a set of preferences";
                 return read;
             }
             var problems = new List<string>();
@@ -204,7 +204,7 @@ public static class PrefStore
                 {
                     name = p.Name;
                     string? problem = Decode(p.Value, out Entry e);
-                    if (problem is null) read.Entries[name] = e;
+                    if (problem is null) read.entries[name] = e;
                     else problems.Add("'" + name + "' " + problem);
                 }
                 catch (InvalidOperationException)
@@ -213,8 +213,8 @@ public static class PrefStore
                     problems.Add(name is null ? "a key is not valid text" : "'" + name + "' holds text that is not valid");
                 }
             }
-            read.State = problems.Count == 0 ? DiskState.Whole : DiskState.Damaged;
-            read.Reason = string.Join("; ", problems);
+            read.state = problems.Count == 0 ? DiskState.Whole : DiskState.Damaged;
+            read.reason = string.Join("; ", problems);
         }
         return read;
     }
@@ -327,13 +327,13 @@ public static class PrefStore
             {
                 DiskRead disk = ReadDisk(path);
                 var merged = new SortedDictionary<string, Entry>(StringComparer.Ordinal);
-                switch (disk.State)
+                switch (disk.state)
                 {
                     case DiskState.Unreadable:
-                        throw new IOException(FileName + " cannot be read (" + disk.Reason + "), so it is not written over");
+                        throw new IOException(FileName + " cannot be read (" + disk.reason + "), so it is not written over");
                     case DiskState.Whole:
                         if (!clearedAll)
-                            foreach (KeyValuePair<string, Entry> kv in disk.Entries) merged[kv.Key] = kv.Value;
+                            foreach (KeyValuePair<string, Entry> kv in disk.entries) merged[kv.Key] = kv.Value;
                         foreach (KeyValuePair<string, Entry?> c in changes)
                         {
                             if (c.Value is Entry set) merged[c.Key] = set;
@@ -343,7 +343,7 @@ public static class PrefStore
                     case DiskState.Damaged:
                         // Damaged since this copy read it: keep it aside, and this copy's view takes its place.
                         string keptAs = SetAside(path);
-                        Log.Error("PrefStore: " + path + " was damaged since it was read (" + disk.Reason + "); it was kept as " + keptAs + " and this copy's preferences were written in its place.");
+                        Log.Error("PrefStore: " + path + " was damaged since it was read (" + disk.reason + "); it was kept as " + keptAs + " and this copy's preferences were written in its place.");
                         foreach (KeyValuePair<string, Entry> kv in entries) merged[kv.Key] = kv.Value;
                         break;
                     default:
@@ -402,13 +402,14 @@ public static class PrefStore
     {
         string lockPath = path + ".lock";
         Directory.CreateDirectory(Path.GetDirectoryName(lockPath)!);
-        long start = Environment.TickCount64;
-        while (true)
+        // Counted in sleeps rather than read from a clock: the wait blocks the frame, so no game clock moves meanwhile.
+        long tries = Math.Max(1L, (long)LockWait.TotalMilliseconds / 5);
+        for (long attempt = 0; ; attempt++)
         {
             try { return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
             catch (IOException e) when (IsHeldElsewhere(e))
             {
-                if (Environment.TickCount64 - start >= (long)LockWait.TotalMilliseconds)
+                if (attempt >= tries)
                     throw new IOException(LockFileName + " is in use by another copy of the game", e);
                 Thread.Sleep(5);
             }

@@ -6,42 +6,43 @@ namespace Orv.Engine;
 /// </summary>
 public static class Clock
 {
-    public const float DefaultFixedDeltaTime = 0.02f;
+    public const float DefaultPhysicsStepSeconds = 0.02f;
 
     private static float scale = 1f;
 
     /// <summary>Scaled seconds of the current frame (0 while paused).</summary>
-    public static float deltaTime { get; private set; }
+    public static float frameSeconds { get; private set; }
 
-    public static float unscaledDeltaTime { get; private set; }
+    public static float frameRealSeconds { get; private set; }
 
     /// <summary>Scaled game time since start, in seconds.</summary>
-    public static double timeAsDouble { get; private set; }
+    public static double gameSecondsPrecise { get; private set; }
 
-    public static float time => (float)timeAsDouble;
+    public static float gameSeconds => (float)gameSecondsPrecise;
 
-    public static double unscaledTimeAsDouble { get; private set; }
+    /// <summary>Seconds since start summed frame by frame without the time scale, so they go on while paused.</summary>
+    public static double unpausedSecondsPrecise { get; private set; }
 
-    public static float unscaledTime => (float)unscaledTimeAsDouble;
+    public static float unpausedSeconds => (float)unpausedSecondsPrecise;
 
     /// <summary>Real seconds since start, from the host's real clock (a fake clock in tests).</summary>
     public static float realSeconds => (float)realSecondsPrecise;
 
     public static double realSecondsPrecise { get; private set; }
 
-    public static float fixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+    public static float physicsStepSeconds { get; set; } = DefaultPhysicsStepSeconds;
 
     /// <summary>Game time of the latest fixed step.</summary>
-    public static double fixedTimeAsDouble { get; private set; }
+    public static double physicsSecondsPrecise { get; private set; }
 
-    public static float fixedTime => (float)fixedTimeAsDouble;
+    public static float physicsSeconds => (float)physicsSecondsPrecise;
 
     /// <summary>At most this many fixed steps catch up in one frame.</summary>
-    public static int maxFixedStepsPerFrame { get; set; } = 8;
+    public static int maxPhysicsStepsPerFrame { get; set; } = 8;
 
     public static int frameCount { get; private set; }
 
-    public static bool inFixedTimeStep { get; internal set; }
+    public static bool inPhysicsStep { get; internal set; }
 
     public static float timeScale
     {
@@ -52,42 +53,42 @@ public static class Clock
     internal static void Reset()
     {
         scale = 1f;
-        deltaTime = 0f;
-        unscaledDeltaTime = 0f;
-        timeAsDouble = 0;
-        unscaledTimeAsDouble = 0;
+        frameSeconds = 0f;
+        frameRealSeconds = 0f;
+        gameSecondsPrecise = 0;
+        unpausedSecondsPrecise = 0;
         realSecondsPrecise = 0;
-        fixedTimeAsDouble = 0;
-        fixedDeltaTime = DefaultFixedDeltaTime;
-        maxFixedStepsPerFrame = 8;
+        physicsSecondsPrecise = 0;
+        physicsStepSeconds = DefaultPhysicsStepSeconds;
+        maxPhysicsStepsPerFrame = 8;
         frameCount = 0;
-        inFixedTimeStep = false;
+        inPhysicsStep = false;
     }
 
     internal static void BeginFrame(float realDt, double realNow)
     {
         if (realDt < 0f || float.IsNaN(realDt)) realDt = 0f;
         frameCount++;
-        unscaledDeltaTime = realDt;
-        unscaledTimeAsDouble += realDt;
+        frameRealSeconds = realDt;
+        unpausedSecondsPrecise += realDt;
         realSecondsPrecise = realNow;
-        deltaTime = realDt * scale;
-        timeAsDouble += deltaTime;
+        frameSeconds = realDt * scale;
+        gameSecondsPrecise += frameSeconds;
     }
 
     /// <summary>How many fixed steps are due this frame (bounded), advancing the fixed clock by each.</summary>
     internal static int TakeFixedSteps()
     {
         int n = 0;
-        float step = fixedDeltaTime > 0f ? fixedDeltaTime : DefaultFixedDeltaTime;
-        while (fixedTimeAsDouble + step <= timeAsDouble + 1e-9 && n < maxFixedStepsPerFrame)
+        float step = physicsStepSeconds > 0f ? physicsStepSeconds : DefaultPhysicsStepSeconds;
+        while (physicsSecondsPrecise + step <= gameSecondsPrecise + 1e-9 && n < maxPhysicsStepsPerFrame)
         {
-            fixedTimeAsDouble += step;
+            physicsSecondsPrecise += step;
             n++;
         }
         // Drop the backlog we could not catch up, so a long hitch does not spiral.
-        if (n == maxFixedStepsPerFrame && fixedTimeAsDouble + step <= timeAsDouble)
-            fixedTimeAsDouble = timeAsDouble - (timeAsDouble - fixedTimeAsDouble) % step;
+        if (n == maxPhysicsStepsPerFrame && physicsSecondsPrecise + step <= gameSecondsPrecise)
+            physicsSecondsPrecise = gameSecondsPrecise - (gameSecondsPrecise - physicsSecondsPrecise) % step;
         return n;
     }
 }

@@ -24,7 +24,7 @@ internal static class DelayedCalls
     public static void Schedule(Component owner, string name, float delay, float interval)
     {
         if (count == entries.Length) Array.Resize(ref entries, entries.Length * 2);
-        entries[count++] = new Entry { owner = owner, name = name, at = Clock.timeAsDouble + Math.Max(0f, delay), interval = interval };
+        entries[count++] = new Entry { owner = owner, name = name, at = Clock.gameSecondsPrecise + Math.Max(0f, delay), interval = interval };
     }
 
     public static void Cancel(Component owner, string? name)
@@ -47,7 +47,7 @@ internal static class DelayedCalls
         for (int i = 0; i < n; i++)
         {
             ref Entry e = ref entries[i];
-            if (e.dead || e.at > Clock.timeAsDouble + 1e-9) continue;
+            if (e.dead || e.at > Clock.gameSecondsPrecise + 1e-9) continue;
             if (!EngineObject.Exists(e.owner) || !e.owner.isLive)
             {
                 if (!EngineObject.Exists(e.owner)) e.dead = true;

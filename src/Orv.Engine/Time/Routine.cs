@@ -17,6 +17,9 @@ public sealed class Routine
     internal Routine? child;
     internal bool stopped;
     internal bool running;
+    // Neighbours among the owner's unfinished routines, so stopping an owner's routines visits only those.
+    internal Routine? prevOfOwner, nextOfOwner;
+    internal bool linked;
 
     internal Routine(Component owner, IEnumerator body)
     {

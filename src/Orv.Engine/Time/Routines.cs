@@ -18,6 +18,8 @@ public static class Routines
 
     internal static void Reset()
     {
+        for (int i = 0; i < count; i++)
+            if (list[i] is { } r) Unlink(r);
         Array.Clear(list);
         count = 0;
         holes = 0;
@@ -28,7 +30,7 @@ public static class Routines
     internal static Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
-        if (!EngineObject.Exists(owner) || owner.owner is null || !owner.owner.activeInHierarchy)
+        if (!EngineObject.Exists(owner) || owner.owner is null || !owner.owner.activeWithParents)
         {
             Log.Warning("Routine not started: '" + owner.name + "' is inactive or destroyed.", owner);
             r.IsDone = true;
@@ -36,6 +38,7 @@ public static class Routines
         }
         if (count == list.Length) Array.Resize(ref list, list.Length * 2);
         list[count++] = r;
+        Link(r);
         Advance(r);
         return r;
     }
@@ -48,20 +51,39 @@ public static class Routines
 
     internal static void StopAll(Component owner)
     {
-        for (int i = 0; i < count; i++)
+        Routine? r = owner.firstRoutine;
+        while (r is not null)
         {
-            Routine? r = list[i];
-            if (r is not null && !r.IsDone && ReferenceEquals(r.owner, owner)) Kill(r);
+            // Killing unlinks a routine that is not running, so step on first.
+            Routine? next = r.nextOfOwner;
+            if (!r.IsDone) Kill(r);
+            r = next;
         }
     }
 
     internal static void StopAllOnObject(WorldObject o)
     {
-        for (int i = 0; i < count; i++)
-        {
-            Routine? r = list[i];
-            if (r is not null && !r.IsDone && ReferenceEquals(r.owner.owner, o)) Kill(r);
-        }
+        foreach (Component c in o.Components) StopAll(c);
+    }
+
+    private static void Link(Routine r)
+    {
+        Component owner = r.owner;
+        r.prevOfOwner = null;
+        r.nextOfOwner = owner.firstRoutine;
+        if (owner.firstRoutine is not null) owner.firstRoutine.prevOfOwner = r;
+        owner.firstRoutine = r;
+        r.linked = true;
+    }
+
+    private static void Unlink(Routine r)
+    {
+        if (!r.linked) return;
+        if (r.prevOfOwner is not null) r.prevOfOwner.nextOfOwner = r.nextOfOwner;
+        else if (ReferenceEquals(r.owner.firstRoutine, r)) r.owner.firstRoutine = r.nextOfOwner;
+        if (r.nextOfOwner is not null) r.nextOfOwner.prevOfOwner = r.prevOfOwner;
+        r.prevOfOwner = r.nextOfOwner = null;
+        r.linked = false;
     }
 
     private static void Kill(Routine r)
@@ -72,6 +94,7 @@ public static class Routines
 
     private static void Finish(Routine r)
     {
+        Unlink(r);
         r.IsDone = true;
         r.child = null;
         r.until = null;
@@ -103,12 +126,12 @@ public static class Routines
             case WaitEndOfFrame:
                 r.bucket = Routine.Bucket.EndOfFrame;
                 break;
-            case WaitFixedStep:
+            case WaitPhysicsStep:
                 r.bucket = Routine.Bucket.FixedStep;
                 break;
             case WaitSeconds s:
                 r.bucket = Routine.Bucket.Seconds;
-                r.resumeAt = Clock.timeAsDouble + s.seconds;
+                r.resumeAt = Clock.gameSecondsPrecise + s.seconds;
                 break;
             case WaitRealSeconds rs:
                 r.bucket = Routine.Bucket.RealSeconds;
@@ -169,7 +192,7 @@ public static class Routines
         switch (r.bucket)
         {
             case Routine.Bucket.NextFrame: return true;
-            case Routine.Bucket.Seconds: return r.yieldFrame < Clock.frameCount && Clock.timeAsDouble >= r.resumeAt - 1e-9;
+            case Routine.Bucket.Seconds: return r.yieldFrame < Clock.frameCount && Clock.gameSecondsPrecise >= r.resumeAt - 1e-9;
             case Routine.Bucket.RealSeconds: return r.yieldFrame < Clock.frameCount && Clock.realSecondsPrecise >= r.resumeAt - 1e-9;
             case Routine.Bucket.Until:
                 try { return r.until!(); }

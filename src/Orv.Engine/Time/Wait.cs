@@ -10,7 +10,7 @@ public abstract class Wait
     public static readonly Wait EndOfFrame = new WaitEndOfFrame();
 
     /// <summary>Resumes after the next physics step.</summary>
-    public static readonly Wait FixedStep = new WaitFixedStep();
+    public static readonly Wait PhysicsStep = new WaitPhysicsStep();
 
     public static Wait Seconds(float seconds) => new WaitSeconds(seconds);
     public static Wait RealSeconds(float seconds) => new WaitRealSeconds(seconds);
@@ -20,7 +20,7 @@ public sealed class WaitEndOfFrame : Wait
 {
 }
 
-public sealed class WaitFixedStep : Wait
+public sealed class WaitPhysicsStep : Wait
 {
 }
 

@@ -6,12 +6,12 @@ namespace Orv.Engine;
 /// </summary>
 public sealed class TimelineDirector : Component
 {
-    public TimelineAsset? playableAsset;
+    public TimelineAsset? timeline;
     public bool autoPlay = true;
-    public DirectorWrapMode extrapolationMode = DirectorWrapMode.None;
+    public TimelineEnd endMode = TimelineEnd.Stop;
 
     /// <summary>Advance with real time so the timeline runs while the game is paused.</summary>
-    public bool useUnscaledTime;
+    public bool useRealTime;
 
     /// <summary>Scene objects for clip target names.</summary>
     public List<TimelineBinding> bindings = new();
@@ -33,7 +33,7 @@ public sealed class TimelineDirector : Component
 
     public bool isPlaying => state == DirectorState.Playing;
 
-    public double duration => playableAsset?.duration ?? 0;
+    public double duration => timeline?.duration ?? 0;
 
     /// <summary>Current time in seconds; setting it seeks (the next evaluation shows it).</summary>
     public double time
@@ -74,13 +74,13 @@ public sealed class TimelineDirector : Component
 
     protected internal override void OnFirstFrame()
     {
-        if (autoPlay && playableAsset is not null && state == DirectorState.Stopped) Play();
+        if (autoPlay && timeline is not null && state == DirectorState.Stopped) Play();
     }
 
     /// <summary>Starts from the current time (0 after a stop), or resumes when paused, and shows that frame at once.</summary>
     public void Play()
     {
-        if (playableAsset is null)
+        if (timeline is null)
         {
             Log.Warning("TimelineDirector on '" + name + "' has no timeline to play.", this);
             return;
@@ -133,8 +133,8 @@ public sealed class TimelineDirector : Component
     /// <summary>Runs the mixers for the current time without advancing it.</summary>
     public void Evaluate()
     {
-        if (playableAsset is null || evaluating) return;
-        if (!ReferenceEquals(builtFor, playableAsset) || frames.Count != playableAsset.tracks.Count) Build();
+        if (timeline is null || evaluating) return;
+        if (!ReferenceEquals(builtFor, timeline) || frames.Count != timeline.tracks.Count) Build();
         evaluating = true;
         try
         {
@@ -142,14 +142,14 @@ public sealed class TimelineDirector : Component
             bool atEnd = playhead >= len;
             double dt = playhead - lastEvaluated;
             lastEvaluated = playhead;
-            List<TimelineTrack> tracks = playableAsset.tracks;
+            List<TimelineTrack> tracks = timeline.tracks;
             for (int i = 0; i < tracks.Count && i < frames.Count; i++)
             {
                 TimelineTrack track = tracks[i];
                 TrackFrame f = frames[i];
                 f.track = track;
                 f.time = playhead;
-                f.deltaTime = dt;
+                f.frameSeconds = dt;
                 f.isPlaying = state == DirectorState.Playing;
                 if (track.muted)
                 {
@@ -168,18 +168,18 @@ public sealed class TimelineDirector : Component
 
     protected internal override void OnFrame()
     {
-        if (state != DirectorState.Playing || playableAsset is null) return;
+        if (state != DirectorState.Playing || timeline is null) return;
         if (startedFrame == Clock.frameCount) return; // the frame Play was called in is already shown
         double len = duration;
-        playhead += useUnscaledTime ? Clock.unscaledDeltaTime : Clock.deltaTime;
+        playhead += useRealTime ? Clock.frameRealSeconds : Clock.frameSeconds;
         if (playhead >= len)
         {
-            switch (extrapolationMode)
+            switch (endMode)
             {
-                case DirectorWrapMode.Hold:
+                case TimelineEnd.Hold:
                     playhead = len;
                     break;
-                case DirectorWrapMode.Loop when len > 0:
+                case TimelineEnd.Loop when len > 0:
                     playhead %= len;
                     lastEvaluated = playhead;
                     break;
@@ -195,7 +195,7 @@ public sealed class TimelineDirector : Component
 
     private void Build()
     {
-        TimelineAsset asset = playableAsset!;
+        TimelineAsset asset = timeline!;
         builtFor = asset;
         mixers.Clear();
         while (frames.Count < asset.tracks.Count) frames.Add(new TrackFrame());

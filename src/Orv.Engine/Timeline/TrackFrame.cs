@@ -16,7 +16,7 @@ public sealed class TrackFrame
     public bool isPlaying { get; internal set; }
 
     /// <summary>Seconds of director time since the last evaluated frame.</summary>
-    public double deltaTime { get; internal set; }
+    public double frameSeconds { get; internal set; }
 
     /// <summary>The clips active this frame, in track order.</summary>
     public IReadOnlyList<ClipWeight> clips => active;

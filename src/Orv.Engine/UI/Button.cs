@@ -30,7 +30,7 @@ public sealed class Button : InteractiveWidget
                 Log.Warning("Button '" + name + "': click call " + i + " (" + call.message + ") has no target.", this);
                 continue;
             }
-            try { call.target.SendMessage(call.message, null, true); }
+            try { call.target.CallHandler(call.message, null, true); }
             catch (Exception e) { Log.Exception(e); }
         }
         return true;
@@ -42,8 +42,8 @@ public sealed class Button : InteractiveWidget
     {
         Color look = currentColor;
         if (sprite is not null && sprite.texture is not null) WidgetDrawing.DrawSprite(area, sprite, look);
-        else Gui.DrawRect(area, look);
+        else Overlay.DrawRect(area, look);
         if (label.Length > 0)
-            Gui.Label(area, label, new TextStyle(fontSize * scale, labelColor, TextAnchor.MiddleCenter, true));
+            Overlay.Label(area, label, new TextStyle(fontSize * scale, labelColor, TextAlign.MiddleCenter, true));
     }
 }

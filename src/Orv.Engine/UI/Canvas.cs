@@ -14,21 +14,21 @@ public sealed class Canvas : Component
     public float scaleFactor = 1f;
 
     /// <summary>The screen size the layout was designed for; zero turns scaling by screen size off.</summary>
-    public Vector2 referenceResolution;
+    public Vector2 designResolution;
 
     /// <summary>0 scales with the screen width, 1 with the height, in between a blend of the two.</summary>
-    public float matchWidthOrHeight;
+    public float heightWeight;
 
     public float effectiveScale
     {
         get
         {
-            if (referenceResolution.X <= 0f || referenceResolution.Y <= 0f)
+            if (designResolution.X <= 0f || designResolution.Y <= 0f)
                 return scaleFactor > 0f ? scaleFactor : 1f;
             // Blending in log space keeps the scale the same whether the screen doubles in width or in height.
-            float w = MathF.Log(Screen.width / referenceResolution.X);
-            float h = MathF.Log(Screen.height / referenceResolution.Y);
-            float m = Math.Clamp(matchWidthOrHeight, 0f, 1f);
+            float w = MathF.Log(Screen.width / designResolution.X);
+            float h = MathF.Log(Screen.height / designResolution.Y);
+            float m = Math.Clamp(heightWeight, 0f, 1f);
             return MathF.Exp(w + (h - w) * m);
         }
     }

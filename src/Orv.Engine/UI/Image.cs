@@ -10,7 +10,7 @@ public sealed class Image : Widget
     protected internal override void Draw(Rect area, float scale)
     {
         if (sprite is not null && sprite.texture is not null) WidgetDrawing.DrawSprite(area, sprite, color);
-        else if (texture is not null) Gui.DrawTexture(area, texture, new Rect(0, 0, 1, 1), color);
-        else Gui.DrawRect(area, color);
+        else if (texture is not null) Overlay.DrawTexture(area, texture, new Rect(0, 0, 1, 1), color);
+        else Overlay.DrawRect(area, color);
     }
 }

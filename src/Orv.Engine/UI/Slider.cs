@@ -40,7 +40,7 @@ public sealed class Slider : InteractiveWidget
         }
     }
 
-    public void SetValueWithoutNotify(float v) => Set(v, false);
+    public void SetValueQuietly(float v) => Set(v, false);
 
     private float Constrain(float v)
     {
@@ -71,11 +71,11 @@ public sealed class Slider : InteractiveWidget
 
     protected internal override void Draw(Rect area, float scale)
     {
-        Gui.DrawRect(area, backgroundColor);
+        Overlay.DrawRect(area, backgroundColor);
         float n = normalizedValue;
-        Gui.DrawRect(new Rect(area.x, area.y, area.width * n, area.height), fillColor);
+        Overlay.DrawRect(new Rect(area.x, area.y, area.width * n, area.height), fillColor);
         float hw = MathF.Min(handleWidth * scale, area.width);
         float hx = area.x + (area.width - hw) * n;
-        Gui.DrawRect(new Rect(hx, area.y, hw, area.height), currentColor);
+        Overlay.DrawRect(new Rect(hx, area.y, hw, area.height), currentColor);
     }
 }

@@ -1,16 +1,16 @@
 namespace Orv.Engine;
 
-/// <summary>A label. It does not take the pointer unless <see cref="Widget.raycastTarget"/> is turned on.</summary>
+/// <summary>A label. It does not take the pointer unless <see cref="Widget.takesPointer"/> is turned on.</summary>
 public sealed class Text : Widget
 {
     public string text = "";
     public float fontSize = 20f;
     public Color color = Color.white;
-    public TextAnchor alignment = TextAnchor.UpperLeft;
+    public TextAlign alignment = TextAlign.TopLeft;
     public bool wordWrap = true;
 
-    public Text() => raycastTarget = false;
+    public Text() => takesPointer = false;
 
     protected internal override void Draw(Rect area, float scale) =>
-        Gui.Label(area, text, new TextStyle(fontSize * scale, color, alignment, wordWrap));
+        Overlay.Label(area, text, new TextStyle(fontSize * scale, color, alignment, wordWrap));
 }

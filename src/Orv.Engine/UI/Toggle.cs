@@ -25,7 +25,7 @@ public sealed class Toggle : InteractiveWidget
         }
     }
 
-    public void SetIsOnWithoutNotify(bool on) => currentIsOn = on;
+    public void SetOnQuietly(bool on) => currentIsOn = on;
 
     protected internal override void OnPointerClick(Vector2 point)
     {
@@ -36,17 +36,17 @@ public sealed class Toggle : InteractiveWidget
     {
         float side = MathF.Min(area.height, area.width);
         var box = new Rect(area.x, area.y, side, side);
-        Gui.DrawRect(box, currentColor);
+        Overlay.DrawRect(box, currentColor);
         if (currentIsOn)
         {
             float inset = side * 0.25f;
-            Gui.DrawRect(new Rect(box.x + inset, box.y + inset, side - 2 * inset, side - 2 * inset), checkColor);
+            Overlay.DrawRect(new Rect(box.x + inset, box.y + inset, side - 2 * inset, side - 2 * inset), checkColor);
         }
         if (label.Length > 0)
         {
             float gap = side * 0.3f;
             var text = new Rect(area.x + side + gap, area.y, MathF.Max(0f, area.width - side - gap), area.height);
-            Gui.Label(text, label, new TextStyle(fontSize * scale, labelColor, TextAnchor.MiddleLeft, false));
+            Overlay.Label(text, label, new TextStyle(fontSize * scale, labelColor, TextAlign.MiddleLeft, false));
         }
     }
 }

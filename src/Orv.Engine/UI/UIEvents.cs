@@ -68,7 +68,7 @@ public sealed class UIEvents : IFrameSystem
 
     public void AfterInput()
     {
-        if (pressTakenByWidget && !Input.GetMouseButton(0) && !Input.GetMouseButtonUp(0)) pressTakenByWidget = false;
+        if (pressTakenByWidget && !Input.IsMouseHeld(0) && !Input.WasMouseReleased(0)) pressTakenByWidget = false;
         if (pressed is not null && !pressed) pressed = null;
         if (hovered is not null && !hovered) hovered = null;
 
@@ -93,7 +93,7 @@ public sealed class UIEvents : IFrameSystem
             }
         }
 
-        if (Input.GetMouseButtonDown(0))
+        if (Input.WasMousePressed(0))
         {
             pressTakenByWidget = hit is not null;
             pressed = handler;
@@ -103,11 +103,11 @@ public sealed class UIEvents : IFrameSystem
                 Safe(handler, 2, point);
             }
         }
-        else if (Input.GetMouseButton(0))
+        else if (Input.IsMouseHeld(0))
         {
             if (pressed is not null) Safe(pressed, 3, point);
         }
-        else if (Input.GetMouseButtonUp(0))
+        else if (Input.WasMouseReleased(0))
         {
             InteractiveWidget? p = pressed;
             pressed = null;
@@ -185,15 +185,15 @@ public sealed class UIEvents : IFrameSystem
 
     internal void DrawCanvas(Canvas c)
     {
-        outerTint = Gui.color;
+        outerTint = Overlay.color;
         try { Visit(c.transform, c.screenRect, c.effectiveScale, 1f, true, true, false); }
-        finally { Gui.color = outerTint; }
+        finally { Overlay.color = outerTint; }
     }
 
     private void Visit(Transform t, Rect parent, float scale, float alpha, bool blocks, bool draw, bool isRoot)
     {
         WorldObject o = t.worldObject;
-        if (!o.activeSelf) return;
+        if (!o.ownActive) return;
         IReadOnlyList<Component> cs = o.Components;
         Rect area = parent;
         for (int i = 0; i < cs.Count; i++)
@@ -217,11 +217,11 @@ public sealed class UIEvents : IFrameSystem
             if (draw)
             {
                 if (alpha <= 0f) continue;
-                Gui.color = outerTint * new Color(1f, 1f, 1f, alpha);
+                Overlay.color = outerTint * new Color(1f, 1f, 1f, alpha);
                 try { w.Draw(area, scale); }
                 catch (Exception e) { Log.Exception(e, w); }
             }
-            else if (blocks && w.raycastTarget && area.Contains(hitPoint))
+            else if (blocks && w.takesPointer && area.Contains(hitPoint))
             {
                 hitScratch = w;
             }

@@ -7,7 +7,7 @@ namespace Orv.Engine;
 public abstract class Widget : Component
 {
     /// <summary>Whether the pointer can hit this widget (a hit widget hides everything under it from the pointer).</summary>
-    public bool raycastTarget = true;
+    public bool takesPointer = true;
 
     internal Rect laidOut;
 

@@ -8,6 +8,6 @@ internal static class WidgetDrawing
         Texture t = sprite.texture!;
         Rect px = sprite.PixelRect;
         var uv = new Rect(px.x / t.width, px.y / t.height, px.width / t.width, px.height / t.height);
-        Gui.DrawTexture(area, t, uv, tint);
+        Overlay.DrawTexture(area, t, uv, tint);
     }
 }

@@ -12,13 +12,13 @@ public sealed class VideoPlayer : Component
     public float playbackSpeed = 1f;
 
     /// <summary>Raised once the clip is ready after <see cref="Prepare"/> (on the next frame) or when Play prepares it.</summary>
-    public event Action<VideoPlayer>? prepareCompleted;
+    public event Action<VideoPlayer>? becameReady;
 
     /// <summary>Raised each time playback reaches the end of the clip, looping or not.</summary>
-    public event Action<VideoPlayer>? loopPointReached;
+    public event Action<VideoPlayer>? reachedEnd;
 
     /// <summary>Raised with the problem when the clip cannot be played.</summary>
-    public event Action<VideoPlayer, string>? errorReceived;
+    public event Action<VideoPlayer, string>? failedToPlay;
 
     private VideoClip? preparedClip;
     private bool preparing;
@@ -74,7 +74,7 @@ public sealed class VideoPlayer : Component
         if (autoPlay && clip is not null && !isPlaying) Play();
     }
 
-    /// <summary>Gets the clip ready; <see cref="prepareCompleted"/> follows on the next frame.</summary>
+    /// <summary>Gets the clip ready; <see cref="becameReady"/> follows on the next frame.</summary>
     public void Prepare()
     {
         if (isPrepared) return;
@@ -120,14 +120,14 @@ public sealed class VideoPlayer : Component
         }
         preparedClip = clip;
         clip.GetFrame(0); // cuts a sheet now rather than in the middle of playback
-        prepareCompleted?.Invoke(this);
+        becameReady?.Invoke(this);
         return true;
     }
 
     private void Fail(string problem)
     {
         Log.Error("VideoPlayer on '" + name + "': " + problem, this);
-        errorReceived?.Invoke(this, problem);
+        failedToPlay?.Invoke(this, problem);
     }
 
     protected internal override void OnFrame()
@@ -142,7 +142,7 @@ public sealed class VideoPlayer : Component
         }
         if (playFrame == Clock.frameCount) return; // the first picture shows for the frame Play was called in
         double len = clip!.length;
-        clock += Clock.deltaTime * playbackSpeed;
+        clock += Clock.frameSeconds * playbackSpeed;
         if (clock < 0) clock = 0;
         if (clock < len) return;
         if (isLooping)
@@ -154,7 +154,7 @@ public sealed class VideoPlayer : Component
             clock = len;
             isPlaying = false;
         }
-        loopPointReached?.Invoke(this);
+        reachedEnd?.Invoke(this);
     }
 
     protected internal override void OnDisabled()

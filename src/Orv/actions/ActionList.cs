@@ -78,7 +78,7 @@ public class ActionList : Component
     public void Interact(int i, bool addToSkipQueue)
     {
         ApplySource();
-        if (!worldObject.activeInHierarchy)
+        if (!worldObject.activeWithParents)
         {
             OrvDebug.LogWarning("The ActionList '" + worldObject.name + "' did not start: its WorldObject is switched off.", worldObject);
             return;
@@ -627,7 +627,7 @@ public class ActionList : Component
     private void StartEndRoutine()
     {
         if (endRoutinePending || !this) return;
-        if (!worldObject.activeInHierarchy)
+        if (!worldObject.activeWithParents)
         {
             // No routine can run on an inactive object; end now rather than block the game.
             Kill();

@@ -14,10 +14,17 @@ public class ActionListManager : Component
     public bool saveAfterCutscene;
     public int playerIDOnStartQueue;
     public bool noPlayerOnStartQueue;
-    [NotContent] public List<ActiveList> activeLists = new();
+    /// <summary>The records in the order the lists started; read them here, change them through the manager.</summary>
+    [NotContent] public readonly ActiveListRecords activeLists = new();
 
     // Snapshots for walks during which the records may change.
     private readonly List<ActiveList> walkScratch = new();
+    private readonly List<ActiveList> replaced = new();
+    private readonly List<ActiveList> purged = new();
+    // Ending a list purges every record once a frame (and when the skip queue empties), otherwise only the ended one,
+    // so ending many in a frame stays linear.
+    private int fullPurgeFrame = -1;
+    private bool purgeDue;
 
     protected override void OnCreated() => activeLists.Clear();
 
@@ -44,12 +51,14 @@ public class ActionListManager : Component
 
     public void AddToList(ActionList list, bool addToSkipQueue, int startIndex)
     {
-        for (int i = 0; i < activeLists.Count; i++)
+        if (activeLists.FirstFor(list) is { } previous)
         {
-            if (activeLists[i].IsFor(list))
+            if (activeLists.CountFor(list) == 1) activeLists.Remove(previous);
+            else
             {
-                activeLists.RemoveAt(i);
-                i--;
+                activeLists.CollectFor(list, replaced);
+                foreach (ActiveList a in replaced) activeLists.Remove(a);
+                replaced.Clear();
             }
         }
         activeLists.Add(new ActiveList(list, CanAddToSkipQueue(list, addToSkipQueue), startIndex));
@@ -67,14 +76,7 @@ public class ActionListManager : Component
 
     public void EndList(ActionList list)
     {
-        foreach (ActiveList a in activeLists)
-        {
-            if (a.IsFor(list))
-            {
-                EndList(a);
-                return;
-            }
-        }
+        if (activeLists.FirstFor(list) is { } a) EndList(a);
     }
 
     public void EndList(ActiveList record)
@@ -89,10 +91,10 @@ public class ActionListManager : Component
         if (record.actionListAsset is { } asset && asset.actionListType == ActionListType.PauseGameplay && !asset.unfreezePauseMenus && ActionListManager.IsPauseMenuOn())
         {
             if (!IsCutscene()) ResetSkipVars(false);
-            PurgeLists();
+            PurgeAfterEnd(record);
             return;
         }
-        SetCorrectGameStateEnd();
+        SetCorrectGameStateEnd(record);
     }
 
     public bool IsListRunning(ActionList? list)
@@ -103,23 +105,26 @@ public class ActionListManager : Component
             foreach (ActiveList a in AssetLists) if (a.IsFor(list) && a.IsRunning()) return true;
             return false;
         }
-        foreach (ActiveList a in activeLists) if (a.IsFor(list) && a.IsRunning()) return true;
+        int n = activeLists.CountFor(list);
+        if (n <= 1) return n == 1 && activeLists.FirstFor(list)!.IsRunning();
+        IReadOnlyList<ActiveList?> records = activeLists.Gapped;
+        for (int i = activeLists.Head; i < records.Count; i++)
+            if (records[i] is { } a && a.IsFor(list) && a.IsRunning()) return true;
         return false;
     }
 
     public bool IsGameplayBlocked(Action? actionToIgnore = null)
     {
         if (KickStarter.stateHandler is { inScriptedCutscene: true }) return true;
-        return Blocks(activeLists, actionToIgnore) || Blocks(AssetLists, actionToIgnore);
+        return (activeLists.PausingCount > 0 && Blocks(activeLists.Gapped, actionToIgnore)) || Blocks(AssetLists, actionToIgnore);
     }
 
-    private static bool Blocks(List<ActiveList> records, Action? actionToIgnore)
+    private static bool Blocks(IReadOnlyList<ActiveList?> records, Action? actionToIgnore)
     {
         // Newest first: ended records stay while they wait in the skip queue, and the newest are the likeliest to run.
         for (int i = records.Count - 1; i >= 0; i--)
         {
-            ActiveList a = records[i];
-            if (!a.IsRunning() || a.actionList!.actionListType != ActionListType.PauseGameplay) continue;
+            if (records[i] is not { } a || !a.IsRunning() || a.actionList!.actionListType != ActionListType.PauseGameplay) continue;
             if (actionToIgnore is null || !a.actionList.actions.Contains(actionToIgnore)) return true;
         }
         return false;
@@ -127,7 +132,9 @@ public class ActionListManager : Component
 
     public bool IsGameplayBlockedAndUnfrozen()
     {
-        foreach (ActiveList a in activeLists) if (a.IsRunning() && a.CanUnfreezePauseMenus()) return true;
+        IReadOnlyList<ActiveList?> records = activeLists.Gapped;
+        for (int i = activeLists.Head; i < records.Count; i++)
+            if (records[i] is { } a && a.IsRunning() && a.CanUnfreezePauseMenus()) return true;
         foreach (ActiveList a in AssetLists) if (a.IsRunning() && a.CanUnfreezePauseMenus()) return true;
         return false;
     }
@@ -136,14 +143,19 @@ public class ActionListManager : Component
     {
         if (!IsGameplayBlocked()) return false;
         if (HasSkipQueue()) return true;
-        foreach (ActiveList a in activeLists) if (a.IsRunning() && a.actionList!.IsSkippable()) return true;
+        IReadOnlyList<ActiveList?> records = activeLists.Gapped;
+        for (int i = activeLists.Head; i < records.Count; i++)
+            if (records[i] is { } a && a.IsRunning() && a.actionList!.IsSkippable()) return true;
         foreach (ActiveList a in AssetLists) if (a.IsRunning() && a.actionListAsset is { } asset && asset.IsSkippable()) return true;
         return false;
     }
 
     public bool HasSkipQueue()
     {
-        foreach (ActiveList a in activeLists) if (a.IsRunning() && a.inSkipQueue) return true;
+        IReadOnlyList<ActiveList?> records = activeLists.Gapped;
+        if (activeLists.QueuedCount > 0)
+            for (int i = activeLists.Head; i < records.Count; i++)
+                if (records[i] is { } a && a.IsRunning() && a.inSkipQueue) return true;
         foreach (ActiveList a in AssetLists) if (a.IsRunning() && a.inSkipQueue) return true;
         return false;
     }
@@ -169,15 +181,20 @@ public class ActionListManager : Component
                 if (a.IsFor(list) || (r.assetSource is not null && a.IsFor(r.assetSource))) return a.CanResetSkipVars();
             return true;
         }
-        foreach (ActiveList a in activeLists) if (a.IsFor(list)) return a.CanResetSkipVars();
-        return true;
+        return activeLists.FirstFor(list)?.CanResetSkipVars() ?? true;
     }
 
     public void ResetSkipVars(bool ignoreBlockCheck)
     {
         if (!ignoreBlockCheck && IsGameplayBlocked()) return;
         ignoreNextConversationSkip = false;
-        foreach (ActiveList a in activeLists) a.inSkipQueue = false;
+        if (activeLists.QueuedCount > 0)
+        {
+            IReadOnlyList<ActiveList?> records = activeLists.Gapped;
+            for (int i = activeLists.Head; i < records.Count; i++)
+                if (records[i] is { } a) a.inSkipQueue = false;
+            purgeDue = true; // ended runs that only waited in the queue are done with
+        }
         foreach (ActiveList a in AssetLists) a.inSkipQueue = false;
         GlobalVariables.BackupAll();
         LocalVariables.BackupAllValues();
@@ -213,7 +230,9 @@ public class ActionListManager : Component
         else state.gameState = GameState.Normal;
     }
 
-    public void SetCorrectGameStateEnd()
+    public void SetCorrectGameStateEnd() => SetCorrectGameStateEnd(null);
+
+    private void SetCorrectGameStateEnd(ActiveList? ended)
     {
         if (KickStarter.stateHandler is not { } state)
         {
@@ -227,7 +246,8 @@ public class ActionListManager : Component
         }
         else KickStarter.mainCamera?.PauseGame(false);
         if (state.gameState != GameState.Cutscene) ResetSkipVars(false);
-        PurgeLists();
+        if (ended is null) PurgeLists();
+        else PurgeAfterEnd(ended);
     }
 
     internal static bool IsPauseMenuOn() => KickStarter.playerMenus is { } menus && menus.ArePauseMenusOn();
@@ -262,22 +282,37 @@ public class ActionListManager : Component
         }
     }
 
+    /// <summary>Drops every record that no longer runs, waits or is queued, keeping the order of the rest.</summary>
     public void PurgeLists()
     {
+        fullPurgeFrame = Clock.frameCount;
+        purgeDue = false;
+        activeLists.RemoveUnnecessary(purged);
         bool autosave = false;
-        // Compacts in place: one pass however many records go.
-        int kept = 0;
-        for (int i = 0; i < activeLists.Count; i++)
+        foreach (ActiveList a in purged) autosave |= AutosavesAfter(a);
+        purged.Clear();
+        AfterPurge(autosave);
+    }
+
+    /// <summary>
+    /// After a list ends: every record is looked at the first time in a frame and after the skip queue was cleared,
+    /// otherwise only the ended one.
+    /// </summary>
+    private void PurgeAfterEnd(ActiveList ended)
+    {
+        if (fullPurgeFrame != Clock.frameCount || purgeDue)
         {
-            ActiveList a = activeLists[i];
-            if (a.IsNecessary())
-            {
-                activeLists[kept++] = a;
-                continue;
-            }
-            if (!saveAfterCutscene && !autosave && a.actionList is not null && a.actionList && a.actionList.autosaveAfter) autosave = true;
+            PurgeLists();
+            return;
         }
-        activeLists.RemoveRange(kept, activeLists.Count - kept);
+        bool autosave = !ended.IsNecessary() && activeLists.Remove(ended) && AutosavesAfter(ended);
+        AfterPurge(autosave);
+    }
+
+    private bool AutosavesAfter(ActiveList a) => !saveAfterCutscene && a.actionList is not null && a.actionList && a.actionList.autosaveAfter;
+
+    private void AfterPurge(bool autosave)
+    {
         KickStarter.actionListAssetManager?.PurgeLists();
         if (!autosave) return;
         if (IsGameplayBlocked()) saveAfterCutscene = true;
@@ -286,27 +321,22 @@ public class ActionListManager : Component
 
     public void AssignResumeIndices(ActionList list, int[] indices)
     {
-        foreach (ActiveList a in activeLists) if (a.IsFor(list)) a.SetResumeIndices(indices);
+        activeLists.CollectFor(list, replaced);
+        foreach (ActiveList a in replaced) a.SetResumeIndices(indices);
+        replaced.Clear();
     }
 
     public void Resume(ActionList list, bool rerunPausedActions)
     {
         if (IsListRunning(list)) return;
-        foreach (ActiveList a in activeLists)
-        {
-            if (a.IsFor(list))
-            {
-                a.Resume(null, rerunPausedActions);
-                return;
-            }
-        }
-        list.Interact();
+        if (activeLists.FirstFor(list) is { } a) a.Resume(null, rerunPausedActions);
+        else list.Interact();
     }
 
     /// <summary>Ends every record of both managers, then derives the game state again so nothing stays blocked.</summary>
     public void KillAllLists()
     {
-        Snapshot(activeLists);
+        Snapshot(activeLists.Gapped);
         foreach (ActiveList a in walkScratch) a.Reset(true);
         Snapshot(AssetLists);
         foreach (ActiveList a in walkScratch) a.Reset(true);
@@ -319,7 +349,7 @@ public class ActionListManager : Component
 
     public void KillAllFromScene(Scene scene)
     {
-        Snapshot(activeLists);
+        Snapshot(activeLists.Gapped);
         foreach (ActiveList a in walkScratch)
             if (a.actionListAsset is null && a.actionList is not null && a.actionList && a.actionList.worldObject.scene == scene) a.Reset(true);
         walkScratch.Clear();
@@ -329,7 +359,7 @@ public class ActionListManager : Component
 
     public void SetConversationPoint(Action conversationAction)
     {
-        Snapshot(activeLists);
+        Snapshot(activeLists.Gapped);
         foreach (ActiveList a in walkScratch) a.SetConversationOverride(conversationAction);
         Snapshot(AssetLists);
         foreach (ActiveList a in walkScratch) a.SetConversationOverride(conversationAction);
@@ -338,7 +368,7 @@ public class ActionListManager : Component
 
     public bool OverrideConversation(int optionIndex)
     {
-        Snapshot(activeLists);
+        Snapshot(activeLists.Gapped);
         var assets = new List<ActiveList>(AssetLists);
         try
         {
@@ -351,7 +381,10 @@ public class ActionListManager : Component
 
     public void OnEndConversation()
     {
-        RemoveOverrides(activeLists);
+        Snapshot(activeLists.Gapped);
+        foreach (ActiveList a in walkScratch)
+            if (a.isConversationOverride && activeLists.Remove(a)) a.Reset(true);
+        walkScratch.Clear();
         RemoveOverrides(AssetLists);
     }
 
@@ -370,7 +403,9 @@ public class ActionListManager : Component
     public bool IsOverrideConversationRunning()
     {
         if (KickStarter.playerInput is not { } input || !input.IsInConversation(false)) return false;
-        foreach (ActiveList a in activeLists) if (a.isConversationOverride) return true;
+        IReadOnlyList<ActiveList?> records = activeLists.Gapped;
+        for (int i = activeLists.Head; i < records.Count; i++)
+            if (records[i] is { isConversationOverride: true }) return true;
         foreach (ActiveList a in AssetLists) if (a.isConversationOverride) return true;
         return false;
     }
@@ -406,9 +441,10 @@ public class ActionListManager : Component
             if (ActiveList.LoadData(record, subScene, false) is { } a) activeLists.Add(a);
     }
 
-    private void Snapshot(List<ActiveList> records)
+    private void Snapshot(IReadOnlyList<ActiveList?> records)
     {
         walkScratch.Clear();
-        walkScratch.AddRange(records);
+        for (int i = 0; i < records.Count; i++)
+            if (records[i] is { } a) walkScratch.Add(a);
     }
 }

@@ -7,11 +7,52 @@ namespace Orv;
 /// <summary>One running, paused, queued or suspended list as the list managers track it.</summary>
 public class ActiveList
 {
-    public ActionList? actionList;
+    private ActionList? ownList;
+    private bool queued, running;
+
+    // Where the record is kept, so the keeper's index and counts follow changes.
+    internal ActiveListRecords? keeper;
+    internal int slot = -1;
+    internal bool countedAsPausing;
+
+    public ActionList? actionList
+    {
+        get => ownList;
+        set
+        {
+            if (ReferenceEquals(ownList, value)) return;
+            ActionList? before = ownList;
+            ownList = value;
+            keeper?.Reindex(this, before);
+            keeper?.Recount(this);
+        }
+    }
+
     public ActionListAsset? actionListAsset;
     public int startIndex;
-    public bool inSkipQueue;
-    public bool isRunning;
+
+    public bool inSkipQueue
+    {
+        get => queued;
+        set
+        {
+            if (queued == value) return;
+            queued = value;
+            keeper?.QueuedChanged(value);
+        }
+    }
+
+    public bool isRunning
+    {
+        get => running;
+        set
+        {
+            if (running == value) return;
+            running = value;
+            keeper?.Recount(this);
+        }
+    }
+
     public bool isConversationOverride;
     public int[] resumeIndices = System.Array.Empty<int>();
     public Component? conversationOnEnd;

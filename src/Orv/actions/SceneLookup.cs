@@ -20,7 +20,7 @@ internal static class SceneLookup
     internal static bool BelongsToSavedScene(WorldObject o, Scene? subScene)
     {
         if (subScene is not null) return o.scene == subScene;
-        return o.scene is null || o.scene == SceneManager.GetActiveScene() || ReferenceEquals(o.scene, SceneManager.PersistentScene);
+        return o.scene is null || o.scene == SceneLoader.GetActiveScene() || ReferenceEquals(o.scene, SceneLoader.PersistentScene);
     }
 
     internal static T? FindComponentByConstantID<T>(int id, Scene? subScene, Func<T, bool>? filter) where T : class

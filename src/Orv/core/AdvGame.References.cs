@@ -9,7 +9,7 @@ public static partial class AdvGame
     private static References? references;
 
     /// <summary>The "References" asset, loaded once and kept for the rest of the process.</summary>
-    public static References? GetReferences()
+    public static References? LoadReferences()
     {
         if (references is null || !references) references = Resources.Load<References>(ReferencesResource);
         return references;

@@ -15,20 +15,20 @@ public class KickStarter : Component
 
     static KickStarter() => FrameLoop.AddSystem(new RegistryReset());
 
-    private static Player? playerPrefab;
-    private static MainCamera? mainCameraPrefab;
-    private static WorldObject? persistentEnginePrefab;
-    private static WorldObject? gameEnginePrefab;
+    private static Player? playerSlot;
+    private static MainCamera? mainCameraSlot;
+    private static WorldObject? persistentEngineSlot;
+    private static WorldObject? gameEngineSlot;
 
     // Managers
-    private static SceneSetupManager? sceneManagerPrefab;
-    private static SettingsManager? settingsManagerPrefab;
-    private static ActionsManager? actionsManagerPrefab;
-    private static VariablesManager? variablesManagerPrefab;
-    private static InventoryManager? inventoryManagerPrefab;
-    private static SpeechManager? speechManagerPrefab;
-    private static CursorManager? cursorManagerPrefab;
-    private static MenuManager? menuManagerPrefab;
+    private static SceneSetupManager? sceneManagerSlot;
+    private static SettingsManager? settingsManagerSlot;
+    private static ActionsManager? actionsManagerSlot;
+    private static VariablesManager? variablesManagerSlot;
+    private static InventoryManager? inventoryManagerSlot;
+    private static SpeechManager? speechManagerSlot;
+    private static CursorManager? cursorManagerSlot;
+    private static MenuManager? menuManagerSlot;
 
     // Persistent services
     private static Options? optionsComponent;
@@ -64,7 +64,7 @@ public class KickStarter : Component
     private static T? Manager<T>(ref T? cache, Func<References, T?> field) where T : DataAsset
     {
         if (cache is not null && cache) return cache;
-        References? references = AdvGame.GetReferences();
+        References? references = AdvGame.LoadReferences();
         if (references is not null && field(references) is { } m && m)
         {
             cache = m;
@@ -75,62 +75,62 @@ public class KickStarter : Component
 
     public static SceneSetupManager? sceneManager
     {
-        get => Manager(ref sceneManagerPrefab, r => r.sceneManager);
-        set => sceneManagerPrefab = value;
+        get => Manager(ref sceneManagerSlot, r => r.sceneManager);
+        set => sceneManagerSlot = value;
     }
 
     public static SettingsManager? settingsManager
     {
-        get => Manager(ref settingsManagerPrefab, r => r.settingsManager);
-        set => settingsManagerPrefab = value;
+        get => Manager(ref settingsManagerSlot, r => r.settingsManager);
+        set => settingsManagerSlot = value;
     }
 
     public static ActionsManager? actionsManager
     {
-        get => Manager(ref actionsManagerPrefab, r => r.actionsManager);
-        set => actionsManagerPrefab = value;
+        get => Manager(ref actionsManagerSlot, r => r.actionsManager);
+        set => actionsManagerSlot = value;
     }
 
     public static VariablesManager? variablesManager
     {
-        get => Manager(ref variablesManagerPrefab, r => r.variablesManager);
-        set => variablesManagerPrefab = value;
+        get => Manager(ref variablesManagerSlot, r => r.variablesManager);
+        set => variablesManagerSlot = value;
     }
 
     public static InventoryManager? inventoryManager
     {
-        get => Manager(ref inventoryManagerPrefab, r => r.inventoryManager);
-        set => inventoryManagerPrefab = value;
+        get => Manager(ref inventoryManagerSlot, r => r.inventoryManager);
+        set => inventoryManagerSlot = value;
     }
 
     public static SpeechManager? speechManager
     {
-        get => Manager(ref speechManagerPrefab, r => r.speechManager);
-        set => speechManagerPrefab = value;
+        get => Manager(ref speechManagerSlot, r => r.speechManager);
+        set => speechManagerSlot = value;
     }
 
     public static CursorManager? cursorManager
     {
-        get => Manager(ref cursorManagerPrefab, r => r.cursorManager);
-        set => cursorManagerPrefab = value;
+        get => Manager(ref cursorManagerSlot, r => r.cursorManager);
+        set => cursorManagerSlot = value;
     }
 
     public static MenuManager? menuManager
     {
-        get => Manager(ref menuManagerPrefab, r => r.menuManager);
-        set => menuManagerPrefab = value;
+        get => Manager(ref menuManagerSlot, r => r.menuManager);
+        set => menuManagerSlot = value;
     }
 
     public static void ClearManagerCache()
     {
-        sceneManagerPrefab = null;
-        settingsManagerPrefab = null;
-        actionsManagerPrefab = null;
-        variablesManagerPrefab = null;
-        inventoryManagerPrefab = null;
-        speechManagerPrefab = null;
-        cursorManagerPrefab = null;
-        menuManagerPrefab = null;
+        sceneManagerSlot = null;
+        settingsManagerSlot = null;
+        actionsManagerSlot = null;
+        variablesManagerSlot = null;
+        inventoryManagerSlot = null;
+        speechManagerSlot = null;
+        cursorManagerSlot = null;
+        menuManagerSlot = null;
     }
 
     // ---------------------------------------------------------------- persistent services
@@ -139,7 +139,7 @@ public class KickStarter : Component
     {
         if (cache is not null && cache) return cache;
         cache = null;
-        if (persistentEnginePrefab is not null && persistentEnginePrefab && persistentEnginePrefab.Get<T>() is { } c)
+        if (persistentEngineSlot is not null && persistentEngineSlot && persistentEngineSlot.Get<T>() is { } c)
         {
             cache = c;
             return c;
@@ -166,7 +166,7 @@ public class KickStarter : Component
         if (cache is not null && cache) return cache;
         cache = null;
         SetGameEngine();
-        if (gameEnginePrefab is not null && gameEnginePrefab && gameEnginePrefab.Get<T>() is { } c)
+        if (gameEngineSlot is not null && gameEngineSlot && gameEngineSlot.Get<T>() is { } c)
         {
             cache = c;
             return c;
@@ -195,11 +195,11 @@ public class KickStarter : Component
     {
         get
         {
-            if (playerPrefab is not null && playerPrefab) return playerPrefab;
-            playerPrefab = null;
-            if (WorldObject.FindFirst<Player>() is { } first && first.worldObject.tag == PlayerTag) playerPrefab = first;
-            else if (WorldObject.FindTagged(PlayerTag) is { } tagged && tagged.Get<Player>() is { } p) playerPrefab = p;
-            return playerPrefab;
+            if (playerSlot is not null && playerSlot) return playerSlot;
+            playerSlot = null;
+            if (WorldObject.FindFirst<Player>() is { } first && first.worldObject.tag == PlayerTag) playerSlot = first;
+            else if (WorldObject.FindTagged(PlayerTag) is { } tagged && tagged.Get<Player>() is { } p) playerSlot = p;
+            return playerSlot;
         }
     }
 
@@ -207,33 +207,33 @@ public class KickStarter : Component
     {
         get
         {
-            if (mainCameraPrefab is not null && mainCameraPrefab) return mainCameraPrefab;
-            mainCameraPrefab = WorldObject.FindFirst<MainCamera>();
-            return mainCameraPrefab;
+            if (mainCameraSlot is not null && mainCameraSlot) return mainCameraSlot;
+            mainCameraSlot = WorldObject.FindFirst<MainCamera>();
+            return mainCameraSlot;
         }
         set
         {
-            if (value is not null && value) mainCameraPrefab = value;
+            if (value is not null && value) mainCameraSlot = value;
         }
     }
 
     public static Music? music => stateHandler?.GetMusicEngine();
 
-    public static WorldObject? persistentEngine => persistentEnginePrefab is not null && persistentEnginePrefab ? persistentEnginePrefab : null;
+    public static WorldObject? persistentEngine => persistentEngineSlot is not null && persistentEngineSlot ? persistentEngineSlot : null;
 
-    public static WorldObject? gameEngine => gameEnginePrefab is not null && gameEnginePrefab ? gameEnginePrefab : null;
+    public static WorldObject? gameEngine => gameEngineSlot is not null && gameEngineSlot ? gameEngineSlot : null;
 
     /// <summary>With an object: it becomes the game engine and the scene caches are emptied. Without: finds one if none is known.</summary>
     public static void SetGameEngine(WorldObject? gameEngine = null)
     {
         if (gameEngine is not null)
         {
-            gameEnginePrefab = gameEngine;
+            gameEngineSlot = gameEngine;
             ClearSceneCaches();
             return;
         }
-        if (gameEnginePrefab is not null && gameEnginePrefab) return;
-        gameEnginePrefab = WorldObject.FindFirst<KickStarter>()?.worldObject;
+        if (gameEngineSlot is not null && gameEngineSlot) return;
+        gameEngineSlot = WorldObject.FindFirst<KickStarter>()?.worldObject;
     }
 
     private static void ClearSceneCaches()
@@ -263,10 +263,10 @@ public class KickStarter : Component
 
     private static void ClearStaticSlots()
     {
-        playerPrefab = null;
-        mainCameraPrefab = null;
-        persistentEnginePrefab = null;
-        gameEnginePrefab = null;
+        playerSlot = null;
+        mainCameraSlot = null;
+        persistentEngineSlot = null;
+        gameEngineSlot = null;
         ClearManagerCache();
         optionsComponent = null;
         runtimeInventoryComponent = null;
@@ -294,12 +294,12 @@ public class KickStarter : Component
     protected override void OnCreated()
     {
         if (Get<MultiSceneChecker>() is null)
-            OrvDebug.LogError("A 'KickStarter' component was found on the " + worldObject.name + " WorldObject, but it has no 'MultiSceneChecker' component. The GameEngine object must carry both - please re-import Orvane.", this);
+            OrvDebug.LogError("The WorldObject " + worldObject.name + " carries a KickStarter without a MultiSceneChecker, so no scene start-up runs from it. Both belong on the game engine object; import Orvane again to restore its game engine template.", this);
     }
 
     protected override void OnDestroyed()
     {
-        if (persistentEnginePrefab is not null && persistentEnginePrefab && persistentEnginePrefab.Get<StateHandler>() is { } sh)
+        if (persistentEngineSlot is not null && persistentEngineSlot && persistentEngineSlot.Get<StateHandler>() is { } sh)
             sh.UnregisterWithGameEngine();
     }
 
@@ -307,7 +307,7 @@ public class KickStarter : Component
     public void OnAwake()
     {
         ClearVariables();
-        References? references = AdvGame.GetReferences();
+        References? references = AdvGame.LoadReferences();
         if (references is null)
         {
             OrvDebug.LogError("No References object found. Please set one using the main Orvane window");
@@ -315,15 +315,15 @@ public class KickStarter : Component
         else
         {
             ReadManagers(references);
-            if (settingsManagerPrefab is not null)
+            if (settingsManagerSlot is not null)
             {
-                if (settingsManagerPrefab.IsInLoadingScene())
+                if (settingsManagerSlot.IsInLoadingScene())
                 {
                     OrvDebug.Log("Bypassing regular Orv startup because the current scene is the 'Loading' scene.");
                     SetPersistentEngine();
                     return;
                 }
-                ResolvePlayer(settingsManagerPrefab);
+                ResolvePlayer(settingsManagerSlot);
             }
             ReportMissingManagers();
         }
@@ -333,29 +333,29 @@ public class KickStarter : Component
 
     private static void ReadManagers(References references)
     {
-        sceneManagerPrefab = Alive(references.sceneManager);
-        settingsManagerPrefab = Alive(references.settingsManager);
-        actionsManagerPrefab = Alive(references.actionsManager);
-        variablesManagerPrefab = Alive(references.variablesManager);
-        inventoryManagerPrefab = Alive(references.inventoryManager);
-        speechManagerPrefab = Alive(references.speechManager);
-        cursorManagerPrefab = Alive(references.cursorManager);
-        menuManagerPrefab = Alive(references.menuManager);
+        sceneManagerSlot = Alive(references.sceneManager);
+        settingsManagerSlot = Alive(references.settingsManager);
+        actionsManagerSlot = Alive(references.actionsManager);
+        variablesManagerSlot = Alive(references.variablesManager);
+        inventoryManagerSlot = Alive(references.inventoryManager);
+        speechManagerSlot = Alive(references.speechManager);
+        cursorManagerSlot = Alive(references.cursorManager);
+        menuManagerSlot = Alive(references.menuManager);
 
-        if (sceneManagerPrefab is null) OrvDebug.LogError("No Scene Manager found - please set one using the main Orvane window");
-        if (settingsManagerPrefab is null) OrvDebug.LogError("No Settings Manager found - please set one using the main Orvane window");
+        if (sceneManagerSlot is null) OrvDebug.LogError("No Scene Manager found - please set one using the main Orvane window");
+        if (settingsManagerSlot is null) OrvDebug.LogError("No Settings Manager found - please set one using the main Orvane window");
     }
 
     private static T? Alive<T>(T? asset) where T : DataAsset => asset is not null && asset ? asset : null;
 
     private static void ReportMissingManagers()
     {
-        if (actionsManagerPrefab is null) OrvDebug.LogError("No Actions Manager found - please set one using the main Orvane window");
-        if (inventoryManagerPrefab is null) OrvDebug.LogError("No Inventory Manager found - please set one using the main Orvane window");
-        if (variablesManagerPrefab is null) OrvDebug.LogError("No Variables Manager found - please set one using the main Orvane window");
-        if (speechManagerPrefab is null) OrvDebug.LogError("No Speech Manager found - please set one using the main Orvane window");
-        if (cursorManagerPrefab is null) OrvDebug.LogError("No Cursor Manager found - please set one using the main Orvane window");
-        if (menuManagerPrefab is null) OrvDebug.LogError("No Menu Manager found - please set one using the main Orvane window");
+        if (actionsManagerSlot is null) OrvDebug.LogError("No Actions Manager found - please set one using the main Orvane window");
+        if (inventoryManagerSlot is null) OrvDebug.LogError("No Inventory Manager found - please set one using the main Orvane window");
+        if (variablesManagerSlot is null) OrvDebug.LogError("No Variables Manager found - please set one using the main Orvane window");
+        if (speechManagerSlot is null) OrvDebug.LogError("No Speech Manager found - please set one using the main Orvane window");
+        if (cursorManagerSlot is null) OrvDebug.LogError("No Cursor Manager found - please set one using the main Orvane window");
+        if (menuManagerSlot is null) OrvDebug.LogError("No Menu Manager found - please set one using the main Orvane window");
     }
 
     private static void ResolvePlayer(SettingsManager settings)
@@ -375,7 +375,7 @@ public class KickStarter : Component
         WorldObject? taggedPlayer = WorldObject.FindTagged(PlayerTag);
         if (taggedPlayer is not null && taggedPlayer.Get<Player>() is { } inScene)
         {
-            playerPrefab = inScene;
+            playerSlot = inScene;
             SetPersistentEngine();
             if (CarriedPlayer() is null)
             {
@@ -403,7 +403,7 @@ public class KickStarter : Component
 
     private static void MakeLocalPlayer(Player p, SettingsManager settings)
     {
-        p.ID = -2 - SceneManager.GetActiveScene().buildIndex;
+        p.ID = -2 - SceneLoader.GetActiveScene().buildIndex;
         if (settings.playerSwitching == PlayerSwitching.Allow)
             OrvDebug.LogWarning("The use of 'in-scene' local Players is not recommended when Player-switching is enabled - consider using the 'Player: Switch' Action to change Player instead.");
     }
@@ -415,7 +415,7 @@ public class KickStarter : Component
         {
             if (tagged.Get<Player>() is not { } candidate || ReferenceEquals(candidate, carried)) continue;
             sceneChanger?.DestroyOldPlayer();
-            playerPrefab = candidate;
+            playerSlot = candidate;
             MakeLocalPlayer(candidate, settings);
             return;
         }
@@ -424,32 +424,32 @@ public class KickStarter : Component
     /// <summary>Finds or creates the persistent engine object and starts its services, once.</summary>
     public static void SetPersistentEngine()
     {
-        if (persistentEnginePrefab is not null && persistentEnginePrefab) return;
-        persistentEnginePrefab = null;
+        if (persistentEngineSlot is not null && persistentEngineSlot) return;
+        persistentEngineSlot = null;
 
         StateHandler? handler = WorldObject.FindFirst<StateHandler>();
         if (handler is not null)
         {
-            persistentEnginePrefab = handler.worldObject;
+            persistentEngineSlot = handler.worldObject;
             return;
         }
 
         try
         {
             Template template = Resources.Load<Template>(PersistentEngineResource)
-                ?? throw new InvalidOperationException("no template named '" + PersistentEngineResource + "' in Resources");
+                ?? throw new InvalidOperationException("the Templates hold no template called '" + PersistentEngineResource + "'");
             WorldObject o = template.Instantiate();
             o.name = ResourceLeafName(PersistentEngineResource);
-            persistentEnginePrefab = o;
+            persistentEngineSlot = o;
             handler = o.Get<StateHandler>();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            OrvDebug.LogWarning("Could not create PersistentEngine - do you have a PersistentEngine template in a Resources folder? Exception: " + e.Message);
+            OrvDebug.LogWarning("The persistent engine could not be made from its template, so start-up goes on without the long-lived services: " + e.Message);
         }
 
         if (handler is not null) handler.OnAwake();
-        else OrvDebug.LogWarning("Could not find StateHandler component on the PersistentEngine - is one attached?", persistentEnginePrefab);
+        else OrvDebug.LogWarning("Could not find StateHandler component on the PersistentEngine - is one attached?", persistentEngineSlot);
     }
 
     /// <summary>A resource name without its folder part (up to the first "/").</summary>
@@ -477,7 +477,7 @@ public class KickStarter : Component
             if (sceneChanger is { } sc) sc.ScheduleForDeletion(tagged);
             else Destroy(tagged);
         }
-        playerPrefab = null;
+        playerSlot = null;
 
         if (playerTemplate is null || !playerTemplate) return;
 
@@ -486,7 +486,7 @@ public class KickStarter : Component
         KeepAcrossScenes(spawned);
         if (spawned.Get<Player>() is not { } newPlayer) return;
         newPlayer.ID = id;
-        playerPrefab = newPlayer;
+        playerSlot = newPlayer;
 
         if (!keepInventory)
         {
@@ -499,10 +499,10 @@ public class KickStarter : Component
             runtimeDocuments?.ClearCollection();
         }
 
-        playerMenus?.ResetInventoryBoxes();
+        playerMenus?.RewindInventoryBoxes();
         newPlayer.Initialise();
         eventManager?.Call_OnSetPlayer(newPlayer);
-        playerMovement?.AssignFPCamera();
+        playerMovement?.AssignFirstPersonCamera();
         if (stateHandler is { } sh)
         {
             sh.IgnoreNavMeshCollisions();
@@ -513,7 +513,7 @@ public class KickStarter : Component
     /// <summary>Called after a saved game is loaded: an object tagged "Player" becomes the registry's player.</summary>
     public static void AfterLoad()
     {
-        if (WorldObject.FindTagged(PlayerTag) is { } tagged && tagged.Get<Player>() is { } p) playerPrefab = p;
+        if (WorldObject.FindTagged(PlayerTag) is { } tagged && tagged.Get<Player>() is { } p) playerSlot = p;
     }
 
     public static void TurnOffOrv()

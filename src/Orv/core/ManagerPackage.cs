@@ -17,7 +17,7 @@ public class ManagerPackage : DataAsset
 
     public void AssignManagers()
     {
-        References? references = AdvGame.GetReferences();
+        References? references = AdvGame.LoadReferences();
         if (references is null)
         {
             OrvDebug.LogError("Can't assign managers - no References file found in Resources folder.");

@@ -106,7 +106,7 @@ public partial class StateHandler
     {
         if (Resources.Load<Template>(resource) is not { } template)
         {
-            OrvDebug.LogError("Cannot find " + resource + " template in the Orvane Resources folder.");
+            OrvDebug.LogError("The Templates hold no '" + resource + "' template, so that sound engine cannot be made.");
             return null;
         }
         WorldObject o = template.Instantiate();
@@ -210,10 +210,10 @@ public partial class StateHandler
         PlayerInput? input = KickStarter.playerInput;
         if (!inputIsOff && input is not null)
         {
-            if (_gameState == GameState.DialogOptions) input.DetectConversationInputs();
+            if (_gameState == GameState.DialogOptions) input.ReadConversationInput();
             input.UpdateInput();
-            if (IsInGameplay()) input.UpdateDirectInput(true);
-            if (_gameState != GameState.Paused) KickStarter.playerQTE?.UpdateQTE();
+            if (IsInGameplay()) input.ReadDirectMovementInput(true);
+            if (_gameState != GameState.Paused) KickStarter.playerQTE?.UpdateQuickTimeEvents();
         }
 
         KickStarter.dialog?._Update();
@@ -269,7 +269,7 @@ public partial class StateHandler
 
             PlayerMovement? movement = KickStarter.playerMovement;
             if (IsInGameplay() && settings is not null && settings.movementMethod != MovementMethod.None) movement?.UpdatePlayerMovement();
-            movement?.UpdateFPCamera();
+            movement?.UpdateFirstPersonCamera();
         }
 
         if (!interactionIsOff) interaction?.UpdateInventory();
@@ -308,11 +308,11 @@ public partial class StateHandler
         {
             while (hotspots.Next(out Hotspot h))
             {
-                if (hideUnhandled && !h.UpdateUnhandledVisibility()) continue;
+                if (hideUnhandled && !h.ShowOnlyIfHandled()) continue;
                 if (icons)
                 {
                     h.UpdateIcon();
-                    if (worldSpace) h.DrawHotspotIcon(true);
+                    if (worldSpace) h.DrawIcon(true);
                 }
                 if (proximity) h.UpdateProximity(detector);
             }
@@ -329,12 +329,12 @@ public partial class StateHandler
             && (IsInGameplay() || (_gameState == GameState.DialogOptions && settings.useFPCamDuringConversations)))
             KickStarter.mainCamera?.SetFirstPerson();
 
-        if (Clock.time > 0f && _gameState != GameState.Paused) AudioListener.pause = false;
+        if (Clock.gameSeconds > 0f && _gameState != GameState.Paused) AudioListener.pause = false;
 
         if (KickStarter.playerMenus is { } menus)
         {
-            if (_gameState == GameState.Cutscene && previous != GameState.Cutscene) menus.MakeUINonInteractive();
-            else if (previous == GameState.Cutscene && _gameState != GameState.Cutscene) menus.MakeUIInteractive();
+            if (_gameState == GameState.Cutscene && previous != GameState.Cutscene) menus.MakeMenusNonInteractive();
+            else if (previous == GameState.Cutscene && _gameState != GameState.Cutscene) menus.MakeMenusInteractive();
         }
 
         KickStarter.sceneSettings?.OnStateChange();
@@ -429,7 +429,7 @@ public partial class StateHandler
             if (settings.hotspotIconDisplay != HotspotIconDisplay.Never && settings.hotspotDrawing == HotspotDrawing.ScreenSpace)
             {
                 hotspots.BeginWalk();
-                try { while (hotspots.Next(out Hotspot h)) h.DrawHotspotIcon(false); }
+                try { while (hotspots.Next(out Hotspot h)) h.DrawIcon(false); }
                 finally { hotspots.EndWalk(); }
             }
             if (IsInGameplay())
@@ -443,7 +443,7 @@ public partial class StateHandler
         if (!inputIsOff)
         {
             PlayerInput? input = KickStarter.playerInput;
-            if (_gameState == GameState.DialogOptions) input?.DetectConversationNumerics();
+            if (_gameState == GameState.DialogOptions) input?.ReadOptionNumberKeys();
             input?.DrawDragLine();
             arrowPrompts.BeginWalk();
             try { while (arrowPrompts.Next(out ArrowPrompt a)) a.DrawArrows(); }
@@ -452,7 +452,7 @@ public partial class StateHandler
 
         if (!menuIsOff) menus?.DrawMenus();
 
-        if (!cursorIsOff && KickStarter.cursorManager is { cursorRendering: CursorRendering.Software })
+        if (!cursorIsOff && KickStarter.cursorManager is { cursorRendering: CursorRendering.FrameworkDrawn })
             KickStarter.playerCursor?.DrawCursor();
 
         if (!cameraIsOff)

@@ -14,11 +14,11 @@ public class Hotspot : Component
     public string hotspotName = "";
 
     /// <summary>Whether the hotspot stays visible while it has nothing to do for the chosen interaction.</summary>
-    public virtual bool UpdateUnhandledVisibility() => true;
+    public virtual bool ShowOnlyIfHandled() => true;
 
     public virtual void UpdateIcon() { }
 
-    public virtual void DrawHotspotIcon(bool inWorldSpace) { }
+    public virtual void DrawIcon(bool inWorldSpace) { }
 
     public virtual void UpdateProximity(DetectHotspots? detector) { }
 

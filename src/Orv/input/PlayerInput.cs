@@ -12,13 +12,13 @@ public class PlayerInput : Component
 
     public virtual void OnAwake() { }
 
-    public virtual void DetectConversationInputs() { }
+    public virtual void ReadConversationInput() { }
 
-    public virtual void DetectConversationNumerics() { }
+    public virtual void ReadOptionNumberKeys() { }
 
     public virtual void UpdateInput() { }
 
-    public virtual void UpdateDirectInput(bool isInGameplay) { }
+    public virtual void ReadDirectMovementInput(bool isInGameplay) { }
 
     public virtual void _FixedUpdate() { }
 

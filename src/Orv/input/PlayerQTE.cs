@@ -7,5 +7,5 @@ public class PlayerQTE : Component
 {
     public virtual void OnAwake() { }
 
-    public virtual void UpdateQTE() { }
+    public virtual void UpdateQuickTimeEvents() { }
 }

@@ -5,5 +5,5 @@ public class Recipe
 {
     public int id;
     public string label = "";
-    public int resultID = -1;
+    public int outputItemID = -1;
 }

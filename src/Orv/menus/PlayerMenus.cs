@@ -25,14 +25,14 @@ public class PlayerMenus : Component
 
     public virtual void DrawLoadingMenus() { }
 
-    public virtual void MakeUIInteractive() { }
+    public virtual void MakeMenusInteractive() { }
 
-    public virtual void MakeUINonInteractive() { }
+    public virtual void MakeMenusNonInteractive() { }
 
     public virtual bool ArePauseMenusOn() => false;
 
     /// <summary>Every inventory box scrolls back to its start.</summary>
-    public virtual void ResetInventoryBoxes() { }
+    public virtual void RewindInventoryBoxes() { }
 
     public Menu? GetMenuWithName(string title)
     {

@@ -9,7 +9,7 @@ public class PlayerMovement : Component
 
     public virtual void UpdatePlayerMovement() { }
 
-    public virtual void AssignFPCamera() { }
+    public virtual void AssignFirstPersonCamera() { }
 
-    public virtual void UpdateFPCamera() { }
+    public virtual void UpdateFirstPersonCamera() { }
 }

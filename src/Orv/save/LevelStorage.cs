@@ -20,7 +20,7 @@ public class LevelStorage : Component
 
     public void ClearCurrentLevelData()
     {
-        int n = SceneManager.GetActiveScene().buildIndex;
+        int n = SceneLoader.GetActiveScene().buildIndex;
         int i = allLevelData.FindIndex(d => d.sceneNumber == n);
         if (i >= 0) allLevelData.RemoveAt(i);
     }
@@ -36,7 +36,7 @@ public class LevelStorage : Component
             foreach (SubScene s in sc.GetSubScenes()) StoreSubSceneData(s);
     }
 
-    public SingleLevelData? GetLevelData() => GetLevelData(SceneManager.GetActiveScene().buildIndex);
+    public SingleLevelData? GetLevelData() => GetLevelData(SceneLoader.GetActiveScene().buildIndex);
 
     public SingleLevelData? GetLevelData(int sceneNumber)
     {
@@ -88,7 +88,7 @@ public class LevelStorage : Component
         {
             allTransformData = PopulateTransformData(scope),
             allScriptData = PopulateScriptData(scope),
-            sceneNumber = subScene is not null ? subScene.SceneInfo.number : SceneManager.GetActiveScene().buildIndex,
+            sceneNumber = subScene is not null ? subScene.SceneInfo.number : SceneLoader.GetActiveScene().buildIndex,
         };
         record.activeLists = (KickStarter.actionListManager?.GetSaveData(scope) ?? "");
         if (settings is not null)
@@ -162,7 +162,7 @@ public class LevelStorage : Component
 
         if (record.allScriptData is not null)
         {
-            Scene active = SceneManager.GetActiveScene();
+            Scene active = SceneLoader.GetActiveScene();
             EngineVersionHandler.GetOwnSceneComponents(scope, rememberScratch);
             var found = new List<Remember>();
             foreach (ScriptData entry in record.allScriptData)
@@ -214,7 +214,7 @@ public class LevelStorage : Component
     private void UnloadTransformData(List<TransformData> records, Scene? scope)
     {
         EngineVersionHandler.GetOwnSceneComponents(scope, transformScratch);
-        Scene active = SceneManager.GetActiveScene();
+        Scene active = SceneLoader.GetActiveScene();
         foreach (RememberTransform t in transformScratch)
         {
             if (!t.saveScenePresence) continue;
@@ -273,7 +273,7 @@ public class LevelStorage : Component
                 continue;
             }
             copy.name = template.name;
-            if (copy.scene is { } s && !ReferenceEquals(s, scene) && copy.transform.parent is null) SceneManager.MoveToScene(copy, scene);
+            if (copy.scene is { } s && !ReferenceEquals(s, scene) && copy.transform.parent is null) SceneLoader.MoveToScene(copy, scene);
             if (r.linkedTemplateID != 0)
                 foreach (ConstantID c in copy.GetAll<ConstantID>()) c.constantID = r.objectID;
             return copy.Get<RememberTransform>();

@@ -32,6 +32,11 @@ public class RememberTransform : ConstantID
 
     public void LoadTransformData(TransformData data)
     {
+        if (!IsFinite(data))
+        {
+            OrvDebug.LogWarning("WorldObject " + worldObject.name + " kept its place because its saved transform holds a value that is not a finite number.", this);
+            return;
+        }
         savePrevented = data.savePrevented;
         if (savePrevented) return;
         Transform t = transform;
@@ -39,4 +44,9 @@ public class RememberTransform : ConstantID
         t.eulerAngles = new Vector3(data.RotX, data.RotY, data.RotZ);
         t.localScale = new Vector3(data.ScaleX, data.ScaleY, data.ScaleZ);
     }
+
+    private static bool IsFinite(TransformData d) =>
+        float.IsFinite(d.LocX) && float.IsFinite(d.LocY) && float.IsFinite(d.LocZ)
+        && float.IsFinite(d.RotX) && float.IsFinite(d.RotY) && float.IsFinite(d.RotZ)
+        && float.IsFinite(d.ScaleX) && float.IsFinite(d.ScaleY) && float.IsFinite(d.ScaleZ);
 }

@@ -10,7 +10,9 @@ public class SaveFileHandler_SystemFile : iSaveFileHandler
     private static readonly DateTime Epoch2015 = new(2015, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     public string GetDefaultSaveLabel(int saveID) =>
+#pragma warning disable RS0030 // a save's label shows the player's calendar date and time, not game time
         (saveID == 0 ? "Autosave" : "Save " + saveID.ToString(CultureInfo.InvariantCulture)) + GetTimeString(DateTime.Now);
+#pragma warning restore RS0030
 
     public static string GetTimeString(DateTime time)
     {
@@ -34,11 +36,18 @@ public class SaveFileHandler_SystemFile : iSaveFileHandler
     }
 
     /// <summary>Plain file name of a slot: prefix, "_" slot [, "_" profile], extension.</summary>
-    public static string GetSaveFileName(int saveID, int profileID)
+    public static string SlotFileName(int saveID, int profileID)
     {
         string name = SaveUtility.SavePrefix + "_" + saveID.ToString(CultureInfo.InvariantCulture);
         if (SaveUtility.UseProfiles) name += "_" + profileID.ToString(CultureInfo.InvariantCulture);
         return name + SaveUtility.SaveExtension;
+    }
+
+    /// <summary>The slot's full path when a folder stands where its file should be; nothing otherwise.</summary>
+    internal static string? FolderInPlaceOf(int saveID, int profileID)
+    {
+        string path = Files.PathOf(SlotFileName(saveID, profileID));
+        return Directory.Exists(path) ? path : null;
     }
 
     public void DeleteAll(int profileID)
@@ -56,7 +65,7 @@ public class SaveFileHandler_SystemFile : iSaveFileHandler
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            OrvDebug.LogWarning("Could not delete file '" + saveFile.fileName + "'. Exception: " + e.Message);
+            OrvDebug.LogWarning("The save file '" + saveFile.fileName + "' is still there: deleting it failed (" + e.Message + ").");
             return false;
         }
         OrvDebug.Log("File deleted: " + saveFile.fileName);
@@ -69,7 +78,7 @@ public class SaveFileHandler_SystemFile : iSaveFileHandler
 
     private static void Write(SaveFile saveFile, Action<string> write)
     {
-        string name = GetSaveFileName(saveFile.saveID, saveFile.profileID);
+        string name = SlotFileName(saveFile.saveID, saveFile.profileID);
         string path = Files.PathOf(name);
         bool ok;
         try
@@ -89,7 +98,7 @@ public class SaveFileHandler_SystemFile : iSaveFileHandler
 
     public void Load(SaveFile saveFile, bool doLog)
     {
-        string name = GetSaveFileName(saveFile.saveID, saveFile.profileID);
+        string name = SlotFileName(saveFile.saveID, saveFile.profileID);
         string path = Files.PathOf(name);
         string text = "";
         if (Files.Exists(name))
@@ -100,7 +109,7 @@ public class SaveFileHandler_SystemFile : iSaveFileHandler
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                OrvDebug.LogWarning("Could not read file '" + path + "'. Exception: " + e.Message);
+                OrvDebug.LogWarning("The save file '" + path + "' could not be read (" + e.Message + "); it is treated as empty.");
                 text = "";
             }
         }
@@ -130,7 +139,7 @@ public class SaveFileHandler_SystemFile : iSaveFileHandler
         var found = new List<SaveFile>();
         for (int slot = 0; slot < SaveSlots.MaxSlots; slot++)
         {
-            string name = GetSaveFileName(slot, profileID);
+            string name = SlotFileName(slot, profileID);
             if (!Files.Exists(name)) continue;
             string label = slot == 0 ? "Autosave" : "Save " + slot.ToString(CultureInfo.InvariantCulture);
             int updated = 0;

@@ -39,9 +39,9 @@ public class SaveSystem : Component
 
     private static SaveData NewSaveData() => new() { mainData = new MainData(), playerData = new List<PlayerData>() };
 
-    protected override void OnCreated() => SceneManager.sceneLoaded += OnSceneLoaded;
+    protected override void OnCreated() => SceneLoader.sceneLoaded += OnSceneLoaded;
 
-    protected override void OnDestroyed() => SceneManager.sceneLoaded -= OnSceneLoaded;
+    protected override void OnDestroyed() => SceneLoader.sceneLoaded -= OnSceneLoaded;
 
     // ---------------------------------------------------------------- slots
 
@@ -110,7 +110,8 @@ public class SaveSystem : Component
         if (string.IsNullOrEmpty(newLabel)) return;
         GatherSaveFiles();
         if (saveIndex < 0 || saveIndex >= foundSaveFiles.Count) return;
-        foundSaveFiles[saveIndex].SetLabel(newLabel);
+        // A typed label is taken as it is; only text read back from the options is unescaped.
+        foundSaveFiles[saveIndex].label = newLabel;
         Options.UpdateSaveLabels(foundSaveFiles);
     }
 
@@ -126,8 +127,8 @@ public class SaveSystem : Component
         SaveFile? target = null;
         foreach (SaveFile f in foundSaveFiles)
             if (f.saveID == saveID) { target = f; break; }
-        target ??= new SaveFile(saveID, SaveUtility.ActiveProfileID, "", SaveFileHandler_SystemFile.GetSaveFileName(saveID, SaveUtility.ActiveProfileID), saveID == 0, null, "");
-        if (string.IsNullOrEmpty(target.fileName)) target.fileName = SaveFileHandler_SystemFile.GetSaveFileName(saveID, target.profileID);
+        target ??= new SaveFile(saveID, SaveUtility.ActiveProfileID, "", SaveFileHandler_SystemFile.SlotFileName(saveID, SaveUtility.ActiveProfileID), saveID == 0, null, "");
+        if (string.IsNullOrEmpty(target.fileName)) target.fileName = SaveFileHandler_SystemFile.SlotFileName(saveID, target.profileID);
         SaveFileHandler.Delete(target);
         GatherSaveFiles();
         foundSaveFiles.RemoveAll(f => f.saveID == saveID);
@@ -281,7 +282,7 @@ public class SaveSystem : Component
     /// <summary>The current player's record: scene, sub-scenes and inventory.</summary>
     public PlayerData SavePlayerData()
     {
-        Scene active = SceneManager.GetActiveScene();
+        Scene active = SceneLoader.GetActiveScene();
         var data = new PlayerData();
         data.playerID = SaveUtility.CurrentPlayerID;
         data.currentScene = active.buildIndex;
@@ -341,6 +342,13 @@ public class SaveSystem : Component
             s.LoadSaveGame(f);
             return;
         }
+        // Something that is not a file where the slot's file belongs is a slot that cannot be read, not an empty one.
+        if (SaveFileHandler is SaveFileHandler_SystemFile && SaveFileHandler_SystemFile.FolderInPlaceOf(saveID, SaveUtility.ActiveProfileID) is { } folder)
+        {
+            OrvDebug.LogWarning("Could not load game from '" + folder + "': a folder stands where the slot's file should be. Nothing was changed.");
+            KickStarter.eventManager?.Call_OnLoad(FileAccessState.Fail, saveID);
+            return;
+        }
         OrvDebug.LogWarning("Could not load game: file with ID " + saveID.ToString(CultureInfo.InvariantCulture) + " does not exist.");
     }
 
@@ -367,10 +375,9 @@ public class SaveSystem : Component
     {
         if (!saveFile.IsSameSlot(requestedLoad)) return;
         requestedLoad = null;
-        string where = string.IsNullOrEmpty(saveFile.fileName) ? "slot " + saveFile.saveID.ToString(CultureInfo.InvariantCulture) : saveFile.fileName;
         if (!TryReadSave(saveFileContents, out SaveData? loaded, out List<SingleLevelData>? levels, out string problem))
         {
-            OrvDebug.LogWarning("Could not load game from '" + where + "': " + problem + ". Nothing was changed.");
+            OrvDebug.LogWarning("Could not load game from '" + Where(saveFile) + "': " + problem + ". Nothing was changed.");
             KickStarter.eventManager?.Call_OnLoad(FileAccessState.Fail, saveFile.saveID);
             return;
         }
@@ -388,48 +395,14 @@ public class SaveSystem : Component
         loaded = null;
         levels = null;
         if (!SaveContent.TrySplit(contents, out SaveContent content, out problem)) return false;
-        string method = SaveUtility.FileFormat.GetSaveMethod();
+        iFileFormatHandler handler = SaveUtility.FileFormat;
+        string method = handler.GetSaveMethod();
         if (content.method != method)
         {
             problem = "it was written in the " + content.method + " format, but the game reads " + method;
             return false;
         }
-        try
-        {
-            loaded = Serializer.DeserializeObject<SaveData>(method + content.mainData);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            loaded = null;
-        }
-        if (loaded is null)
-        {
-            problem = "its main record is damaged";
-            return false;
-        }
-        loaded.playerData ??= new List<PlayerData>();
-        if (loaded.playerData.Count == 0)
-        {
-            problem = "it holds no player record";
-            return false;
-        }
-        if (activeSelectiveLoad.loadSceneObjects)
-        {
-            try
-            {
-                levels = SaveUtility.FileFormat.DeserializeAllRoomData(content.levelData);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                levels = null;
-            }
-            if (levels is null || levels.Exists(l => l is null))
-            {
-                problem = "its scene data is damaged";
-                return false;
-            }
-        }
-        return true;
+        return SaveFileCheck.TryRead(handler, content, activeSelectiveLoad, out loaded, out levels, out problem);
     }
 
     private IEnumerator LoadRoutine(SaveFile saveFile, SaveData loaded, List<SingleLevelData>? levels)
@@ -438,36 +411,42 @@ public class SaveSystem : Component
         while (KickStarter.sceneChanger is { } sc && sc.IsLoading()) yield return null;
 
         KickStarter.eventManager?.Call_OnLoad(FileAccessState.Before, saveFile.saveID, saveFile);
+        SaveData previousData = saveData;
+        List<SingleLevelData>? previousLevels = KickStarter.levelStorage?.allLevelData;
         saveData = loaded;
         if (levels is not null && KickStarter.levelStorage is { } ls) ls.allLevelData = levels;
         ActionListManager.KillAll();
 
-        PlayerData? player = GetCurrentPlayerData();
-        var target = player is { } pd ? new SceneInfo(pd.currentSceneName ?? "", pd.currentScene) : new SceneInfo();
-        if (SaveUtility.ReloadSceneWhenLoading)
+        SceneInfo target = SaveFileCheck.SceneOf(SaveFileCheck.CurrentPlayer(saveData));
+        bool reload = SaveUtility.ReloadSceneWhenLoading;
+        if (reload || (!target.IsCurrentActive() && activeSelectiveLoad.loadScene))
         {
             loadingGame = LoadingGame.InNewScene;
-            KickStarter.sceneChanger?.ChangeScene(target, false, true);
-        }
-        else if (!target.IsCurrentActive() && activeSelectiveLoad.loadScene)
-        {
-            loadingGame = LoadingGame.InNewScene;
-            KickStarter.sceneChanger?.ChangeScene(target, false, false);
+            SceneChanger? changer = KickStarter.sceneChanger;
+            // A change already under way (a listener of the event above may start one) drops ours, and one that
+            // did not start would never arrive: every later save would wait for it.
+            bool free = changer is not null && !changer.IsLoading();
+            changer?.ChangeScene(target, false, reload);
+            if (!free || !changer!.IsLoading())
+            {
+                saveData = previousData;
+                if (previousLevels is not null && KickStarter.levelStorage is { } storage) storage.allLevelData = previousLevels;
+                loadingGame = LoadingGame.No;
+                OrvDebug.LogWarning("Could not load game from '" + Where(saveFile) + "': the change to scene '" + target.GetLabel() + "' did not start.");
+                KickStarter.eventManager?.Call_OnLoad(FileAccessState.Fail, saveFile.saveID);
+            }
         }
         else
         {
             loadingGame = LoadingGame.InSameScene;
-            OnLevelArrived(SceneManager.GetActiveScene());
+            OnLevelArrived(SceneLoader.GetActiveScene());
         }
     }
 
-    private PlayerData? GetCurrentPlayerData()
-    {
-        int id = saveData.mainData.currentPlayerID;
-        foreach (PlayerData p in saveData.playerData)
-            if (p.playerID == id) return p;
-        return saveData.playerData.Count > 0 ? saveData.playerData[0] : null;
-    }
+    private PlayerData? GetCurrentPlayerData() => saveData.playerData.Count > 0 ? SaveFileCheck.CurrentPlayer(saveData) : null;
+
+    private static string Where(SaveFile saveFile) =>
+        string.IsNullOrEmpty(saveFile.fileName) ? "slot " + saveFile.saveID.ToString(CultureInfo.InvariantCulture) : saveFile.fileName;
 
     private void OnSceneLoaded(Scene scene, SceneLoadKind mode)
     {
@@ -483,7 +462,19 @@ public class SaveSystem : Component
     /// <summary>Scene arrival: objects reset, then, during a load, the saved state goes back.</summary>
     private void OnLevelArrived(Scene scene)
     {
-        if (SaveUtility.IsInLoadingScene() || KickStarter.sceneSettings is null) return;
+        if (SaveUtility.IsInLoadingScene()) return;
+        if (KickStarter.sceneSettings is null)
+        {
+            // Nothing here can take the saved state back; waiting on would hold every later save for good.
+            if (loadingGame is LoadingGame.InSameScene or LoadingGame.InNewScene)
+            {
+                OrvDebug.LogWarning("Could not finish loading the game: scene '" + SceneInfo.Of(scene).GetLabel() + "' has no scene settings to restore it into.");
+                loadingGame = LoadingGame.No;
+                activeSelectiveLoad = new SelectiveLoad();
+                KickStarter.eventManager?.Call_OnLoad(FileAccessState.Fail, 0);
+            }
+            return;
+        }
         SaveUtility.ResetSceneObjects();
         if (loadingGame is LoadingGame.InSameScene or LoadingGame.InNewScene)
         {

@@ -117,8 +117,8 @@ public static class Serializer
     private static IEnumerable<T> InScope<T>(WorldObject? sceneObject) where T : Component
     {
         Scene? scene = sceneObject is not null && sceneObject ? sceneObject.scene : null;
-        Scene active = SceneManager.GetActiveScene();
-        Scene persistent = SceneManager.PersistentScene;
+        Scene active = SceneLoader.GetActiveScene();
+        Scene persistent = SceneLoader.PersistentScene;
         foreach (T c in WorldObject.FindAll<T>())
         {
             Scene? own = c.worldObject.scene;

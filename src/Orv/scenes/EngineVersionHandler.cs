@@ -6,9 +6,9 @@ namespace Orv;
 /// <summary>Thin scene operations over the engine, and the per-object scene queries the framework uses.</summary>
 public static class EngineVersionHandler
 {
-    public static string GetCurrentSceneName() => SceneManager.GetActiveScene().name ?? "";
+    public static string GetCurrentSceneName() => SceneLoader.GetActiveScene().name ?? "";
 
-    public static int GetCurrentSceneNumber() => SceneManager.GetActiveScene().buildIndex;
+    public static int GetCurrentSceneNumber() => SceneLoader.GetActiveScene().buildIndex;
 
     public static void OpenScene(int number, bool forceReload = false, bool loadAdditively = false)
     {
@@ -16,7 +16,7 @@ public static class EngineVersionHandler
         if (!SaveUtility.ReloadSceneWhenLoading && !forceReload && GetCurrentSceneNumber() == number) return;
         try
         {
-            SceneManager.LoadScene(number, loadAdditively ? SceneLoadKind.Additive : SceneLoadKind.Single);
+            SceneLoader.LoadScene(number, loadAdditively ? SceneLoadKind.Additive : SceneLoadKind.Single);
         }
         catch (Exception e)
         {
@@ -30,7 +30,7 @@ public static class EngineVersionHandler
         if (!forceReload && GetCurrentSceneName() == name) return;
         try
         {
-            SceneManager.LoadScene(name, loadAdditively ? SceneLoadKind.Additive : SceneLoadKind.Single);
+            SceneLoader.LoadScene(name, loadAdditively ? SceneLoadKind.Additive : SceneLoadKind.Single);
         }
         catch (Exception e)
         {
@@ -38,28 +38,66 @@ public static class EngineVersionHandler
         }
     }
 
+    /// <summary>
+    /// Whether the record names one scene the engine can open: a build index in the build list, a name with content,
+    /// and, when both are given, the same scene. False with the reason otherwise.
+    /// </summary>
+    public static bool CanOpenScene(SceneInfo info, out string problem)
+    {
+        string name = info.name ?? "";
+        int number = info.number;
+        string numberText = number.ToString(CultureInfo.InvariantCulture);
+        if (name.Length == 0 && number == -1)
+        {
+            problem = "it names no scene";
+            return false;
+        }
+        if (number < -1 || number >= SceneLoader.buildSceneCount)
+        {
+            problem = "there is no scene number " + numberText + (name.Length > 0 ? " (named '" + name + "')" : "");
+            return false;
+        }
+        if (number >= 0)
+        {
+            string atNumber = SceneLoader.GetSceneNameByBuildIndex(number);
+            if (name.Length == 0) name = atNumber;
+            else if (!string.Equals(name, atNumber, StringComparison.Ordinal))
+            {
+                problem = "scene number " + numberText + " is '" + atNumber + "', not '" + name + "'";
+                return false;
+            }
+        }
+        if (!SceneLoader.HasScene(name))
+        {
+            problem = "there is no scene '" + name + "'";
+            return false;
+        }
+        problem = "";
+        return true;
+    }
+
     public static bool CloseScene(int number)
     {
         if (number < 0 || GetCurrentSceneNumber() == number) return false;
-        return SceneManager.UnloadSceneAsync(number) is not null;
+        return SceneLoader.UnloadSceneAsync(number) is not null;
     }
 
     public static bool CloseScene(string name)
     {
         if (string.IsNullOrEmpty(name) || GetCurrentSceneName() == name) return false;
-        return SceneManager.UnloadSceneAsync(name) is not null;
+        return SceneLoader.UnloadSceneAsync(name) is not null;
     }
 
     public static SceneOperation? LoadLevelAsync(int number, string name) =>
-        !string.IsNullOrEmpty(name) ? SceneManager.LoadSceneAsync(name) : SceneManager.LoadSceneAsync(number);
+        !string.IsNullOrEmpty(name) ? SceneLoader.LoadSceneAsync(name) : SceneLoader.LoadSceneAsync(number);
 
     /// <summary>Objects that survive scene changes live in the engine's persistent scene.</summary>
-    public static bool IsPersistent(WorldObject? o) => o is not null && o && ReferenceEquals(o.scene, SceneManager.PersistentScene);
+    public static bool IsPersistent(WorldObject? o) => o is not null && o && ReferenceEquals(o.scene, SceneLoader.PersistentScene);
 
     public static bool ObjectIsInActiveScene(WorldObject? o, bool persistentIsValid = true)
     {
         if (o is null || !o) return false;
-        if (ReferenceEquals(o.scene, SceneManager.GetActiveScene())) return true;
+        if (ReferenceEquals(o.scene, SceneLoader.GetActiveScene())) return true;
         return persistentIsValid && IsPersistent(o);
     }
 
@@ -72,11 +110,11 @@ public static class EngineVersionHandler
     public static void GetOwnSceneComponents<T>(Scene? subScene, List<T> into) where T : Component
     {
         into.Clear();
-        Scene active = SceneManager.GetActiveScene();
+        Scene active = SceneLoader.GetActiveScene();
         foreach (T c in WorldObject.FindAll<T>())
         {
             WorldObject o = c.worldObject;
-            if (!o.activeInHierarchy) continue;
+            if (!o.activeWithParents) continue;
             if (subScene is not null)
             {
                 if (ReferenceEquals(o.scene, subScene)) into.Add(c);

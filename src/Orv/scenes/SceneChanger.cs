@@ -29,9 +29,9 @@ public class SceneChanger : Component
     // A held load stops at 0.9; float steps can land a hair below it.
     private const float HeldProgress = 0.9f - 1e-4f;
 
-    protected override void OnCreated() => SceneManager.sceneLoaded += OnSceneLoaded;
+    protected override void OnCreated() => SceneLoader.sceneLoaded += OnSceneLoaded;
 
-    protected override void OnDestroyed() => SceneManager.sceneLoaded -= OnSceneLoaded;
+    protected override void OnDestroyed() => SceneLoader.sceneLoaded -= OnSceneLoaded;
 
     public void OnAwake()
     {
@@ -101,7 +101,7 @@ public class SceneChanger : Component
         if (saveRoomData)
         {
             KickStarter.levelStorage?.StoreAllOpenLevelData();
-            Scene leaving = SceneManager.GetActiveScene();
+            Scene leaving = SceneLoader.GetActiveScene();
             previousSceneInfo = SceneInfo.Of(leaving);
             previousGlobalSceneInfo = SceneInfo.Of(leaving);
             KickStarter.saveSystem?.SaveCurrentPlayerData();
@@ -141,7 +141,7 @@ public class SceneChanger : Component
         if (preloadSceneInfo is not null && next.Matches(preloadSceneInfo) && preloadAsync is not null)
         {
             op = preloadAsync;
-            op.allowSceneActivation = true;
+            op.activateWhenReady = true;
         }
         else op = next.LoadLevelASync();
         while (op is not null && !op.isDone)
@@ -189,7 +189,7 @@ public class SceneChanger : Component
         SceneOperation? op = next.LoadLevelASync();
         if (op is not null && delay > 0f)
         {
-            op.allowSceneActivation = false;
+            op.activateWhenReady = false;
             while (op.progress < HeldProgress && !op.isDone)
             {
                 loadingProgress = op.progress;
@@ -197,7 +197,7 @@ public class SceneChanger : Component
             }
             double until = Clock.realSeconds + delay;
             while (Clock.realSeconds < until && SaveUtility.LoadingDelay > 0f) yield return null;
-            op.allowSceneActivation = true;
+            op.activateWhenReady = true;
         }
         // The change stays in progress until the new scene is really active.
         while (op is not null && !op.isDone)
@@ -237,7 +237,7 @@ public class SceneChanger : Component
         preloadSceneInfo = next;
         preloadAsync = next.LoadLevelASync();
         if (preloadAsync is null) yield break;
-        preloadAsync.allowSceneActivation = false;
+        preloadAsync.activateWhenReady = false;
         while (!preloadAsync.isDone && preloadAsync.progress < HeldProgress)
         {
             loadingProgress = preloadAsync.progress;
@@ -361,7 +361,7 @@ public class SceneChanger : Component
             }
             // Store before the lists are killed, so paused lists are kept.
             KickStarter.levelStorage?.StoreCurrentLevelData();
-            Scene oldMain = SceneManager.GetActiveScene();
+            Scene oldMain = SceneLoader.GetActiveScene();
             KickStarter.actionListManager?.KillAllFromScene(oldMain);
             SubScene promoted = subScenes[^1];
             SaveUtility.SwitchOffMainCamera();
@@ -389,7 +389,7 @@ public class SceneChanger : Component
     private static IEnumerator CloseScene(SceneInfo info, Scene? scene)
     {
         yield return Wait.EndOfFrame;
-        if (scene is not null && scene.isLoaded) SceneManager.UnloadSceneAsync(scene);
+        if (scene is not null && scene.isLoaded) SceneLoader.UnloadSceneAsync(scene);
         else info.CloseLevel();
         yield return Wait.EndOfFrame;
         SaveUtility.RegisterWithGameEngine();
@@ -412,21 +412,27 @@ public class SceneChanger : Component
         previousSceneInfo = new SceneInfo(record.previousSceneName ?? "", record.previousScene);
         foreach (SubScene s in subScenes)
         {
-            if (s.Scene is { } sc && sc.isLoaded) SceneManager.UnloadScene(sc);
+            if (s.Scene is { } sc && sc.isLoaded) SceneLoader.UnloadScene(sc);
             else s.SceneInfo.CloseLevel();
         }
         subScenes.Clear();
         awaitingData.Clear();
         if (loadSubScenes && !string.IsNullOrEmpty(record.openSubScenes))
-        {
-            foreach (string part in record.openSubScenes.Split('|'))
-            {
-                string[] f = part.Split(':');
-                string name = f.Length > 0 ? f[0] : "";
-                int number = f.Length > 1 && SaveText.TryInt(f[1], out int n) ? n : -1;
-                StartRoutine(AddSubSceneDeferred(new SceneInfo(name, number)));
-            }
-        }
+            foreach (SceneInfo sub in ParseSubScenes(record.openSubScenes)) StartRoutine(AddSubSceneDeferred(sub));
         SaveUtility.RegisterWithGameEngine();
+    }
+
+    /// <summary>The sub-scenes of a player record's "name:number|…" text; a number that does not parse is -1.</summary>
+    public static List<SceneInfo> ParseSubScenes(string openSubScenes)
+    {
+        var scenes = new List<SceneInfo>();
+        foreach (string part in openSubScenes.Split('|'))
+        {
+            string[] f = part.Split(':');
+            string name = f.Length > 0 ? f[0] : "";
+            int number = f.Length > 1 && SaveText.TryInt(f[1], out int n) ? n : -1;
+            scenes.Add(new SceneInfo(name, number));
+        }
+        return scenes;
     }
 }

@@ -22,7 +22,7 @@ public class SceneInfo
     /// <summary>The active scene.</summary>
     public SceneInfo()
     {
-        Scene s = SceneManager.GetActiveScene();
+        Scene s = SceneLoader.GetActiveScene();
         name = s.name ?? "";
         number = s.buildIndex;
     }

@@ -28,7 +28,7 @@ public class SubScene : Component
         sceneInfo = new SceneInfo(s.name ?? "", s.buildIndex);
         localVariables = checker.Get<LocalVariables>();
         sceneSettings = checker.Get<SceneSettings>();
-        if (!ReferenceEquals(worldObject.scene, s) && worldObject.transform.parent is null) SceneManager.MoveToScene(worldObject, s);
+        if (!ReferenceEquals(worldObject.scene, s) && worldObject.transform.parent is null) SceneLoader.MoveToScene(worldObject, s);
 
         kickStarter = SaveUtility.SwitchOffOwnSceneServices(checker.worldObject, out mainCamera);
 
@@ -42,7 +42,7 @@ public class SubScene : Component
     public void MakeMain()
     {
         SaveUtility.MakeMain(kickStarter, mainCamera, sceneSettings);
-        if (scene is not null) SceneManager.SetActiveScene(scene);
+        if (scene is not null) SceneLoader.SetActiveScene(scene);
         Destroy(worldObject);
     }
 }

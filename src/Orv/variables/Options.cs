@@ -301,7 +301,7 @@ public class Options : Component
         int id = FindFirstEmptyProfileID();
         if (id < 0)
         {
-            OrvDebug.LogWarning("Cannot create a profile - all " + maxProfiles.ToString(CultureInfo.InvariantCulture) + " profiles already exist.");
+            OrvDebug.LogWarning("No new profile was made: all " + maxProfiles.ToString(CultureInfo.InvariantCulture) + " profiles are in use.");
             return -1;
         }
         var record = new OptionsData(optionsData ?? new OptionsData(), id);
@@ -373,7 +373,7 @@ public class Options : Component
         int id = index == -2 ? GetActiveProfileID() : ProfileIndexToID(index, includeActive);
         if (id < 0)
         {
-            OrvDebug.LogWarning("Cannot rename profile at index " + index.ToString(CultureInfo.InvariantCulture) + " as no profile has that index!");
+            OrvDebug.LogWarning("No profile was renamed: there is no profile at index " + index.ToString(CultureInfo.InvariantCulture) + ".");
             return;
         }
         RenameProfileID(label, id);

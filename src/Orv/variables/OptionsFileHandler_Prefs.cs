@@ -9,12 +9,12 @@ public class OptionsFileHandler_Prefs : iOptionsFileHandler
     public const string ActiveProfileKey = "Orv_ActiveProfile";
 
     /// <summary>"Orv_" + the options prefix + "_" + profile id.</summary>
-    public static string GetPrefKeyName(int profileID) =>
+    public static string ProfileKey(int profileID) =>
         "Orv_" + SaveUtility.OptionsPrefix + "_" + profileID.ToString(CultureInfo.InvariantCulture);
 
     public void SaveOptions(int profileID, string dataString, bool showLog)
     {
-        string key = GetPrefKeyName(profileID);
+        string key = ProfileKey(profileID);
         // Most saves leave the record as it was; rewriting the store then only costs a second disk flush.
         if (PrefStore.HasKey(key) && PrefStore.GetString(key, "") == dataString) return;
         PrefStore.SetString(key, dataString);
@@ -24,7 +24,7 @@ public class OptionsFileHandler_Prefs : iOptionsFileHandler
 
     public string LoadOptions(int profileID, bool showLog)
     {
-        string key = GetPrefKeyName(profileID);
+        string key = ProfileKey(profileID);
         string text = PrefStore.GetString(key, "");
         if (showLog && text.Length > 0) OrvDebug.Log("PrefStore Key '" + key + "' loaded");
         return text;
@@ -32,7 +32,7 @@ public class OptionsFileHandler_Prefs : iOptionsFileHandler
 
     public void DeleteOptions(int profileID)
     {
-        string key = GetPrefKeyName(profileID);
+        string key = ProfileKey(profileID);
         if (!PrefStore.HasKey(key)) return;
         PrefStore.DeleteKey(key);
         Flush();
@@ -47,7 +47,7 @@ public class OptionsFileHandler_Prefs : iOptionsFileHandler
         Flush();
     }
 
-    public bool DoesProfileExist(int profileID) => PrefStore.HasKey(GetPrefKeyName(profileID));
+    public bool DoesProfileExist(int profileID) => PrefStore.HasKey(ProfileKey(profileID));
 
     private static void Flush()
     {

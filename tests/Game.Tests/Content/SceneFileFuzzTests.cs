@@ -61,7 +61,7 @@ public sealed class SceneFileFuzzTests : IDisposable
     }
 
     [Fact]
-    public void Mutated_scene_files_either_build_or_fail_with_a_content_error_naming_the_file()
+    public void MutatedSceneFilesEitherBuildOrFailWithAContentErrorNamingTheFile()
     {
         string content = CopyContent(Path.Combine(dir, "content"));
         string scenes = Path.Combine(content, "Scenes");

@@ -32,7 +32,7 @@ public sealed class StartupFailureTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void Damaged_references_stop_the_start_with_a_message_naming_the_file(string damage, string file, string problem)
+    public void DamagedReferencesStopTheStartWithAMessageNamingTheFile(string damage, string file, string problem)
     {
         string content = CopyContent();
         string refs = Path.Combine(content, "References.asset.json"), menus = Path.Combine(content, "Managers", "MenuManager.asset.json");

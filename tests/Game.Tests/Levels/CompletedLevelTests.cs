@@ -15,7 +15,7 @@ public sealed class CompletedLevelTests
     }
 
     [Fact]
-    public void Only_an_enabled_flag_travels_through_a_save_and_a_load()
+    public void OnlyAnEnabledFlagTravelsThroughASaveAndALoad()
     {
         using var world = new GameWorld();
         world.host.RunFrames(5);
@@ -48,7 +48,7 @@ public sealed class CompletedLevelTests
     }
 
     [Fact]
-    public void Subscriptions_follow_the_enabled_state()
+    public void SubscriptionsFollowTheEnabledState()
     {
         using var world = new GameWorld();
         AddFlagVariables();

@@ -13,7 +13,7 @@ public sealed class EnableButtonTests
     }
 
     [Fact]
-    public void A_level_button_starts_locked_and_follows_the_calls()
+    public void ALevelButtonStartsLockedAndFollowsTheCalls()
     {
         var host = new HeadlessHost();
         var (button, lockable) = NewButton(host);
@@ -24,24 +24,24 @@ public sealed class EnableButtonTests
 
         lockable.enable_lv_btn();
         Assert.True(button.interactable);
-        lockable.worldObject.SendMessage("disable_lv_btn", null, true);
+        lockable.worldObject.CallHandler("disable_lv_btn", null, true);
         Assert.False(button.interactable);
     }
 
     [Theory]
     [InlineData("enable_lv_btn", true)]
     [InlineData("disable_lv_btn", false)]
-    public void A_call_before_start_is_not_undone_by_the_start_lock(string call, bool expected)
+    public void ACallBeforeStartIsNotUndoneByTheStartLock(string call, bool expected)
     {
         var host = new HeadlessHost();
         var (button, lockable) = NewButton(host);
-        lockable.worldObject.SendMessage(call, null, true); // e.g. the scene's start list ran first
+        lockable.worldObject.CallHandler(call, null, true); // e.g. the scene's start list ran first
         host.Step();
         Assert.Equal(expected, button.interactable);
     }
 
     [Fact]
-    public void Without_a_button_it_warns_and_ignores_calls()
+    public void WithoutAButtonItWarnsAndIgnoresCalls()
     {
         var host = new HeadlessHost();
         var warnings = new List<string>();

@@ -23,7 +23,7 @@ public sealed class LevelProgressTests
     [InlineData(2, 4, "저장된 데이터가 있습니다.2", 4, 4, true)] // the level just reached is published at once
     [InlineData(5, 5, "저장된 데이터가 있습니다.5", 5, 5, true)]
     [InlineData(0, 1, "저장된 데이터가 있습니다.0", 1, 1, true)]
-    public void Update_reconciles_the_stored_level_and_publishes_the_highest(int stored, int current, string message, int storedAfter, int published, bool isSave)
+    public void UpdateReconcilesTheStoredLevelAndPublishesTheHighest(int stored, int current, string message, int storedAfter, int published, bool isSave)
     {
         using var world = new GameWorld();
         PrefStore.DeleteKey(LevelMananger.SavedLevelKey);
@@ -49,7 +49,7 @@ public sealed class LevelProgressTests
     }
 
     [Fact]
-    public void Progress_never_goes_backwards_and_survives_a_restart()
+    public void ProgressNeverGoesBackwardsAndSurvivesARestart()
     {
         string dir = GameWorld.NewTempDir();
         try
@@ -71,7 +71,7 @@ public sealed class LevelProgressTests
     }
 
     [Fact]
-    public void An_unknown_variable_id_changes_only_the_store()
+    public void AnUnknownVariableIdChangesOnlyTheStore()
     {
         using var world = new GameWorld();
         PrefStore.DeleteKey(LevelMananger.SavedLevelKey);
@@ -83,12 +83,12 @@ public sealed class LevelProgressTests
     }
 
     [Fact]
-    public void Content_can_call_the_update_by_name()
+    public void ContentCanCallTheUpdateByName()
     {
         using var world = new GameWorld();
         PrefStore.DeleteKey(LevelMananger.SavedLevelKey);
         LevelMananger m = NewManager(2);
-        m.worldObject.SendMessage("update_level_status", null, true);
+        m.worldObject.CallHandler("update_level_status", null, true);
         Assert.Equal(2, PrefStore.GetInt(LevelMananger.SavedLevelKey));
     }
 }

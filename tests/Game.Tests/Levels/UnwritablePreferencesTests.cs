@@ -9,7 +9,7 @@ public sealed class UnwritablePreferencesTests
     [Theory]
     [InlineData("folder")] // a folder named prefs.json stands where the file goes
     [InlineData("write")]  // the disk refuses every write part way
-    public void The_title_opens_level_one_and_its_start_list_runs_to_its_end(string obstacle)
+    public void TheTitleOpensLevelOneAndItsStartListRunsToItsEnd(string obstacle)
     {
         string dir = GameWorld.NewTempDir();
         try

@@ -5,7 +5,7 @@ namespace Orvane.Game.Tests.Minigame;
 public sealed class MinigameControlTests
 {
     [Fact]
-    public void A_second_controller_destroys_its_own_object_and_leaves_the_first_in_charge()
+    public void ASecondControllerDestroysItsOwnObjectAndLeavesTheFirstInCharge()
     {
         var host = new HeadlessHost();
         GameControl first = new WorldObject("First").Attach<GameControl>();
@@ -21,7 +21,7 @@ public sealed class MinigameControlTests
     }
 
     [Fact]
-    public void Destroying_the_controller_clears_the_instance_but_destroying_a_duplicate_does_not()
+    public void DestroyingTheControllerClearsTheInstanceButDestroyingADuplicateDoesNot()
     {
         var host = new HeadlessHost();
         GameControl first = new WorldObject("First").Attach<GameControl>();
@@ -38,7 +38,7 @@ public sealed class MinigameControlTests
     }
 
     [Fact]
-    public void A_second_visit_to_the_scene_plays_afresh()
+    public void ASecondVisitToTheScenePlaysAfresh()
     {
         using var rig = new MinigameRig();
         rig.Passes(3);

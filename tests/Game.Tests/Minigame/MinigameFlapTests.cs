@@ -8,7 +8,7 @@ public sealed class MinigameFlapTests
     private const float Step = 0.02f;
 
     [Fact]
-    public void A_tap_restarts_the_climb_from_rest_as_one_step_of_the_up_force()
+    public void ATapRestartsTheClimbFromRestAsOneStepOfTheUpForce()
     {
         using var rig = new MinigameRig();
         rig.host.FrameTime = Step; // one physics step a frame
@@ -26,7 +26,7 @@ public sealed class MinigameFlapTests
     }
 
     [Fact]
-    public void A_tap_while_dead_does_nothing()
+    public void ATapWhileDeadDoesNothing()
     {
         using var rig = new MinigameRig();
         rig.Crash();
@@ -43,7 +43,7 @@ public sealed class MinigameFlapTests
     }
 
     [Fact]
-    public void A_tap_after_ten_points_flaps_in_place_on_the_frozen_body()
+    public void ATapAfterTenPointsFlapsInPlaceOnTheFrozenBody()
     {
         using var rig = new MinigameRig();
         rig.Passes(10);

@@ -27,7 +27,7 @@ public sealed class MinigamePoolTests
     private static bool Parked(WorldObject o) => o.transform.position == Park;
 
     [Fact]
-    public void Pairs_are_built_parked_and_moved_in_turn_every_spawn_interval()
+    public void PairsAreBuiltParkedAndMovedInTurnEverySpawnInterval()
     {
         var host = new HeadlessHost();
         ColumnPool pool = NewPool(host, 2);
@@ -58,7 +58,7 @@ public sealed class MinigamePoolTests
     }
 
     [Fact]
-    public void Game_over_stops_repositioning_while_the_timer_keeps_running()
+    public void GameOverStopsRepositioningWhileTheTimerKeepsRunning()
     {
         var host = new HeadlessHost();
         ColumnPool pool = NewPool(host, 3);
@@ -72,7 +72,7 @@ public sealed class MinigamePoolTests
     }
 
     [Fact]
-    public void Gap_heights_stay_within_the_range()
+    public void GapHeightsStayWithinTheRange()
     {
         var host = new HeadlessHost();
         ColumnPool pool = NewPool(host, 1);
@@ -88,7 +88,7 @@ public sealed class MinigamePoolTests
     }
 
     [Fact]
-    public void A_pool_without_a_template_warns_and_keeps_running()
+    public void APoolWithoutATemplateWarnsAndKeepsRunning()
     {
         var host = new HeadlessHost();
         var logs = new List<LogEntry>();

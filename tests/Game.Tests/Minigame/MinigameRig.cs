@@ -36,7 +36,7 @@ internal sealed class MinigameRig : IDisposable
         world = new GameWorld();
         asset = new ActionListAsset { name = "MinigameRigWon", actionListType = ActionListType.RunInBackground, isSkippable = false };
         asset.actions.Add(counter);
-        SceneManager.DefineScene(SceneName, scene =>
+        SceneLoader.DefineScene(SceneName, scene =>
         {
             AddGameEngine(scene);
             WorldObject gc = scene.CreateObject("GameControl");
@@ -97,7 +97,7 @@ internal sealed class MinigameRig : IDisposable
     /// <summary>(Re)enters the rig scene and lets it start.</summary>
     public void Load()
     {
-        SceneManager.LoadScene(SceneName);
+        SceneLoader.LoadScene(SceneName);
         world.RunUntilScene(SceneName);
     }
 
@@ -111,7 +111,7 @@ internal sealed class MinigameRig : IDisposable
 
     public Animator birdAnimator => bird.Get<Animator>()!;
 
-    public string BirdState => birdAnimator.GetCurrentAnimatorStateInfo(0).name;
+    public string BirdState => birdAnimator.CurrentState(0).name;
 
     /// <summary>Takes the scoring gap through the bird and back out.</summary>
     public void Pass()

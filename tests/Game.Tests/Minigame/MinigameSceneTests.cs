@@ -22,20 +22,20 @@ public sealed class MinigameSceneTests
     }
 
     [Fact]
-    public void The_shipped_scene_flies_scrolls_and_logs_no_problems()
+    public void TheShippedSceneFliesScrollsAndLogsNoProblems()
     {
         using var world = new GameWorld("Minigame");
         world.host.RunFrames(5);
         Bird bird = TheBird;
         Assert.NotNull(GameControl.instance);
         Assert.Equal(5, Pool.columns.Length);
-        Assert.False(Panel.activeSelf);
+        Assert.False(Panel.ownActive);
 
         float y0 = bird.transform.position.Y;
         Tap(world.host);
         world.host.RunFrames(10);
         Assert.True(bird.transform.position.Y > y0 + 0.3f, "one flap should lift the bird");
-        Assert.Equal("Flap", bird.anim!.GetCurrentAnimatorStateInfo(0).name);
+        Assert.Equal("Flap", bird.anim!.CurrentState(0).name);
 
         var pilot = new Autopilot();
         Assert.True(RunWhile(world.host, pilot, () => Pool.columns[0].transform.position.X != 10f, 400), "no pair came in");
@@ -53,7 +53,7 @@ public sealed class MinigameSceneTests
     }
 
     [Fact]
-    public void An_autopilot_reaches_ten_points_and_the_game_goes_back_to_the_adventure()
+    public void AnAutopilotReachesTenPointsAndTheGameGoesBackToTheAdventure()
     {
         using var world = new GameWorld("Minigame", seed: 5);
         var pilot = new Autopilot();
@@ -68,22 +68,22 @@ public sealed class MinigameSceneTests
         Assert.Contains(world.logs, e => e.Message.StartsWith("Minigame won", StringComparison.Ordinal));
         world.host.RunFrames(5);
         Assert.True(GlobalVariables.GetBooleanValue(MinigameWonVar));
-        if (SceneManager.GetBuildIndexByName("Level2") >= 0) world.RunUntilScene("Level2");
+        if (SceneLoader.GetBuildIndexByName("Level2") >= 0) world.RunUntilScene("Level2");
         Assert.DoesNotContain(world.logs, e => e.Level == LogLevel.Error);
     }
 
     [Theory]
     [InlineData("Retry", "Minigame")]
     [InlineData("Back", "Level2")]
-    public void After_a_crash_the_panel_offers_a_retry_and_a_way_back(string buttonName, string scene)
+    public void AfterACrashThePanelOffersARetryAndAWayBack(string buttonName, string scene)
     {
         using var world = new GameWorld("Minigame");
         GameControl first = GameControl.instance!;
         Tap(world.host); // starts the game; then the bird is left to fall
         Assert.True(world.host.RunUntil(() => first.gameOver, 600), "the untouched bird never fell");
         world.host.RunFrames(2);
-        Assert.True(Panel.activeInHierarchy);
-        if (scene == "Level2" && SceneManager.GetBuildIndexByName(scene) < 0) return; // that room is not in this content
+        Assert.True(Panel.activeWithParents);
+        if (scene == "Level2" && SceneLoader.GetBuildIndexByName(scene) < 0) return; // that room is not in this content
 
         Assert.True(GameWorld.Find(buttonName).Get<Orv.Engine.Button>()!.Press());
         Assert.True(world.host.RunUntil(() => !first, 300), "the scene was not left");
@@ -92,13 +92,13 @@ public sealed class MinigameSceneTests
         {
             Assert.Equal(0, GameControl.instance!.score);
             Assert.False(GameControl.instance.gameOver);
-            Assert.False(Panel.activeSelf);
+            Assert.False(Panel.ownActive);
         }
         Assert.DoesNotContain(world.logs, e => e.Level == LogLevel.Error);
     }
 
     [Fact]
-    public void The_scene_waits_for_the_first_tap_which_starts_it_and_flaps()
+    public void TheSceneWaitsForTheFirstTapWhichStartsItAndFlaps()
     {
         using var world = new GameWorld("Minigame");
         GetReady ready = WorldObject.FindFirst<GetReady>()!;
@@ -107,26 +107,26 @@ public sealed class MinigameSceneTests
         float y0 = bird.transform.position.Y;
         world.host.RunFrames(300); // five seconds: nothing falls, scrolls or spawns
         Assert.True(ready.waiting);
-        Assert.True(prompt.activeSelf);
+        Assert.True(prompt.ownActive);
         Assert.Equal(y0, bird.transform.position.Y);
         Assert.All(Pool.columns, c => Assert.True(c.transform.position.X < -12f, "a pair was placed while waiting"));
 
         Tap(world.host);
         world.host.RunFrames(10);
         Assert.False(ready.waiting);
-        Assert.False(prompt.activeSelf);
+        Assert.False(prompt.ownActive);
         Assert.Equal(1f, Clock.timeScale);
         Assert.True(bird.transform.position.Y > y0 + 0.3f, "the first tap should also flap");
         Assert.Empty(world.Problems);
     }
 
     [Fact]
-    public void Leaving_before_the_first_tap_does_not_leave_the_game_frozen()
+    public void LeavingBeforeTheFirstTapDoesNotLeaveTheGameFrozen()
     {
         using var world = new GameWorld("Minigame");
         world.host.RunFrames(5);
         Assert.Equal(0f, Clock.timeScale);
-        SceneManager.LoadScene("Level2");
+        SceneLoader.LoadScene("Level2");
         world.host.RunFrames(5);
         Assert.Equal(1f, Clock.timeScale);
     }

@@ -6,7 +6,7 @@ namespace Orvane.Game.Tests.Minigame;
 public sealed class MinigameScoringTests
 {
     [Fact]
-    public void Ten_passes_freeze_the_bird_and_run_the_list_once_and_later_passes_only_count()
+    public void TenPassesFreezeTheBirdAndRunTheListOnceAndLaterPassesOnlyCount()
     {
         using var rig = new MinigameRig();
         rig.Passes(9);
@@ -27,7 +27,7 @@ public sealed class MinigameScoringTests
     }
 
     [Fact]
-    public void A_crash_at_nine_ends_the_game_and_no_pass_scores_after_it()
+    public void ACrashAtNineEndsTheGameAndNoPassScoresAfterIt()
     {
         using var rig = new MinigameRig();
         rig.Passes(9);
@@ -43,7 +43,7 @@ public sealed class MinigameScoringTests
     }
 
     [Fact]
-    public void Only_the_first_collision_counts_as_the_crash()
+    public void OnlyTheFirstCollisionCountsAsTheCrash()
     {
         using var rig = new MinigameRig();
         rig.Crash();
@@ -53,7 +53,7 @@ public sealed class MinigameScoringTests
     }
 
     [Fact]
-    public void BirdDied_ends_the_game_without_touching_the_bird()
+    public void BirdDiedEndsTheGameWithoutTouchingTheBird()
     {
         using var rig = new MinigameRig();
         rig.control.BirdDied();
@@ -67,7 +67,7 @@ public sealed class MinigameScoringTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_missing_bird_at_ten_points_is_a_warning_and_the_list_still_runs(bool decoyNamedBird)
+    public void AMissingBirdAtTenPointsIsAWarningAndTheListStillRuns(bool decoyNamedBird)
     {
         using var rig = new MinigameRig(birdObjectName: "Flier", decoyNamedBird: decoyNamedBird);
         rig.Passes(10);

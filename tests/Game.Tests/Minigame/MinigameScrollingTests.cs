@@ -23,7 +23,7 @@ public sealed class MinigameScrollingTests
     [InlineData(2f, 3f, -6.1f, 5.9f)]
     [InlineData(2f, -3f, -6.5f, 5.5f)]
     [InlineData(6f, 1f, 3f, 3f)]
-    public void A_strip_a_whole_width_off_to_the_left_jumps_two_widths_right(float width, float scale, float x, float expectedX)
+    public void AStripAWholeWidthOffToTheLeftJumpsTwoWidthsRight(float width, float scale, float x, float expectedX)
     {
         var host = new HeadlessHost();
         WorldObject strip = Strip("Ground", x, width, scale);
@@ -37,7 +37,7 @@ public sealed class MinigameScrollingTests
     }
 
     [Fact]
-    public void Scrolling_strips_tile_the_ground_and_stop_at_game_over()
+    public void ScrollingStripsTileTheGroundAndStopAtGameOver()
     {
         var host = new HeadlessHost();
         host.FrameTime = 0.1f;
@@ -69,7 +69,7 @@ public sealed class MinigameScrollingTests
     }
 
     [Fact]
-    public void The_scroll_velocity_is_given_once_at_start()
+    public void TheScrollVelocityIsGivenOnceAtStart()
     {
         var host = new HeadlessHost();
         GameControl control = new WorldObject("GameControl").Attach<GameControl>();

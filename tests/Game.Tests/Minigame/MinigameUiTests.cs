@@ -5,7 +5,7 @@ namespace Orvane.Game.Tests.Minigame;
 public sealed class MinigameUiTests
 {
     [Fact]
-    public void The_score_text_follows_the_score_and_is_built_only_when_it_changes()
+    public void TheScoreTextFollowsTheScoreAndIsBuiltOnlyWhenItChanges()
     {
         var host = new HeadlessHost();
         GameControl control = new WorldObject("GameControl").Attach<GameControl>();
@@ -28,7 +28,7 @@ public sealed class MinigameUiTests
     }
 
     [Fact]
-    public void The_score_text_allocates_nothing_while_the_score_holds()
+    public void TheScoreTextAllocatesNothingWhileTheScoreHolds()
     {
         var host = new HeadlessHost();
         new WorldObject("GameControl").Attach<GameControl>().score = 4;
@@ -43,7 +43,7 @@ public sealed class MinigameUiTests
     }
 
     [Fact]
-    public void The_panel_shows_only_while_the_game_is_over()
+    public void ThePanelShowsOnlyWhileTheGameIsOver()
     {
         var host = new HeadlessHost();
         GameControl control = new WorldObject("GameControl").Attach<GameControl>();
@@ -52,14 +52,14 @@ public sealed class MinigameUiTests
         panel.transform.SetParent(holder.transform);
         holder.Attach<GameOverPanel>();
         host.Step();
-        Assert.False(panel.activeSelf);
+        Assert.False(panel.ownActive);
 
         control.BirdDied();
         host.Step();
-        Assert.True(panel.activeSelf);
+        Assert.True(panel.ownActive);
 
         control.gameOver = false;
         host.Step();
-        Assert.False(panel.activeSelf);
+        Assert.False(panel.ownActive);
     }
 }

@@ -10,7 +10,7 @@ public sealed class SceneAllocationTests
     [InlineData("Title")]
     [InlineData("Level1")]
     [InlineData("Level3")]
-    public void A_running_scene_allocates_nothing_per_frame(string scene)
+    public void ARunningSceneAllocatesNothingPerFrame(string scene)
     {
         using var world = new GameWorld(scene);
         world.host.RunFrames(120);
@@ -22,7 +22,7 @@ public sealed class SceneAllocationTests
     }
 
     [Fact]
-    public void The_minigame_in_flight_allocates_nothing_per_frame()
+    public void TheMinigameInFlightAllocatesNothingPerFrame()
     {
         // Plan the flight with the autopilot (which searches the scene), then replay its taps and measure.
         var taps = new List<int>();

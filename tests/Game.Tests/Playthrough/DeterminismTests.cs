@@ -26,7 +26,7 @@ public sealed class DeterminismTests
     }
 
     [Fact]
-    public void Two_flights_with_one_seed_end_alike_and_another_seed_places_other_columns()
+    public void TwoFlightsWithOneSeedEndAlikeAndAnotherSeedPlacesOtherColumns()
     {
         string first = Run(21), second = Run(21), other = Run(22);
         Assert.Equal(first, second);

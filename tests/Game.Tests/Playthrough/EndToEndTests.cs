@@ -35,7 +35,7 @@ public sealed class EndToEndTests : IDisposable
     private string LogText => File.ReadAllText(Path.Combine(dir, "log.txt"));
 
     [Fact]
-    public void A_scripted_run_of_the_program_plays_through_and_a_restart_keeps_the_progress()
+    public void AScriptedRunOfTheProgramPlaysThroughAndARestartKeepsTheProgress()
     {
         // 1. Play it here and write the script.
         string script, planned;
@@ -108,7 +108,7 @@ public sealed class EndToEndTests : IDisposable
     }
 
     [Fact]
-    public void The_program_stays_playable_when_a_folder_stands_where_the_preferences_go()
+    public void TheProgramStaysPlayableWhenAFolderStandsWhereThePreferencesGo()
     {
         string data = Path.Combine(dir, "data");
         Directory.CreateDirectory(Path.Combine(data, PrefStore.FileName));

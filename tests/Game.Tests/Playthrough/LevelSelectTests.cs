@@ -10,7 +10,7 @@ public sealed class LevelSelectTests
     private static bool[] Unlocked() => new[] { 1, 2, 3 }.Select(n => GameWorld.Find("Level" + n + "Button").Get<Button>()!.IsInteractable()).ToArray();
 
     [Fact]
-    public void A_fresh_install_opens_level_one_and_completing_it_opens_level_two_at_once()
+    public void AFreshInstallOpensLevelOneAndCompletingItOpensLevelTwoAtOnce()
     {
         using var world = new GameWorld();
         var player = new Player(world);
@@ -32,7 +32,7 @@ public sealed class LevelSelectTests
     }
 
     [Fact]
-    public void Progress_is_kept_by_a_restart_and_the_completed_flag_by_a_save()
+    public void ProgressIsKeptByARestartAndTheCompletedFlagByASave()
     {
         string dir = GameWorld.NewTempDir();
         try
@@ -63,21 +63,21 @@ public sealed class LevelSelectTests
     }
 
     [Fact]
-    public void Level_two_can_be_completed_only_after_the_minigame_is_won()
+    public void LevelTwoCanBeCompletedOnlyAfterTheMinigameIsWon()
     {
         using var world = new GameWorld("Level2");
         world.host.RunFrames(5);
         Assert.False(GameWorld.Find("CompleteButton").Get<Button>()!.IsInteractable());
 
         GlobalVariables.SetBooleanValue(6, true);
-        SceneManager.LoadScene("Level2");
+        SceneLoader.LoadScene("Level2");
         world.host.RunFrames(5);
         Assert.True(GameWorld.Find("CompleteButton").Get<Button>()!.IsInteractable());
         Assert.Empty(world.Problems);
     }
 
     [Fact]
-    public void In_level_three_the_button_drops_the_dinosaur_onto_the_floor_and_opens_the_way_on()
+    public void InLevelThreeTheButtonDropsTheDinosaurOntoTheFloorAndOpensTheWayOn()
     {
         using var world = new GameWorld("Level3");
         var player = new Player(world);

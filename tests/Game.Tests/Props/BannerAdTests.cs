@@ -81,7 +81,7 @@ public sealed class BannerAdTests : IDisposable
     [InlineData("content field")]
     [InlineData("asset by name")]
     [InlineData("committed settings file")]
-    public void Start_up_initialises_then_creates_one_bottom_banner_and_loads_a_default_request(string source)
+    public void StartUpInitialisesThenCreatesOneBottomBannerAndLoadsADefaultRequest(string source)
     {
         var host = new HeadlessHost();
         var ads = new RecordingAds();
@@ -114,7 +114,7 @@ public sealed class BannerAdTests : IDisposable
     }
 
     [Fact]
-    public void Requesting_again_replaces_the_banner_and_destroying_the_object_removes_it()
+    public void RequestingAgainReplacesTheBannerAndDestroyingTheObjectRemovesIt()
     {
         var host = new HeadlessHost();
         var ads = new RecordingAds();
@@ -133,10 +133,10 @@ public sealed class BannerAdTests : IDisposable
     }
 
     [Fact]
-    public void The_desktop_placeholder_shows_exactly_one_bottom_banner_through_replacements_and_scene_changes()
+    public void TheDesktopPlaceholderShowsExactlyOneBottomBannerThroughReplacementsAndSceneChanges()
     {
         var host = new HeadlessHost();
-        SceneManager.DefineScene("Other", _ => { });
+        SceneLoader.DefineScene("Other", _ => { });
         BannerAdManager manager = Manager(Settings());
         EngineObject.KeepAcrossScenes(manager.worldObject);
         Assert.Equal(0, BannerRects(host));
@@ -149,7 +149,7 @@ public sealed class BannerAdTests : IDisposable
         host.Step();
         Assert.Equal(1, BannerRects(host));
 
-        SceneManager.LoadScene("Other");
+        SceneLoader.LoadScene("Other");
         host.RunFrames(2);
         Assert.Equal(1, BannerRects(host));
 
@@ -172,7 +172,7 @@ public sealed class BannerAdTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadSettings))]
-    public void Bad_or_missing_settings_give_one_clear_error_and_no_banner(string kind, string says)
+    public void BadOrMissingSettingsGiveOneClearErrorAndNoBanner(string kind, string says)
     {
         var host = new HeadlessHost();
         var ads = new RecordingAds();
@@ -210,7 +210,7 @@ public sealed class BannerAdTests : IDisposable
     }
 
     [Fact]
-    public void Without_settings_the_desktop_placeholder_draws_nothing()
+    public void WithoutSettingsTheDesktopPlaceholderDrawsNothing()
     {
         var host = new HeadlessHost();
         Manager();
@@ -230,7 +230,7 @@ public sealed class BannerAdTests : IDisposable
     [InlineData(" publisher-1234567890123456~0987654321", Unit, false)]                              // stray space
     [InlineData("XX-publisher-1234567890123456~0987654321", Unit, false)]                            // upper-case tag
     [InlineData("publisher-12345678901234x6~0987654321", Unit, false)]
-    public void Identifiers_are_checked_against_the_standard_forms(string app, string unit, bool ok)
+    public void IdentifiersAreCheckedAgainstTheStandardForms(string app, string unit, bool ok)
     {
         Assert.Equal(ok, Settings(app, unit).Problem() is null);
     }

@@ -36,7 +36,7 @@ public sealed class DinoBodytypeTests : IDisposable
     private static Vector3 At => new(1f, 1f, 0f);
 
     [Fact]
-    public void The_template_hangs_still_at_start_though_its_body_is_dynamic_in_content()
+    public void TheTemplateHangsStillAtStartThoughItsBodyIsDynamicInContent()
     {
         var host = new HeadlessHost();
         WorldObject dino = HangingDino(host, At);
@@ -47,7 +47,7 @@ public sealed class DinoBodytypeTests : IDisposable
     }
 
     [Fact]
-    public void A_body_added_after_the_switch_is_still_held_from_the_start()
+    public void ABodyAddedAfterTheSwitchIsStillHeldFromTheStart()
     {
         var host = new HeadlessHost();
         var o = new WorldObject("Dino");
@@ -61,7 +61,7 @@ public sealed class DinoBodytypeTests : IDisposable
     }
 
     [Fact]
-    public void After_set_Dynamic_it_falls_and_comes_to_rest_on_the_floor()
+    public void AfterSetDynamicItFallsAndComesToRestOnTheFloor()
     {
         var host = new HeadlessHost();
         WorldObject dino = HangingDino(host, At);
@@ -86,7 +86,7 @@ public sealed class DinoBodytypeTests : IDisposable
     // object is inactive keeps its speed aside for when it comes back.
     [Theory]
     [MemberData(nameof(MidFall))]
-    public void set_Kinematic_mid_fall_leaves_it_still(string when)
+    public void SetKinematicMidFallLeavesItStill(string when)
     {
         var host = new HeadlessHost();
         WorldObject dino = HangingDino(host, At);
@@ -113,14 +113,14 @@ public sealed class DinoBodytypeTests : IDisposable
         Assert.Equal(BodyKind.Kinematic, body.bodyType);
     }
 
-    public static TheoryData<string> Routes => new() { "SendMessage", "button click", "send-message action" };
+    public static TheoryData<string> Routes => new() { "CallHandler", "button click", "send-message action" };
 
     private static void Call(string route, WorldObject dino, string handler)
     {
         switch (route)
         {
-            case "SendMessage":
-                dino.SendMessage(handler, null, true);
+            case "CallHandler":
+                dino.CallHandler(handler, null, true);
                 break;
             case "button click":
                 var button = new WorldObject("DropButton").Attach<Orv.Engine.Button>();
@@ -137,7 +137,7 @@ public sealed class DinoBodytypeTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Routes))]
-    public void Content_reaches_both_switches_by_name(string route)
+    public void ContentReachesBothSwitchesByName(string route)
     {
         var host = new HeadlessHost();
         WorldObject dino = HangingDino(host, At);
@@ -153,7 +153,7 @@ public sealed class DinoBodytypeTests : IDisposable
     }
 
     [Fact]
-    public void A_call_before_start_is_kept_rather_than_undone_by_the_start_hold()
+    public void ACallBeforeStartIsKeptRatherThanUndoneByTheStartHold()
     {
         var host = new HeadlessHost();
         var o = new WorldObject("Dino");
@@ -165,13 +165,13 @@ public sealed class DinoBodytypeTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_body_it_warns_once_naming_the_object_and_calls_do_nothing()
+    public void WithoutABodyItWarnsOnceNamingTheObjectAndCallsDoNothing()
     {
         var host = new HeadlessHost();
         var prop = new WorldObject("Bodiless").Attach<Dino_bodytype>();
         host.Step();
         prop.set_Dynamic();
-        prop.worldObject.SendMessage("set_Kinematic", null, true);
+        prop.worldObject.CallHandler("set_Kinematic", null, true);
         host.Step();
         LogEntry warning = Assert.Single(logs, e => e.Level != LogLevel.Info);
         Assert.Equal(LogLevel.Warning, warning.Level);

@@ -9,7 +9,7 @@ public sealed class PropsAllocationTests : IDisposable
     public void Dispose() => Advertising.Current = null!;
 
     [Fact]
-    public void A_hanging_prop_an_idle_screenshot_taker_and_a_shown_banner_allocate_nothing_per_frame()
+    public void AHangingPropAnIdleScreenshotTakerAndAShownBannerAllocateNothingPerFrame()
     {
         var host = new HeadlessHost();
         Log.WriteToConsole = false;

@@ -20,7 +20,7 @@ public sealed class ScreenshotTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Holding_space_for_three_frames_requests_three_shots_named_by_the_game_time(bool commaCulture)
+    public void HoldingSpaceForThreeFramesRequestsThreeShotsNamedByTheGameTime(bool commaCulture)
     {
         CultureInfo before = CultureInfo.CurrentCulture;
         if (commaCulture) CultureInfo.CurrentCulture = CommaDecimals();
@@ -28,7 +28,7 @@ public sealed class ScreenshotTests
         {
             var host = new HeadlessHost();
             var shots = new List<(string file, int superSize, float time)>();
-            FrameLoop.CaptureHandler = (file, size) => shots.Add((file, size, Clock.time));
+            FrameLoop.CaptureHandler = (file, size) => shots.Add((file, size, Clock.gameSeconds));
             new WorldObject("Camera man").Attach<screenshot>();
             host.Input.KeyDown(3, Key.Space).KeyUp(6, Key.Space); // held on frames 3, 4 and 5
             host.RunFrames(8);
@@ -47,13 +47,13 @@ public sealed class ScreenshotTests
     }
 
     [Fact]
-    public void Only_a_held_key_takes_shots_and_another_key_takes_none()
+    public void OnlyAHeldKeyTakesShotsAndAnotherKeyTakesNone()
     {
         var host = new HeadlessHost();
         int shots = 0;
         FrameLoop.CaptureHandler = (_, _) => shots++;
         new WorldObject("Camera man").Attach<screenshot>();
-        host.Input.KeyPress(2, Key.Return, 4);
+        host.Input.KeyPress(2, Key.Enter, 4);
         host.RunFrames(10);
         Assert.Equal(0, shots);
         host.Input.KeyDown(12, Key.Space);
@@ -62,7 +62,7 @@ public sealed class ScreenshotTests
     }
 
     [Fact]
-    public void The_headless_program_writes_the_shots_into_its_data_folder()
+    public void TheHeadlessProgramWritesTheShotsIntoItsDataFolder()
     {
         string root = GameWorld.NewTempDir();
         try

@@ -35,7 +35,7 @@ public sealed class GameWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void The_title_banner_and_the_minigame_in_flight_are_drawn_where_the_game_puts_them()
+    public void TheTitleBannerAndTheMinigameInFlightAreDrawnWhereTheGamePutsThem()
     {
         FrameLoop.ResetAll();
         using RaylibHost window = RaylibHost.Open("Orvane game test");
@@ -61,7 +61,7 @@ public sealed class GameWindowTests : IDisposable
         Assert.NotEqual(Pixel(title, w, one.x + 8, one.y + 8), Pixel(title, w, two.x + 8, two.y + 8));
 
         // The minigame, flown for twelve seconds (two columns passed).
-        SceneManager.LoadScene("Minigame");
+        SceneLoader.LoadScene("Minigame");
         var pilot = new Autopilot();
         for (int i = 0; i < 720; i++)
         {

@@ -64,29 +64,29 @@ public sealed class AnimatorTests : IDisposable
     [InlineData("Wave", 30, 0.5f, "Wave1")]
     [InlineData("Wave", 90, 1f, "Wave1")] // non-looping stops at 1 on its last frame
     [InlineData("Walk", 15, 0.25f, "Walk2")]
-    public void Normalised_time_loops_above_one_and_clamps_without_loop(string state, int frames, float expected, string sprite)
+    public void NormalisedTimeLoopsAboveOneAndClampsWithoutLoop(string state, int frames, float expected, string sprite)
     {
         var host = new HeadlessHost();
         var (anim, body, _) = Hero();
         anim.Play(state, 0, 0f);
         host.RunFrames(frames);
-        AnimatorStateInfo info = anim.GetCurrentAnimatorStateInfo(0);
-        Assert.True(info.IsName(state));
+        StateSnapshot info = anim.CurrentState(0);
+        Assert.True(info.IsNamed(state));
         Assert.Equal(1f, info.length, 4);
         Assert.Equal(expected, info.normalizedTime, 3);
         Assert.Equal(sprite, body.sprite!.name);
     }
 
     [Fact]
-    public void Play_shows_its_start_time_in_its_frame_and_keeps_a_running_state_unless_a_time_is_given()
+    public void PlayShowsItsStartTimeInItsFrameAndKeepsARunningStateUnlessATimeIsGiven()
     {
         var host = new HeadlessHost();
         var (anim, body, _) = Hero();
         host.RunFrames(30);
-        Assert.Equal(0.5f, anim.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
+        Assert.Equal(0.5f, anim.CurrentState(0).normalizedTime, 3);
 
         anim.Play("Idle"); // already playing: keeps its time
-        Assert.Equal(0.5f, anim.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
+        Assert.Equal(0.5f, anim.CurrentState(0).normalizedTime, 3);
 
         // Lip-sync style: frozen speed, an exact time, speed back; the frame for that time shows this frame.
         var sync = host.Root().Attach<CallInUpdate>();
@@ -97,28 +97,28 @@ public sealed class AnimatorTests : IDisposable
             anim.speed = 1f;
         };
         host.Step();
-        Assert.Equal(0.375f, anim.GetCurrentAnimatorStateInfo(0).normalizedTime, 4);
+        Assert.Equal(0.375f, anim.CurrentState(0).normalizedTime, 4);
         Assert.Equal("Walk3", body.sprite!.name);
         sync.action = null;
         host.Step();
-        Assert.Equal(0.375f + 1f / 60f, anim.GetCurrentAnimatorStateInfo(0).normalizedTime, 4);
+        Assert.Equal(0.375f + 1f / 60f, anim.CurrentState(0).normalizedTime, 4);
 
         anim.speed = 2f;
         host.RunFrames(3);
-        Assert.Equal(0.375f + 7f / 60f, anim.GetCurrentAnimatorStateInfo(0).normalizedTime, 4);
+        Assert.Equal(0.375f + 7f / 60f, anim.CurrentState(0).normalizedTime, 4);
     }
 
     [Fact]
-    public void Cross_fade_keeps_a_pending_next_state_then_switches()
+    public void CrossFadeKeepsAPendingNextStateThenSwitches()
     {
         var host = new HeadlessHost();
         var (anim, body, _) = Hero();
         host.RunFrames(6);
         anim.CrossFade("Walk", 0.5f, 0, 0.25f); // half a pass of Idle = 0.5 s
         Assert.True(anim.IsInTransition(0));
-        Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
-        AnimatorStateInfo next = anim.GetNextAnimatorStateInfo(0);
-        Assert.True(next.IsName("Walk"));
+        Assert.True(anim.CurrentState(0).IsNamed("Idle"));
+        StateSnapshot next = anim.NextState(0);
+        Assert.True(next.IsNamed("Walk"));
         Assert.Equal(0.25f, next.normalizedTime, 4);
 
         host.RunFrames(14); // 14/60 s into a 30/60 s fade: Idle still shows
@@ -129,56 +129,56 @@ public sealed class AnimatorTests : IDisposable
 
         host.RunFrames(15);
         Assert.False(anim.IsInTransition(0));
-        Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("Walk"));
-        Assert.Equal(0.25f + 0.5f, anim.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
-        Assert.Equal("", anim.GetNextAnimatorStateInfo(0).name);
-        Assert.False(anim.GetNextAnimatorStateInfo(0).IsName(""));
+        Assert.True(anim.CurrentState(0).IsNamed("Walk"));
+        Assert.Equal(0.25f + 0.5f, anim.CurrentState(0).normalizedTime, 3);
+        Assert.Equal("", anim.NextState(0).name);
+        Assert.False(anim.NextState(0).IsNamed(""));
 
         anim.CrossFade("Idle", 0f, 0); // no duration: at once
         Assert.False(anim.IsInTransition(0));
-        Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        Assert.True(anim.CurrentState(0).IsNamed("Idle"));
     }
 
     [Fact]
-    public void Triggers_fire_their_transitions_once_and_wait_for_a_matching_state()
+    public void TriggersFireTheirTransitionsOnceAndWaitForAMatchingState()
     {
         var host = new HeadlessHost();
         var (anim, body, _) = Hero();
         host.Step();
         anim.SetTrigger("Wave");
         host.Step();
-        Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("Wave"));
-        Assert.Equal(0f, anim.GetCurrentAnimatorStateInfo(0).normalizedTime);
+        Assert.True(anim.CurrentState(0).IsNamed("Wave"));
+        Assert.Equal(0f, anim.CurrentState(0).normalizedTime);
         Assert.Equal("Wave0", body.sprite!.name);
 
         // From "Wave" there is no "Wave" transition: the trigger stays set until Idle is current again.
         anim.SetTrigger("Wave");
         host.RunFrames(5);
-        Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("Wave"));
+        Assert.True(anim.CurrentState(0).IsNamed("Wave"));
         anim.SetTrigger("Reset"); // any state, 0.5 s fade
         host.Step();
         Assert.True(anim.IsInTransition(0));
-        Assert.True(anim.GetNextAnimatorStateInfo(0).IsName("Idle"));
+        Assert.True(anim.NextState(0).IsNamed("Idle"));
         host.RunFrames(30);
-        Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        Assert.True(anim.CurrentState(0).IsNamed("Idle"));
         host.Step(); // the waiting Wave trigger now fires
-        Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("Wave"));
+        Assert.True(anim.CurrentState(0).IsNamed("Wave"));
 
         anim.Play("Idle", 0, 0f);
         anim.SetTrigger("Wave");
         anim.ResetTrigger("Wave");
         host.RunFrames(3);
-        Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        Assert.True(anim.CurrentState(0).IsNamed("Idle"));
     }
 
     [Fact]
-    public void Unknown_states_layers_and_parameters_change_nothing_and_warn_once_each()
+    public void UnknownStatesLayersAndParametersChangeNothingAndWarnOnceEach()
     {
         var host = new HeadlessHost();
         var (anim, body, _) = Hero();
         host.RunFrames(12);
         Sprite? before = body.sprite;
-        float t = anim.GetCurrentAnimatorStateInfo(0).normalizedTime;
+        float t = anim.CurrentState(0).normalizedTime;
         for (int i = 0; i < 3; i++)
         {
             anim.Play("Dance");
@@ -187,13 +187,13 @@ public sealed class AnimatorTests : IDisposable
             anim.SetTrigger("Jump");
             anim.SetBool("Speed", true); // a float, not a bool
         }
-        Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
-        Assert.Equal(t, anim.GetCurrentAnimatorStateInfo(0).normalizedTime);
+        Assert.True(anim.CurrentState(0).IsNamed("Idle"));
+        Assert.Equal(t, anim.CurrentState(0).normalizedTime);
         Assert.Same(before, body.sprite);
         Assert.False(anim.IsInTransition(0));
         Assert.Equal(5, warnings.Count);
         Assert.Contains(warnings, w => w.Contains("'Dance'"));
-        Assert.Equal(default(AnimatorStateInfo).name, anim.GetCurrentAnimatorStateInfo(9).name);
+        Assert.Equal(default(StateSnapshot).name, anim.CurrentState(9).name);
         Assert.False(anim.HasState(0, "Dance"));
         Assert.True(anim.HasState(1, "HeadTalk"));
         Assert.False(anim.HasState(0, "HeadTalk"));
@@ -202,7 +202,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void Layers_drive_their_own_renderers_and_the_higher_layer_wins_by_weight()
+    public void LayersDriveTheirOwnRenderersAndTheHigherLayerWinsByWeight()
     {
         var host = new HeadlessHost();
         var (anim, body, head) = Hero();
@@ -216,11 +216,11 @@ public sealed class AnimatorTests : IDisposable
         head.sprite = null;
         host.Step();
         Assert.Null(head.sprite);
-        Assert.True(anim.GetCurrentAnimatorStateInfo(1).normalizedTime > 0.5f); // still running
+        Assert.True(anim.CurrentState(1).normalizedTime > 0.5f); // still running
     }
 
     [Fact]
-    public void Controller_reads_from_content_with_sprite_assets()
+    public void ControllerReadsFromContentWithSpriteAssets()
     {
         var host = new HeadlessHost();
         var tex = new Texture(2, 2);
@@ -239,8 +239,8 @@ public sealed class AnimatorTests : IDisposable
             Animator a = o.Attach<Animator>();
             a.controller = c;
             host.RunFrames(30);
-            Assert.Equal(0.5f, a.GetCurrentAnimatorStateInfo(0).length);
-            Assert.Equal(1f, a.GetCurrentAnimatorStateInfo(0).normalizedTime);
+            Assert.Equal(0.5f, a.CurrentState(0).length);
+            Assert.Equal(1f, a.CurrentState(0).normalizedTime);
             Assert.Equal("Blink1", r.sprite!.name);
         }
         finally
@@ -251,7 +251,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void Stepping_animators_allocates_nothing()
+    public void SteppingAnimatorsAllocatesNothing()
     {
         var host = new HeadlessHost();
         var list = new List<Animator>();

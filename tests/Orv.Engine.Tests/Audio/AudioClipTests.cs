@@ -36,7 +36,7 @@ public sealed class AudioClipTests
 
     [Theory]
     [MemberData(nameof(Formats))]
-    public void Wav_formats_decode_to_floats(string label, ushort format, ushort bits, byte[] data, float[] expected)
+    public void WavFormatsDecodeToFloats(string label, ushort format, ushort bits, byte[] data, float[] expected)
     {
         AudioClip c = AudioClip.FromBytes(WavBytes(format, 2, 22050, bits, data, listChunk: true), label);
         Assert.Equal(2, c.channels);
@@ -55,7 +55,7 @@ public sealed class AudioClipTests
     [InlineData("channels", "channels")]
     [InlineData("rate", "sample rate")]
     [InlineData("fmt", "format chunk is too short")]
-    public void Damaged_wav_files_say_what_is_wrong(string kind, string message)
+    public void DamagedWavFilesSayWhatIsWrong(string kind, string message)
     {
         byte[] bytes = kind switch
         {
@@ -71,7 +71,7 @@ public sealed class AudioClipTests
     }
 
     [Fact]
-    public void Truncated_data_keeps_the_whole_frames_there_are()
+    public void TruncatedDataKeepsTheWholeFramesThereAre()
     {
         byte[] full = WavBytes(1, 2, 44100, 16, new byte[] { 0, 0x40, 0, 0xC0, 0, 0x20 });
         AudioClip c = AudioClip.FromBytes(full, "cut");
@@ -79,7 +79,18 @@ public sealed class AudioClipTests
     }
 
     [Fact]
-    public void Wav_writer_round_trips_at_16_bits()
+    public void AFinishedFileWithAnEmptyDataChunkAndChunksAfterItHasNoFrames()
+    {
+        var b = new List<byte>(WavBytes(1, 1, 22050, 16, Array.Empty<byte>()));
+        b.AddRange("LIST"u8.ToArray());
+        b.AddRange(new byte[] { 4, 0, 0, 0, (byte)'I', (byte)'N', (byte)'F', (byte)'O' });
+        byte[] bytes = b.ToArray();
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), bytes.Length - 8); // the writer filled the sizes in
+        Assert.Equal(0, AudioClip.FromBytes(bytes, "empty").samples);
+    }
+
+    [Fact]
+    public void WavWriterRoundTripsAt16Bits()
     {
         float[] s = { 0f, 0.5f, -0.5f, 1f, -1f, 2f };
         AudioClip c = AudioClip.FromBytes(Wav.Encode16(s, 1, 22050), "rt");
@@ -92,14 +103,14 @@ public sealed class AudioClipTests
     [Theory]
     [InlineData(new byte[] { (byte)'O', (byte)'g', (byte)'g', (byte)'S' })]
     [InlineData(new byte[] { (byte)'O', (byte)'g', (byte)'g', (byte)'S', 0, 2, 0, 0, 0, 0, 0, 0, 0, 0, 1, 2, 3, 4, 0, 0, 0, 0, 9, 9, 9, 9, 1, 30, 1, 118, 111, 114, 98, 105, 115 })]
-    public void Damaged_ogg_streams_fail_as_invalid_data(byte[] bytes)
+    public void DamagedOggStreamsFailAsInvalidData(byte[] bytes)
     {
         var e = Assert.Throws<InvalidDataException>(() => AudioClip.FromBytes(bytes, "bad"));
         Assert.Contains("Ogg Vorbis", e.Message);
     }
 
     [Fact]
-    public void Code_made_clips_read_and_write_with_wrap_round()
+    public void CodeMadeClipsReadAndWriteWithWrapRound()
     {
         AudioClip c = AudioClip.Create("Tone", 4, 2, 44100);
         Assert.True(c.SetData(new[] { 1f, 2f, 3f, 4f, 5f, 6f, 7f, 8f, 9f, 10f }, 0));
@@ -113,7 +124,7 @@ public sealed class AudioClipTests
     }
 
     [Fact]
-    public void Catalogue_indexes_sound_files_and_names_the_damaged_one()
+    public void CatalogueIndexesSoundFilesAndNamesTheDamagedOne()
     {
         _ = new HeadlessHost();
         string dir = Path.Combine(Path.GetTempPath(), "orv-audio-" + Guid.NewGuid().ToString("N"));

@@ -75,7 +75,7 @@ internal static class AudioFixtures
         quiet.volumes.Add(new MixerSnapshotValue { group = "Sfx", volume = -20f });
         m.snapshots.Add(normal);
         m.snapshots.Add(quiet);
-        m.exposedParameters.Add(new MixerParameter { name = "MusicVolume", group = "Music" });
+        m.parameters.Add(new MixerParameter { name = "MusicVolume", group = "Music" });
         m.OnLoaded();
         return m;
     }

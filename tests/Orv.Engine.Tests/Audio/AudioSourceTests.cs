@@ -12,7 +12,7 @@ public sealed class AudioSourceTests : IDisposable
     [InlineData(60, 735)]
     [InlineData(30, 1470)]
     [InlineData(50, 882)]
-    public void Positions_advance_by_exact_frame_time_and_hold_while_paused(int fps, int perFrame)
+    public void PositionsAdvanceByExactFrameTimeAndHoldWhilePaused(int fps, int perFrame)
     {
         var host = new HeadlessHost { FrameTime = 1f / fps };
         AudioSource s = Source(Clip("Long", 44100 * 10));
@@ -23,7 +23,7 @@ public sealed class AudioSourceTests : IDisposable
         Assert.False(s.isPlaying);
         host.RunFrames(7);
         Assert.Equal(10 * perFrame, s.timeSamples);
-        s.UnPause();
+        s.Resume();
         Assert.True(s.isPlaying);
         host.RunFrames(3);
         Assert.Equal(13 * perFrame, s.timeSamples);
@@ -31,7 +31,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Fractional_frame_times_carry_so_no_sample_is_lost()
+    public void FractionalFrameTimesCarrySoNoSampleIsLost()
     {
         var host = new HeadlessHost { FrameTime = 1f / 144f }; // 306.25 samples a frame
         AudioSource s = Source(Clip("Long", 44100 * 20));
@@ -43,7 +43,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Clip_rate_and_pitch_scale_the_position_step()
+    public void ClipRateAndPitchScaleThePositionStep()
     {
         var host = new HeadlessHost();
         AudioSource half = Source(Clip("Low", 22050 * 4, 22050));
@@ -58,7 +58,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Ends_go_back_to_the_start_and_loops_wrap()
+    public void EndsGoBackToTheStartAndLoopsWrap()
     {
         var host = new HeadlessHost();
         AudioSource once = Source(Clip("Short", 1000));
@@ -76,7 +76,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Play_starts_from_a_position_set_before_it_and_otherwise_from_the_start()
+    public void PlayStartsFromAPositionSetBeforeItAndOtherwiseFromTheStart()
     {
         var host = new HeadlessHost();
         AudioSource s = Source(Clip("Track", 44100 * 5));
@@ -110,12 +110,12 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Listener_pause_holds_all_sources_but_those_that_ignore_it()
+    public void ListenerPauseHoldsAllSourcesButThoseThatIgnoreIt()
     {
         var host = new HeadlessHost();
         AudioSource world = Source(Clip("World", 44100 * 5));
         AudioSource menu = Source(Clip("Menu", 44100 * 5), name: "Menu");
-        menu.ignoreListenerPause = true;
+        menu.playsWhilePaused = true;
         world.Play();
         menu.Play();
         host.RunFrames(2);
@@ -135,7 +135,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void One_shots_overlap_on_a_source_without_moving_its_clip()
+    public void OneShotsOverlapOnASourceWithoutMovingItsClip()
     {
         var cap = new CapturingOutput();
         AudioSettings.output = cap;
@@ -143,8 +143,8 @@ public sealed class AudioSourceTests : IDisposable
         AudioSource s = Source(Clip("Dc", 44100, value: 0.25f));
         AudioClip click = Clip("Click", 100, value: 0.5f);
         s.volume = 0.5f;
-        s.PlayOneShot(click);
-        s.PlayOneShot(click, 0.5f);
+        s.PlayAlongside(click);
+        s.PlayAlongside(click, 0.5f);
         Assert.False(s.isPlaying);
         host.Step();
         Assert.Equal(0.5f * (0.5f + 0.25f), cap.left[0], 5);
@@ -153,11 +153,11 @@ public sealed class AudioSourceTests : IDisposable
 
         cap.left.Clear();
         s.Play();
-        s.PlayOneShot(click);
+        s.PlayAlongside(click);
         host.Step();
         Assert.Equal(0.5f * (0.25f + 0.5f), cap.left[0], 5);
         Assert.Equal(0.5f * 0.25f, cap.left[200], 5);
-        s.PlayOneShot(click);
+        s.PlayAlongside(click);
         s.Stop(); // stops one-shots too
         cap.left.Clear();
         host.Step();
@@ -165,49 +165,49 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Clip_at_point_fades_with_distance_and_removes_its_object_when_done()
+    public void ClipAtPointFadesWithDistanceAndRemovesItsObjectWhenDone()
     {
         var cap = new CapturingOutput();
         AudioSettings.output = cap;
         var host = new HeadlessHost();
         new WorldObject("Ears").Attach<AudioListener>();
-        AudioSource? near = AudioSource.PlayClipAtPoint(Clip("Step", 1000, value: 0.5f), new Vector3(0.5f, 0, 0));
-        AudioSource? mid = AudioSource.PlayClipAtPoint(Clip("Step2", 1000, value: 0.5f), new Vector3(250.5f, 0, 0));
+        AudioSource? near = AudioSource.PlayAt(Clip("Step", 1000, value: 0.5f), new Vector3(0.5f, 0, 0));
+        AudioSource? mid = AudioSource.PlayAt(Clip("Step2", 1000, value: 0.5f), new Vector3(250.5f, 0, 0));
         Assert.NotNull(near);
-        Assert.Equal("One shot audio", near!.worldObject.name);
+        Assert.Equal("Sound at a point", near!.worldObject.name);
         host.Step();
         Assert.Equal(0.5f + 0.25f, cap.left[0], 3);
         host.Step();
         Assert.False(near); // destroyed after it finished
         Assert.False(mid);
-        Assert.Null(AudioSource.PlayClipAtPoint(null, Vector3.Zero));
+        Assert.Null(AudioSource.PlayAt(null, Vector3.Zero));
     }
 
     [Fact]
-    public void Output_data_is_the_latest_samples_after_the_source_volume()
+    public void OutputDataIsTheLatestSamplesAfterTheSourceVolume()
     {
         var host = new HeadlessHost();
         AudioSource s = Source(Clip("Ramp", 44100));
         s.volume = 0.5f;
-        s.panStereo = 1f; // bus pan does not change what lip sync reads
+        s.stereoPan = 1f; // bus pan does not change what lip sync reads
         var buf = new float[64];
-        s.GetOutputData(buf, 0);
+        s.ReadOutput(buf, 0);
         Assert.All(buf, v => Assert.Equal(0f, v));
         s.Play();
         host.RunFrames(2);
-        s.GetOutputData(buf, 0);
+        s.ReadOutput(buf, 0);
         for (int i = 0; i < 64; i++) Assert.Equal(0.5f * (1470 - 64 + i) / 44100f, buf[i], 6);
         var big = new float[AudioSource.OutputHistory + 10];
-        s.GetOutputData(big, 1);
+        s.ReadOutput(big, 1);
         Assert.Equal(0f, big[5]);
         Assert.Equal(0.5f * 1469 / 44100f, big[^1], 6);
         s.Pause();
-        s.GetOutputData(buf, 0);
+        s.ReadOutput(buf, 0);
         Assert.All(buf, v => Assert.Equal(0f, v));
     }
 
     [Fact]
-    public void Play_on_awake_starts_enabled_sources_and_disabling_stops_them()
+    public void AutoPlayStartsEnabledSourcesAndDisablingStopsThem()
     {
         var host = new HeadlessHost();
         var o = new WorldObject("Ambience");
@@ -224,7 +224,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Mixing_in_steady_state_allocates_nothing()
+    public void MixingInSteadyStateAllocatesNothing()
     {
         var host = new HeadlessHost();
         Mixer m = Mixer();
@@ -236,7 +236,12 @@ public sealed class AudioSourceTests : IDisposable
             s.Play();
         }
         host.RunFrames(3);
-        m.FindSnapshot("Quiet")!.TransitionTo(1f);
+        // A whole blend there and back first, so every path the measured blend takes has run once.
+        m.FindSnapshot("Quiet")!.BlendTo(1f);
+        for (int i = 0; i < 120; i++) AudioEngine.Instance.Advance(1f / 60f);
+        m.FindSnapshot("Normal")!.BlendTo(1f);
+        for (int i = 0; i < 120; i++) AudioEngine.Instance.Advance(1f / 60f);
+        m.FindSnapshot("Quiet")!.BlendTo(1f);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 120; i++) AudioEngine.Instance.Advance(1f / 60f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -15,55 +15,55 @@ public sealed class MixerTests : IDisposable
     [InlineData(45, -30f)]
     [InlineData(60, -40f)]
     [InlineData(120, -40f)]
-    public void Snapshot_transition_moves_volume_linearly_in_decibels(int frames, float expectedDb)
+    public void SnapshotTransitionMovesVolumeLinearlyInDecibels(int frames, float expectedDb)
     {
         var host = new HeadlessHost();
         Mixer m = Mixer();
         MixerGroup music = m.FindGroup("Music")!;
-        m.FindSnapshot("Quiet")!.TransitionTo(1f);
+        m.FindSnapshot("Quiet")!.BlendTo(1f);
         host.RunFrames(frames);
         Assert.Equal(expectedDb, m.GetGroupVolume(music), 3);
-        Assert.True(m.GetFloat("MusicVolume", out float exposed));
+        Assert.True(m.TryGetParameter("MusicVolume", out float exposed));
         Assert.Equal(expectedDb, exposed, 3);
     }
 
     [Fact]
-    public void Weighted_snapshots_mix_and_groups_they_omit_keep_their_own_volume()
+    public void WeightedSnapshotsMixAndGroupsTheyOmitKeepTheirOwnVolume()
     {
         var host = new HeadlessHost();
         Mixer m = Mixer();
         Assert.Equal(-6f, m.GetGroupVolume(m.FindGroup("Sfx")!)); // Normal does not list Sfx
-        m.TransitionToSnapshots(new[] { m.FindSnapshot("Normal")!, m.FindSnapshot("Quiet")! }, new[] { 1f, 3f }, 0f);
+        m.BlendSnapshots(new[] { m.FindSnapshot("Normal")!, m.FindSnapshot("Quiet")! }, new[] { 1f, 3f }, 0f);
         host.Step();
         Assert.Equal(-30f, m.GetGroupVolume(m.FindGroup("Music")!), 4);
         Assert.Equal((-6f * 1 + -20f * 3) / 4f, m.GetGroupVolume(m.FindGroup("Sfx")!), 4);
 
         // Mismatched weights, or no positive weight, change nothing.
-        m.TransitionToSnapshots(new[] { m.FindSnapshot("Normal")! }, new[] { 1f, 1f }, 0f);
-        m.TransitionToSnapshots(new[] { m.FindSnapshot("Normal")! }, new[] { 0f }, 0f);
+        m.BlendSnapshots(new[] { m.FindSnapshot("Normal")! }, new[] { 1f, 1f }, 0f);
+        m.BlendSnapshots(new[] { m.FindSnapshot("Normal")! }, new[] { 0f }, 0f);
         host.Step();
         Assert.Equal(-30f, m.GetGroupVolume(m.FindGroup("Music")!), 4);
     }
 
     [Fact]
-    public void Exposed_parameters_override_snapshots_until_cleared_and_clamp_at_minus_80()
+    public void ExposedParametersOverrideSnapshotsUntilClearedAndClampAtMinus80()
     {
         var host = new HeadlessHost();
         Mixer m = Mixer();
-        Assert.True(m.SetFloat("MusicVolume", -200f));
-        Assert.True(m.GetFloat("MusicVolume", out float v));
+        Assert.True(m.SetParameter("MusicVolume", -200f));
+        Assert.True(m.TryGetParameter("MusicVolume", out float v));
         Assert.Equal(-80f, v);
-        Assert.False(m.SetFloat("Nope", 0f));
-        Assert.False(m.GetFloat("Nope", out _));
-        m.FindSnapshot("Quiet")!.TransitionTo(0f);
+        Assert.False(m.SetParameter("Nope", 0f));
+        Assert.False(m.TryGetParameter("Nope", out _));
+        m.FindSnapshot("Quiet")!.BlendTo(0f);
         host.Step();
-        m.GetFloat("MusicVolume", out v);
+        m.TryGetParameter("MusicVolume", out v);
         Assert.Equal(-80f, v);
-        Assert.True(m.ClearFloat("MusicVolume"));
-        m.GetFloat("MusicVolume", out v);
+        Assert.True(m.ResetParameter("MusicVolume"));
+        m.TryGetParameter("MusicVolume", out v);
         Assert.Equal(-40f, v);
-        m.SetFloat("MusicVolume", 100f);
-        m.GetFloat("MusicVolume", out v);
+        m.SetParameter("MusicVolume", 100f);
+        m.TryGetParameter("MusicVolume", out v);
         Assert.Equal(Mixer.MaxVolume, v);
     }
 
@@ -73,7 +73,7 @@ public sealed class MixerTests : IDisposable
     [InlineData("Sfx", 0f, 1f, 0.25059f)] // −6 dB on Sfx
     [InlineData("Music", -20f, 0.5f, 0.025f)] // with the listener at half volume
     [InlineData("", -80f, 1f, 0.5f)] // no group: straight to the output
-    public void Group_gains_scale_the_output_through_the_parent_chain(string group, float masterDb, float listener, float expected)
+    public void GroupGainsScaleTheOutputThroughTheParentChain(string group, float masterDb, float listener, float expected)
     {
         var cap = new CapturingOutput();
         AudioSettings.output = cap;
@@ -81,8 +81,8 @@ public sealed class MixerTests : IDisposable
         Mixer m = Mixer();
         AudioSource s = Source(Clip("Dc", 44100, value: 0.5f));
         if (group.Length > 0) s.outputMixerGroup = m.FindGroup(group);
-        m.exposedParameters.Add(new MixerParameter { name = "Master", group = "Master" });
-        m.SetFloat("Master", masterDb);
+        m.parameters.Add(new MixerParameter { name = "Master", group = "Master" });
+        m.SetParameter("Master", masterDb);
         AudioListener.volume = listener;
         s.Play();
         host.Step();
@@ -91,7 +91,7 @@ public sealed class MixerTests : IDisposable
     }
 
     [Fact]
-    public void Source_keeps_its_group_by_mixer_and_name_so_copies_find_it()
+    public void SourceKeepsItsGroupByMixerAndNameSoCopiesFindIt()
     {
         var host = new HeadlessHost();
         Mixer m = Mixer();
@@ -101,27 +101,27 @@ public sealed class MixerTests : IDisposable
         Assert.Equal("Sfx", s.mixerGroup);
         WorldObject copy = WorldObject.Instantiate(s.worldObject);
         Assert.Same(m.FindGroup("Sfx"), copy.Get<AudioSource>()!.outputMixerGroup);
-        Assert.Equal(new[] { "Music" }, m.FindMatchingGroups("Master/Music").Select(g => g.name));
-        Assert.Equal(3, m.FindMatchingGroups("").Length);
+        Assert.Equal(new[] { "Music" }, m.FindGroupsUnder("Master/Music").Select(g => g.name));
+        Assert.Equal(3, m.FindGroupsUnder("").Length);
         host.Step();
     }
 
     [Fact]
-    public void Mixer_reads_from_content()
+    public void MixerReadsFromContent()
     {
         var host = new HeadlessHost();
         const string json = """
             {"$type":"Mixer",
              "groups":[{"name":"Master"},{"name":"Speech","parent":"Master","volume":-3}],
              "snapshots":[{"name":"Start"},{"name":"Duck","volumes":[{"group":"Speech","volume":-12}]}],
-             "exposedParameters":[{"name":"SpeechVolume","group":"Speech"}]}
+             "parameters":[{"name":"SpeechVolume","group":"Speech"}]}
             """;
         var m = (Mixer)ContentReader.ReadAsset("Main.asset.json", json, "Main");
-        Assert.True(m.GetFloat("SpeechVolume", out float v));
+        Assert.True(m.TryGetParameter("SpeechVolume", out float v));
         Assert.Equal(-3f, v);
-        m.FindSnapshot("Duck")!.TransitionTo(0.5f);
+        m.FindSnapshot("Duck")!.BlendTo(0.5f);
         host.RunFrames(15);
-        m.GetFloat("SpeechVolume", out v);
+        m.TryGetParameter("SpeechVolume", out v);
         Assert.Equal(-7.5f, v, 3);
     }
 }

@@ -6,7 +6,7 @@ namespace Orv.Engine.Tests.Audio;
 public sealed class RaylibAudioOutputTests
 {
     [Fact]
-    public void Opening_the_device_gives_a_stream_or_a_silent_exact_output_with_one_warning()
+    public void OpeningTheDeviceGivesAStreamOrASilentExactOutputWithOneWarning()
     {
         var host = new HeadlessHost();
         RaylibAudioOutput.ForgetWarning(); // an earlier window test in this process may have warned already

@@ -97,8 +97,8 @@ public class ContentTests : IDisposable
         }
         """);
         Use();
-        SceneManager.SetBuildList(new[] { "Room" });
-        SceneManager.LoadScene("Room");
+        SceneLoader.SetBuildList(new[] { "Room" });
+        SceneLoader.LoadScene("Room");
         WorldObject a = WorldObject.Find("A")!;
         Gizmo g = a.Get<Gizmo>()!;
         Assert.Equal(("Player", 5, new Vector3(1, 2, 3)), (a.tag, a.layer, a.transform.position));
@@ -110,7 +110,7 @@ public class ContentTests : IDisposable
         Assert.Equal(2f, ((Square)g.shapes[0]).side);
         Assert.IsType<Dot>(g.shapes[1]);
         Assert.Equal("B", g.target!.name);
-        Assert.False(g.target.activeSelf);
+        Assert.False(g.target.ownActive);
         Assert.False(g.partner!.enabled);
         Assert.Equal("bulb", g.prop!.next!.caption);
         Assert.Equal(7, g.Hidden);
@@ -150,11 +150,11 @@ public class ContentTests : IDisposable
         var errors = new List<string>();
         Action<LogEntry> h = e => { if (e.Level == LogLevel.Error) errors.Add(e.Message); };
         Log.MessageLogged += h;
-        try { SceneManager.LoadScene("Bad"); }
+        try { SceneLoader.LoadScene("Bad"); }
         finally { Log.MessageLogged -= h; }
         string line = Assert.Single(errors);
         Assert.Contains(expected, line);
-        Assert.Equal(0, SceneManager.sceneCount);
+        Assert.Equal(0, SceneLoader.sceneCount);
     }
 
     private static string Lamp(string keys) => """{"objects":[{"name":"Lamp",""" + keys + "}]}";
@@ -191,7 +191,7 @@ public class ContentTests : IDisposable
         var host = new HeadlessHost();
         fx.Write("Scenes/Bad.scene.json", json);
         Use();
-        Scene scene = SceneManager.CreateEmpty("Probe");
+        Scene scene = SceneLoader.CreateEmpty("Probe");
         var e = Assert.Throws<ContentException>(() => Resources.Catalogue!.SceneBuilder("Bad")!(scene));
         Assert.Equal(("Bad.scene.json", "Lamp", field), (Path.GetFileName(e.File), e.Object, e.Field));
         Assert.StartsWith("Bad.scene.json", e.Message);
@@ -230,7 +230,7 @@ public class ContentTests : IDisposable
         Assert.Same(ping, ping.next.next);
         Assert.Same(ping.next, Resources.Load<Prop>("Props/Pong"));
 
-        SceneManager.LoadScene("Room");
+        SceneLoader.LoadScene("Room");
         Assert.Same(ping.next, WorldObject.Find("A")!.Get<Gizmo>()!.prop);
     }
 

@@ -22,7 +22,7 @@ public class DeterminismTests
             }
         }
 
-        protected internal override void OnPhysicsStep() => transform.position += velocity * Clock.fixedDeltaTime;
+        protected internal override void OnPhysicsStep() => transform.position += velocity * Clock.physicsStepSeconds;
 
         protected internal override void OnFrame()
         {

@@ -163,7 +163,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void GetComponentFamilyFindsDerivedTypesInStableOrder()
+    public void GetFamilyFindsDerivedTypesInStableOrder()
     {
         var host = new HeadlessHost();
         var root = new WorldObject("root");
@@ -191,8 +191,8 @@ public class LifecycleTests
         var o = new WorldObject("p") { tag = "Player" };
         Assert.Equal("Untagged", new WorldObject("x").tag);
         Assert.Same(o, WorldObject.FindTagged("Player"));
-        Assert.Equal(5, Layers.NameToLayer("UI"));
-        Assert.Equal(-1, Layers.NameToLayer("NoSuchLayer"));
+        Assert.Equal(5, Layers.IndexOf("UI"));
+        Assert.Equal(-1, Layers.IndexOf("NoSuchLayer"));
         o.SetActive(false);
         Assert.Null(WorldObject.FindTagged("Player"));
     }

@@ -37,7 +37,7 @@ public class RoutineTests
         "end" => Wait.EndOfFrame,
         "seconds0.5" => new WaitSeconds(0.5f),
         "real0.5" => new WaitRealSeconds(0.5f),
-        "fixed" => Wait.FixedStep,
+        "fixed" => Wait.PhysicsStep,
         _ => throw new ArgumentException(wait),
     };
 
@@ -121,6 +121,36 @@ public class RoutineTests
     }
 
     [Fact]
+    public void StoppingAnOwnersRoutinesLeavesEveryOtherOwnersAlone()
+    {
+        var host = new HeadlessHost();
+        var o = new WorldObject("two");
+        Host a = o.Attach<Host>(), b = o.Attach<Host>();
+        Host c = new WorldObject("other").Attach<Host>();
+        var ticks = new Dictionary<string, int>();
+        IEnumerator Loop(string n) { while (true) { yield return null; ticks[n] = ticks.GetValueOrDefault(n) + 1; } }
+        IEnumerator Brief() { yield return null; }
+        a.StartRoutine(Loop("a1"));
+        Routine middle = a.StartRoutine(Loop("a2"));
+        a.StartRoutine(Brief()); // finishes by itself after one frame
+        a.StartRoutine(Loop("a3"));
+        b.StartRoutine(Loop("b"));
+        c.StartRoutine(Loop("c"));
+        host.Step();
+
+        a.StopRoutine(middle);
+        a.StopAllRoutines();
+        a.StartRoutine(Loop("a4"));
+        host.RunFrames(2);
+        Assert.Equal(new Dictionary<string, int> { ["a1"] = 1, ["a2"] = 1, ["a3"] = 1, ["a4"] = 2, ["b"] = 3, ["c"] = 3 }, ticks);
+
+        o.SetActive(false); // stops a's and b's, not c's
+        host.RunFrames(2);
+        Assert.Equal((2, 3, 5), (ticks["a4"], ticks["b"], ticks["c"]));
+        Assert.Equal(1, Routines.ActiveCount);
+    }
+
+    [Fact]
     public void RoutinesDieWithTheirOwnerAndWhenItsObjectDeactivates()
     {
         var host = new HeadlessHost();
@@ -176,7 +206,7 @@ public class RoutineTests
         c.CancelCalls("Ping");
         host.RunFrames(20);
         Assert.Equal(1, c.calls);
-        c.SendMessage("Ping");
+        c.CallHandler("Ping");
         Assert.Equal(2, c.calls);
     }
 
@@ -188,9 +218,9 @@ public class RoutineTests
         host.Step(0.1f);
         Assert.Equal(5, counter.steps);
         host.Step(10f); // a long hitch: bounded, then the backlog is dropped
-        Assert.Equal(5 + Clock.maxFixedStepsPerFrame, counter.steps);
+        Assert.Equal(5 + Clock.maxPhysicsStepsPerFrame, counter.steps);
         host.Step(0.02f);
-        Assert.Equal(5 + Clock.maxFixedStepsPerFrame + 1, counter.steps);
+        Assert.Equal(5 + Clock.maxPhysicsStepsPerFrame + 1, counter.steps);
     }
 
     private sealed class FixedCounter : Component

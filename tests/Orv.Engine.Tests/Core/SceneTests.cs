@@ -9,11 +9,11 @@ public class SceneTests
     private static HeadlessHost Setup()
     {
         var host = new HeadlessHost();
-        SceneManager.SetBuildList(new[] { "A", "B", "C" });
+        SceneLoader.SetBuildList(new[] { "A", "B", "C" });
         foreach (string n in new[] { "A", "B", "C" })
         {
             string scene = n;
-            SceneManager.DefineScene(n, s =>
+            SceneLoader.DefineScene(n, s =>
             {
                 for (int i = 1; i <= 2; i++)
                 {
@@ -22,8 +22,8 @@ public class SceneTests
                 }
             });
         }
-        SceneManager.sceneLoaded += (s, _) => Recorder.Journal.Add("loaded:" + s.name);
-        SceneManager.sceneUnloaded += s => Recorder.Journal.Add("unloaded:" + s.name);
+        SceneLoader.sceneLoaded += (s, _) => Recorder.Journal.Add("loaded:" + s.name);
+        SceneLoader.sceneUnloaded += s => Recorder.Journal.Add("unloaded:" + s.name);
         return host;
     }
 
@@ -33,19 +33,19 @@ public class SceneTests
     public void SingleLoadWakesEverythingThenAnnouncesThenStarts()
     {
         var host = Setup();
-        SceneManager.LoadScene("A");
+        SceneLoader.LoadScene("A");
         Assert.Equal(new[] { "A1.OnCreated", "A1.OnEnabled", "A2.OnCreated", "A2.OnEnabled", "loaded:A" }, Lifecycle());
         Recorder.Journal.Clear();
         host.Step();
         Assert.Equal(new[] { "A1.OnFirstFrame", "A2.OnFirstFrame" }, Lifecycle());
-        Assert.Equal("A", SceneManager.GetActiveScene().name);
+        Assert.Equal("A", SceneLoader.GetActiveScene().name);
     }
 
     [Fact]
     public void LoadInsideAFrameHappensAtItsEndAndReplacesTheOldScene()
     {
         var host = Setup();
-        SceneManager.LoadScene("A");
+        SceneLoader.LoadScene("A");
         var keeper = new WorldObject("keeper");
         keeper.Attach<Recorder>();
         EngineObject.KeepAcrossScenes(keeper);
@@ -61,8 +61,8 @@ public class SceneTests
             "B1.OnCreated", "B1.OnEnabled", "B2.OnCreated", "B2.OnEnabled", "loaded:B",
         }, life);
         Assert.True(keeper);
-        Assert.Equal("B", SceneManager.GetActiveScene().name);
-        Assert.Equal(1, SceneManager.sceneCount);
+        Assert.Equal("B", SceneLoader.GetActiveScene().name);
+        Assert.Equal(1, SceneLoader.sceneCount);
     }
 
     private sealed class LoadOnFrame : Component
@@ -70,7 +70,7 @@ public class SceneTests
         public string target = "";
         protected internal override void OnFrame()
         {
-            SceneManager.LoadScene(target);
+            SceneLoader.LoadScene(target);
             enabled = false;
         }
     }
@@ -79,12 +79,12 @@ public class SceneTests
     public void AdditiveLoadKeepsTheActiveSceneAndUnloadRemovesOnlyItsObjects()
     {
         var host = Setup();
-        SceneManager.LoadScene("A");
-        SceneManager.LoadScene("B", SceneLoadKind.Additive);
-        Assert.Equal(2, SceneManager.sceneCount);
-        Assert.Equal("A", SceneManager.GetActiveScene().name);
+        SceneLoader.LoadScene("A");
+        SceneLoader.LoadScene("B", SceneLoadKind.Additive);
+        Assert.Equal(2, SceneLoader.sceneCount);
+        Assert.Equal("A", SceneLoader.GetActiveScene().name);
         Assert.NotNull(WorldObject.Find("B1"));
-        SceneOperation? op = SceneManager.UnloadSceneAsync("B");
+        SceneOperation? op = SceneLoader.UnloadSceneAsync("B");
         Assert.NotNull(op);
         host.Step();
         Assert.True(op!.isDone);
@@ -96,9 +96,9 @@ public class SceneTests
     public void AsyncLoadReportsProgressHoldsActivationAndCanBeCancelled()
     {
         var host = Setup();
-        SceneManager.LoadScene("A");
-        SceneOperation op = SceneManager.LoadSceneAsync("B", SceneLoadKind.Single)!;
-        op.allowSceneActivation = false;
+        SceneLoader.LoadScene("A");
+        SceneOperation op = SceneLoader.LoadSceneAsync("B", SceneLoadKind.Single)!;
+        op.activateWhenReady = false;
         var progress = new List<float>();
         for (int i = 0; i < 6; i++)
         {
@@ -109,19 +109,19 @@ public class SceneTests
         Assert.True(progress.Zip(progress.Skip(1)).All(p => p.First <= p.Second));
         Assert.False(op.isDone);
         Assert.Null(WorldObject.Find("B1"));
-        op.allowSceneActivation = true;
+        op.activateWhenReady = true;
         host.Step();
         Assert.True(op.isDone);
         Assert.Equal(1f, op.progress);
-        Assert.Equal("B", SceneManager.GetActiveScene().name);
+        Assert.Equal("B", SceneLoader.GetActiveScene().name);
 
-        SceneOperation held = SceneManager.LoadSceneAsync("C")!;
-        held.allowSceneActivation = false;
+        SceneOperation held = SceneLoader.LoadSceneAsync("C")!;
+        held.activateWhenReady = false;
         host.RunFrames(5);
         held.Cancel();
         host.RunFrames(3);
         Assert.Null(WorldObject.Find("C1"));
-        Assert.Equal("B", SceneManager.GetActiveScene().name);
+        Assert.Equal("B", SceneLoader.GetActiveScene().name);
     }
 
     [Fact]
@@ -133,12 +133,12 @@ public class SceneTests
         Log.MessageLogged += h;
         try
         {
-            SceneManager.LoadScene(2);
-            Assert.Equal("C", SceneManager.GetActiveScene().name);
-            Assert.Equal(2, SceneManager.GetActiveScene().buildIndex);
-            SceneManager.LoadScene("Nowhere");
-            Assert.Null(SceneManager.LoadSceneAsync(17));
-            Assert.Equal("C", SceneManager.GetActiveScene().name);
+            SceneLoader.LoadScene(2);
+            Assert.Equal("C", SceneLoader.GetActiveScene().name);
+            Assert.Equal(2, SceneLoader.GetActiveScene().buildIndex);
+            SceneLoader.LoadScene("Nowhere");
+            Assert.Null(SceneLoader.LoadSceneAsync(17));
+            Assert.Equal("C", SceneLoader.GetActiveScene().name);
             Assert.Equal(2, errors.Count);
         }
         finally { Log.MessageLogged -= h; }
@@ -148,7 +148,7 @@ public class SceneTests
     public void RootsKeepTheirOrderAsObjectsAreTakenOutPutBackAndMovedBetweenScenes()
     {
         var host = new HeadlessHost();
-        Scene a = SceneManager.CreateEmpty("A"), b = SceneManager.CreateEmpty("B");
+        Scene a = SceneLoader.CreateEmpty("A"), b = SceneLoader.CreateEmpty("B");
         WorldObject[] o = Enumerable.Range(0, 6).Select(i => a.CreateObject("o" + i)).ToArray();
         string Names(Scene s) => string.Join(" ", s.GetRoots().Select(r => r.name));
 
@@ -159,12 +159,12 @@ public class SceneTests
 
         o[1].transform.SetParent(null);                // back in: last
         World.DestroyNow(o[2]);
-        SceneManager.MoveToScene(o[3], b);
+        SceneLoader.MoveToScene(o[3], b);
         Assert.Equal(("o0 o5 o1", "o3"), (Names(a), Names(b)));
         Assert.Equal((2, 0), (o[1].transform.GetSiblingIndex(), o[3].transform.GetSiblingIndex()));
         Assert.Same(o[4], WorldObject.Find("o4"));     // a child is found through its root
 
-        SceneManager.MoveToScene(o[3], a);
+        SceneLoader.MoveToScene(o[3], a);
         foreach (WorldObject r in new[] { o[0], o[5] }) World.DestroyNow(r);
         Assert.Equal(("o1 o3", 2, ""), (Names(a), a.rootCount, Names(b)));
     }
@@ -173,31 +173,31 @@ public class SceneTests
     public void UnloadingALargeSceneThatNeverStartedLeavesNothingBehind()
     {
         var host = new HeadlessHost();
-        SceneManager.DefineScene("Crowd", s =>
+        SceneLoader.DefineScene("Crowd", s =>
         {
             for (int i = 0; i < 20_000; i++) s.CreateObject("c" + i, i % 2 == 0 ? null : s.CreateObject("p" + i).transform).Attach<Recorder>();
         });
-        SceneManager.DefineScene("Quiet", _ => { });
-        SceneManager.LoadScene("Crowd");
-        Assert.Equal(20_000, SceneManager.GetSceneByName("Crowd")!.rootCount);
-        SceneManager.LoadScene("Quiet");
+        SceneLoader.DefineScene("Quiet", _ => { });
+        SceneLoader.LoadScene("Crowd");
+        Assert.Equal(20_000, SceneLoader.GetSceneByName("Crowd")!.rootCount);
+        SceneLoader.LoadScene("Quiet");
         Recorder.Journal.Clear();
         host.Step();
         Assert.Empty(Recorder.Journal);                 // no Start for a destroyed component
         Assert.Null(WorldObject.Find("c1"));
-        Assert.Equal(0, SceneManager.GetSceneByName("Quiet")!.rootCount);
+        Assert.Equal(0, SceneLoader.GetSceneByName("Quiet")!.rootCount);
     }
 
     [Fact]
     public void MoveObjectIntoAnotherSceneMakesItLiveAndDieWithThatScene()
     {
         var host = Setup();
-        SceneManager.LoadScene("A");
-        SceneManager.LoadScene("B", SceneLoadKind.Additive);
+        SceneLoader.LoadScene("A");
+        SceneLoader.LoadScene("B", SceneLoadKind.Additive);
         var mover = new WorldObject("mover");
-        SceneManager.MoveToScene(mover, SceneManager.GetSceneByName("B")!);
+        SceneLoader.MoveToScene(mover, SceneLoader.GetSceneByName("B")!);
         Assert.Equal("B", mover.scene!.name);
-        SceneManager.UnloadScene(SceneManager.GetSceneByName("B")!);
+        SceneLoader.UnloadScene(SceneLoader.GetSceneByName("B")!);
         Assert.False(mover);
     }
 

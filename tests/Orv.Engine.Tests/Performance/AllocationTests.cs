@@ -8,7 +8,7 @@ public class AllocationTests
 {
     private sealed class Spinner : Component
     {
-        protected internal override void OnFrame() => transform.localRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Clock.deltaTime);
+        protected internal override void OnFrame() => transform.localRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Clock.frameSeconds);
     }
 
     private sealed class Ticker : Component
@@ -26,7 +26,7 @@ public class AllocationTests
                 {
                     0 => null,
                     1 => Wait.EndOfFrame,
-                    2 => Wait.FixedStep,
+                    2 => Wait.PhysicsStep,
                     3 => Tenth,
                     _ => RealTenth,
                 };
@@ -96,7 +96,7 @@ public class QueryAllocationTests
             new WorldObject("g" + i).transform.SetParent(child.transform);
         }
         root.Attach<Seeker>();
-        SceneManager.CreateEmpty("Extra");
+        SceneLoader.CreateEmpty("Extra");
         host.RunFrames(10);
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(100);

@@ -162,7 +162,7 @@ public class BodyTests
         var host = new HeadlessHost();
         Build.Box("Wall", new Vector2(10, 0), new Vector2(0.1f, 10));
         PhysicsBody shot = Build.Ball("Shot", Vector2.Zero, radius: 0.2f, gravityScale: 0f);
-        shot.collisionDetectionMode = mode;
+        shot.contactDetection = mode;
         shot.velocity = new Vector2(300, 0); // six units per step
         host.RunSeconds(0.2f);
         Assert.Equal(passesThrough, shot.transform.position.X > 10f);

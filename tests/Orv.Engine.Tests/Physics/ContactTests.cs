@@ -21,9 +21,9 @@ public class ContactTests
             Assert.True(log.collisionStays > 10);
             Assert.Equal(0, log.collisionExits);
         }
-        Assert.Same(ground, first.lastCollision!.collider);
-        Assert.Same(bird.Get<CircleShape>(), first.lastCollision.otherCollider);
-        Assert.Same(bird, groundLog.lastCollision!.rigidbody);
+        Assert.Same(ground, first.lastCollision!.otherShape);
+        Assert.Same(bird.Get<CircleShape>(), first.lastCollision.ownShape);
+        Assert.Same(bird, groundLog.lastCollision!.otherBody);
         Assert.InRange(bird.transform.position.Y, -0.1f, 0.1f); // resting on the ground's top at -0.5
         Assert.True(first.lastCollision.contactNormal.Y > 0.9f);
 

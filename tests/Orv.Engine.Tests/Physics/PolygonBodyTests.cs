@@ -74,8 +74,8 @@ public class PolygonBodyTests : IDisposable
         }
         """);
         Resources.SetCatalogue(new ContentCatalogue(root));
-        SceneManager.SetBuildList(new[] { "Yard" });
-        SceneManager.LoadScene("Yard");
+        SceneLoader.SetBuildList(new[] { "Yard" });
+        SceneLoader.LoadScene("Yard");
         var mesh = WorldObject.Find("Mesh")!.Get<PolygonShape>()!;
         Assert.Equal(2, mesh.pathCount);
         Assert.Same(mesh, PhysicsWorld.OverlapPoint(new Vector2(2, 2), 1 << 8));

@@ -57,7 +57,7 @@ public class QueryTests
         RayHit hit = PhysicsWorld.CastRay(origin, direction, distance);
         Assert.Equal(expected.HasValue, (bool)hit);
         if (!expected.HasValue) return;
-        Assert.Same(u, hit.collider);
+        Assert.Same(u, hit.shape);
         Assert.Equal(expected.Value, hit.distance, 4);
         Assert.True(Vector2.Distance(origin + Vector2.Normalize(direction) * expected.Value, hit.point) < 1e-4f);
         Assert.True(Vector2.Distance(normal, hit.normal) < 1e-4f, "normal " + hit.normal);
@@ -158,11 +158,11 @@ public class QueryTests
             Assert.Equal(first, PhysicsWorld.OverlapPoint(Vector2.Zero, mask));
             Assert.Equal(all, PhysicsWorld.OverlapPointAll(Vector2.Zero, mask).Length);
             Assert.Equal(first, PhysicsWorld.OverlapCircle(new Vector2(1.5f, 0), 0.6f, mask));
-            Assert.Equal(first, PhysicsWorld.CastRay(new Vector2(-5, 0), Vector2.UnitX, 10f, mask).collider);
+            Assert.Equal(first, PhysicsWorld.CastRay(new Vector2(-5, 0), Vector2.UnitX, 10f, mask).shape);
         }
         var one = new BodyShape[1];
-        Assert.Equal((1, a), (PhysicsWorld.OverlapCircleNonAlloc(Vector2.Zero, 0.1f, one, PhysicsWorld.AllLayers), one[0]));
-        Assert.Equal(1, PhysicsWorld.OverlapPointNonAlloc(Vector2.Zero, one, 1 << 9));
+        Assert.Equal((1, a), (PhysicsWorld.OverlapCircleInto(Vector2.Zero, 0.1f, one, PhysicsWorld.AllLayers), one[0]));
+        Assert.Equal(1, PhysicsWorld.OverlapPointInto(Vector2.Zero, one, 1 << 9));
         Assert.Same(b, one[0]);
         b.enabled = false;
         Assert.Null(PhysicsWorld.OverlapPoint(Vector2.Zero, 1 << 9));
@@ -181,10 +181,10 @@ public class QueryTests
         CircleShape circle = ball.Attach<CircleShape>();
         circle.radius = 0.5f;
         RayHit hit = PhysicsWorld.CastRay(Vector2.Zero, Vector2.UnitX);
-        Assert.Same(circle, hit.collider);
+        Assert.Same(circle, hit.shape);
         Assert.Equal(3.5f, hit.distance, 4);
         Assert.Equal(new Vector2(-1, 0), hit.normal);
-        Assert.Equal(new[] { "Ball", "Far" }, PhysicsWorld.CastRayAll(Vector2.Zero, Vector2.UnitX).Select(h => h.collider!.name));
+        Assert.Equal(new[] { "Ball", "Far" }, PhysicsWorld.CastRayAll(Vector2.Zero, Vector2.UnitX).Select(h => h.shape!.name));
         Assert.Same(circle, PhysicsWorld.OverlapPoint(new Vector2(5, 1.4f)));
         Assert.Null(PhysicsWorld.OverlapPoint(new Vector2(5, 1.6f)));
         Assert.Equal(new Vector3(5, 0, 0), circle.bounds.center);

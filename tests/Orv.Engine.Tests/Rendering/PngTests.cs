@@ -27,7 +27,7 @@ public sealed class PngTests
     }
 
     [Fact]
-    public void The_suite_lists_every_file_in_its_folder()
+    public void TheSuiteListsEveryFileInItsFolder()
     {
         var listed = Expected.Value.GetProperty("images").EnumerateObject().Select(p => p.Name)
             .Concat(Expected.Value.GetProperty("must_fail").EnumerateObject().Select(p => p.Name)).Order(StringComparer.Ordinal);
@@ -39,7 +39,7 @@ public sealed class PngTests
 
     [Theory]
     [MemberData(nameof(ValidFiles))]
-    public void Every_valid_suite_file_decodes_to_the_reference_pixels(string file)
+    public void EveryValidSuiteFileDecodesToTheReferencePixels(string file)
     {
         JsonElement want = Expected.Value.GetProperty("images").GetProperty(file);
         var (w, h, rgba) = Png.Decode(File.ReadAllBytes(Path.Combine(Suite.Value, file)));
@@ -52,7 +52,7 @@ public sealed class PngTests
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void Every_damaged_suite_file_is_refused_except_checksum_only_damage(string file)
+    public void EveryDamagedSuiteFileIsRefusedExceptChecksumOnlyDamage(string file)
     {
         byte[] bytes = File.ReadAllBytes(Path.Combine(Suite.Value, file));
         if (ChecksumOnlyDamage.Contains(file))
@@ -84,7 +84,7 @@ public sealed class PngTests
     [InlineData(1, 1)]
     [InlineData(7, 5)]
     [InlineData(64, 40)]
-    public void Encoded_pictures_decode_to_the_same_pixels(int w, int h)
+    public void EncodedPicturesDecodeToTheSamePixels(int w, int h)
     {
         byte[] rgba = Pattern(w, h);
         byte[] png = Png.Encode(w, h, rgba);
@@ -97,7 +97,7 @@ public sealed class PngTests
     }
 
     [Fact]
-    public void Committed_art_survives_a_round_trip_through_the_encoder()
+    public void CommittedArtSurvivesARoundTripThroughTheEncoder()
     {
         string art = Path.Combine(TestPaths.RepoRoot, "src", "Game", "Content", "Art");
         string[] files = Directory.GetFiles(art, "*.png");
@@ -111,7 +111,7 @@ public sealed class PngTests
     }
 
     [Fact]
-    public void Encoder_refuses_a_buffer_that_does_not_fit_the_size()
+    public void EncoderRefusesABufferThatDoesNotFitTheSize()
     {
         Assert.Throws<ArgumentException>(() => Png.Encode(2, 2, new byte[15]));
         Assert.Throws<ArgumentOutOfRangeException>(() => Png.Encode(0, 3, Array.Empty<byte>()));
@@ -149,14 +149,14 @@ public sealed class PngTests
     [InlineData("bit depth", "bit depth 3 is not allowed for colour type 6")]
     [InlineData("colour type", "colour type 5 does not exist")]
     [InlineData("scrambled data", "damaged")]
-    public void Damaged_files_are_refused_with_the_reason(string how, string reason)
+    public void DamagedFilesAreRefusedWithTheReason(string how, string reason)
     {
         var e = Assert.Throws<InvalidDataException>(() => Png.Decode(Damage(how)));
         Assert.Contains(reason, e.Message);
     }
 
     [Fact]
-    public void Content_loads_designer_formats_and_names_a_damaged_picture()
+    public void ContentLoadsDesignerFormatsAndNamesADamagedPicture()
     {
         _ = new HeadlessHost();
         string dir = TestPaths.NewTempDir();

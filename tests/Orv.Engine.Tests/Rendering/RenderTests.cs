@@ -86,13 +86,13 @@ public class RenderTests
         Assert.Equal(new[] { "ui", "world" }, DrawnNames(host.Renderer));
     }
 
-    private sealed class Overlay : Component
+    private sealed class OverlayDrawer : Component
     {
         public string text = "";
         protected internal override void OnOverlay()
         {
-            Gui.DrawRect(new Rect(0, 0, 10, 10), Color.red);
-            Gui.Label(new Rect(0, 0, 100, 100), text, new TextStyle(10, Color.white, TextAnchor.MiddleCenter, wordWrap: true));
+            Overlay.DrawRect(new Rect(0, 0, 10, 10), Color.red);
+            Overlay.Label(new Rect(0, 0, 100, 100), text, new TextStyle(10, Color.white, TextAlign.MiddleCenter, wordWrap: true));
         }
     }
 
@@ -100,10 +100,10 @@ public class RenderTests
     public void ImmediateModePassDrawsInDepthOrderWithWrappedAlignedText()
     {
         var host = new HeadlessHost();
-        var back = new WorldObject("back").Attach<Overlay>();
+        var back = new WorldObject("back").Attach<OverlayDrawer>();
         back.text = "back";
         back.overlayDepth = 10;
-        var front = new WorldObject("front").Attach<Overlay>();
+        var front = new WorldObject("front").Attach<OverlayDrawer>();
         front.text = "one two three four five";
         front.overlayDepth = 0;
         host.Step();
@@ -114,7 +114,7 @@ public class RenderTests
         Assert.Equal(new[] { "one two three four", "five" }, texts.Skip(1).Select(t => t.text));
         Assert.Equal(50 - 18 * 5 / 2f, texts[1].at.X);
         Assert.Equal(50 - 12f, texts[1].at.Y);
-        Gui.DrawRect(new Rect(0, 0, 1, 1), Color.red); // outside the pass: ignored
+        Overlay.DrawRect(new Rect(0, 0, 1, 1), Color.red); // outside the pass: ignored
     }
 
     [Fact]
@@ -134,7 +134,7 @@ public class GuiAllocationTests
     private sealed class Caption : Component
     {
         protected internal override void OnOverlay() =>
-            Gui.Label(new Rect(10, 10, 120, 80), "a caption long enough to wrap twice", new TextStyle(12, Color.white, TextAnchor.LowerRight, true));
+            Overlay.Label(new Rect(10, 10, 120, 80), "a caption long enough to wrap twice", new TextStyle(12, Color.white, TextAlign.BottomRight, true));
     }
 
     [Fact]

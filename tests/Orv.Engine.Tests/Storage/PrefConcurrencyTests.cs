@@ -30,17 +30,17 @@ public sealed class PrefConcurrencyTests : IDisposable
 
     private static void WaitFor(Func<bool> condition, Process[] running, string what)
     {
-        var waited = Stopwatch.StartNew();
-        while (!condition())
+        // About two minutes of 5 ms sleeps, counted rather than timed.
+        for (int tries = 0; !condition(); tries++)
         {
             if (running.Any(p => p.HasExited)) Assert.Fail("a copy ended before " + what + ": " + string.Join("\n", running.Select(p => p.HasExited ? p.StandardError.ReadToEnd() : "")));
-            if (waited.Elapsed > TimeSpan.FromMinutes(2)) Assert.Fail("gave up waiting for " + what);
+            if (tries > 24_000) Assert.Fail("gave up waiting for " + what);
             Thread.Sleep(5);
         }
     }
 
     [Fact]
-    public async Task Two_copies_writing_at_once_lose_no_key_and_a_deleted_key_stays_deleted()
+    public async Task TwoCopiesWritingAtOnceLoseNoKeyAndADeletedKeyStaysDeleted()
     {
         // Both copies start from a store holding ten older keys; copy "a" deletes five of them while it writes.
         for (int i = 0; i < 10; i++) PrefStore.SetInt("old_" + i.ToString(CultureInfo.InvariantCulture), 100 + i);
@@ -90,7 +90,7 @@ public sealed class PrefConcurrencyTests : IDisposable
     }
 
     [Fact]
-    public void A_flush_keeps_what_another_copy_wrote_since_this_copy_read_the_file()
+    public void AFlushKeepsWhatAnotherCopyWroteSinceThisCopyReadTheFile()
     {
         WriteAsOtherCopy(("shared", 1), ("gone_elsewhere", 2), ("dropped_here", 3));
         Assert.Equal(1, PrefStore.GetInt("shared")); // this copy reads the file
@@ -113,7 +113,7 @@ public sealed class PrefConcurrencyTests : IDisposable
     }
 
     [Fact]
-    public void Deleting_everything_clears_the_keys_on_disk_and_keeps_later_ones()
+    public void DeletingEverythingClearsTheKeysOnDiskAndKeepsLaterOnes()
     {
         WriteAsOtherCopy(("first", 1));
         Assert.True(PrefStore.HasKey("first"));
@@ -128,7 +128,7 @@ public sealed class PrefConcurrencyTests : IDisposable
     }
 
     [Fact]
-    public void While_another_copy_holds_the_lock_a_flush_gives_up_with_a_warning_and_writes_later()
+    public void WhileAnotherCopyHoldsTheLockAFlushGivesUpWithAWarningAndWritesLater()
     {
         PrefStore.SetInt("k", 1);
         PrefStore.LockWait = TimeSpan.FromMilliseconds(50);

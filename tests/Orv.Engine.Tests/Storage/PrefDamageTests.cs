@@ -21,7 +21,7 @@ public sealed class PrefDamageTests : IDisposable
     [Theory]
     [InlineData("folder")] // a folder already has the usual name
     [InlineData("file")]   // an earlier damaged file was set aside under it
-    public void A_damaged_file_is_set_aside_under_a_free_name(string obstacle)
+    public void ADamagedFileIsSetAsideUnderAFreeName(string obstacle)
     {
         const string damaged = "{ \"saved_level\": { \"t\": \"i\", ";
         File.WriteAllText(PrefsPath, damaged);
@@ -52,7 +52,7 @@ public sealed class PrefDamageTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_file_that_cannot_be_set_aside_is_left_untouched_and_never_written_over()
+    public void ADamagedFileThatCannotBeSetAsideIsLeftUntouchedAndNeverWrittenOver()
     {
         const string damaged = "{ \"saved_level\": 4";
         File.WriteAllText(PrefsPath, damaged);
@@ -68,7 +68,7 @@ public sealed class PrefDamageTests : IDisposable
     }
 
     [Fact]
-    public void Whole_numbers_beyond_the_int_range_read_as_missing_with_a_warning_and_stay_in_the_file()
+    public void WholeNumbersBeyondTheIntRangeReadAsMissingWithAWarningAndStayInTheFile()
     {
         File.WriteAllText(PrefsPath,
             "{\"big\":{\"t\":\"i\",\"v\":2147483648},\"low\":{\"t\":\"i\",\"v\":-2147483649}," +
@@ -108,7 +108,7 @@ public sealed class PrefDamageTests : IDisposable
     [InlineData("{\"t\":\"i\"}")]
     [InlineData("[1,2]")]
     [InlineData("null")]
-    public void An_entry_that_cannot_be_read_is_dropped_the_file_set_aside_and_the_rest_kept(string badEntry)
+    public void AnEntryThatCannotBeReadIsDroppedTheFileSetAsideAndTheRestKept(string badEntry)
     {
         string text = "{\"good\":{\"t\":\"i\",\"v\":3},\"bad\":" + badEntry + ",\"name\":{\"t\":\"s\",\"v\":\"Ada\"}}";
         File.WriteAllText(PrefsPath, text);
@@ -130,7 +130,7 @@ public sealed class PrefDamageTests : IDisposable
     [Theory]
     [InlineData("folder")] // a folder named prefs.json stands where the file goes
     [InlineData("write")]  // the disk refuses the write part way
-    public void A_flush_that_cannot_write_warns_once_naming_the_folder_and_keeps_the_values(string obstacle)
+    public void AFlushThatCannotWriteWarnsOnceNamingTheFolderAndKeepsTheValues(string obstacle)
     {
         PrefStore.SetInt("saved_level", 1);
         PrefStore.Flush();

@@ -68,7 +68,7 @@ public sealed class PrefFuzzTests : IDisposable
     private static string Default(Stored s) => s is StoredString ? "<default>" : (-77f).ToString("R", CultureInfo.InvariantCulture);
 
     [Fact]
-    public void Mutated_preference_files_read_as_value_or_default_and_damage_is_set_aside()
+    public void MutatedPreferenceFilesReadAsValueOrDefaultAndDamageIsSetAside()
     {
         foreach (Stored s in Values)
         {

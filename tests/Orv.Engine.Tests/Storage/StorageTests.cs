@@ -104,6 +104,8 @@ public class StorageTests : IDisposable
         Assert.Equal("two", Files.ReadAllText("Save_2.save"));
         Assert.True(Files.Delete("Save_2.save"));
         Assert.False(Files.Exists("Save_2.save"));
+#pragma warning disable RS0030 // the file system stamps files with the real clock, so the check compares with it
         Assert.True(Files.GetLastWriteTimeUtc("Save_1.save") <= DateTime.UtcNow);
+#pragma warning restore RS0030
     }
 }

@@ -65,25 +65,25 @@ public class TimelineTests
         }
     }
 
-    private static (HeadlessHost host, TimelineDirector director, RecordingMixer mixer) Setup(DirectorWrapMode mode)
+    private static (HeadlessHost host, TimelineDirector director, RecordingMixer mixer) Setup(TimelineEnd mode)
     {
         var host = new HeadlessHost { FrameTime = 0.1f };
         var asset = new TimelineAsset { name = "Intro" };
         asset.tracks.Add(Track(("A", 0, 1, 0)));
         TimelineDirector d = new WorldObject("Director").Attach<TimelineDirector>();
         d.autoPlay = false;
-        d.playableAsset = asset;
-        d.extrapolationMode = mode;
+        d.timeline = asset;
+        d.endMode = mode;
         var mixer = new RecordingMixer();
         d.SetMixer(0, mixer);
         return (host, d, mixer);
     }
 
     [Theory]
-    [InlineData(DirectorWrapMode.None, 1, DirectorState.Stopped, 0.0, 0)]
-    [InlineData(DirectorWrapMode.Hold, 0, DirectorState.Playing, 1.0, 1)]
-    [InlineData(DirectorWrapMode.Loop, 0, DirectorState.Playing, 0.5, 1)]
-    public void EndOfTimelineFollowsTheWrapMode(DirectorWrapMode mode, int stoppedEvents, DirectorState state, double time, int activeAtEnd)
+    [InlineData(TimelineEnd.Stop, 1, DirectorState.Stopped, 0.0, 0)]
+    [InlineData(TimelineEnd.Hold, 0, DirectorState.Playing, 1.0, 1)]
+    [InlineData(TimelineEnd.Loop, 0, DirectorState.Playing, 0.5, 1)]
+    public void EndOfTimelineFollowsTheWrapMode(TimelineEnd mode, int stoppedEvents, DirectorState state, double time, int activeAtEnd)
     {
         var (host, d, mixer) = Setup(mode);
         int stopped = 0;
@@ -94,13 +94,13 @@ public class TimelineTests
         Assert.Equal((stoppedEvents, state), (stopped, d.state));
         Assert.Equal(time, d.time, 3);
         Assert.Equal(stoppedEvents, mixer.stops);
-        if (mode != DirectorWrapMode.None) Assert.Equal(activeAtEnd, mixer.last.Count);
+        if (mode != TimelineEnd.Stop) Assert.Equal(activeAtEnd, mixer.last.Count);
     }
 
     [Fact]
     public void StoppedDirectorNoLongerCallsItsMixerAndStopsOnlyOnce()
     {
-        var (host, d, mixer) = Setup(DirectorWrapMode.None);
+        var (host, d, mixer) = Setup(TimelineEnd.Stop);
         int stopped = 0;
         d.stopped += _ => stopped++;
         d.Play();
@@ -116,7 +116,7 @@ public class TimelineTests
     [Fact]
     public void PauseFreezesTimeAndResumeContinues()
     {
-        var (host, d, mixer) = Setup(DirectorWrapMode.Hold);
+        var (host, d, mixer) = Setup(TimelineEnd.Hold);
         d.Play();
         host.RunFrames(3);
         d.Pause();
@@ -132,7 +132,7 @@ public class TimelineTests
     [Fact]
     public void DisablingAPlayingDirectorStopsItSoOverridesAreUndone()
     {
-        var (host, d, mixer) = Setup(DirectorWrapMode.Hold);
+        var (host, d, mixer) = Setup(TimelineEnd.Hold);
         d.Play();
         host.RunFrames(2);
         d.enabled = false;
@@ -142,8 +142,8 @@ public class TimelineTests
     [Fact]
     public void EvaluatingAFrameAllocatesNothing()
     {
-        var (host, d, mixer) = Setup(DirectorWrapMode.Hold);
-        d.playableAsset!.tracks[0].clips.Add(new TimelineClip { name = "B", start = 0.5, duration = 1 });
+        var (host, d, mixer) = Setup(TimelineEnd.Hold);
+        d.timeline!.tracks[0].clips.Add(new TimelineClip { name = "B", start = 0.5, duration = 1 });
         d.Play();
         host.RunFrames(2);
         for (int i = 0; i < 10; i++) d.Evaluate();
@@ -166,7 +166,7 @@ public class TimelineTests
         var timeline = Assert.IsType<TimelineAsset>(asset);
         var cam = new WorldObject("SomeCamera");
         TimelineDirector d = new WorldObject("Director").Attach<TimelineDirector>();
-        d.playableAsset = timeline;
+        d.timeline = timeline;
         d.bindings.Add(new TimelineBinding { name = "CamWide", target = cam });
         host.RunFrames(31); // Start plays it; 0.5 s later
         RecordingMixer m = Assert.Single(made);
@@ -194,7 +194,7 @@ public class TimelineCopyTests
         asset.tracks.Add(new TimelineTrack { kind = "test.copy", clips = { new TimelineClip { name = "A", duration = 5 } } });
         TimelineDirector d = new WorldObject("Director").Attach<TimelineDirector>();
         d.autoPlay = false;
-        d.playableAsset = asset;
+        d.timeline = asset;
         d.Play();
         host.RunFrames(10);
         TimelineDirector copy = WorldObject.Instantiate(d.worldObject).Get<TimelineDirector>()!;

@@ -40,7 +40,7 @@ public class VideoPlayerTests : IDisposable
         p.clip = FourFrames();
         p.isLooping = looping;
         int reached = 0;
-        p.loopPointReached += _ => reached++;
+        p.reachedEnd += _ => reached++;
         host.RunFrames(1 + steps); // the first frame starts it
         Assert.Equal((frame, playing, loopPoints), (p.frame, p.isPlaying, reached));
         Assert.Same(p.clip.frames[(int)frame], p.texture);
@@ -69,7 +69,7 @@ public class VideoPlayerTests : IDisposable
         p.clip = FourFrames();
         int ready = 0;
         p.Prepare();
-        p.prepareCompleted += _ => ready++;
+        p.becameReady += _ => ready++;
         Assert.Null(p.texture);
         host.Step();
         Assert.Equal((1, true), (ready, p.isPrepared));
@@ -115,7 +115,7 @@ public class VideoPlayerTests : IDisposable
         VideoPlayer p = new WorldObject("Screen").Attach<VideoPlayer>();
         p.clip = clip;
         string? error = null;
-        p.errorReceived += (_, e) => error = e;
+        p.failedToPlay += (_, e) => error = e;
         host.RunFrames(3);
         Assert.False(p.isPlaying);
         Assert.Null(p.texture);

@@ -35,7 +35,7 @@ public class DrawingTests
     {
         var host = new HeadlessHost(1280, 720);
         Canvas canvas = UiBuild.Canvas();
-        canvas.referenceResolution = new Vector2(640, 360);
+        canvas.designResolution = new Vector2(640, 360);
         Image panel = UiBuild.Widget<Image>(canvas, "Panel", 10, 20, 100, 50);
         Image bar = UiBuild.Widget<Image>(panel, "Bar", 0, 0, 0, 0);
         bar.Get<UIRect>()!.Stretch(5, 5, 5, 5);
@@ -91,7 +91,7 @@ public class DrawingTests
     public void MenuBuiltAsSceneContentClicks()
     {
         var host = new HeadlessHost();
-        SceneManager.DefineScene("Menu", scene => ContentReader.BuildScene("Menu.json", """
+        SceneLoader.DefineScene("Menu", scene => ContentReader.BuildScene("Menu.json", """
             {"objects": [
               {"name": "Canvas", "components": [{"$type": "Canvas", "sortOrder": 2}], "children": [
                 {"name": "Quit", "components": [
@@ -101,7 +101,7 @@ public class DrawingTests
                   {"$type": "UIRect", "position": [10, 10], "size": [200, 20]},
                   {"$type": "Slider", "maxValue": 10, "wholeNumbers": true, "currentValue": 7}]}]}]}
             """, scene));
-        SceneManager.LoadScene("Menu");
+        SceneLoader.LoadScene("Menu");
         Button quit = WorldObject.Find("Quit")!.Get<Button>()!;
         Slider music = WorldObject.Find("Music")!.Get<Slider>()!;
         int clicks = 0;

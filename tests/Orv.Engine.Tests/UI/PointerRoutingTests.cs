@@ -76,7 +76,7 @@ public class PointerRoutingTests
             // A label drawn over everything that takes the pointer hands the click to the button it belongs to.
             top.worldObject.SetActive(false);
             Text label = UiBuild.Widget<Text>(bottom, "Label", 0, 0, 200, 100);
-            label.raycastTarget = true;
+            label.takesPointer = true;
             label.transform.SetParent(bottom.transform, false);
         }
         host.Input.Tap(2, 200, 150);
@@ -105,7 +105,7 @@ public class PointerRoutingTests
 
         protected internal override void OnFrame()
         {
-            if (Engine.Input.GetMouseButtonDown(0) || Engine.Input.GetMouseButtonUp(0))
+            if (Engine.Input.WasMousePressed(0) || Engine.Input.WasMouseReleased(0))
                 seen.Add((Clock.frameCount, UIEvents.current.IsPointerTaken()));
         }
     }

@@ -44,7 +44,7 @@ public class ValueWidgetTests
         Assert.Equal(0f, s.value);
         s.value = 42.4f;
         Assert.Equal(10f, s.value);
-        s.SetValueWithoutNotify(3.6f);
+        s.SetValueQuietly(3.6f);
         Assert.Equal(4f, s.value);
         s.value = float.NaN;
         Assert.Equal(new[] { 10f, 0f }, changes);
@@ -63,7 +63,7 @@ public class ValueWidgetTests
         t.interactable = false;
         host.Input.Tap(10, 20, 20);
         host.RunFrames(4);
-        t.SetIsOnWithoutNotify(true);
+        t.SetOnQuietly(true);
         t.isOn = true;
         Assert.Equal(new[] { true, false }, seen);
         Assert.True(t.isOn);

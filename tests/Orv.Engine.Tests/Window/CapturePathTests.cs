@@ -4,9 +4,10 @@ namespace Orv.Engine.Tests.Window;
 
 public class CapturePathTests : IDisposable
 {
-    private readonly string dir = TestPaths.NewTempDir();
-    private readonly string previousDataFolder = Files.DataFolder;
+    private readonly TempFolder folder = new();
     private readonly List<string> errors = new();
+
+    private string dir => folder.Path;
 
     public CapturePathTests()
     {
@@ -22,12 +23,11 @@ public class CapturePathTests : IDisposable
     public void Dispose()
     {
         Log.MessageLogged -= OnLog;
-        Files.SetDataFolder(previousDataFolder); // later tests must not write into a deleted folder
-        Directory.Delete(dir, true);
+        folder.Dispose();
     }
 
     [Fact]
-    public void Plain_names_go_to_the_data_folder_and_full_paths_are_kept()
+    public void PlainNamesGoToTheDataFolderAndFullPathsAreKept()
     {
         var rgba = new byte[] { 10, 20, 30, 40, 50, 60, 70, 80 };
         Assert.True(CapturePath.Write("shot_1.5.png", 2, rgba, 2, 1));
@@ -44,7 +44,7 @@ public class CapturePathTests : IDisposable
     [InlineData("../escape.png")]
     [InlineData("sub/inner.png")]
     [InlineData("a\\b.png")]
-    public void Names_that_would_leave_the_data_folder_are_refused(string name)
+    public void NamesThatWouldLeaveTheDataFolderAreRefused(string name)
     {
         Assert.False(CapturePath.Write(name, 1, new byte[4], 1, 1));
         Assert.Contains(errors, m => m.Contains(name));

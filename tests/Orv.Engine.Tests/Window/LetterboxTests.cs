@@ -12,7 +12,7 @@ public class LetterboxTests
     [InlineData(1280, 1000, 1f, 0f, 140f)]   // taller window: bars above and below
     [InlineData(1920, 720, 1f, 320f, 0f)]    // wider window: bars left and right
     [InlineData(640, 480, 0.5f, 0f, 60f)]
-    public void Picture_fits_the_window_centred(int w, int h, float scale, float x, float y)
+    public void PictureFitsTheWindowCentred(int w, int h, float scale, float x, float y)
     {
         var box = new Letterbox(1280, 720, w, h);
         Assert.Equal(scale, box.Scale, 4);
@@ -30,7 +30,7 @@ public class LetterboxTests
     [InlineData(1280, 1000, 100f, 140f + 72f, 100f, 648f)]
     [InlineData(1920, 720, 10f, 360f, 0f, 360f)]        // on the left bar: kept on the screen edge
     [InlineData(1280, 1000, 640f, 990f, 640f, 0f)]      // on the bottom bar
-    public void Pointer_maps_back_onto_the_virtual_screen(int w, int h, float wx, float wy, float sx, float sy)
+    public void PointerMapsBackOntoTheVirtualScreen(int w, int h, float wx, float wy, float sx, float sy)
     {
         Vector2 p = new Letterbox(1280, 720, w, h).WindowToScreen(new Vector2(wx, wy));
         Assert.Equal(sx, p.X, 3);
@@ -38,7 +38,7 @@ public class LetterboxTests
     }
 
     [Fact]
-    public void Bars_are_not_part_of_the_picture()
+    public void BarsAreNotPartOfThePicture()
     {
         var box = new Letterbox(1280, 720, 1920, 720);
         Assert.False(box.Contains(new Vector2(319, 300)));
@@ -47,7 +47,7 @@ public class LetterboxTests
     }
 
     [Fact]
-    public void Minimised_window_does_not_divide_by_zero()
+    public void MinimisedWindowDoesNotDivideByZero()
     {
         var box = new Letterbox(1280, 720, 0, 0);
         Vector2 p = box.WindowToScreen(new Vector2(0, 0));

@@ -47,7 +47,7 @@ public class SoftwareRasterTests
 
     [Theory]
     [MemberData(nameof(QuadProbes))]
-    public void Textured_quad_samples_the_nearest_texel_at_each_pixel(string layout, int x, int y, Color expected)
+    public void TexturedQuadSamplesTheNearestTexelAtEachPixel(string layout, int x, int y, Color expected)
     {
         Texture tex = Quadrants();
         Vector2 tl = new(10, 10), tr = new(30, 10), br = new(30, 30), bl = new(10, 30);
@@ -65,7 +65,7 @@ public class SoftwareRasterTests
     }
 
     [Fact]
-    public void Source_region_and_tint_apply()
+    public void SourceRegionAndTintApply()
     {
         Texture tex = Quadrants();
         SoftwareRaster r = Draw(rec =>
@@ -78,7 +78,7 @@ public class SoftwareRasterTests
     }
 
     [Fact]
-    public void Alpha_blends_over_what_is_there_and_keeps_an_opaque_screen_opaque()
+    public void AlphaBlendsOverWhatIsThereAndKeepsAnOpaqueScreenOpaque()
     {
         var half = new Texture(1, 1, new byte[] { 255, 255, 255, 128 });
         var none = new Texture(1, 1, new byte[] { 255, 0, 0, 0 });
@@ -95,7 +95,7 @@ public class SoftwareRasterTests
     }
 
     [Fact]
-    public void Clips_nest_and_a_clear_replaces_only_inside_the_clip()
+    public void ClipsNestAndAClearReplacesOnlyInsideTheClip()
     {
         SoftwareRaster r = Draw(rec =>
         {
@@ -116,7 +116,7 @@ public class SoftwareRasterTests
     }
 
     [Fact]
-    public void Lines_have_their_thickness_and_text_leaves_a_mark_in_its_box()
+    public void LinesHaveTheirThicknessAndTextLeavesAMarkInItsBox()
     {
         SoftwareRaster r = Draw(rec =>
         {
@@ -137,7 +137,7 @@ public class SoftwareRasterTests
     }
 
     [Fact]
-    public void A_sprite_in_a_scene_lands_where_the_camera_puts_it()
+    public void ASpriteInASceneLandsWhereTheCameraPutsIt()
     {
         var host = new HeadlessHost(200, 100);
         var cam = new WorldObject("Cam").Attach<Camera>();
@@ -158,7 +158,7 @@ public class SoftwareRasterTests
     }
 
     [Fact]
-    public void Png_is_opaque_and_scaled_by_the_super_size()
+    public void PngIsOpaqueAndScaledByTheSuperSize()
     {
         SoftwareRaster r = Draw(rec => rec.DrawRect(new Rect(0, 0, 1, 1), new Color(1, 0, 0, 0.5f)), 3, 2);
         var (w, h, rgba) = Png.Decode(r.EncodePng(3));

@@ -16,7 +16,7 @@ public class SystemFontTests : IDisposable
     }
 
     [Fact]
-    public void Prefers_the_known_family_over_other_fonts_in_any_subfolder()
+    public void PrefersTheKnownFamilyOverOtherFontsInAnySubfolder()
     {
         Touch("a/Aardvark.ttf");
         Touch("truetype/dejavu/DejaVuSans.ttf");
@@ -25,7 +25,7 @@ public class SystemFontTests : IDisposable
     }
 
     [Fact]
-    public void Falls_back_to_any_ttf_and_to_none()
+    public void FallsBackToAnyTtfAndToNone()
     {
         Assert.Null(SystemFont.Find(new[] { dir, Path.Combine(dir, "missing") }));
         Touch("z/Zeta.TTF");

@@ -15,7 +15,7 @@ public sealed class ActionFlowAndVariableTests : IDisposable
     [InlineData("-3 - -2", -1d)]
     [InlineData("10 / 4", 2.5d)]
     [InlineData("1.5*2", 3d)]
-    public void Formulas_are_plain_arithmetic_with_precedence(string formula, double expected) =>
+    public void FormulasArePlainArithmeticWithPrecedence(string formula, double expected) =>
         Assert.Equal(expected, AdvGame.CalculateFormula(formula), 9);
 
     [Theory]
@@ -23,14 +23,14 @@ public sealed class ActionFlowAndVariableTests : IDisposable
     [InlineData("1 / 0")]
     [InlineData("System.Exit(1)")]
     [InlineData("((1)")]
-    public void A_bad_formula_gives_zero_with_a_warning(string formula)
+    public void ABadFormulaGivesZeroWithAWarning(string formula)
     {
         Assert.Equal(0d, AdvGame.CalculateFormula(formula));
         Assert.True(w.Logged(LogLevel.Warning, "Cannot evaluate the formula"));
     }
 
     [Fact]
-    public void Deep_nesting_is_refused_rather_than_recursed()
+    public void DeepNestingIsRefusedRatherThanRecursed()
     {
         string deep = new string('(', 100_000) + "1" + new string(')', 100_000);
         Assert.Equal(0d, AdvGame.CalculateFormula(deep));
@@ -46,7 +46,7 @@ public sealed class ActionFlowAndVariableTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Increases))]
-    public void Skipping_a_list_that_increased_a_component_variable_applies_the_increase_once(VariableType type, VectorSetMode vectorMethod)
+    public void SkippingAListThatIncreasedAComponentVariableAppliesTheIncreaseOnce(VariableType type, VectorSetMode vectorMethod)
     {
         var holder = new WorldObject("Holder").Attach<Orv.Variables>();
         var v = new GVar { id = 1, type = type, val = 10, floatVal = 10f, vector3Val = new Vector3(10, 0, 0) };
@@ -67,7 +67,7 @@ public sealed class ActionFlowAndVariableTests : IDisposable
     }
 
     [Fact]
-    public void Wait_for_preceding_joins_two_branches_once_and_blocks_when_first()
+    public void WaitForPrecedingJoinsTwoBranchesOnceAndBlocksWhenFirst()
     {
         var par = new ActionParallel();
         par.endings.Add(Ends.To(1));
@@ -90,7 +90,7 @@ public sealed class ActionFlowAndVariableTests : IDisposable
     }
 
     [Fact]
-    public void A_list_that_kills_itself_stops_there()
+    public void AListThatKillsItselfStopsThere()
     {
         var list = w.List("Self", new ActionStopActionList(), w.Probe("after"));
         ((ActionStopActionList)list.actions[0]!).actionList = list;
@@ -104,7 +104,7 @@ public sealed class ActionFlowAndVariableTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Waiting_on_its_own_list_ends_at_once_with_a_warning(bool pause)
+    public void WaitingOnItsOwnListEndsAtOnceWithAWarning(bool pause)
     {
         var list = w.List("Own");
         Action a = pause
@@ -121,7 +121,7 @@ public sealed class ActionFlowAndVariableTests : IDisposable
     }
 
     [Fact]
-    public void Running_list_records_round_trip_through_the_save_text()
+    public void RunningListRecordsRoundTripThroughTheSaveText()
     {
         var list = w.List("Paused", new ActionPause { timeToPause = 1f });
         list.worldObject.Attach<ConstantID>().constantID = 12;
@@ -151,7 +151,7 @@ public sealed class ActionFlowAndVariableTests : IDisposable
     }
 
     [Fact]
-    public void Parameter_texts_survive_separators_and_new_ids_fill_the_smallest_gap()
+    public void ParameterTextsSurviveSeparatorsAndNewIdsFillTheSmallestGap()
     {
         var p = new ActionParameter(new[] { 0, 2, 1, 4 });
         Assert.Equal(3, p.ID);

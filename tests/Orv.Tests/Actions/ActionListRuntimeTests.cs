@@ -10,7 +10,7 @@ public sealed class ActionListRuntimeTests : IDisposable
     public void Dispose() => w.Dispose();
 
     [Fact]
-    public void Instant_actions_run_in_order_within_the_frame_and_the_list_ends_at_the_end_of_it()
+    public void InstantActionsRunInOrderWithinTheFrameAndTheListEndsAtTheEndOfIt()
     {
         var list = w.List("L", w.Probe("a"), new Action { isEnabled = false }, w.Probe("b"), null, w.Probe("never"));
         w.host.Step();
@@ -23,7 +23,7 @@ public sealed class ActionListRuntimeTests : IDisposable
     }
 
     [Fact]
-    public void A_list_on_a_switched_off_object_does_not_start_and_says_why()
+    public void AListOnASwitchedOffObjectDoesNotStartAndSaysWhy()
     {
         var list = w.List("Off", w.Probe("a"));
         list.worldObject.SetActive(false);
@@ -46,7 +46,7 @@ public sealed class ActionListRuntimeTests : IDisposable
 
     [Theory]
     [MemberData(nameof(WaitCases))]
-    public void Waits_follow_game_time(float wait, float scale, int frames, bool finished, double minGameSeconds)
+    public void WaitsFollowGameTime(float wait, float scale, int frames, bool finished, double minGameSeconds)
     {
         var timed = new Timed(wait);
         var after = w.Probe("after");
@@ -63,7 +63,7 @@ public sealed class ActionListRuntimeTests : IDisposable
     }
 
     [Fact]
-    public void An_end_of_frame_wait_is_called_again_in_the_same_frame_and_resumes_once_time_runs_again()
+    public void AnEndOfFrameWaitIsCalledAgainInTheSameFrameAndResumesOnceTimeRunsAgain()
     {
         var timed = new Timed(-1f);
         var list = w.List("L", timed);
@@ -86,7 +86,7 @@ public sealed class ActionListRuntimeTests : IDisposable
     [Theory]
     [InlineData(0f)]
     [InlineData(1f)]
-    public void A_paused_game_runs_a_runtime_list_in_real_time_under_the_pause_menu(float scale)
+    public void APausedGameRunsARuntimeListInRealTimeUnderThePauseMenu(float scale)
     {
         var asset = new ActionListAsset { name = "Paused", unfreezePauseMenus = false };
         var timed = new Timed(1f);
@@ -103,7 +103,7 @@ public sealed class ActionListRuntimeTests : IDisposable
     }
 
     [Fact]
-    public void Trigger_time_delays_a_start_from_zero_only()
+    public void TriggerTimeDelaysAStartFromZeroOnly()
     {
         var first = w.Probe("first");
         var list = w.List("L", first, w.Probe("1"), w.Probe("2"), w.Probe("3"));
@@ -122,7 +122,7 @@ public sealed class ActionListRuntimeTests : IDisposable
     }
 
     [Fact]
-    public void Parallel_branches_run_side_by_side_and_a_restart_cancels_both()
+    public void ParallelBranchesRunSideBySideAndARestartCancelsBoth()
     {
         var par = new ActionParallel();
         par.endings.Add(Ends.To(1));
@@ -151,7 +151,7 @@ public sealed class ActionListRuntimeTests : IDisposable
     }
 
     [Fact]
-    public void Disabled_first_action_starts_at_the_next_and_a_missing_action_ends_the_branch()
+    public void DisabledFirstActionStartsAtTheNextAndAMissingActionEndsTheBranch()
     {
         var list = w.List("L", new ActionPause { timeToPause = 5f, isEnabled = false }, w.Probe("1"), null, w.Probe("3"));
         w.host.Step();
@@ -160,7 +160,7 @@ public sealed class ActionListRuntimeTests : IDisposable
     }
 
     [Fact]
-    public void A_check_that_jumps_to_itself_re_evaluates_every_twentieth_of_a_second()
+    public void ACheckThatJumpsToItselfReEvaluatesEveryTwentiethOfASecond()
     {
         var check = new FlagCheck().Branch(1, 0);
         var list = w.List("L", check, w.Probe("done"));
@@ -175,7 +175,7 @@ public sealed class ActionListRuntimeTests : IDisposable
     }
 
     [Fact]
-    public void Skipping_follows_the_branch_already_taken_even_when_the_condition_changed()
+    public void SkippingFollowsTheBranchAlreadyTakenEvenWhenTheConditionChanged()
     {
         var check = new FlagCheck().Branch(1, 3);
         var list = w.List("L", check, w.Probe("true").Then(ResultAction.Stop), null, new ActionPause { timeToPause = 10f }, w.Probe("false"));
@@ -193,7 +193,7 @@ public sealed class ActionListRuntimeTests : IDisposable
     }
 
     [Fact]
-    public void Skip_on_an_unskippable_list_runs_it_from_the_index_asked_for()
+    public void SkipOnAnUnskippableListRunsItFromTheIndexAskedFor()
     {
         var list = w.List("L", w.Probe("0"), w.Probe("1"), w.Probe("2"));
         list.isSkippable = false;
@@ -204,7 +204,7 @@ public sealed class ActionListRuntimeTests : IDisposable
     }
 
     [Fact]
-    public void A_background_list_asked_to_skip_simply_runs()
+    public void ABackgroundListAskedToSkipSimplyRuns()
     {
         var pause = new ActionPause { timeToPause = 1f };
         var list = w.List("L", pause, w.Probe("after"));
@@ -217,7 +217,7 @@ public sealed class ActionListRuntimeTests : IDisposable
     }
 
     [Fact]
-    public void A_looping_skip_is_cut_off_with_the_warning()
+    public void ALoopingSkipIsCutOffWithTheWarning()
     {
         var list = w.List("Loop", new Action().Then(ResultAction.Skip, 1), new Action().Then(ResultAction.Skip, 0));
         w.host.Step();
@@ -228,7 +228,7 @@ public sealed class ActionListRuntimeTests : IDisposable
     }
 
     [Fact]
-    public void A_cycle_of_instant_actions_is_broken_with_a_warning_and_the_game_goes_on()
+    public void ACycleOfInstantActionsIsBrokenWithAWarningAndTheGameGoesOn()
     {
         var list = w.List("Spinner", new Action { title = "Spin" }.Then(ResultAction.Skip, 1), new Action { title = "Back" }.Then(ResultAction.Skip, 0));
         w.host.Step();
@@ -240,7 +240,7 @@ public sealed class ActionListRuntimeTests : IDisposable
     }
 
     [Fact]
-    public void One_hundred_thousand_instant_actions_run_to_the_end_without_deep_recursion()
+    public void OneHundredThousandInstantActionsRunToTheEndWithoutDeepRecursion()
     {
         var actions = new Action?[100_000];
         for (int i = 0; i < actions.Length; i++) actions[i] = new Action();
@@ -259,7 +259,7 @@ public sealed class ActionListRuntimeTests : IDisposable
     }
 
     [Fact]
-    public void Lists_that_start_each_other_in_a_cycle_neither_overflow_nor_hang()
+    public void ListsThatStartEachOtherInACycleNeitherOverflowNorHang()
     {
         var a = ScriptableAsset("CycleA");
         var b = ScriptableAsset("CycleB");
@@ -273,22 +273,10 @@ public sealed class ActionListRuntimeTests : IDisposable
 
     private static ActionListAsset ScriptableAsset(string name) => new() { name = name, canRunMultipleInstances = true };
 
-    /// <summary>Runs on a thread with a 256 KB stack, so any recursion per action would overflow at once.</summary>
-    private static void RunOnSmallStack(System.Action body)
-    {
-        Exception? failure = null;
-        var t = new Thread(() =>
-        {
-            try { body(); }
-            catch (Exception e) { failure = e; }
-        }, 256 * 1024);
-        t.Start();
-        t.Join();
-        if (failure is not null) throw new Xunit.Sdk.XunitException("failed on the small stack: " + failure);
-    }
+    private static void RunOnSmallStack(System.Action body) => SmallStack.Run(body);
 
     [Fact]
-    public void Pausing_two_branches_records_both_and_resuming_continues_after_each()
+    public void PausingTwoBranchesRecordsBothAndResumingContinuesAfterEach()
     {
         var par = new ActionParallel();
         par.endings.Add(Ends.To(1));
@@ -310,7 +298,7 @@ public sealed class ActionListRuntimeTests : IDisposable
     }
 
     [Fact]
-    public void Two_blocking_lists_keep_the_cutscene_until_both_end_and_a_background_list_never_blocks()
+    public void TwoBlockingListsKeepTheCutsceneUntilBothEndAndABackgroundListNeverBlocks()
     {
         var first = w.List("First", new ActionPause { timeToPause = 0.5f });
         var second = w.List("Second", new ActionPause { timeToPause = 1f });
@@ -337,7 +325,7 @@ public sealed class ActionListRuntimeTests : IDisposable
     }
 
     [Fact]
-    public void Killing_all_lists_gives_gameplay_back()
+    public void KillingAllListsGivesGameplayBack()
     {
         var list = w.List("L", new ActionPause { timeToPause = 5f });
         w.host.Step();
@@ -349,7 +337,7 @@ public sealed class ActionListRuntimeTests : IDisposable
     }
 
     [Fact]
-    public void An_action_that_throws_ends_its_branch_with_an_error_and_the_list_ends()
+    public void AnActionThatThrowsEndsItsBranchWithAnErrorAndTheListEnds()
     {
         var list = w.List("L", new Throwing(), w.Probe("after"));
         w.host.Step();
@@ -366,7 +354,7 @@ public sealed class ActionListRuntimeTests : IDisposable
     }
 
     [Fact]
-    public void Asset_instances_are_named_after_the_asset_and_counted()
+    public void AssetInstancesAreNamedAfterTheAssetAndCounted()
     {
         var asset = new ActionListAsset { name = "Door", canRunMultipleInstances = true };
         asset.actions.Add(new ActionPause { timeToPause = 5f });

@@ -13,7 +13,7 @@ public sealed class ActionListStarterTests : IDisposable
     [InlineData(false, true, LoadingGame.No, 0)]
     [InlineData(false, true, LoadingGame.InNewScene, 1)]
     [InlineData(true, true, LoadingGame.InSameScene, 2)]
-    public void A_starter_runs_its_list_on_scene_start_and_on_arrival_through_a_load(bool onStart, bool onLoad, LoadingGame loading, int runs)
+    public void AStarterRunsItsListOnSceneStartAndOnArrivalThroughALoad(bool onStart, bool onLoad, LoadingGame loading, int runs)
     {
         var probe = w.Probe("run");
         var list = w.List("Start", probe);
@@ -34,7 +34,7 @@ public sealed class ActionListStarterTests : IDisposable
     [Theory]
     [InlineData(true, 7)]
     [InlineData(false, 2)]
-    public void A_starter_runs_an_asset_once_per_parameter_set_when_it_may_run_several_times(bool multiple, int total)
+    public void AStarterRunsAnAssetOncePerParameterSetWhenItMayRunSeveralTimes(bool multiple, int total)
     {
         var asset = new ActionListAsset { name = "Adder", useParameters = true, canRunMultipleInstances = multiple, actionListType = ActionListType.RunInBackground };
         asset.parameters.Add(new ActionParameter(0) { parameterType = ParameterType.Integer });

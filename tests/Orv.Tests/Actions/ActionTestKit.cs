@@ -147,7 +147,7 @@ public sealed class Timed : Action
 
     public override float Run()
     {
-        calls.Add((Clock.frameCount, Clock.timeAsDouble, Clock.realSecondsPrecise));
+        calls.Add((Clock.frameCount, Clock.gameSecondsPrecise, Clock.realSecondsPrecise));
         if (!isRunning)
         {
             isRunning = true;

@@ -30,7 +30,7 @@ public sealed class ContentListTests : IDisposable
     }
 
     [Fact]
-    public void The_title_start_list_sets_and_checks_its_global_waits_and_logs_the_count()
+    public void TheTitleStartListSetsAndChecksItsGlobalWaitsAndLogsTheCount()
     {
         Resources.SetCatalogue(new ContentCatalogue(GameContent()));
         ActionListAsset asset = Assert.IsType<ActionListAsset>(Resources.Load<ActionListAsset>("ActionLists/TitleStart"));
@@ -54,7 +54,7 @@ public sealed class ContentListTests : IDisposable
     }
 
     [Fact]
-    public void The_title_start_list_without_its_variable_takes_the_warning_branch()
+    public void TheTitleStartListWithoutItsVariableTakesTheWarningBranch()
     {
         w.runtime.globalVars.RemoveAll(v => v.id == 1);
         Resources.SetCatalogue(new ContentCatalogue(GameContent()));
@@ -75,7 +75,7 @@ public sealed class ContentListTests : IDisposable
     }
 
     [Fact]
-    public void A_content_list_of_one_hundred_thousand_instant_actions_runs_to_its_end()
+    public void AContentListOfOneHundredThousandInstantActionsRunsToItsEnd()
     {
         var json = new StringBuilder("{\"$type\":\"ActionListAsset\",\"actionListType\":\"RunInBackground\",\"actions\":[");
         for (int i = 0; i < 99_999; i++) json.Append("{\"$type\":\"ActionComment\"},");
@@ -91,7 +91,7 @@ public sealed class ContentListTests : IDisposable
     }
 
     [Fact]
-    public void A_content_cycle_of_instant_actions_is_broken_and_the_game_goes_on()
+    public void AContentCycleOfInstantActionsIsBrokenAndTheGameGoesOn()
     {
         ActionListAsset asset = LoadScratch("Cycle",
             "{\"$type\":\"ActionListAsset\",\"actions\":[" +
@@ -107,7 +107,7 @@ public sealed class ContentListTests : IDisposable
     }
 
     [Fact]
-    public void A_content_list_goes_past_a_placeholder_and_refuses_settings_it_no_longer_has()
+    public void AContentListGoesPastAPlaceholderAndRefusesSettingsItNoLongerHas()
     {
         ActionListAsset asset = LoadScratch("Past",
             "{\"$type\":\"ActionListAsset\",\"actionListType\":\"RunInBackground\",\"actions\":[" +
@@ -137,7 +137,7 @@ public sealed class ContentListTests : IDisposable
         "{\"$type\":\"ActionRunActionList\",\"listSource\":\"AssetFile\",\"invActionList\":{\"$asset\":\"" + runs + "\"}}]}";
 
     [Fact]
-    public void A_content_list_that_runs_itself_loads_and_its_run_action_ends_at_once()
+    public void AContentListThatRunsItselfLoadsAndItsRunActionEndsAtOnce()
     {
         UseScratch(("Again", Counting(1, "Again")));
         ActionListAsset asset = Assert.IsType<ActionListAsset>(Resources.Load<ActionListAsset>("Again"));
@@ -152,7 +152,7 @@ public sealed class ContentListTests : IDisposable
     }
 
     [Fact]
-    public void Two_content_lists_that_run_each_other_load_and_the_runaway_guard_stops_them()
+    public void TwoContentListsThatRunEachOtherLoadAndTheRunawayGuardStopsThem()
     {
         UseScratch(("Ping", Counting(1, "Pong")), ("Pong", Counting(2, "Ping")));
         ActionListAsset ping = Assert.IsType<ActionListAsset>(Resources.Load<ActionListAsset>("Ping"));
@@ -299,7 +299,7 @@ public sealed class ContentListTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CatalogueNames))]
-    public void Every_catalogue_action_is_registered_titled_and_safe_to_run(string name)
+    public void EveryCatalogueActionIsRegisteredTitledAndSafeToRun(string name)
     {
         Assert.True(ContentTypes.TryGet(name, out Type type, out Func<object> make), name + " is not registered");
         Action a = Assert.IsAssignableFrom<Action>(make());

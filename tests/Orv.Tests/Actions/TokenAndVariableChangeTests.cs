@@ -18,7 +18,7 @@ public sealed class TokenAndVariableChangeTests : IDisposable
     [InlineData("[token:4]!", "hi!")]
     [InlineData("[var:99] [foo:1] [var:x] [var:1", "[var:99] [foo:1] [var:x] [var:1")]
     [InlineData("[[var:1]]", "[12]")]
-    public void Tokens_are_replaced_by_their_values_and_unknown_ones_are_left_as_written(string text, string expected)
+    public void TokensAreReplacedByTheirValuesAndUnknownOnesAreLeftAsWritten(string text, string expected)
     {
         w.locals.localVars.Add(new GVar { id = 5, type = VariableType.Float, floatVal = 3.5f });
         w.runtime.SetCustomToken(4, "hi");
@@ -31,7 +31,7 @@ public sealed class TokenAndVariableChangeTests : IDisposable
     }
 
     [Fact]
-    public void Text_without_tokens_comes_back_as_it_is()
+    public void TextWithoutTokensComesBackAsItIs()
     {
         string text = "plain text";
         Assert.Same(text, AdvGame.ReplaceTokens(text));
@@ -39,7 +39,7 @@ public sealed class TokenAndVariableChangeTests : IDisposable
     }
 
     [Fact]
-    public void A_changed_variable_runs_the_scene_script_once_gameplay_is_free()
+    public void AChangedVariableRunsTheSceneScriptOnceGameplayIsFree()
     {
         var settings = KickStarter.gameEngine!.Attach<SceneSettings>();
         var onChange = w.Probe("changed");

@@ -67,11 +67,11 @@ public sealed class VariableAndEngineActionTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Checks))]
-    public void A_variable_check_takes_the_output_its_condition_gives(ActionVarCheck check, bool expected) =>
+    public void AVariableCheckTakesTheOutputItsConditionGives(ActionVarCheck check, bool expected) =>
         Assert.Equal(new[] { expected ? "0" : "1" }, Branches(check.Outputs(1, 2)));
 
     [Fact]
-    public void A_check_of_a_missing_variable_or_a_compared_variable_of_another_type_is_reported()
+    public void ACheckOfAMissingVariableOrAComparedVariableOfAnotherTypeIsReported()
     {
         Assert.Empty(Branches(new ActionVarCheck { variableID = 99 }.Outputs(1, 2)));
         Assert.True(w.Logged(LogLevel.Warning, "cannot find the Global Variable with an ID of 99"));
@@ -88,7 +88,7 @@ public sealed class VariableAndEngineActionTests : IDisposable
     [InlineData(2, 1, 0f)]      // 0.3 into an integer: truncated
     [InlineData(5, 1, 5f)]      // vector into integer: its length, truncated
     [InlineData(1, 3, 0f)]      // integer into string
-    public void Copying_converts_between_types(int from, int to, float expectedNumber)
+    public void CopyingConvertsBetweenTypes(int from, int to, float expectedNumber)
     {
         var list = w.List("L", new ActionVarCopy { oldVariableID = from, newVariableID = to });
         list.Interact();
@@ -103,7 +103,7 @@ public sealed class VariableAndEngineActionTests : IDisposable
     }
 
     [Fact]
-    public void Skipping_a_list_that_increases_then_copies_leaves_what_a_normal_run_leaves()
+    public void SkippingAListThatIncreasesThenCopiesLeavesWhatANormalRunLeaves()
     {
         var list = w.List("L",
             new ActionVarSet { variableID = 1, setVarMethod = SetVarMethod.IncreaseByValue, intValue = 5 },
@@ -126,7 +126,7 @@ public sealed class VariableAndEngineActionTests : IDisposable
     [InlineData(true, true, "0,1,2,0,1")]
     [InlineData(false, false, "0,1,2,2,2")]
     [InlineData(true, false, "0,1,2,0,1")]
-    public void A_sequence_visits_its_outputs_in_order_then_repeats_or_stays(bool loop, bool toVariable, string expected)
+    public void ASequenceVisitsItsOutputsInOrderThenRepeatsOrStays(bool loop, bool toVariable, string expected)
     {
         var seq = new ActionVarSequence { doLoop = loop, saveToVariable = toVariable, variableID = 7 }.Outputs(1, 2, 3);
         var taken = new List<string>();
@@ -136,7 +136,7 @@ public sealed class VariableAndEngineActionTests : IDisposable
     }
 
     [Fact]
-    public void A_sequence_on_a_variable_that_is_not_an_integer_stops_with_the_warning()
+    public void ASequenceOnAVariableThatIsNotAnIntegerStopsWithTheWarning()
     {
         Assert.Empty(Branches(new ActionVarSequence { variableID = 2 }.Outputs(1, 2, 3)));
         Assert.True(w.Logged(LogLevel.Warning, "'Variable: Run sequence' Action is referencing a Variable that does not exist or is not an Integer!"));
@@ -145,7 +145,7 @@ public sealed class VariableAndEngineActionTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_random_check_that_disallows_repeats_alternates_between_two_outputs(bool toVariable)
+    public void ARandomCheckThatDisallowsRepeatsAlternatesBetweenTwoOutputs(bool toVariable)
     {
         Rand.Seed(7);
         var check = new ActionRandomCheck { disallowSuccessive = true, saveToVariable = toVariable, variableID = 7 }.Outputs(1, 2);
@@ -157,14 +157,14 @@ public sealed class VariableAndEngineActionTests : IDisposable
     }
 
     [Fact]
-    public void A_random_check_without_outputs_stops_with_the_warning()
+    public void ARandomCheckWithoutOutputsStopsWithTheWarning()
     {
         Assert.Empty(Branches(new ActionRandomCheck().Outputs()));
         Assert.True(w.Logged(LogLevel.Warning, "Could not compute Random check because no values were possible!"));
     }
 
     [Fact]
-    public void A_pop_up_switch_or_sequence_without_outputs_stops_its_list_with_a_warning()
+    public void APopUpSwitchOrSequenceWithoutOutputsStopsItsListWithAWarning()
     {
         Assert.Empty(Branches(new ActionVarPopup { variableID = 6 }.Outputs()));
         Assert.True(w.Logged(LogLevel.Warning, "A Pop Up switch with no outputs has nowhere to go"));
@@ -174,7 +174,7 @@ public sealed class VariableAndEngineActionTests : IDisposable
     }
 
     [Fact]
-    public void A_pop_up_switch_follows_the_current_label_and_refuses_other_types()
+    public void APopUpSwitchFollowsTheCurrentLabelAndRefusesOtherTypes()
     {
         Assert.Equal(new[] { "2" }, Branches(new ActionVarPopup { variableID = 6 }.Outputs(1, 2, 3)));
         Assert.Empty(Branches(new ActionVarPopup { variableID = 1 }.Outputs(1, 2, 3)));
@@ -182,7 +182,7 @@ public sealed class VariableAndEngineActionTests : IDisposable
     }
 
     [Fact]
-    public void A_preset_sets_globals_or_the_scene_locals()
+    public void APresetSetsGlobalsOrTheSceneLocals()
     {
         var preset = new VarPreset { ID = 4 };
         preset.presetValues.Add(new PresetValue { id = 1, val = 40 });
@@ -207,7 +207,7 @@ public sealed class VariableAndEngineActionTests : IDisposable
     [InlineData(int.MaxValue - 1, int.MaxValue)]
     [InlineData(int.MinValue, int.MaxValue)]
     [InlineData(7, 7)]
-    public void A_random_integer_parameter_stays_in_its_range_whatever_the_order_or_size(int min, int max)
+    public void ARandomIntegerParameterStaysInItsRangeWhateverTheOrderOrSize(int min, int max)
     {
         var p = new ActionParameter(0) { parameterType = ParameterType.Integer };
         var list = w.List("P", new ActionParamSet { changeOwn = true, parameterID = 0, setParamMethod = SetParamMethod.Random, intValue = min, intValueMax = max });
@@ -225,7 +225,7 @@ public sealed class VariableAndEngineActionTests : IDisposable
     }
 
     [Fact]
-    public void Setting_parameters_copies_globals_and_other_parameters_and_reports_what_is_missing()
+    public void SettingParametersCopiesGlobalsAndOtherParametersAndReportsWhatIsMissing()
     {
         var text = new ActionParameter(0) { parameterType = ParameterType.String };
         var number = new ActionParameter(1) { parameterType = ParameterType.Float };
@@ -258,7 +258,7 @@ public sealed class VariableAndEngineActionTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ParamChecks))]
-    public void A_parameter_check_compares_by_the_parameter_type(ActionParameter p, ActionParamCheck check, bool expected)
+    public void AParameterCheckComparesByTheParameterType(ActionParameter p, ActionParamCheck check, bool expected)
     {
         check.parameterID = 0;
         var list = w.List("P", check.Outputs(1, 2), w.Probe("0").Then(ResultAction.Stop), w.Probe("1"));
@@ -271,7 +271,7 @@ public sealed class VariableAndEngineActionTests : IDisposable
     }
 
     [Fact]
-    public void Managing_systems_switches_only_the_locks_it_names()
+    public void ManagingSystemsSwitchesOnlyTheLocksItNames()
     {
         w.List("None", new ActionSystemLock()).Interact();
         Assert.False(w.state.cursorIsOff || w.state.inputIsOff || w.state.interactionIsOff || w.state.menuIsOff
@@ -288,7 +288,7 @@ public sealed class VariableAndEngineActionTests : IDisposable
     }
 
     [Fact]
-    public void Restarting_the_game_switches_every_system_back_on_and_frees_gameplay()
+    public void RestartingTheGameSwitchesEverySystemBackOnAndFreesGameplay()
     {
         var off = new ActionSystemLock();
         off.cursorLock = off.inputLock = off.interactionLock = off.menuLock = off.movementLock = off.cameraLock = off.triggerLock = off.playerLock = LockType.Disabled;

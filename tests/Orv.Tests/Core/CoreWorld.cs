@@ -18,8 +18,8 @@ internal sealed class CoreWorld : IDisposable
         Log.WriteToConsole = false;
         OrvContent.RegisterAll();
         Resources.ClearMemory();
-        SceneManager.ClearSceneDefinitions();
-        SceneManager.SetBuildList(new[] { "Room", "Loading", "Other" });
+        SceneLoader.ClearSceneDefinitions();
+        SceneLoader.SetBuildList(new[] { "Room", "Loading", "Other" });
 
         hero = new Template("Hero", scene =>
         {
@@ -62,7 +62,7 @@ internal sealed class CoreWorld : IDisposable
     /// <summary>A main scene with a tagged camera and a game engine object carrying the registry and scene services.</summary>
     public void DefineScene(string name, Action<Scene>? content = null, Action<WorldObject>? engine = null)
     {
-        SceneManager.DefineScene(name, scene =>
+        SceneLoader.DefineScene(name, scene =>
         {
             WorldObject cam = scene.CreateObject("Main Camera");
             cam.tag = "MainCamera";
@@ -86,7 +86,7 @@ internal sealed class CoreWorld : IDisposable
         ge.Attach<Dialog>();
     }
 
-    public void Load(string name) => SceneManager.LoadScene(name);
+    public void Load(string name) => SceneLoader.LoadScene(name);
 
     /// <summary>Framework warnings and errors, without the logger's suffix.</summary>
     public List<string> Problems() => lines

@@ -11,15 +11,15 @@ internal static class Rec
 
 internal sealed class RecInput : PlayerInput
 {
-    public override void DetectConversationInputs() => Rec.Add("convInput");
+    public override void ReadConversationInput() => Rec.Add("convInput");
     public override void UpdateInput() => Rec.Add("input");
-    public override void UpdateDirectInput(bool isInGameplay) => Rec.Add("direct");
+    public override void ReadDirectMovementInput(bool isInGameplay) => Rec.Add("direct");
     public override void _FixedUpdate() => Rec.Add("input.fixed");
-    public override void DetectConversationNumerics() => Rec.Add("numerics");
+    public override void ReadOptionNumberKeys() => Rec.Add("numerics");
     public override void DrawDragLine() => Rec.Add("dragLine");
 }
 
-internal sealed class RecQTE : PlayerQTE { public override void UpdateQTE() => Rec.Add("qte"); }
+internal sealed class RecQTE : PlayerQTE { public override void UpdateQuickTimeEvents() => Rec.Add("qte"); }
 
 internal sealed class RecDialog : Dialog
 {
@@ -51,7 +51,7 @@ internal sealed class RecMenus : PlayerMenus
 internal sealed class RecMovement : PlayerMovement
 {
     public override void UpdatePlayerMovement() => Rec.Add("movement");
-    public override void UpdateFPCamera() => Rec.Add("fpCamera");
+    public override void UpdateFirstPersonCamera() => Rec.Add("fpCamera");
 }
 
 internal sealed class RecMainCamera : MainCamera
@@ -97,7 +97,7 @@ public sealed class FrameOrderTests : IDisposable
         world.settings.movementMethod = MovementMethod.PointAndClick;
         world.settings.hotspotIconDisplay = HotspotIconDisplay.Always;
         Resources.Add("PersistentEngine", CoreWorld.PersistentEngineTemplate(o => o.Attach<RecMenus>()));
-        SceneManager.DefineScene("Room", scene =>
+        SceneLoader.DefineScene("Room", scene =>
         {
             WorldObject cam = scene.CreateObject("Main Camera");
             cam.tag = "MainCamera";

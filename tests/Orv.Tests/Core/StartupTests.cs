@@ -123,12 +123,12 @@ public sealed class StartupTests : IDisposable
     public void MissingCheckerOnTheRegistryAndMissingCameraAreReported()
     {
         world = new CoreWorld();
-        SceneManager.DefineScene("Room", s => s.CreateObject("GameEngine").Attach<KickStarter>());
+        SceneLoader.DefineScene("Room", s => s.CreateObject("GameEngine").Attach<KickStarter>());
         world.Load("Room");
-        Assert.Single(world.Problems(), m => m.Contains("has no 'MultiSceneChecker' component", StringComparison.Ordinal));
+        Assert.Single(world.Problems(), m => m.Contains("GameEngine carries a KickStarter without a MultiSceneChecker", StringComparison.Ordinal));
 
         world.lines.Clear();
-        SceneManager.DefineScene("Other", s =>
+        SceneLoader.DefineScene("Other", s =>
         {
             WorldObject ge = s.CreateObject("GameEngine");
             ge.Attach<KickStarter>();
@@ -146,7 +146,7 @@ public sealed class StartupTests : IDisposable
         world.Load("Room");
         StateHandler sh = KickStarter.stateHandler!;
         Assert.True(sh.hasGameEngine);
-        SceneManager.DefineScene("Other", s => s.CreateObject("Empty"));
+        SceneLoader.DefineScene("Other", s => s.CreateObject("Empty"));
         world.Load("Other");
         Assert.False(sh.hasGameEngine);
     }
@@ -251,7 +251,7 @@ public sealed class StartupTests : IDisposable
         world.DefineScene("Room");
         world.Load("Room");
         List<string> problems = world.Problems();
-        Assert.Contains(problems, m => m.StartsWith("Could not create PersistentEngine", StringComparison.Ordinal));
+        Assert.Contains(problems, m => m.StartsWith("The persistent engine could not be made from its template", StringComparison.Ordinal) && m.Contains("PersistentEngine", StringComparison.Ordinal));
         Assert.Contains("Could not find StateHandler component on the PersistentEngine - is one attached?", problems);
         Assert.Null(KickStarter.stateHandler);
     }

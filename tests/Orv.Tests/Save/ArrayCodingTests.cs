@@ -6,7 +6,7 @@ namespace Orv.Tests.Save;
 public class ArrayCodingTests
 {
     [Fact]
-    public void Arrays_code_as_documented()
+    public void ArraysCodeAsDocumented()
     {
         Assert.Equal("3|0|12", ConstantID.ArrayToString(new[] { 3, 0, 12 }));
         Assert.Equal("a*PIPE*b|c", ConstantID.ArrayToString(new[] { "a|b", "c" }));
@@ -16,7 +16,7 @@ public class ArrayCodingTests
     }
 
     [Fact]
-    public void Empty_text_decodes_to_nothing_not_an_empty_array()
+    public void EmptyTextDecodesToNothingNotAnEmptyArray()
     {
         Assert.Null(ConstantID.StringToIntArray(""));
         Assert.Null(ConstantID.StringToFloatArray(null));
@@ -25,20 +25,20 @@ public class ArrayCodingTests
     }
 
     [Fact]
-    public void Bools_are_true_unless_False()
+    public void BoolsAreTrueUnlessFalse()
     {
         Assert.Equal(new[] { true, false, true }, ConstantID.StringToBoolArray("True|False|x"));
     }
 
     [Theory]
     [InlineData("a:b|c", "*PIPE*", "x*COLON*y", "", "*")]
-    public void Text_arrays_round_trip(params string[] texts)
+    public void TextArraysRoundTrip(params string[] texts)
     {
         Assert.Equal(texts, ConstantID.StringToStringArray(ConstantID.ArrayToString(texts)));
     }
 
     [Fact]
-    public void Numbers_round_trip_under_a_comma_culture_and_damage_makes_the_array_missing()
+    public void NumbersRoundTripUnderACommaCultureAndDamageMakesTheArrayMissing()
     {
         using var culture = new CultureScope();
         float[] floats = [0.1f, -2.5e-20f, 1234.5677f];
@@ -50,7 +50,7 @@ public class ArrayCodingTests
     }
 
     [Fact]
-    public void Asset_keys_drop_the_instance_suffix_and_find_assets_by_key_or_name()
+    public void AssetKeysDropTheInstanceSuffixAndFindAssetsByKeyOrName()
     {
         new HeadlessHost();
         AssetLoader.UnloadAssets();

@@ -30,7 +30,7 @@ public class CodecTests
 
     [Theory]
     [MemberData(nameof(KindsAndFormats))]
-    public void Every_record_kind_round_trips_exactly_under_a_comma_culture(string kindName, string format)
+    public void EveryRecordKindRoundTripsExactlyUnderACommaCulture(string kindName, string format)
     {
         new HeadlessHost();
         using var culture = new CultureScope();
@@ -49,7 +49,7 @@ public class CodecTests
     [Theory]
     [InlineData("Binary")]
     [InlineData("Json")]
-    public void Not_a_number_and_infinities_save_and_read_back(string format)
+    public void NotANumberAndInfinitiesSaveAndReadBack(string format)
     {
         new HeadlessHost();
         iFileFormatHandler h = Handler(format);
@@ -65,7 +65,7 @@ public class CodecTests
     }
 
     [Fact]
-    public void Json_kind_check_compares_member_names_not_substrings()
+    public void JsonKindCheckComparesMemberNamesNotSubstrings()
     {
         new HeadlessHost();
         var h = new FileFormatHandler_Json();
@@ -99,7 +99,7 @@ public class CodecTests
     [InlineData("[{\"isOn\":true}]", "TriggerData", false)]
     [InlineData("{\"isOn\":true}garbage", "TriggerData", false)]
     [InlineData("", "TriggerData", false)]
-    public void Json_reading_accepts_only_whole_records_of_the_kind(string text, string kind, bool accepted)
+    public void JsonReadingAcceptsOnlyWholeRecordsOfTheKind(string text, string kind, bool accepted)
     {
         new HeadlessHost();
         var h = new FileFormatHandler_Json();
@@ -109,7 +109,7 @@ public class CodecTests
     }
 
     [Fact]
-    public void Binary_record_of_another_kind_reads_as_nothing()
+    public void BinaryRecordOfAnotherKindReadsAsNothing()
     {
         new HeadlessHost();
         var h = new FileFormatHandler_Binary();
@@ -131,7 +131,7 @@ public class CodecTests
     [Theory]
     [InlineData("Binary")]
     [InlineData("Json")]
-    public void Scene_lists_round_trip_and_an_empty_list_reads_as_empty(string format)
+    public void SceneListsRoundTripAndAnEmptyListReadsAsEmpty(string format)
     {
         new HeadlessHost();
         iFileFormatHandler h = Handler(format);
@@ -146,7 +146,7 @@ public class CodecTests
     }
 
     [Fact]
-    public void A_damaged_json_scene_is_left_out_and_the_others_stay()
+    public void ADamagedJsonSceneIsLeftOutAndTheOthersStay()
     {
         new HeadlessHost();
         var h = new FileFormatHandler_Json();
@@ -157,7 +157,7 @@ public class CodecTests
     }
 
     [Fact]
-    public void A_damaged_binary_scene_or_script_entry_is_left_out_and_the_others_stay()
+    public void ADamagedBinarySceneOrScriptEntryIsLeftOutAndTheOthersStay()
     {
         new HeadlessHost();
         var h = new FileFormatHandler_Binary();
@@ -176,6 +176,65 @@ public class CodecTests
         Assert.Equal(new[] { 1, 3 }, back.Select(l => l.sceneNumber));
         Assert.Empty(back[0].allScriptData);
         Assert.Single(back[1].allScriptData);
+    }
+
+    [Fact]
+    public void JsonScenesReadWholeEndAtTheirOwnClosingBrace()
+    {
+        new HeadlessHost();
+        var h = new FileFormatHandler_Json();
+        List<SingleLevelData> levels = Levels(2);
+        levels[0].localVariablesData = "a" + FileFormatHandler_Json.RoomDelimiter + "b";
+        string text = h.SerializeAllRoomData(levels);
+
+        List<SingleLevelData>? back = h.DeserializeAllRoomDataWhole(text);
+
+        Assert.NotNull(back);
+        Assert.Equal(new[] { 1, 2 }, back.Select(l => l.sceneNumber));
+        Assert.Equal(levels[0].localVariablesData, back[0].localVariablesData);
+        Assert.Empty(h.DeserializeAllRoomDataWhole("")!);
+    }
+
+    [Theory]
+    [InlineData("Binary")]
+    [InlineData("Json")]
+    public void ReadingWholeRefusesWhatThePlainReadLeavesOut(string format)
+    {
+        new HeadlessHost();
+        iFileFormatHandler h = Handler(format);
+        var save = new SaveData { playerData = [new PlayerData { playerID = 1 }, new PlayerData { playerID = 2 }] };
+        string text = h.SerializeObject(save);
+        // The second player's record no longer reads as one: a member renamed, as a flipped bit would.
+        string damaged = format == "Json"
+            ? ReplaceLast(text, "\"playerID\":2", "\"playerIE\":2")
+            : Convert.ToBase64String(Rename(Convert.FromBase64String(text), "playerID"u8.ToArray(), 2));
+
+        Assert.Single(h.DeserializeObject<SaveData>(damaged)!.playerData);
+        Assert.Null(h.DeserializeObjectWhole<SaveData>(damaged));
+        Assert.Equal(2, h.DeserializeObjectWhole<SaveData>(text)!.playerData.Count);
+
+        // A value record is never written as missing, so a missing one is damage too.
+        if (format == "Json")
+        {
+            string noMain = "{\"mainData\":null,\"playerData\":[]}";
+            Assert.NotNull(h.DeserializeObject<SaveData>(noMain));
+            Assert.Null(h.DeserializeObjectWhole<SaveData>(noMain));
+        }
+    }
+
+    private static string ReplaceLast(string text, string find, string with)
+    {
+        int i = text.LastIndexOf(find, StringComparison.Ordinal);
+        return text[..i] + with + text[(i + find.Length)..];
+    }
+
+    /// <summary>Changes one letter of the nth occurrence of a name.</summary>
+    private static byte[] Rename(byte[] bytes, byte[] name, int nth)
+    {
+        int at = -1;
+        for (int n = 0; n < nth; n++) at = IndexOf(bytes, name, at + 1);
+        bytes[at + name.Length - 1] ^= 0x01;
+        return bytes;
     }
 
     private static int IndexOf(byte[] hay, byte[] needle, int from)

@@ -26,7 +26,7 @@ public class FuzzTests
     [Theory]
     [InlineData("Binary")]
     [InlineData("Json")]
-    public void Truncated_text_reads_as_missing(string format)
+    public void TruncatedTextReadsAsMissing(string format)
     {
         new HeadlessHost();
         iFileFormatHandler h = CodecTests.Handler(format);
@@ -46,7 +46,7 @@ public class FuzzTests
     [Theory]
     [InlineData("Binary")]
     [InlineData("Json")]
-    public void Bit_flipped_text_and_bytes_never_throw(string format)
+    public void BitFlippedTextAndBytesNeverThrow(string format)
     {
         new HeadlessHost();
         iFileFormatHandler h = CodecTests.Handler(format);
@@ -76,7 +76,7 @@ public class FuzzTests
     }
 
     [Fact]
-    public void Hostile_binary_lengths_and_nesting_read_as_missing()
+    public void HostileBinaryLengthsAndNestingReadAsMissing()
     {
         new HeadlessHost();
         var h = new FileFormatHandler_Binary();
@@ -101,7 +101,7 @@ public class FuzzTests
     }
 
     [Fact]
-    public void Oversized_and_deeply_nested_text_reads_as_missing()
+    public void OversizedAndDeeplyNestedTextReadsAsMissing()
     {
         new HeadlessHost();
         int old = CodecLimits.MaxTextLength;
@@ -129,7 +129,7 @@ public class FuzzTests
     }
 
     [Fact]
-    public void Random_garbage_reads_as_missing_in_every_format()
+    public void RandomGarbageReadsAsMissingInEveryFormat()
     {
         new HeadlessHost();
         var rng = new Random(99);

@@ -18,7 +18,7 @@ public sealed class SerializerTests : IDisposable
     private void OnLog(LogEntry e) => logged.Add(e);
 
     [Fact]
-    public void A_json_save_that_mentions_xml_in_a_string_is_read_as_json()
+    public void AJsonSaveThatMentionsXmlInAStringIsReadAsJson()
     {
         new HeadlessHost();
         FileFormatHandlers.Installed = new FileFormatHandler_Json();
@@ -34,7 +34,7 @@ public sealed class SerializerTests : IDisposable
     [InlineData("")]
     [InlineData("XML")]
     [InlineData("XML\uFEFF  \n")]
-    public void An_xml_document_after_any_prefix_goes_to_the_xml_reader(string prefix)
+    public void AnXmlDocumentAfterAnyPrefixGoesToTheXmlReader(string prefix)
     {
         new HeadlessHost();
         FileFormatHandlers.Installed = new FileFormatHandler_Binary();
@@ -46,7 +46,7 @@ public sealed class SerializerTests : IDisposable
     }
 
     [Fact]
-    public void Xml_with_a_document_type_or_external_entity_is_refused_with_a_warning()
+    public void XmlWithADocumentTypeOrExternalEntityIsRefusedWithAWarning()
     {
         new HeadlessHost();
         string secret = Path.Combine(Path.GetTempPath(), "orv-xml-secret.txt");
@@ -72,7 +72,7 @@ public sealed class SerializerTests : IDisposable
     [Theory]
     [InlineData("Binary")]
     [InlineData("Json")]
-    public void Script_data_has_no_prefix_but_a_prefixed_text_is_still_read(string format)
+    public void ScriptDataHasNoPrefixButAPrefixedTextIsStillRead(string format)
     {
         new HeadlessHost();
         FileFormatHandlers.Installed = CodecTests.Handler(format);
@@ -87,7 +87,7 @@ public sealed class SerializerTests : IDisposable
     }
 
     [Fact]
-    public void Options_text_from_another_handler_gives_the_default_record()
+    public void OptionsTextFromAnotherHandlerGivesTheDefaultRecord()
     {
         new HeadlessHost();
         FileFormatHandlers.Installed = new FileFormatHandler_Json();
@@ -101,7 +101,7 @@ public sealed class SerializerTests : IDisposable
     }
 
     [Fact]
-    public void The_settings_choose_json_and_an_installed_handler_wins()
+    public void TheSettingsChooseJsonAndAnInstalledHandlerWins()
     {
         new HeadlessHost();
         Resources.Add("References", new References { settingsManager = new SettingsManager { useJsonSerialization = true } });
@@ -118,7 +118,7 @@ public sealed class SerializerTests : IDisposable
     }
 
     [Fact]
-    public void Default_handler_is_binary()
+    public void DefaultHandlerIsBinary()
     {
         new HeadlessHost();
         Assert.Equal(("Binary", ".save"), (FileFormatHandlers.Current.GetSaveMethod(), FileFormatHandlers.Current.GetSaveExtension()));
@@ -127,7 +127,7 @@ public sealed class SerializerTests : IDisposable
     }
 
     [Fact]
-    public void GetConstantID_warns_for_objects_without_an_id()
+    public void GetConstantIDWarnsForObjectsWithoutAnId()
     {
         new HeadlessHost();
         var none = new WorldObject("Bare");
@@ -152,7 +152,7 @@ public sealed class SerializerTests : IDisposable
     }
 
     [Fact]
-    public void Components_are_found_by_any_constant_id_on_their_object_within_scope()
+    public void ComponentsAreFoundByAnyConstantIdOnTheirObjectWithinScope()
     {
         new HeadlessHost();
         var a = new WorldObject("A");
@@ -172,7 +172,7 @@ public sealed class SerializerTests : IDisposable
         // Kept across scene changes counts as in scope; another loaded scene does not.
         EngineObject.KeepAcrossScenes(a);
         Assert.Same(remember, Serializer.returnComponent<RememberVariables>(5));
-        Scene other = SceneManager.CreateEmpty("Other");
+        Scene other = SceneLoader.CreateEmpty("Other");
         var elsewhere = other.CreateObject("Elsewhere");
         elsewhere.Attach<ConstantID>().constantID = 9;
         var far = elsewhere.Attach<RememberVariables>();

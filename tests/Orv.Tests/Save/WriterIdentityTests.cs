@@ -23,7 +23,7 @@ public class WriterIdentityTests
 
     [Theory]
     [MemberData(nameof(KindsAndSeeds))]
-    public void Binary_and_json_records_are_written_exactly_as_before(string kindName, int seed)
+    public void BinaryAndJsonRecordsAreWrittenExactlyAsBefore(string kindName, int seed)
     {
         _ = new HeadlessHost();
         RecordKind kind = RecordKinds.Find(kindName)!;
@@ -37,7 +37,7 @@ public class WriterIdentityTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(40)]
-    public void Scene_lists_are_written_exactly_as_before(int scenes)
+    public void SceneListsAreWrittenExactlyAsBefore(int scenes)
     {
         _ = new HeadlessHost();
         RecordKind kind = RecordKinds.Of<SingleLevelData>()!;
@@ -66,7 +66,7 @@ public class WriterIdentityTests
 
     [Theory]
     [MemberData(nameof(Numbers))]
-    public void Json_numbers_are_written_as_the_shortest_round_trip_text(float value)
+    public void JsonNumbersAreWrittenAsTheShortestRoundTripText(float value)
     {
         _ = new HeadlessHost();
         var record = new TransformData { LocX = value };
@@ -237,7 +237,7 @@ public class JsonStreamReaderTests
     }
 
     [Fact]
-    public void Damaged_scene_text_reads_the_same_token_by_token_as_through_a_document()
+    public void DamagedSceneTextReadsTheSameTokenByTokenAsThroughADocument()
     {
         _ = new HeadlessHost();
         RecordKind kind = RecordKinds.Of<SingleLevelData>()!;
@@ -274,7 +274,7 @@ public class JsonStreamReaderTests
     [InlineData("null")]
     [InlineData("[]")]
     [InlineData("   ")]
-    public void Edge_cases_read_the_same_token_by_token_as_through_a_document(string text)
+    public void EdgeCasesReadTheSameTokenByTokenAsThroughADocument(string text)
     {
         _ = new HeadlessHost();
         AssertSameAsDocument(text, RecordKinds.Of<SingleLevelData>()!);

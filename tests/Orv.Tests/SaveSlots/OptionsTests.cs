@@ -50,15 +50,15 @@ public sealed class OptionsTests : IDisposable
     [Fact]
     public void WithNoGameNameSettingsSurviveARestartAfterSaving()
     {
-        SceneManager.SetBuildList(new[] { "Room" });
-        SceneManager.DefineScene("Room", s => TestGame.Engine(s, 0));
-        SceneManager.LoadScene("Room");
+        SceneLoader.SetBuildList(new[] { "Room" });
+        SceneLoader.DefineScene("Room", s => TestGame.Engine(s, 0));
+        SceneLoader.LoadScene("Room");
         var host = new HeadlessHost(reset: false);
         host.RunFrames(2);
         Options.SetSubtitles(true);
         SaveSystem.SaveGame(1);
         host.RunFrames(3);
-        Assert.True(File.Exists(Path.Combine(dir, SaveFileHandler_SystemFile.GetSaveFileName(1, 0))));
+        Assert.True(File.Exists(Path.Combine(dir, SaveFileHandler_SystemFile.SlotFileName(1, 0))));
 
         Restart();
         Options.LoadPrefs();
@@ -83,17 +83,17 @@ public sealed class OptionsTests : IDisposable
         Assert.Equal("Ann", Options.GetProfileIDName(2));
 
         for (int i = 0; i < Options.maxProfiles; i++) Options.CreateProfile("");
-        string zero = PrefStore.GetString(OptionsFileHandler_Prefs.GetPrefKeyName(0));
+        string zero = PrefStore.GetString(OptionsFileHandler_Prefs.ProfileKey(0));
         Assert.Equal(-1, Options.CreateProfile("one too many"));
-        Assert.Equal(zero, PrefStore.GetString(OptionsFileHandler_Prefs.GetPrefKeyName(0)));
-        Assert.Contains(logs, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Cannot create a profile", StringComparison.Ordinal));
+        Assert.Equal(zero, PrefStore.GetString(OptionsFileHandler_Prefs.ProfileKey(0)));
+        Assert.Contains(logs, l => l.Level == LogLevel.Warning && l.Message.StartsWith("No new profile was made", StringComparison.Ordinal));
     }
 
     [Fact]
     public void ADamagedRecordIsRebuiltForItsOwnProfile()
     {
         settings.useProfiles = true;
-        PrefStore.SetString(OptionsFileHandler_Prefs.GetPrefKeyName(2), "Json{\"language\":");
+        PrefStore.SetString(OptionsFileHandler_Prefs.ProfileKey(2), "Json{\"language\":");
         OptionsData? rebuilt = Options.LoadPrefsFromID(2, false, false);
         Assert.NotNull(rebuilt);
         Assert.Equal((2, "Profile 3"), (rebuilt!.ID, rebuilt.label));
@@ -107,9 +107,9 @@ public sealed class OptionsTests : IDisposable
     public void ALanguageOutsideTheListIsReset(int language)
     {
         var other = new FileFormatHandler_Json();
-        PrefStore.SetString(OptionsFileHandler_Prefs.GetPrefKeyName(0), "Json" + other.SerializeObject(new OptionsData { language = language }));
+        PrefStore.SetString(OptionsFileHandler_Prefs.ProfileKey(0), "Json" + other.SerializeObject(new OptionsData { language = language }));
         Options.LoadPrefs();
         Assert.Equal(0, Options.GetLanguage());
-        Assert.Equal(0, Serializer.DeserializeOptionsData(PrefStore.GetString(OptionsFileHandler_Prefs.GetPrefKeyName(0)))!.language);
+        Assert.Equal(0, Serializer.DeserializeOptionsData(PrefStore.GetString(OptionsFileHandler_Prefs.ProfileKey(0)))!.language);
     }
 }

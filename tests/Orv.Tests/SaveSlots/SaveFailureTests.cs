@@ -137,7 +137,7 @@ public sealed class SaveFailureTests : IDisposable
     public void OptionsWrittenByTheOtherHandlerFallBackToDefaults()
     {
         world = new SaveWorld(json: false);
-        string key = OptionsFileHandler_Prefs.GetPrefKeyName(0);
+        string key = OptionsFileHandler_Prefs.ProfileKey(0);
         var other = new FileFormatHandler_Json();
         PrefStore.SetString(key, other.GetSaveMethod() + other.SerializeObject(new OptionsData { musicVolume = 0.1f, language = 0 }));
         Options.LoadPrefs();

@@ -21,7 +21,7 @@ public sealed class SaveFileTextTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_committed_game_is_written_byte_for_byte_as_the_committed_file(bool json)
+    public void TheCommittedGameIsWrittenByteForByteAsTheCommittedFile(bool json)
     {
         world = new SaveWorld(json);
         world.Score = 1234;
@@ -44,7 +44,7 @@ public sealed class SaveFileTextTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Marks))]
-    public void Text_beyond_ascii_reads_back_with_or_without_a_byte_order_mark(bool json, string mark)
+    public void TextBeyondAsciiReadsBackWithOrWithoutAByteOrderMark(bool json, string mark)
     {
         world = new SaveWorld(json);
         world.Globals[1].textVal = "ünï ✓ 😀 | : \"q\"";

@@ -50,15 +50,15 @@ public class SaveContentTests
         try
         {
             settings.saveFileName = "game";
-            Assert.Equal("game_3.savj", SaveFileHandler_SystemFile.GetSaveFileName(3, 1));
+            Assert.Equal("game_3.savj", SaveFileHandler_SystemFile.SlotFileName(3, 1));
             settings.useProfiles = true;
-            Assert.Equal("game_3_1.savj", SaveFileHandler_SystemFile.GetSaveFileName(3, 1));
+            Assert.Equal("game_3_1.savj", SaveFileHandler_SystemFile.SlotFileName(3, 1));
             // A prefix that is no plain file name cannot steer the write elsewhere.
             settings.saveFileName = "../x/y";
-            Assert.True(Files.IsValidName(SaveFileHandler_SystemFile.GetSaveFileName(2, 0)));
+            Assert.True(Files.IsValidName(SaveFileHandler_SystemFile.SlotFileName(2, 0)));
             // No name given: the data folder's own name, never a piece of a split path.
             settings.saveFileName = "";
-            Assert.StartsWith(Path.GetFileName(Files.DataFolder.TrimEnd('/')) + "_2", SaveFileHandler_SystemFile.GetSaveFileName(2, 0), StringComparison.Ordinal);
+            Assert.StartsWith(Path.GetFileName(Files.DataFolder.TrimEnd('/')) + "_2", SaveFileHandler_SystemFile.SlotFileName(2, 0), StringComparison.Ordinal);
         }
         finally
         {
@@ -111,6 +111,41 @@ public sealed class SaveSlotTests : IDisposable
         Assert.False(File.Exists(world.SlotFile(1)));
         Assert.Equal(-1, Options.optionsData.lastSaveID);
         Assert.Equal("", Options.optionsData.saveFileNames);
+    }
+
+    public static TheoryData<string, string> TypedLabels()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (string how in new[] { "saved with", "renamed to" })
+            foreach (string label in new[] { "*PIPE* and *COLON*", "| and :", "*STAR* *PIPE", "a*b:c|d" })
+                data.Add(how, label);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(TypedLabels))]
+    public void ALabelTypedByThePlayerComesBackAsTyped(string how, string label)
+    {
+        world = new SaveWorld(json: true);
+        if (how == "saved with")
+        {
+            SaveSystem.SaveGame(1, true, label);
+            Assert.True(world.host.RunUntil(() => world.Count("OnFinishSaving") == 1, 100));
+        }
+        else
+        {
+            world.SaveSlot(1);
+            world.Save.RenameSave(label, 0);
+        }
+        Assert.Equal(label, world.Save.GetSaveSlotLabel(0, 1, true));
+
+        // After a restart the label is read back from the stored options.
+        PrefStore.Flush();
+        string dir = world.dir;
+        world.Dispose();
+        world = new SaveWorld(json: true, dir);
+        world.Save.GatherSaveFiles();
+        Assert.Equal(label, world.Save.GetSaveSlotLabel(0, 1, true));
     }
 
     [Fact]

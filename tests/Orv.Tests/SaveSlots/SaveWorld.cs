@@ -37,25 +37,25 @@ internal sealed class SaveWorld : IDisposable
         listener = new EventLog(events);
         Log.MessageLogged += OnLog;
 
-        SceneManager.SetBuildList(new[] { "RoomA", "RoomB", "Shelf" });
-        SceneManager.DefineScene("RoomA", s =>
+        SceneLoader.SetBuildList(new[] { "RoomA", "RoomB", "Shelf" });
+        SceneLoader.DefineScene("RoomA", s =>
         {
             TestGame.Engine(s, 5);
             Prop(s, "Box", BoxID, new Vector3(1, 2, 0), false);
             Prop(s, "Crate", CrateID, new Vector3(4, 0, 0), true);
         });
-        SceneManager.DefineScene("RoomB", s =>
+        SceneLoader.DefineScene("RoomB", s =>
         {
             TestGame.Engine(s, 7);
             Prop(s, "Lamp", LampID, new Vector3(-3, 1, 0), false);
         });
-        SceneManager.DefineScene("Shelf", s =>
+        SceneLoader.DefineScene("Shelf", s =>
         {
             TestGame.Engine(s, 9);
             Prop(s, "Gem", GemID, new Vector3(0, 5, 0), false);
         });
 
-        SceneManager.LoadScene("RoomA");
+        SceneLoader.LoadScene("RoomA");
         host.RunFrames(2);
     }
 
@@ -103,20 +103,20 @@ internal sealed class SaveWorld : IDisposable
 
     public static void Move(string name, Vector3 to) => WorldObject.Find(name)!.transform.position = to;
 
-    public string ActiveScene => SceneManager.GetActiveScene().name;
+    public string ActiveScene => SceneLoader.GetActiveScene().name;
 
-    public bool IsOpen(string sceneName) => SceneManager.GetSceneByName(sceneName) is { isLoaded: true };
+    public bool IsOpen(string sceneName) => SceneLoader.GetSceneByName(sceneName) is { isLoaded: true };
 
     public void Go(string sceneName)
     {
-        Changer.ChangeScene(new SceneInfo(sceneName, SceneManager.GetBuildIndexByName(sceneName)), true);
+        Changer.ChangeScene(new SceneInfo(sceneName, SceneLoader.GetBuildIndexByName(sceneName)), true);
         Assert.True(host.RunUntil(() => ActiveScene == sceneName && !Changer.IsLoading(), 120), "never arrived in " + sceneName);
         host.RunFrames(3);
     }
 
     public void OpenSub(string sceneName)
     {
-        Assert.True(Changer.AddSubScene(new SceneInfo(sceneName, SceneManager.GetBuildIndexByName(sceneName))));
+        Assert.True(Changer.AddSubScene(new SceneInfo(sceneName, SceneLoader.GetBuildIndexByName(sceneName))));
         host.RunFrames(3);
     }
 
@@ -139,7 +139,24 @@ internal sealed class SaveWorld : IDisposable
         host.RunFrames(3);
     }
 
-    public string SlotFile(int slot) => Path.Combine(dir, SaveFileHandler_SystemFile.GetSaveFileName(slot, 0));
+    public string SlotFile(int slot) => Path.Combine(dir, SaveFileHandler_SystemFile.SlotFileName(slot, 0));
+
+    public iFileFormatHandler Format => json ? new FileFormatHandler_Json() : new FileFormatHandler_Binary();
+
+    /// <summary>Rewrites a slot's file through the format's own writer after changing the records it holds.</summary>
+    public void RewriteSlot(int slot, Action<SaveData, List<SingleLevelData>> change)
+    {
+        string path = SlotFile(slot);
+        Assert.True(SaveContent.TrySplit(File.ReadAllText(path), out SaveContent content, out string problem), problem);
+        iFileFormatHandler h = Format;
+        SaveData data = h.DeserializeObject<SaveData>(content.mainData)!;
+        List<SingleLevelData> levels = h.DeserializeAllRoomData(content.levelData);
+        change(data, levels);
+        File.WriteAllText(path, h.GetSaveMethod() + h.SerializeObject(data) + SaveContent.Separator + h.SerializeAllRoomData(levels));
+    }
+
+    /// <summary>Changes the current player's record (a value record, so it is copied out and back).</summary>
+    public static void ChangePlayer(SaveData data, Func<PlayerData, PlayerData> change) => data.playerData[0] = change(data.playerData[0]);
 
     public void Dispose()
     {

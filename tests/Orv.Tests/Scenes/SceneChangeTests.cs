@@ -75,8 +75,8 @@ public sealed class SceneChangeTests : IDisposable
     public void WithALoadingSceneAndADelayTheChangeStaysInProgressUntilTheSceneIsActive()
     {
         world = new SaveWorld(json: false);
-        SceneManager.SetBuildList(new[] { "RoomA", "RoomB", "Shelf", "Loading" });
-        SceneManager.DefineScene("Loading", s =>
+        SceneLoader.SetBuildList(new[] { "RoomA", "RoomB", "Shelf", "Loading" });
+        SceneLoader.DefineScene("Loading", s =>
         {
             TestGame.Engine(s, 0);
             s.CreateObject("Spinner");

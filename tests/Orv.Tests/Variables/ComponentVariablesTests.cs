@@ -20,7 +20,7 @@ public sealed class ComponentVariablesTests : IDisposable
     [Theory]
     [InlineData("Binary")]
     [InlineData("Json")]
-    public void Remembered_variables_round_trip_and_are_pushed_to_their_links(string format)
+    public void RememberedVariablesRoundTripAndArePushedToTheirLinks(string format)
     {
         using var world = new VariablesWorld();
         FileFormatHandlers.Installed = CodecTests.Handler(format);
@@ -43,7 +43,7 @@ public sealed class ComponentVariablesTests : IDisposable
     }
 
     [Fact]
-    public void A_record_of_another_kind_clears_loaded_data_and_a_frozen_record_restores_only_its_flag()
+    public void ARecordOfAnotherKindClearsLoadedDataAndAFrozenRecordRestoresOnlyItsFlag()
     {
         using var world = new VariablesWorld();
         var (vars, remember) = Holder(world, 3, new GVar { id = 0, type = VariableType.Integer, val = 1 });
@@ -62,7 +62,7 @@ public sealed class ComponentVariablesTests : IDisposable
     }
 
     [Fact]
-    public void At_start_component_variables_sync_their_links_unless_saved_data_was_loaded()
+    public void AtStartComponentVariablesSyncTheirLinksUnlessSavedDataWasLoaded()
     {
         using var world = new VariablesWorld();
         var (fresh, _) = Holder(world, 1,
@@ -78,7 +78,7 @@ public sealed class ComponentVariablesTests : IDisposable
     }
 
     [Fact]
-    public void Component_lookup_by_id_and_type()
+    public void ComponentLookupByIdAndType()
     {
         using var world = new VariablesWorld();
         var (vars, _) = Holder(world, 1, new GVar { id = 4, type = VariableType.Float, link = VarLink.CustomScript });

@@ -8,7 +8,7 @@ public class DataStringTests
     private static List<GVar> Vars(params GVar[] v) => v.ToList();
 
     [Fact]
-    public void Codes_the_documented_example()
+    public void CodesTheDocumentedExample()
     {
         List<GVar> vars = Vars(
             new GVar { id = 0, type = VariableType.Boolean, val = 1 },
@@ -26,7 +26,7 @@ public class DataStringTests
     [InlineData("*STAR*")]
     [InlineData("")]
     [InlineData("100% ünïcode, with commas")]
-    public void Text_survives_a_round_trip(string text)
+    public void TextSurvivesARoundTrip(string text)
     {
         new HeadlessHost();
         var source = new GVar { id = 7, type = VariableType.String, textVal = text, textValLineID = 12 };
@@ -39,7 +39,7 @@ public class DataStringTests
     }
 
     [Fact]
-    public void Floats_and_vectors_round_trip_exactly_under_a_comma_culture()
+    public void FloatsAndVectorsRoundTripExactlyUnderACommaCulture()
     {
         new HeadlessHost();
         using var culture = new CultureScope();
@@ -66,7 +66,7 @@ public class DataStringTests
     }
 
     [Fact]
-    public void Reading_clamps_through_the_setters_and_forgives_damage()
+    public void ReadingClampsThroughTheSettersAndForgivesDamage()
     {
         new HeadlessHost();
         GVar boolean = new() { id = 1, type = VariableType.Boolean };
@@ -86,7 +86,7 @@ public class DataStringTests
     }
 
     [Fact]
-    public void Empty_text_leaves_values_and_an_unknown_id_changes_nothing()
+    public void EmptyTextLeavesValuesAndAnUnknownIdChangesNothing()
     {
         GVar v = new() { id = 1, type = VariableType.Integer, val = 4 };
         List<GVar> vars = Vars(v);
@@ -98,7 +98,7 @@ public class DataStringTests
     [Theory]
     [InlineData(3)]
     [InlineData(40)] // large lists take a lookup table; the first with an id must still win
-    public void Entries_go_to_the_first_variable_with_the_id(int count)
+    public void EntriesGoToTheFirstVariableWithTheId(int count)
     {
         new HeadlessHost();
         var vars = Enumerable.Range(0, count).Select(i => new GVar { id = i, type = VariableType.Integer }).ToList();
@@ -109,7 +109,7 @@ public class DataStringTests
     }
 
     [Fact]
-    public void Option_linked_globals_are_kept_out_of_the_main_string_and_only_they_are_in_the_options_string()
+    public void OptionLinkedGlobalsAreKeptOutOfTheMainStringAndOnlyTheyAreInTheOptionsString()
     {
         new HeadlessHost();
         List<GVar> globals = Vars(

@@ -18,7 +18,7 @@ public class GVarTests
     [InlineData(VariableType.Integer, 0, 3, 9, SetVarMethod.Formula, 9)]
     [InlineData(VariableType.Integer, 0, 3, 0, SetVarMethod.SetAsRandom, 0)]
     [InlineData(VariableType.Integer, 0, 3, -5, SetVarMethod.SetAsRandom, 0)]
-    public void SetValue_applies_method_then_clamps_by_type(VariableType type, int labels, int start, int value, SetVarMethod method, int expected)
+    public void SetValueAppliesMethodThenClampsByType(VariableType type, int labels, int start, int value, SetVarMethod method, int expected)
     {
         new HeadlessHost();
         GVar v = Make(type, Enumerable.Range(0, labels).Select(i => "L" + i).ToArray());
@@ -28,7 +28,7 @@ public class GVarTests
     }
 
     [Fact]
-    public void Random_integer_stays_below_the_bound_and_random_float_may_reach_it()
+    public void RandomIntegerStaysBelowTheBoundAndRandomFloatMayReachIt()
     {
         new HeadlessHost();
         var seen = new HashSet<int>();
@@ -45,7 +45,7 @@ public class GVarTests
     }
 
     [Fact]
-    public void Text_forms_use_a_point_whatever_the_culture()
+    public void TextFormsUseAPointWhateverTheCulture()
     {
         using var culture = new CultureScope();
         Assert.Equal("True", new GVar { type = VariableType.Boolean, val = 2 }.GetValue());
@@ -56,7 +56,7 @@ public class GVarTests
     }
 
     [Fact]
-    public void PopUp_text_clamps_the_index_back_into_val_and_uses_translations_only_when_allowed()
+    public void PopUpTextClampsTheIndexBackIntoValAndUsesTranslationsOnlyWhenAllowed()
     {
         GVar v = Make(VariableType.PopUp, "red", "green");
         v.val = 5;
@@ -91,7 +91,7 @@ public class GVarTests
 
     [Theory]
     [MemberData(nameof(Conversions))]
-    public void CopyFromVariable_converts_between_types(VariableType target, GVar source, float expectedFloat, int expectedVal)
+    public void CopyFromVariableConvertsBetweenTypes(VariableType target, GVar source, float expectedFloat, int expectedVal)
     {
         using var culture = new CultureScope();
         var v = new GVar { type = target };
@@ -101,7 +101,7 @@ public class GVarTests
     }
 
     [Fact]
-    public void CopyFromVariable_into_text_takes_the_display_form_and_translations()
+    public void CopyFromVariableIntoTextTakesTheDisplayFormAndTranslations()
     {
         GVar source = Make(VariableType.PopUp, "a", "b");
         source.val = 1;
@@ -121,7 +121,7 @@ public class GVarTests
     [InlineData(new[] { 1, 2 }, 0)]
     [InlineData(new[] { 0, 1, 2, 4 }, 3)]
     [InlineData(new[] { 0, 1, 2 }, 3)]
-    public void AssignUniqueID_takes_the_smallest_free_id(int[] ids, int expected)
+    public void AssignUniqueIDTakesTheSmallestFreeId(int[] ids, int expected)
     {
         var v = new GVar();
         Assert.Equal(expected, v.AssignUniqueID(ids));
@@ -129,7 +129,7 @@ public class GVarTests
     }
 
     [Fact]
-    public void Runtime_copy_shares_labels_sets_backups_and_leaves_translations()
+    public void RuntimeCopySharesLabelsSetsBackupsAndLeavesTranslations()
     {
         var source = new GVar { id = 4, label = "x", type = VariableType.PopUp, val = 1, floatVal = 2f, popUps = ["a", "b"], link = VarLink.OptionsData, runtimeTranslations = ["q"] };
         var copy = new GVar(source);
@@ -145,7 +145,7 @@ public class GVarTests
     }
 
     [Fact]
-    public void New_variable_defaults()
+    public void NewVariableDefaults()
     {
         var v = new GVar();
         Assert.True(v.canTranslate);

@@ -25,7 +25,7 @@ public class RuntimeVariablesTests
 
     [Theory]
     [MemberData(nameof(Sets))]
-    public void Change_event_fires_only_on_a_real_change(string what, Action<GVar> set, bool fires)
+    public void ChangeEventFiresOnlyOnARealChange(string what, Action<GVar> set, bool fires)
     {
         using var world = new VariablesWorld();
         var v = new GVar { id = 1, type = VariableType.Integer, val = 3, floatVal = 1.5f, textVal = "hi", vector3Val = new Vector3(1, 2, 3) };
@@ -34,7 +34,7 @@ public class RuntimeVariablesTests
     }
 
     [Fact]
-    public void Clamped_writes_that_end_where_they_started_raise_nothing()
+    public void ClampedWritesThatEndWhereTheyStartedRaiseNothing()
     {
         using var world = new VariablesWorld();
         var flag = new GVar { type = VariableType.Boolean, val = 1 };
@@ -45,7 +45,7 @@ public class RuntimeVariablesTests
     }
 
     [Fact]
-    public void Start_copies_the_manager_so_playing_never_alters_it_and_takes_option_linked_values()
+    public void StartCopiesTheManagerSoPlayingNeverAltersItAndTakesOptionLinkedValues()
     {
         GVar source = new() { id = 2, type = VariableType.PopUp, popUps = ["x", "y"], val = 0, label = "Mood" };
         GVar linked = Int(5, 10, VarLink.OptionsData);
@@ -68,7 +68,7 @@ public class RuntimeVariablesTests
     }
 
     [Fact]
-    public void Start_syncs_script_links_in_the_direction_each_asks_for()
+    public void StartSyncsScriptLinksInTheDirectionEachAsksFor()
     {
         GVar pull = new() { id = 1, link = VarLink.CustomScript, updateLinkOnStart = true };
         GVar push = new() { id = 2, link = VarLink.CustomScript };
@@ -79,7 +79,7 @@ public class RuntimeVariablesTests
     }
 
     [Fact]
-    public void Typed_getters_warn_for_unknown_ids_and_setters_do_nothing_and_raise_nothing()
+    public void TypedGettersWarnForUnknownIdsAndSettersDoNothingAndRaiseNothing()
     {
         using var world = new VariablesWorld(Int(1, 4));
         world.Runtime!.OnStart();
@@ -98,7 +98,7 @@ public class RuntimeVariablesTests
     }
 
     [Fact]
-    public void Without_the_runtime_service_globals_read_as_neutral_with_a_warning()
+    public void WithoutTheRuntimeServiceGlobalsReadAsNeutralWithAWarning()
     {
         using var world = new VariablesWorld(false, Int(1, 4));
         Assert.Null(GlobalVariables.GetAllVars());
@@ -110,7 +110,7 @@ public class RuntimeVariablesTests
     }
 
     [Fact]
-    public void Links_fire_only_for_script_linked_variables_and_never_for_local_ones()
+    public void LinksFireOnlyForScriptLinkedVariablesAndNeverForLocalOnes()
     {
         using var world = new VariablesWorld();
         var script = new GVar { link = VarLink.CustomScript };
@@ -125,7 +125,7 @@ public class RuntimeVariablesTests
     }
 
     [Fact]
-    public void AssignVariables_ignores_nothing_but_reads_even_the_empty_text()
+    public void AssignVariablesIgnoresNothingButReadsEvenTheEmptyText()
     {
         using var world = new VariablesWorld(Int(1, 4), new GVar { id = 2, link = VarLink.CustomScript });
         world.Runtime!.OnStart();
@@ -144,7 +144,7 @@ public class RuntimeVariablesTests
     }
 
     [Fact]
-    public void Presets_set_values_directly_without_clamping_or_events()
+    public void PresetsSetValuesDirectlyWithoutClampingOrEvents()
     {
         GVar popUp = new() { id = 1, type = VariableType.PopUp, popUps = ["a"] };
         GVar linked = Int(2, 0, VarLink.OptionsData);
@@ -174,7 +174,7 @@ public class RuntimeVariablesTests
     }
 
     [Fact]
-    public void Main_save_record_holds_globals_without_option_linked_ones_and_the_tokens()
+    public void MainSaveRecordHoldsGlobalsWithoutOptionLinkedOnesAndTheTokens()
     {
         using var world = new VariablesWorld(Int(1, 4), Int(2, 5, VarLink.OptionsData));
         world.Runtime!.OnStart();
@@ -185,7 +185,7 @@ public class RuntimeVariablesTests
     }
 
     [Fact]
-    public void Custom_tokens_replace_round_trip_and_convert_text()
+    public void CustomTokensReplaceRoundTripAndConvertText()
     {
         using var world = new VariablesWorld();
         RuntimeVariables r = world.Runtime!;
@@ -206,7 +206,7 @@ public class RuntimeVariablesTests
     }
 
     [Fact]
-    public void Speech_log_replaces_an_earlier_line_with_the_same_id_only()
+    public void SpeechLogReplacesAnEarlierLineWithTheSameIdOnly()
     {
         using var world = new VariablesWorld();
         RuntimeVariables r = world.Runtime!;
@@ -221,7 +221,7 @@ public class RuntimeVariablesTests
     }
 
     [Fact]
-    public void Local_variables_read_and_write_directly_and_unknown_ids_are_neutral()
+    public void LocalVariablesReadAndWriteDirectlyAndUnknownIdsAreNeutral()
     {
         using var world = new VariablesWorld();
         world.Local.localVars.Add(new GVar { id = 1, type = VariableType.PopUp, popUps = ["a", "b"] });

@@ -31,9 +31,9 @@ public sealed class BannerOverlay : Component
         {
             BannerView v = views[i];
             Rect r = Area(v.size, v.position, Screen.width, Screen.height);
-            Gui.DrawRect(r, Fill);
-            Gui.DrawLine(new Vector2(r.xMin, r.yMin), new Vector2(r.xMax, r.yMin), 1f, Edge);
-            Gui.Label(r, Caption, new TextStyle(16f, Ink, TextAnchor.MiddleCenter, false));
+            Overlay.DrawRect(r, Fill);
+            Overlay.DrawLine(new Vector2(r.xMin, r.yMin), new Vector2(r.xMax, r.yMin), 1f, Edge);
+            Overlay.Label(r, Caption, new TextStyle(16f, Ink, TextAlign.MiddleCenter, false));
         }
     }
 

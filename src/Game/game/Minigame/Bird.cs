@@ -23,7 +23,7 @@ public sealed class Bird : Component
 
     protected override void OnFrame()
     {
-        if (isDead || !Input.GetMouseButtonDown(0)) return;
+        if (isDead || !Input.WasMousePressed(0)) return;
         anim?.SetTrigger("Flap");
         if (rb2d is not null)
         {

@@ -36,7 +36,7 @@ public sealed class ColumnPool : Component
 
     protected override void OnFrame()
     {
-        timeSinceLastSpawned += Clock.deltaTime;
+        timeSinceLastSpawned += Clock.frameSeconds;
         bool over = GameControl.instance is { } control && control && control.gameOver;
         if (over || timeSinceLastSpawned < spawnRate) return;
         timeSinceLastSpawned = 0f;

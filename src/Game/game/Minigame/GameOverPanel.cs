@@ -21,6 +21,6 @@ public sealed class GameOverPanel : Component
     {
         if (panel is null || !panel) return;
         bool over = GameControl.instance is { } control && control && control.gameOver;
-        if (panel.activeSelf != over) panel.SetActive(over);
+        if (panel.ownActive != over) panel.SetActive(over);
     }
 }

@@ -25,7 +25,7 @@ public sealed class GetReady : Component
 
     protected override void OnFrame()
     {
-        if (waiting && Input.GetMouseButtonDown(0)) Go();
+        if (waiting && Input.WasMousePressed(0)) Go();
     }
 
     /// <summary>Starts the game as the first tap does.</summary>

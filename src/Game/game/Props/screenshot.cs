@@ -15,8 +15,8 @@ public sealed class screenshot : Component
 
     protected override void OnFrame()
     {
-        if (!Input.GetKey(Key.Space)) return;
-        ScreenCapture.CaptureScreenshot(FileName(Clock.time), SuperSize);
+        if (!Input.IsKeyHeld(Key.Space)) return;
+        ScreenCapture.SaveToFile(FileName(Clock.gameSeconds), SuperSize);
     }
 
     /// <summary>The file for a game time: the shortest text that reads back as the same number, with a "." point.</summary>

@@ -40,7 +40,7 @@ public class ActionEndGame : Action
             case GameEnding.ResetScene:
                 ClearPlayerState();
                 KickStarter.levelStorage?.ClearCurrentLevelData();
-                KickStarter.sceneChanger?.ChangeScene(SceneInfo.Of(SceneManager.GetActiveScene()), false, true);
+                KickStarter.sceneChanger?.ChangeScene(SceneInfo.Of(SceneLoader.GetActiveScene()), false, true);
                 break;
             case GameEnding.RestartGame:
                 Restart();

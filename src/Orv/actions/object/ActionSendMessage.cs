@@ -60,7 +60,7 @@ public class ActionSendMessage : Action
             return;
         }
         object? value = withNumber ? number : null;
-        if (affectChildren) runtimeObject.BroadcastMessage(handler, value);
-        else runtimeObject.SendMessage(handler, value, true);
+        if (affectChildren) runtimeObject.CallHandlerInChildren(handler, value);
+        else runtimeObject.CallHandler(handler, value, true);
     }
 }

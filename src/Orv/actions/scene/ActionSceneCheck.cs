@@ -44,7 +44,7 @@ public class ActionSceneCheck : ActionCheck
         }
         else
         {
-            Scene active = SceneManager.GetActiveScene();
+            Scene active = SceneLoader.GetActiveScene();
             name = active.name ?? "";
             number = active.buildIndex;
         }

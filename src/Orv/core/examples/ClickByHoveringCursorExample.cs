@@ -81,7 +81,7 @@ public class ClickByHoveringCursorExample : Component
     // Counts down by the frame's own duration, so the hover time is the same at any frame rate.
     protected override void OnFrame()
     {
-        float dt = Clock.deltaTime;
+        float dt = Clock.frameSeconds;
         if (hotspotHoverDuration > 0f)
         {
             hotspotHoverDuration -= dt;

@@ -5,5 +5,5 @@ namespace Orv;
 /// <summary>The cursor and its icons.</summary>
 public class CursorManager : DataAsset
 {
-    public CursorRendering cursorRendering = CursorRendering.Software;
+    public CursorRendering cursorRendering = CursorRendering.FrameworkDrawn;
 }

@@ -63,7 +63,7 @@ public class SettingsManager : DataAsset
     public bool IsInLoadingScene()
     {
         if (!useLoadingScreen) return false;
-        Scene active = SceneManager.GetActiveScene();
+        Scene active = SceneLoader.GetActiveScene();
         return loadingSceneIs == ChooseSceneBy.Name
             ? !string.IsNullOrEmpty(loadingSceneName) && active.name == loadingSceneName
             : active.buildIndex == loadingScene;

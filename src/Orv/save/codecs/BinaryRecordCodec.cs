@@ -6,7 +6,8 @@ namespace Orv;
 /// <summary>
 /// A small tagged binary coding of our own record kinds. Records name their kind, which must be in
 /// <see cref="RecordKinds"/>; members are written by name so readers can check them against the kind.
-/// List elements carry their length, so one damaged element is dropped without losing the rest.
+/// List elements carry their length, so one damaged element is dropped without losing the rest; read
+/// whole (<c>whole</c> set), any damaged or missing element makes the entire text damaged instead.
 /// </summary>
 internal static class BinaryRecordCodec
 {
@@ -54,11 +55,11 @@ internal static class BinaryRecordCodec
     }
 
     /// <summary>The record of that kind, or nothing when the bytes are damaged or of another kind.</summary>
-    public static object? ReadRecord(ReadOnlySpan<byte> bytes, RecordKind kind)
+    public static object? ReadRecord(ReadOnlySpan<byte> bytes, RecordKind kind, bool whole = false)
     {
         try
         {
-            var r = new Reader(bytes);
+            var r = new Reader(bytes, whole);
             r.Header();
             object? result = r.Record(kind, 0);
             r.End();
@@ -70,15 +71,38 @@ internal static class BinaryRecordCodec
         }
     }
 
-    /// <summary>A list of records, damaged elements left out; nothing when the list itself is damaged.</summary>
-    public static System.Collections.IList? ReadList(ReadOnlySpan<byte> bytes, RecordKind element)
+    /// <summary>The record read whole as the kind it names, when that is one of <paramref name="kinds"/>; nothing otherwise.</summary>
+    public static object? ReadNamedWhole(ReadOnlySpan<byte> bytes, IReadOnlyList<RecordKind> kinds)
+    {
+        RecordKind? kind = null;
+        try
+        {
+            var r = new Reader(bytes, whole: true);
+            r.Header();
+            ReadOnlySpan<byte> name = r.KindName();
+            foreach (RecordKind k in kinds)
+                if (name.SequenceEqual(k.NameUtf8)) { kind = k; break; }
+        }
+        catch (CodecException)
+        {
+            return null;
+        }
+        return kind is null ? null : ReadRecord(bytes, kind, whole: true);
+    }
+
+    /// <summary>
+    /// A list of records, damaged elements left out; nothing when the list itself is damaged. Read whole, nothing
+    /// also when any element is damaged or missing.
+    /// </summary>
+    public static System.Collections.IList? ReadList(ReadOnlySpan<byte> bytes, RecordKind element, bool whole = false)
     {
         try
         {
-            var r = new Reader(bytes);
+            var r = new Reader(bytes, whole);
             r.Header();
             System.Collections.IList? result = r.List(element, 0);
             r.End();
+            if (whole && result is null) throw new CodecException("no list");
             return result;
         }
         catch (CodecException)
@@ -253,11 +277,13 @@ internal static class BinaryRecordCodec
     private ref struct Reader
     {
         private readonly ReadOnlySpan<byte> data;
+        private readonly bool whole;
         private int pos;
 
-        public Reader(ReadOnlySpan<byte> data)
+        public Reader(ReadOnlySpan<byte> data, bool whole)
         {
             this.data = data;
+            this.whole = whole;
             pos = 0;
         }
 
@@ -323,6 +349,13 @@ internal static class BinaryRecordCodec
             return kind.Find(Decode(name)) ?? throw new CodecException("member not in kind");
         }
 
+        /// <summary>The kind name of the record that starts here.</summary>
+        public ReadOnlySpan<byte> KindName()
+        {
+            if (Byte() != TagRecord) throw new CodecException("record expected");
+            return Take(VarInt());
+        }
+
         public object? Record(RecordKind kind, int depth)
         {
             if (depth > CodecLimits.MaxDepth) throw new CodecException("too deep");
@@ -352,22 +385,23 @@ internal static class BinaryRecordCodec
             {
                 int length = VarInt();
                 ReadOnlySpan<byte> piece = Take(length);
-                object? item = ReadElement(piece, element, depth + 1);
+                object? item = ReadElement(piece, element, depth + 1, whole);
                 if (item is not null) list.Add(item);
+                else if (whole) throw new CodecException("list element missing");
             }
             return list;
         }
 
-        private static object? ReadElement(ReadOnlySpan<byte> piece, RecordKind element, int depth)
+        private static object? ReadElement(ReadOnlySpan<byte> piece, RecordKind element, int depth, bool whole)
         {
             try
             {
-                var r = new Reader(piece);
+                var r = new Reader(piece, whole);
                 object? item = r.Record(element, depth);
                 r.End();
                 return item;
             }
-            catch (CodecException)
+            catch (CodecException) when (!whole)
             {
                 return null; // this element is missing; its siblings stand
             }
@@ -403,6 +437,8 @@ internal static class BinaryRecordCodec
                     pos--; // the nested reader reads its own tag
                     object? nested = m.Type == MemberType.Record ? Record(m.Element!, depth + 1) : List(m.Element!, depth + 1);
                     if (nested is not null) m.Set(record, nested);
+                    // The writer never writes a value record as missing.
+                    else if (whole && m.Type == MemberType.Record && m.Field.FieldType.IsValueType) throw new CodecException("value record missing");
                     return;
             }
             throw new CodecException("member " + m.Name + " has the wrong type");

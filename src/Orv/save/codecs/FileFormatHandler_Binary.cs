@@ -17,7 +17,11 @@ public class FileFormatHandler_Binary : iFileFormatHandler
         return BinaryRecordCodec.WriteBase64(record, kind, asList: false);
     }
 
-    public T? DeserializeObject<T>(string text) where T : class
+    public T? DeserializeObject<T>(string text) where T : class => Read<T>(text, whole: false);
+
+    public T? DeserializeObjectWhole<T>(string text) where T : class => Read<T>(text, whole: true);
+
+    private static T? Read<T>(string text, bool whole) where T : class
     {
         RecordKind? kind = RecordKinds.Of<T>();
         if (kind is null) return null;
@@ -25,7 +29,7 @@ public class FileFormatHandler_Binary : iFileFormatHandler
         if (buffer is null) return null;
         try
         {
-            return BinaryRecordCodec.ReadRecord(buffer.AsSpan(0, length), kind) as T;
+            return BinaryRecordCodec.ReadRecord(buffer.AsSpan(0, length), kind, whole) as T;
         }
         finally
         {
@@ -59,6 +63,37 @@ public class FileFormatHandler_Binary : iFileFormatHandler
         try
         {
             return BinaryRecordCodec.ReadList(buffer.AsSpan(0, length), RecordKinds.Of<SingleLevelData>()!) as List<SingleLevelData> ?? new List<SingleLevelData>();
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    /// <summary>The stored scenes, or nothing when the text is not Base64 or any scene or record in it is damaged.</summary>
+    public List<SingleLevelData>? DeserializeAllRoomDataWhole(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return new List<SingleLevelData>();
+        byte[]? buffer = Decode(text, out int length);
+        if (buffer is null) return null;
+        try
+        {
+            return BinaryRecordCodec.ReadList(buffer.AsSpan(0, length), RecordKinds.Of<SingleLevelData>()!, whole: true) as List<SingleLevelData>;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    /// <summary>Binary records name their kind, so the text is read once, as that kind.</summary>
+    public RememberData? LoadAnyScriptDataWhole(string text)
+    {
+        byte[]? buffer = Decode(text, out int length);
+        if (buffer is null) return null;
+        try
+        {
+            return BinaryRecordCodec.ReadNamedWhole(buffer.AsSpan(0, length), RememberedRecords.Kinds) as RememberData;
         }
         finally
         {

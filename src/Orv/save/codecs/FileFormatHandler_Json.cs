@@ -23,6 +23,12 @@ public class FileFormatHandler_Json : iFileFormatHandler
         return kind is null ? null : JsonRecordCodec.Read(text, kind) as T;
     }
 
+    public T? DeserializeObjectWhole<T>(string text) where T : class
+    {
+        RecordKind? kind = RecordKinds.Of<T>();
+        return kind is null ? null : JsonRecordCodec.Read(text, kind, whole: true) as T;
+    }
+
     public string SerializeAllRoomData(List<SingleLevelData>? data)
     {
         if (data is null || data.Count == 0) return "";
@@ -48,6 +54,18 @@ public class FileFormatHandler_Json : iFileFormatHandler
         JsonRecordCodec.ReadJoined(text, RecordKinds.Of<SingleLevelData>()!, RoomDelimiterUtf8, result);
         return result;
     }
+
+    /// <summary>The stored scenes, or nothing when any piece between delimiters, or any record in one, is damaged.</summary>
+    public List<SingleLevelData>? DeserializeAllRoomDataWhole(string text)
+    {
+        var result = new List<SingleLevelData>();
+        if (string.IsNullOrEmpty(text)) return result;
+        if (text.Length > CodecLimits.MaxTextLength) return null;
+        return JsonRecordCodec.ReadJoinedWhole(text, RecordKinds.Of<SingleLevelData>()!, RoomDelimiterUtf8, result) ? result : null;
+    }
+
+    /// <summary>The kind is the first remembered-state kind that declares every member the text names.</summary>
+    public RememberData? LoadAnyScriptDataWhole(string text) => JsonRecordCodec.ReadAnyWhole(text, RememberedRecords.Kinds) as RememberData;
 
     public T? LoadScriptData<T>(string text) where T : RememberData => DeserializeObject<T>(text);
 }

@@ -8,7 +8,8 @@ namespace Orv;
 /// <summary>
 /// Records as compact JSON objects of their members by name. Reading checks member names against the
 /// kind: a member the kind does not declare, or a value of the wrong type, makes the record missing;
-/// members that are absent keep their defaults.
+/// members that are absent keep their defaults. A damaged list element is left out, unless the text is read
+/// whole (<c>whole</c> set): then it, or a null element, makes the entire text damaged.
 /// </summary>
 internal static class JsonRecordCodec
 {
@@ -69,13 +70,13 @@ internal static class JsonRecordCodec
     [ThreadStatic] private static ArrayBufferWriter<byte>? spareBuffer;
 
     /// <summary>The record, or nothing when the text is not a whole, valid record of this kind.</summary>
-    public static object? Read(string? text, RecordKind kind)
+    public static object? Read(string? text, RecordKind kind, bool whole = false)
     {
         if (string.IsNullOrEmpty(text) || text.Length > CodecLimits.MaxTextLength) return null;
         try
         {
             using JsonDocument doc = JsonDocument.Parse(text, ReadOptions);
-            return ReadRecord(doc.RootElement, kind, 0, topLevel: true);
+            return ReadRecord(doc.RootElement, kind, 0, topLevel: true, whole);
         }
         catch (JsonException)
         {
@@ -110,16 +111,96 @@ internal static class JsonRecordCodec
     private static readonly JsonReaderOptions StreamOptions = new() { MaxDepth = CodecLimits.MaxDepth * 2 + 2 };
 
     /// <summary>
+    /// Records written one after another with <paramref name="delimiter"/> between them, each read whole; false
+    /// when any of them is damaged or missing. Each record ends where its own closing brace is, so a delimiter
+    /// inside one of its strings does not cut it.
+    /// </summary>
+    public static bool ReadJoinedWhole(string text, RecordKind kind, ReadOnlySpan<byte> delimiter, System.Collections.IList into)
+    {
+        byte[] utf8;
+        try
+        {
+            utf8 = StrictUtf8.GetBytes(text);
+        }
+        catch (System.Text.EncoderFallbackException)
+        {
+            return false;
+        }
+        ReadOnlySpan<byte> rest = utf8;
+        while (true)
+        {
+            try
+            {
+                var r = new Utf8JsonReader(rest, StreamOptions);
+                if (!r.Read()) return false;
+                into.Add(StreamRecord(ref r, kind, 0, topLevel: true, whole: true)!);
+                rest = rest[(int)r.BytesConsumed..];
+            }
+            catch (Exception e) when (e is JsonException or CodecException)
+            {
+                return false;
+            }
+            rest = rest.TrimStart(JsonWhiteSpace);
+            if (rest.IsEmpty) return true;
+            if (!rest.StartsWith(delimiter)) return false;
+            rest = rest[delimiter.Length..];
+        }
+    }
+
+    private static readonly byte[] JsonWhiteSpace = " \t\r\n"u8.ToArray();
+
+    /// <summary>
+    /// The text read whole as the first of <paramref name="kinds"/> that declares every member it names (and carries
+    /// the kind's own member); nothing when none does or the text is damaged. The names are looked at first, so
+    /// the text is read as a record only by kinds that can hold it.
+    /// </summary>
+    public static object? ReadAnyWhole(string? text, IReadOnlyList<RecordKind> kinds)
+    {
+        if (string.IsNullOrEmpty(text) || text.Length > CodecLimits.MaxTextLength) return null;
+        byte[] utf8;
+        try
+        {
+            utf8 = StrictUtf8.GetBytes(text);
+        }
+        catch (System.Text.EncoderFallbackException)
+        {
+            return null;
+        }
+        var names = new List<string>();
+        try
+        {
+            var r = new Utf8JsonReader(utf8, StreamOptions);
+            if (!r.Read() || r.TokenType != JsonTokenType.StartObject) return null;
+            while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+            {
+                names.Add(r.GetString()!);
+                r.Read();
+                r.Skip();
+            }
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+        foreach (RecordKind kind in kinds)
+        {
+            if (kind.RequiredMember is { } required && !names.Contains(required)) continue;
+            if (names.TrueForAll(n => kind.Find(n) is not null) && ReadUtf8(utf8, kind, whole: true) is { } record) return record;
+        }
+        return null;
+    }
+
+    /// <summary>
     /// One record read token by token: the same rules and results as <see cref="Read"/> (whole valid JSON, members
     /// checked against the kind, a damaged list element left out), without building a document first.
     /// </summary>
-    internal static object? ReadUtf8(ReadOnlySpan<byte> utf8, RecordKind kind)
+    internal static object? ReadUtf8(ReadOnlySpan<byte> utf8, RecordKind kind, bool whole = false)
     {
         try
         {
             var r = new Utf8JsonReader(utf8, StreamOptions);
             if (!r.Read()) return null;
-            object? record = StreamRecord(ref r, kind, 0, topLevel: true);
+            object? record = StreamRecord(ref r, kind, 0, topLevel: true, whole);
             // Anything after the record, other than white space, makes the text invalid.
             if (r.Read()) throw new JsonException("content after the record");
             return record;
@@ -134,7 +215,7 @@ internal static class JsonRecordCodec
         }
     }
 
-    private static object? StreamRecord(ref Utf8JsonReader r, RecordKind kind, int depth, bool topLevel)
+    private static object? StreamRecord(ref Utf8JsonReader r, RecordKind kind, int depth, bool topLevel, bool whole)
     {
         if (depth > CodecLimits.MaxDepth) throw new CodecException("too deep");
         if (r.TokenType == JsonTokenType.Null && !topLevel) return null;
@@ -152,14 +233,14 @@ internal static class JsonRecordCodec
             index++;
             if (!sawRequired && string.Equals(m.Name, kind.RequiredMember, StringComparison.Ordinal)) sawRequired = true;
             r.Read();
-            StreamValue(ref r, m, record, depth);
+            StreamValue(ref r, m, record, depth, whole);
         }
         if (r.TokenType != JsonTokenType.EndObject) throw new JsonException("object not closed");
         if (!sawRequired) throw new CodecException("kind's member missing");
         return record;
     }
 
-    private static void StreamValue(ref Utf8JsonReader r, RecordMember m, object record, int depth)
+    private static void StreamValue(ref Utf8JsonReader r, RecordMember m, object record, int depth, bool whole)
     {
         JsonTokenType t = r.TokenType;
         switch (m.Type)
@@ -223,7 +304,9 @@ internal static class JsonRecordCodec
                 }
                 break;
             case MemberType.Record:
-                if (StreamRecord(ref r, m.Element!, depth + 1, topLevel: false) is { } nested) m.Set(record, nested);
+                if (StreamRecord(ref r, m.Element!, depth + 1, topLevel: false, whole) is { } nested) m.Set(record, nested);
+                // The writer never writes a value record as missing.
+                else if (whole && m.Field.FieldType.IsValueType) throw new CodecException("value record missing");
                 return;
             case MemberType.RecordList:
                 if (t == JsonTokenType.Null) return;
@@ -231,8 +314,9 @@ internal static class JsonRecordCodec
                 System.Collections.IList list = m.Element!.CreateList();
                 while (r.Read() && r.TokenType != JsonTokenType.EndArray)
                 {
-                    object? rec = StreamElement(ref r, m.Element!, depth + 1);
+                    object? rec = StreamElement(ref r, m.Element!, depth + 1, whole);
                     if (rec is not null) list.Add(rec);
+                    else if (whole) throw new CodecException("list element missing");
                 }
                 m.Set(record, list);
                 return;
@@ -240,15 +324,15 @@ internal static class JsonRecordCodec
         throw new CodecException("member " + m.Name + " has the wrong type");
     }
 
-    private static object? StreamElement(ref Utf8JsonReader r, RecordKind kind, int depth)
+    private static object? StreamElement(ref Utf8JsonReader r, RecordKind kind, int depth, bool whole)
     {
         int startDepth = r.CurrentDepth;
         bool container = r.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray;
         try
         {
-            return StreamRecord(ref r, kind, depth, topLevel: false);
+            return StreamRecord(ref r, kind, depth, topLevel: false, whole);
         }
-        catch (CodecException)
+        catch (CodecException) when (!whole)
         {
             // This element is missing; its siblings stand. Its remaining tokens are read (and so still checked).
             if (container)
@@ -319,7 +403,7 @@ internal static class JsonRecordCodec
         else w.WriteRawValue(SaveText.Double(d), skipInputValidation: true);
     }
 
-    private static object? ReadRecord(JsonElement e, RecordKind kind, int depth, bool topLevel)
+    private static object? ReadRecord(JsonElement e, RecordKind kind, int depth, bool topLevel, bool whole)
     {
         if (depth > CodecLimits.MaxDepth) throw new CodecException("too deep");
         if (e.ValueKind == JsonValueKind.Null && !topLevel) return null;
@@ -337,7 +421,7 @@ internal static class JsonRecordCodec
                 : kind.Find(p.Name) ?? throw new CodecException("member not in kind");
             index++;
             if (!sawRequired && string.Equals(m.Name, kind.RequiredMember, StringComparison.Ordinal)) sawRequired = true;
-            ReadValue(p.Value, m, record, depth);
+            ReadValue(p.Value, m, record, depth, whole);
         }
         // Text without the kind's own member belongs to another kind.
         if (!sawRequired) throw new CodecException("kind's member missing");
@@ -345,7 +429,7 @@ internal static class JsonRecordCodec
     }
 
     /// <summary>Reads one member's value into the record; a null text, record or list leaves the member's default.</summary>
-    private static void ReadValue(JsonElement v, RecordMember m, object record, int depth)
+    private static void ReadValue(JsonElement v, RecordMember m, object record, int depth, bool whole)
     {
         switch (m.Type)
         {
@@ -406,7 +490,8 @@ internal static class JsonRecordCodec
                 }
                 break;
             case MemberType.Record:
-                if (ReadRecord(v, m.Element!, depth + 1, topLevel: false) is { } nested) m.Set(record, nested);
+                if (ReadRecord(v, m.Element!, depth + 1, topLevel: false, whole) is { } nested) m.Set(record, nested);
+                else if (whole && m.Field.FieldType.IsValueType) throw new CodecException("value record missing");
                 return;
             case MemberType.RecordList:
                 if (v.ValueKind == JsonValueKind.Null) return;
@@ -414,8 +499,9 @@ internal static class JsonRecordCodec
                 System.Collections.IList list = m.Element!.CreateList();
                 foreach (JsonElement item in v.EnumerateArray())
                 {
-                    object? rec = ReadElement(item, m.Element!, depth + 1);
+                    object? rec = ReadElement(item, m.Element!, depth + 1, whole);
                     if (rec is not null) list.Add(rec);
+                    else if (whole) throw new CodecException("list element missing");
                 }
                 m.Set(record, list);
                 return;
@@ -423,13 +509,13 @@ internal static class JsonRecordCodec
         throw new CodecException("member " + m.Name + " has the wrong type");
     }
 
-    private static object? ReadElement(JsonElement item, RecordKind kind, int depth)
+    private static object? ReadElement(JsonElement item, RecordKind kind, int depth, bool whole)
     {
         try
         {
-            return ReadRecord(item, kind, depth, topLevel: false);
+            return ReadRecord(item, kind, depth, topLevel: false, whole);
         }
-        catch (CodecException)
+        catch (CodecException) when (!whole)
         {
             return null; // this element is missing; its siblings stand
         }
