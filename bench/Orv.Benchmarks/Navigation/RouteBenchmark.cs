@@ -21,7 +21,7 @@ public class RouteBenchmark
     private readonly RouteRunner runner = new();
 
     [GlobalSetup]
-    public void Setup() => runner.Setup(Map, evasion: false);
+    public void Setup() => runner.Setup(Map, withStanders: false);
 
     /// <summary>Mean time of one route (every query of the map in turn, divided by their number).</summary>
     [Benchmark(OperationsPerInvoke = RouteRunner.OperationsPerRound)]
@@ -39,7 +39,7 @@ public class EvasionRouteBenchmark
     private readonly RouteRunner runner = new();
 
     [GlobalSetup]
-    public void Setup() => runner.Setup(Map, evasion: true);
+    public void Setup() => runner.Setup(Map, withStanders: true);
 
     [Benchmark(OperationsPerInvoke = RouteRunner.OperationsPerRound)]
     public double RouteMean() => runner.Round();
@@ -53,16 +53,16 @@ public sealed class RouteRunner
     private WalkSearch search = null!;
     private NavMapFile.Query[] queries = Array.Empty<NavMapFile.Query>();
 
-    private string Map = "";
-    private bool Evasion;
+    private string map = "";
+    private bool evasion;
 
     public const int OperationsPerRound = 500;
 
-    public void Setup(string map, bool evasion)
+    public void Setup(string mapName, bool withStanders)
     {
-        Map = map;
-        Evasion = evasion;
-        file = NavMapFile.Load(Map);
+        map = mapName;
+        evasion = withStanders;
+        file = NavMapFile.Load(map);
         area = new WalkArea(file.outer, file.holes.Cast<IReadOnlyList<(double x, double y)>>().ToList());
         search = new WalkSearch(WalkGraph.Build(area));
         queries = file.queries.ToArray();
@@ -87,9 +87,9 @@ public sealed class RouteRunner
     private double Route(int i)
     {
         NavMapFile.Query q = queries[i];
-        if (Evasion) AddStanders();
+        if (evasion) AddStanders();
         search.Find(q.sx, q.sy, q.gx, q.gy);
-        if (Evasion) search.ClearTemporaryHoles();
+        if (evasion) search.ClearTemporaryHoles();
         return search.RouteLength;
     }
 
@@ -108,15 +108,17 @@ public sealed class RouteRunner
             double best = double.MaxValue;
             for (int k = 0; k < 15; k++)
             {
+#pragma warning disable RS0030 // timing single queries is what this benchmark reports
                 long t0 = Stopwatch.GetTimestamp();
                 Route(i);
                 best = Math.Min(best, Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+#pragma warning restore RS0030
             }
             times[i] = best;
         }
         Array.Sort(times);
         string line = string.Format(CultureInfo.InvariantCulture, "route times {0}{1}: median {2:0.00} us, p99 {3:0.00} us, max {4:0.00} us over {5} queries",
-            Map, Evasion ? " with 10 standing characters" : "", times[times.Length / 2], times[(int)(times.Length * 0.99)], times[^1], times.Length);
+            map, evasion ? " with 10 standing characters" : "", times[times.Length / 2], times[(int)(times.Length * 0.99)], times[^1], times.Length);
         Console.WriteLine(line);
         File.AppendAllText(Path.Combine(Path.GetTempPath(), "orvane-route-percentiles.txt"), line + Environment.NewLine);
     }

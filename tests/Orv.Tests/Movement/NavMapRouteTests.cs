@@ -10,7 +10,7 @@ public class NavMapRouteTests
     [InlineData("arena")]
     [InlineData("scene_mp_2p_01")]
     [InlineData("aurora")]
-    public void Every_query_matches_its_shortest_length_and_every_leg_is_clear(string map)
+    public void EveryQueryMatchesItsShortestLengthAndEveryLegIsClear(string map)
     {
         NavMapFile file = NavMapFile.Load(map);
         var area = new WalkArea(file.outer, file.holes.Cast<IReadOnlyList<(double x, double y)>>().ToList());
