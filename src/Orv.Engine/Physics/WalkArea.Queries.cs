@@ -323,6 +323,13 @@ public sealed partial class WalkArea
         return false;
     }
 
+    /// <summary>The nearest point to (x, y) on the wall edge that starts at corner <paramref name="e"/>, moved onto the walkable side if it rounded off it.</summary>
+    public void NearestWalkableOnEdge(int e, double x, double y, out double nx, out double ny)
+    {
+        NearestOnEdge(e, x, y, out nx, out ny);
+        MakeWalkable(ref nx, ref ny, e);
+    }
+
     /// <summary>The nearest point to (x, y) on the wall edge that starts at corner <paramref name="e"/>.</summary>
     public void NearestOnEdge(int e, double x, double y, out double nx, out double ny)
     {

@@ -9,7 +9,7 @@ public class SpriteDirectionData
     public Directions directions = Directions.Four;
     public bool down = true, left = true, right = true, up = true;
     public bool downLeft, upLeft, upRight, downRight;
-    public SpriteDirection[] spriteDirections = Array.Empty<SpriteDirection>();
+    [Orv.Engine.NotContent] public SpriteDirection[] spriteDirections = Array.Empty<SpriteDirection>();
     public bool isUpgraded;
 
     public SpriteDirectionData() => CalcDirections();

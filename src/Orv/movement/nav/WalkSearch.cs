@@ -316,47 +316,65 @@ public sealed class WalkSearch
         RouteCount++;
     }
 
-    // With the goal out of reach: the reached point nearest it, a corner or a point along a wall beside a reached corner.
+    // With the goal out of reach: the reachable point nearest it. Candidates are the reached corners and the
+    // nearest point of every wall, nearest to the goal first; a wall point counts when the start or a reached corner sees it.
     private Outcome NearestReachable()
     {
         int best = StartId;
         double bestX = sX, bestY = sY;
         double bestD = WalkGraph.Distance(sX, sY, gX, gY);
+        int reached = 0;
         for (int n = 0; n < StartId; n++)
         {
             if (stamp[n] != searchStamp || closed[n] != searchStamp) continue;
-            double nx = NX(n), ny = NY(n);
-            Consider(n, nx, ny, ref best, ref bestX, ref bestY, ref bestD);
-            int v = n < staticNodes ? graph.vertex[n] : tvertex[n - staticNodes];
-            ConsiderWall(n, area.Prev(v), nx, ny, ref best, ref bestX, ref bestY, ref bestD);
-            ConsiderWall(n, v, nx, ny, ref best, ref bestX, ref bestY, ref bestD);
+            if (reached == reachedNodes.Length) Array.Resize(ref reachedNodes, reached * 2);
+            reachedNodes[reached++] = n;
+            double d = WalkGraph.Distance(NX(n), NY(n), gX, gY);
+            if (d < bestD) { bestD = d; best = n; bestX = NX(n); bestY = NY(n); }
+        }
+        int walls = 0;
+        for (int r = 0; r < area.RingCount; r++)
+        {
+            if (!area.RingAlive(r)) continue;
+            for (int e = area.RingFirst(r), end = e + area.RingLength(r); e < end; e++)
+            {
+                area.NearestOnEdge(e, gX, gY, out double qx, out double qy);
+                double d = WalkGraph.Distance(qx, qy, gX, gY);
+                if (d >= bestD) continue;
+                if (walls == wallOrder.Length) { Array.Resize(ref wallOrder, walls * 2); Array.Resize(ref wallDistance, walls * 2); }
+                wallOrder[walls] = e;
+                wallDistance[walls++] = d;
+            }
+        }
+        Array.Sort(wallDistance, wallOrder, 0, walls);
+        for (int i = 0; i < walls && wallDistance[i] < bestD; i++)
+        {
+            area.NearestWalkableOnEdge(wallOrder[i], gX, gY, out double qx, out double qy);
+            if (!area.Contains(qx, qy)) continue;
+            int from = -1;
+            if (area.SegmentClear(sX, sY, qx, qy)) from = StartId;
+            else
+                for (int k = 0; k < reached && from < 0; k++)
+                    if (area.SegmentClear(NX(reachedNodes[k]), NY(reachedNodes[k]), qx, qy)) from = reachedNodes[k];
+            if (from < 0) continue;
+            best = from; bestX = qx; bestY = qy;
+            bestD = WalkGraph.Distance(qx, qy, gX, gY);
+            break;
         }
         RouteCount = 0;
-        if (best != StartId)
+        RouteLength = 0;
+        if (best != StartId) Trace(best);
+        if (bestX != (best == StartId ? sX : NX(best)) || bestY != (best == StartId ? sY : NY(best)))
         {
-            Trace(best);
-            if (bestX != NX(best) || bestY != NY(best))
-            {
-                RouteLength += WalkGraph.Distance(NX(best), NY(best), bestX, bestY);
-                Emit(bestX, bestY);
-            }
+            RouteLength += WalkGraph.Distance(best == StartId ? sX : NX(best), best == StartId ? sY : NY(best), bestX, bestY);
+            Emit(bestX, bestY);
         }
         return Outcome.Nearest;
     }
 
-    private void ConsiderWall(int n, int edge, double nx, double ny, ref int best, ref double bestX, ref double bestY, ref double bestD)
-    {
-        area.NearestOnEdge(edge, gX, gY, out double qx, out double qy);
-        if (WalkGraph.Distance(qx, qy, gX, gY) < bestD && area.Contains(qx, qy) && area.SegmentClear(nx, ny, qx, qy))
-            Consider(n, qx, qy, ref best, ref bestX, ref bestY, ref bestD);
-    }
-
-    private void Consider(int n, double x, double y, ref int best, ref double bestX, ref double bestY, ref double bestD)
-    {
-        double d = WalkGraph.Distance(x, y, gX, gY);
-        if (d >= bestD) return;
-        bestD = d; best = n; bestX = x; bestY = y;
-    }
+    private int[] reachedNodes = new int[16];
+    private int[] wallOrder = new int[16];
+    private double[] wallDistance = new double[16];
 
     // Heaps ---------------------------------------------------------------------
 
