@@ -181,7 +181,7 @@ public partial class Char : Component
     }
 
     /// <summary>Deceleration to use: <see cref="deceleration"/> when set, else <see cref="acceleration"/>, never 0.</summary>
-    protected float BrakeRate()
+    public float BrakeRate()
     {
         float d = deceleration > 0f ? deceleration : acceleration;
         return d > 0f ? d : MinimumRate;
