@@ -8,6 +8,9 @@ public class Player : Char
     /// <summary>Negative for players placed in a scene, distinct per scene.</summary>
     public int ID;
 
+    /// <summary>Constant id of the NPC that stands for this player in scenes where it is not the player.</summary>
+    public int associatedNPCID;
+
     /// <summary>The player is bound to a path set by script.</summary>
     [NotContent] public bool lockedPath;
 
@@ -19,6 +22,9 @@ public class Player : Char
         isPlayer = true;
         base.OnCreated();
     }
+
+    /// <summary>The NPC standing for this player in the active scene, if any.</summary>
+    public NPC? AssociatedNPC() => associatedNPCID == 0 ? null : Serializer.returnComponent<NPC>(associatedNPCID);
 
     public override void _Update()
     {
