@@ -25,6 +25,7 @@ public static class ArtGenerator
         all.AddRange(LevelArt.All());
         all.AddRange(MinigameArt.All());
         all.AddRange(PropArt.All());
+        all.AddRange(MiraArt.All());
         return all;
     }
 

@@ -57,7 +57,8 @@ public class NavigationEngine_Polygon2D : NavigationEngine
                 if (p.offset != Vector2.Zero) OrvDebug.LogWarning("The polygon shape of walkable area '" + navMesh.name + "' should have no offset for character evasion.", navMesh);
             }
         }
-        if ((navMesh is null || !navMesh) && KickStarter.settingsManager is { movementMethod: MovementMethod.PointAndClick })
+        // Only a scene someone walks in needs a walkable area.
+        if ((navMesh is null || !navMesh) && KickStarter.settingsManager is { movementMethod: MovementMethod.PointAndClick } && WorldObject.FindFirst<Player>() is not null)
             OrvDebug.LogWarning("Could not initialise NavMesh - was one set as the Default in the Scene Manager?");
     }
 
