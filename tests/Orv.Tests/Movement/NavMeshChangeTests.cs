@@ -6,7 +6,7 @@ namespace Orv.Tests.Movement;
 /// <summary>Holes added and taken away by the change-setting action, and what the characters and saves make of them.</summary>
 public class NavMeshChangeTests
 {
-    private static PolygonShape AddCrate(WalkWorld w)
+    private static PolygonShape AddCrate()
     {
         var crate = new WorldObject("Crate");
         crate.transform.position = new Vector3(12f, 1f, 0f);
@@ -19,7 +19,7 @@ public class NavMeshChangeTests
     public void AHoleAddedByTheActionIsWalkedAroundAndTheWalkIsPlannedAgain()
     {
         using var w = new WalkWorld();
-        PolygonShape crate = AddCrate(w);
+        PolygonShape crate = AddCrate();
         w.Tap(new Vector2(18f, 2f));
         Assert.Equal(2, w.player.activePath!.nodes.Count); // straight along the floor
 
@@ -42,7 +42,7 @@ public class NavMeshChangeTests
     public void AuthoredHolesStayWhenMergedHolesAreReset()
     {
         using var w = new WalkWorld();
-        PolygonShape crate = AddCrate(w);
+        PolygonShape crate = AddCrate();
         w.mesh.AddHole(crate);
         w.mesh.RemoveHole(crate);
         // The box authored as the mesh's own second path is still there.
@@ -54,7 +54,7 @@ public class NavMeshChangeTests
     public void RememberedHolesComeBackByConstantID()
     {
         using var w = new WalkWorld();
-        PolygonShape crate = AddCrate(w);
+        PolygonShape crate = AddCrate();
         crate.worldObject.Attach<ConstantID>().constantID = 4242;
         RememberNavMesh2D remember = w.mesh.worldObject.Attach<RememberNavMesh2D>();
         w.mesh.AddHole(crate);
