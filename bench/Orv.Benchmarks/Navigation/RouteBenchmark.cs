@@ -66,28 +66,32 @@ public sealed class RouteRunner
         area = new WalkArea(file.outer, file.holes.Cast<IReadOnlyList<(double x, double y)>>().ToList());
         search = new WalkSearch(WalkGraph.Build(area));
         queries = file.queries.ToArray();
-        for (int i = 0; i < 3; i++) RunAll();
+        WarmUp();
         ReportPercentiles();
     }
 
-    // Ten characters standing where random queries start, each a diamond a little under half a unit across.
-    private void AddStanders()
+    // Ten characters standing at the middles of other queries' straight lines, each a diamond 0.4 across; one
+    // standing on this query's own start or goal is left out (a character is never cut out under itself).
+    private void AddStanders(NavMapFile.Query current)
     {
         int added = 0;
         for (int i = 0; added < 10 && i < queries.Length; i++)
         {
             NavMapFile.Query q = queries[queries.Length - 1 - i];
-            double r = 0.2;
+            double cx = (q.sx + q.gx) / 2, cy = (q.sy + q.gy) / 2, r = 0.2;
+            if (!area.Contains(cx, cy) || Near(cx, cy, current.sx, current.sy) || Near(cx, cy, current.gx, current.gy)) continue;
             Span<double> xs = search.HoleXs[..4], ys = search.HoleYs[..4];
-            xs[0] = q.gx; ys[0] = q.gy + r; xs[1] = q.gx + r; ys[1] = q.gy; xs[2] = q.gx; ys[2] = q.gy - r; xs[3] = q.gx - r; ys[3] = q.gy;
+            xs[0] = cx; ys[0] = cy + r; xs[1] = cx + r; ys[1] = cy; xs[2] = cx; ys[2] = cy - r; xs[3] = cx - r; ys[3] = cy;
             if (search.AddTemporaryHole(xs, ys)) added++;
         }
     }
 
+    private static bool Near(double ax, double ay, double bx, double by) => Math.Abs(ax - bx) < 0.5 && Math.Abs(ay - by) < 0.5;
+
     private double Route(int i)
     {
         NavMapFile.Query q = queries[i];
-        if (evasion) AddStanders();
+        if (evasion) AddStanders(q);
         search.Find(q.sx, q.sy, q.gx, q.gy);
         if (evasion) search.ClearTemporaryHoles();
         return search.RouteLength;
@@ -98,6 +102,15 @@ public sealed class RouteRunner
         double sum = 0;
         for (int i = 0; i < queries.Length; i++) sum += Route(i);
         return sum;
+    }
+
+    // Long enough for the runtime to recompile the hot code fully optimised, as it is in the measured rounds.
+    private void WarmUp()
+    {
+#pragma warning disable RS0030 // a warm-up measured in time
+        long t0 = Stopwatch.GetTimestamp();
+        do RunAll(); while (Stopwatch.GetElapsedTime(t0).TotalSeconds < 2.0);
+#pragma warning restore RS0030
     }
 
     private void ReportPercentiles()
