@@ -145,4 +145,22 @@ public class WalkingTests
         Assert.True(MathF.Abs(end.Y - 5f) > 1f, "he steps up or down the wall, not into it: " + end);
         Assert.InRange(end.X, 0f, 20f);
     }
+
+    [Fact]
+    public void WalkingFramesAllocateNothing()
+    {
+        using var w = new WalkWorld();
+        var child = new WorldObject("Sprite");
+        child.transform.parent = w.player.transform;
+        w.player.spriteChild = child.transform;
+        w.player.frameFlipping = Orv_2DFrameFlipping.LeftMirrorsRight;
+        w.player.transform.position = new Vector3(18f, 8f, 0f);
+        w.Tap(new Vector2(2f, 2f));
+        w.core.host.RunFrames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.core.host.RunFrames(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(w.player.activePath is not null, "still walking while measured");
+        Assert.Equal(0, allocated);
+    }
 }
