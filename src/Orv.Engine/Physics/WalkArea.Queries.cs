@@ -18,7 +18,11 @@ public sealed partial class WalkArea
     // Points ---------------------------------------------------------------------
 
     /// <summary>Whether the point is in the closed walkable region (on a wall counts as in).</summary>
-    public bool Contains(double x, double y) => ContainsFrom(x, y, 0);
+    public bool Contains(double x, double y)
+    {
+        if (rings == 0 || !ringAlive[0] || x < ringMinX[0] || x > ringMaxX[0] || y < ringMinY[0] || y > ringMaxY[0]) return false;
+        return cellsReady ? ContainsFast(x, y) : ContainsFrom(x, y, 0);
+    }
 
     /// <summary>Whether the point is clear of the holes numbered <paramref name="firstRing"/> and up (their walls count as clear).</summary>
     public bool OutsideHolesFrom(double x, double y, int firstRing)
@@ -51,6 +55,9 @@ public sealed partial class WalkArea
         int o = Orient(px[a], ay, px[b], by, x, y);
         return by > ay ? o > 0 : o < 0;
     }
+
+    /// <summary>The point test by a full count along the point's grid row, without the cell references (for checks).</summary>
+    internal bool ContainsByRow(double x, double y) => ContainsFrom(x, y, 0);
 
     private bool ContainsFrom(double x, double y, int firstRing)
     {

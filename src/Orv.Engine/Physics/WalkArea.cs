@@ -59,6 +59,7 @@ public sealed partial class WalkArea
         EnsureVertexCapacity(total + 64);
         for (int i = 0; i < all.Count; i++) AddRingInternal(all[i], outerRing: i == 0);
         FindSharedCorners();
+        BuildCellReferences();
     }
 
     /// <summary>Corners stored (including slots of rings taken away that were not the most recent).</summary>
@@ -221,6 +222,7 @@ public sealed partial class WalkArea
             turn[i] = (sbyte)ExactGeometry.Orient(px[a], py[a], px[i], py[i], px[c], py[c]);
             InsertEdge(i);
         }
+        UpdateReferences(id, +1);
     }
 
     private void FindSharedCorners()
@@ -295,6 +297,7 @@ public sealed partial class WalkArea
             turn[i] = (sbyte)ExactGeometry.Orient(px[a], py[a], px[i], py[i], px[c], py[c]);
             InsertEdge(i);
         }
+        UpdateReferences(id, +1);
         return id;
     }
 
@@ -304,6 +307,7 @@ public sealed partial class WalkArea
         if (r <= 0 || r >= rings) throw new ArgumentOutOfRangeException(nameof(r), "Only holes that exist can be taken away.");
         if (ringAlive[r])
         {
+            UpdateReferences(r, -1);
             for (int i = ringStart[r], end = i + ringCount[r]; i < end; i++) RemoveEdge(i);
             ringAlive[r] = false;
         }
@@ -317,7 +321,13 @@ public sealed partial class WalkArea
     /// <summary>Takes away every ring from <paramref name="firstRing"/> on.</summary>
     public void RemoveRingsFrom(int firstRing)
     {
-        for (int r = rings - 1; r >= Math.Max(firstRing, 1); r--) RemoveRing(r);
+        int keep = Math.Max(firstRing, 1);
+        while (rings > keep)
+        {
+            int before = rings;
+            RemoveRing(rings - 1);
+            if (rings == before) break; // the last ring's slots are not at the end: nothing more to free
+        }
     }
 
     private void CellRange(double loX, double loY, double hiX, double hiY, out int x0, out int y0, out int x1, out int y1)
