@@ -21,7 +21,8 @@ public class NavEngineTests
         double length = RouteLength(new Vector2(sx, sy), route);
         double expectedLength = RouteLength(new Vector2(sx, sy), Points(expected));
         Assert.Equal(expectedLength, length, 5);
-        Assert.Equal(new Vector2(expected[^2], expected[^1]), new Vector2(route[^1].X, route[^1].Y));
+        Assert.Equal(expected.Length / 2, route.Length);
+        Assert.Equal(V(expected[^2], expected[^1]), route[^1]); // the target itself, not a snapped copy
         Assert.Empty(w.core.Problems());
     }
 

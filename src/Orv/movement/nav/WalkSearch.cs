@@ -300,7 +300,19 @@ public sealed class WalkSearch
         int n = 0;
         for (int k = goal; k >= 0 && k != StartId; k = parent[k]) chain[n++] = k;
         RouteCount = 0;
-        for (int i = n - 1; i >= 0; i--) Emit(NX(chain[i]), NY(chain[i]));
+        double px = sX, py = sY;
+        for (int i = n - 1; i >= 0; i--)
+        {
+            double x = NX(chain[i]), y = NY(chain[i]);
+            // A corner the route only runs straight past (along a wall) is not a waypoint.
+            if (i > 0)
+            {
+                double qx = NX(chain[i - 1]), qy = NY(chain[i - 1]);
+                if (ExactGeometry.Orient(px, py, x, y, qx, qy) == 0 && (x - px) * (qx - x) + (y - py) * (qy - y) > 0) continue;
+            }
+            Emit(x, y);
+            px = x; py = y;
+        }
         RouteLength = gBest[goal];
     }
 
