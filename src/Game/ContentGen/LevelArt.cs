@@ -21,7 +21,8 @@ public static class LevelArt
     public static IReadOnlyList<(string file, int width, int height, byte[] rgba)> All()
     {
         var all = new List<(string, int, int, byte[])>();
-        for (int i = 0; i < Rooms.Length; i++) all.Add(("Level" + (i + 1) + "Room.png", Width, Height, Room(i)));
+        // The third room is the wide hall, painted in layers by HallArt.
+        for (int i = 0; i < 2; i++) all.Add(("Level" + (i + 1) + "Room.png", Width, Height, Room(i)));
         return all;
     }
 
@@ -62,7 +63,7 @@ public static class LevelArt
     }
 
     // The furniture standing on the floor where the rooms' walkable areas have holes (25 pixels per unit, the
-    // picture centred on the world origin): the study's desk and armchair, the parlour's table, the hall's bench.
+    // picture centred on the world origin): the study's desk and armchair, the parlour's table.
     private static void Furniture(ArtCanvas c, int index)
     {
         const uint wood = 0x8A5A34, woodDark = 0x5A3A20, cloth = 0x7A2E3A, clothDark = 0x52202A;

@@ -4,13 +4,16 @@ using Orvane.Game.Title;
 namespace Orvane.Game.Host;
 
 /// <summary>
-/// The start-up shared by the window, the headless run and tests: content types, data folder and log, the content
-/// catalogue, the build list and the first scene. Framework and game start-up adds itself to <see cref="Hooks"/>,
+/// The start-up shared by the window, the headless run and tests: the framework's frame systems, content types,
+/// data folder and log, the content catalogue, the build list and the first scene. Framework and game start-up adds itself to <see cref="Hooks"/>,
 /// which run after the content types are registered and before the first scene loads.
 /// </summary>
 public static class GameBootstrap
 {
     public const string FirstSceneName = "Title";
+
+    /// <summary>The named buttons and axes the framework and the game read.</summary>
+    public const string InputMapAsset = "Settings/InputMap";
 
     private static readonly List<Action> hooks = new() { Orv.OrvContent.RegisterAll };
 
@@ -34,16 +37,17 @@ public static class GameBootstrap
         ContentTypes.Register<TitleText>();
         ContentTypes.Register<ButtonSound>();
         ContentTypes.Register<LanternFlare>();
-        ContentTypes.Register<Saves.DebugKeys>();
         Levels.LevelsContent.RegisterAll();
         Minigame.MinigameContent.RegisterAll();
         Props.PropsContent.RegisterAll();
+        Characters.CharactersContent.RegisterAll();
     }
 
     /// <summary>Prepares the world after the host has been created (the host resets it). Throws
     /// <see cref="ContentException"/> for damaged content and <see cref="StartupException"/> for a missing scene.</summary>
     public static void Start(GameOptions options)
     {
+        Orv.FrameworkSystems.Install();
         if (options.DataDir is not null) Files.SetDataFolder(options.DataDir);
         else Directory.CreateDirectory(Files.DataFolder);
         PrefStore.Reload(); // preferences come from this data folder, not from one read earlier in the process
@@ -56,6 +60,8 @@ public static class GameBootstrap
         if (!Directory.Exists(contentDir)) throw new StartupException("content folder not found: " + Path.GetFullPath(contentDir));
         var catalogue = new ContentCatalogue(contentDir);
         Resources.SetCatalogue(catalogue);
+        Input.SetMap(LoadInputMap(contentDir));
+        if (Input.Map is null) Log.Warning("no input map at " + Path.Combine(contentDir, InputMapAsset + ".asset.json") + ": the game's named buttons and axes are undefined");
         SceneLoader.SetBuildList(BuildList(catalogue.SceneNames));
         if (!catalogue.HasScene(options.Scene) && SceneLoader.GetBuildIndexByName(options.Scene) < 0)
             throw new StartupException("scene '" + options.Scene + "' is not in the content (scenes: " + string.Join(", ", BuildList(catalogue.SceneNames)) + ")");
@@ -95,6 +101,14 @@ public static class GameBootstrap
         finally { Log.MessageLogged -= Watch; }
         if (SceneLoader.GetSceneByName(name) is not { isLoaded: true })
             throw new StartupException(failure ?? "scene '" + name + "' did not load");
+    }
+
+    /// <summary>The content's input map, or null when the content has none; a damaged one stops the start with the file named.</summary>
+    private static InputMap? LoadInputMap(string contentDir)
+    {
+        object? asset = Resources.Load<object>(InputMapAsset);
+        if (asset is null or InputMap) return (InputMap?)asset;
+        throw new StartupException("the input map " + Path.Combine(contentDir, InputMapAsset + ".asset.json") + " holds a " + asset.GetType().Name + ", not an InputMap");
     }
 
     /// <summary>Scene names in build order: the title first, the rest by name.</summary>

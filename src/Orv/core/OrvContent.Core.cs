@@ -31,6 +31,7 @@ public static partial class OrvContent
         Add<MenuPreview>();
         Add<Dialog>();
         Add<PlayerInput>();
+        Add<OptionalMouseInputModule>();
         Add<PlayerInteraction>();
         Add<PlayerCursor>();
         Add<PlayerQTE>();
@@ -39,6 +40,10 @@ public static partial class OrvContent
         Add<MainCamera>();
         Add<Music>();
         Add<Ambience>();
+        Add<MusicCrossfade>();
+        Add<MusicStorage>();
+        Add<FootstepSounds>();
+        Add<SnapshotMix>();
 
         // Scene components driven by the state handler
         Add<Char>();
@@ -58,6 +63,22 @@ public static partial class OrvContent
         Add<BackgroundCamera>();
         Add<BackgroundImage>();
         Add<LimitVisibility>();
+        Add<_Camera>();
+        Add<CursorInfluenceCamera>();
+        Add<GameCamera>();
+        Add<GameCamera2D>();
+        Add<GameCamera2DDrag>();
+        Add<GameCamera25D>();
+        Add<GameCameraAnimated>();
+        Add<GameCameraThirdPerson>();
+        Add<FirstPersonCamera>();
+        Add<AlignToCamera>();
+        Add<TintMap>();
+        Add<FollowTintMap>();
+        Add<SpriteFader>();
+        Add<BackgroundImageUI>();
+        Add<MainCameraPlayableBehaviour>();
+        MainCameraMixer.Register();
         Add<Sound>();
         Add<FollowSortingMap>();
         Add<SortingMap>();

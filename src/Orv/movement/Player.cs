@@ -54,4 +54,9 @@ public class Player : Char
         if (charState == CharState.Move && state is not null && !state.IsInGameplay() && state.gameState != GameState.Paused)
             StartDecelerating();
     }
+
+    /// <summary>The character's own part of its save record (position, animations, path, head).</summary>
+    public virtual PlayerData SavePlayerData(PlayerData playerData) => playerData;
+
+    public virtual void LoadPlayerData(PlayerData playerData) { }
 }

@@ -28,8 +28,6 @@ public class PlayerMovement : Component
 
     public virtual void UpdateFirstPersonCamera() { }
 
-    /// <summary>The pointer in screen pixels, origin bottom left.</summary>
-    protected virtual Vector2 PointerPosition() => Input.mousePosition;
 
     private void PointControlPlayer()
     {
@@ -37,11 +35,12 @@ public class PlayerMovement : Component
         PlayerInput? input = KickStarter.playerInput;
         SettingsManager settings = KickStarter.settingsManager!;
         if (player is null || !player || input is null) return;
-        Vector2 pointer = PointerPosition();
+        if (input.IsCursorLocked() || !input.IsMouseOnScreen()) return;
+        Vector2 pointer = input.GetMousePosition();
         if (pointer.X < 0 || pointer.Y < 0 || pointer.X > Screen.width || pointer.Y > Screen.height) return;
 
         MouseState click = input.GetMouseState();
-        bool movementClick = (click == MouseState.SingleClick || click == MouseState.DoubleClick) && !OverHotspot();
+        bool movementClick = (click == MouseState.SingleClick || click == MouseState.DoubleClick) && !OverHotspot() && !OverMenu();
         if (!movementClick)
         {
             if ((player.activePath is null || !player.activePath) && player.charState == CharState.Move) player.StartDecelerating();
@@ -73,6 +72,8 @@ public class PlayerMovement : Component
     }
 
     private static bool OverHotspot() => KickStarter.playerInteraction?.GetActiveHotspot() is { } h && h;
+
+    private static bool OverMenu() => KickStarter.playerMenus is { } menus && (menus.IsMouseOverMenu() || menus.IsInteractionMenuOn());
 
     /// <summary>The world point under a screen point, at the player's depth.</summary>
     public static Vector2 ScreenToWorld(Vector2 screenPoint)
@@ -107,8 +108,10 @@ public class PlayerMovement : Component
         Vector3 target = new(point, pos.Z);
         if (Vector2.Distance(new Vector2(pos.X, pos.Y), point) < player.ArrivalThreshold(false)) return true;
         if (!run) ShowClick(target);
-        // A run to a point closer than the player's run threshold is a walk.
-        if (run && Vector2.Distance(new Vector2(pos.X, pos.Y), point) < player.runDistanceThreshold) run = false;
+        PlayerMoveLock runLock = KickStarter.playerInput?.runLock ?? PlayerMoveLock.Free;
+        if (runLock == PlayerMoveLock.AlwaysRun) run = true;
+        else if (runLock == PlayerMoveLock.AlwaysWalk) run = false;
+        else if (run && Vector2.Distance(new Vector2(pos.X, pos.Y), point) < player.runDistanceThreshold) run = false;
         route.Clear();
         if (KickStarter.navigationManager?.navigationEngine is NavigationEngine_Polygon2D polygon) polygon.FindRoute(pos, target, player, route);
         else if (KickStarter.navigationManager?.navigationEngine is { } engine) route.AddRange(engine.GetPointsArray(pos, target, player));

@@ -279,17 +279,31 @@ public class SaveSystem : Component
         SaveFileHandler.Save(file, contents);
     }
 
-    /// <summary>The current player's record: scene, sub-scenes and inventory.</summary>
+    /// <summary>The current player's record: scene and sub-scenes, input, camera, inventory, documents and the character.</summary>
     public PlayerData SavePlayerData()
     {
         Scene active = SceneLoader.GetActiveScene();
         var data = new PlayerData();
-        data.playerID = SaveUtility.CurrentPlayerID;
         data.currentScene = active.buildIndex;
         data.currentSceneName = active.name ?? "";
         if (KickStarter.sceneChanger is { } sc) data = sc.SavePlayerData(data);
+        if (KickStarter.playerInput is { } input) data = input.SavePlayerData(data);
+        if (KickStarter.mainCamera is { } camera && camera) data = camera.SaveData(data);
+        if (KickStarter.runtimeInventory is { } inventory)
+        {
+            inventory.RemoveRecipes();
+            data.inventoryData = SaveUtility.CreateInventoryData(inventory.localItems);
+        }
+        if (KickStarter.runtimeDocuments is { } documents) data = documents.SavePlayerData(data);
+        if (SaveUtility.CurrentPlayer is { } player) data = player.SavePlayerData(data);
+        else data.playerPortraitGraphic = "";
+        data.playerID = SaveUtility.CurrentPlayerID;
         return data;
     }
+
+    public static string CreateInventoryData(List<InvItem>? items) => SaveUtility.CreateInventoryData(items);
+
+    public static List<InvItem> AssignInventory(string? data) => SaveUtility.AssignInventory(data);
 
     public void SaveCurrentPlayerData()
     {
@@ -439,6 +453,7 @@ public class SaveSystem : Component
         else
         {
             loadingGame = LoadingGame.InSameScene;
+            Sound.StopNonLoopingEffects();
             OnLevelArrived(SceneLoader.GetActiveScene());
         }
     }
@@ -489,16 +504,21 @@ public class SaveSystem : Component
 
     private void ReturnMainData()
     {
-        PlayerData? player = GetCurrentPlayerData();
-        if (player is { } pd && KickStarter.sceneChanger is { } sc) sc.LoadPlayerData(pd, activeSelectiveLoad.loadSubScenes && activeSelectiveLoad.loadScene);
-        SaveUtility.ReturnMainData(saveData.mainData, activeSelectiveLoad);
+        if (!SaveUtility.CheckServices("Load failed")) return;
+        SaveUtility.ReturnMainData(saveData.mainData, GetCurrentPlayerData(), activeSelectiveLoad);
     }
 
     private IEnumerator ReturnToGameplay()
     {
         yield return Wait.EndOfFrame;
         yield return new WaitRealSeconds(gameplayInvokeTime);
-        if (loadingGame != LoadingGame.No) KickStarter.sceneSettings?.OnLoad();
+        if (loadingGame != LoadingGame.No)
+        {
+            KickStarter.playerInput?.ReturnToGameplayAfterLoad();
+            // The load held the game in a cutscene; it now goes on in the state the running lists allow.
+            KickStarter.stateHandler?.RestoreLastNonPausedState();
+            KickStarter.sceneSettings?.OnLoad();
+        }
         KickStarter.eventManager?.Call_OnAfterChangeScene(loadingGame);
         loadingGame = LoadingGame.No;
     }

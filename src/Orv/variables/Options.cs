@@ -9,8 +9,6 @@ namespace Orv;
 /// </summary>
 public class Options : Component
 {
-    static Options() => FrameLoop.AddSystem(new OptionsReset());
-
     /// <summary>The current options record; nothing until loaded.</summary>
     public static OptionsData? optionsData;
 
@@ -108,7 +106,8 @@ public class Options : Component
                 KickStarter.eventManager?.Call_OnChangeVolume(soundType, volume);
             }
         }
-        // Sounds and speech re-apply their volumes in every case; their services own that.
+        // Sounds re-apply their volumes in every case.
+        KickStarter.stateHandler?.UpdateAllMaxVolumes();
     }
 
     public static void SetSFXVolume(float v) => SetVolume(SoundType.SFX, v);

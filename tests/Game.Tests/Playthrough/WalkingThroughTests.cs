@@ -4,8 +4,8 @@ using Orv;
 namespace Orvane.Game.Tests.Playthrough;
 
 /// <summary>
-/// Mira walks each level from one side to the far side by taps alone: taps on the floor as player input reports
-/// them (a single tap walks, a double tap runs), headless and the same on every run.
+/// Mira walks each level to its far side and back by taps alone: scripted taps on the screen, read by player
+/// input like a finger's (a tap walks, two quick taps run), headless and the same on every run.
 /// </summary>
 public sealed class WalkingThroughTests : IDisposable
 {
@@ -18,61 +18,73 @@ public sealed class WalkingThroughTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    // Screen pixels (origin bottom left) of a world point in the one-screen rooms: 100 pixels per unit, centred.
-    private static Vector2 ScreenOf(Vector2 world) => new(640f + world.X * 100f, 360f + world.Y * 100f);
-
+    // Taps the screen where the main camera shows the world point (scripted points are from the top left).
     private static void Tap(GameWorld world, Vector2 at, bool run)
     {
-        Vector2 s = ScreenOf(at);
-        int f = world.host.Frame;
-        world.host.Input.MoveTo(f, s.X, Screen.height - s.Y).MoveTo(f + 1, s.X, Screen.height - s.Y);
-        world.host.Step();
-        KickStarter.playerInput!.mouseState = run ? MouseState.DoubleClick : MouseState.SingleClick;
-        world.host.Step();
-        KickStarter.playerInput!.mouseState = MouseState.Normal;
+        Vector3 s = Camera.main!.WorldToScreenPoint(new Vector3(at, 0f));
+        int f = world.host.Frame + 1;
+        world.host.Input.Tap(f, s.X, Screen.height - s.Y);
+        if (run) world.host.Input.Tap(f + 6, s.X, Screen.height - s.Y);
+        world.host.RunFrames(run ? 10 : 3);
     }
 
-    private static List<Vector2> Walk(GameWorld world, (float x, float y, bool run)[] taps)
+    private static Vector2 At(Orv.Player mira) => new(mira.transform.position.X, mira.transform.position.Y);
+
+    // Walks to the goal by taps; a goal beyond what the screen shows is neared by taps along the back of the floor,
+    // above the buttons. Returns where she stood after each tap.
+    private static List<Vector2> WalkTo(GameWorld world, Vector2 goal, bool run)
     {
-        var stops = new List<Vector2>();
         Orv.Player mira = KickStarter.player!;
-        foreach ((float x, float y, bool run) in taps)
+        var stops = new List<Vector2>();
+        for (int tap = 0; tap < 8 && Vector2.Distance(At(mira), goal) > 1e-3f; tap++)
         {
-            Tap(world, new Vector2(x, y), run);
+            // The view trails her; tap once it has come to rest, so the tapped pixel shows the intended point.
+            float last = float.NaN;
+            world.host.RunUntil(() =>
+            {
+                float x = Camera.main!.transform.position.X;
+                bool still = MathF.Abs(x - last) < 1e-6f;
+                last = x;
+                return still;
+            }, 600);
+            float camX = Camera.main!.transform.position.X;
+            Vector2 target = MathF.Abs(goal.X - camX) <= 6f ? goal : new Vector2(camX + MathF.Sign(goal.X - camX) * 6f, -1.9f);
+            Tap(world, target, run);
             Assert.True(world.host.RunUntil(() => mira.charState == CharState.Idle && mira.activePath is null, 1200), "Mira never stopped");
-            Vector3 p = mira.transform.position;
-            stops.Add(new Vector2(p.X, p.Y));
+            stops.Add(At(mira));
         }
         return stops;
     }
 
     public static TheoryData<string, float, float> Levels => new()
     {
-        { "Level1", 5.6f, -2.0f },  // past the desk, to the door side of the study
-        { "Level2", 5.6f, -2.2f },  // round the table
-        { "Level3", 5.6f, -1.7f },  // along the bench to the far end of the hall
+        { "Level1", 5.6f, -2.0f },   // past the desk, to the door side of the study
+        { "Level2", 5.6f, -2.2f },   // past the table
+        { "Level3", 18.4f, -2.0f },  // the far end of the hall, two screens along
     };
 
     [Theory]
     [MemberData(nameof(Levels))]
     public void MiraReachesTheFarSideOfEachLevelByTapsAlone(string level, float farX, float farY)
     {
-        var taps = new[] { (0f, -3.2f, false), (farX, farY, true), (-5.4f, -2.8f, false) };
+        var home = new Vector2(-5.4f, -2.6f);
         List<Vector2> first, second;
         using (var world = new GameWorld(scene: level, dir: dir, seed: 3))
         {
-            world.host.RunFrames(20);
+            world.host.RunFrames(90);
             Assert.NotNull(KickStarter.player);
-            first = Walk(world, taps);
+            first = WalkTo(world, new Vector2(farX, farY), run: true);
+            first.AddRange(WalkTo(world, home, run: false));
             Assert.Empty(world.Problems);
+            Assert.True(first.Any(p => Vector2.Distance(p, new Vector2(farX, farY)) < 1e-3f), level + ": she never stood at the far side: " + string.Join(" ", first));
+            Assert.True(Vector2.Distance(home, first[^1]) < 1e-3f, level + ": she ended at " + first[^1]);
         }
         using (var world = new GameWorld(scene: level, dir: dir, seed: 3))
         {
-            world.host.RunFrames(20);
-            second = Walk(world, taps);
+            world.host.RunFrames(90);
+            second = WalkTo(world, new Vector2(farX, farY), run: true);
+            second.AddRange(WalkTo(world, home, run: false));
         }
-        Assert.True(Vector2.Distance(first[1], new Vector2(farX, farY)) < 1e-3f, level + ": she stopped at " + first[1]);
-        Assert.True(Vector2.Distance(first[2], new Vector2(-5.4f, -2.8f)) < 1e-3f, level + ": back at " + first[2]);
         Assert.Equal(first, second);
     }
 }

@@ -32,7 +32,7 @@ public class CodecTests
     [MemberData(nameof(KindsAndFormats))]
     public void EveryRecordKindRoundTripsExactlyUnderACommaCulture(string kindName, string format)
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         using var culture = new CultureScope();
         RecordKind kind = RecordKinds.Find(kindName)!;
         if (kind.Type.IsValueType) return; // value records travel inside SaveData, covered there
@@ -51,7 +51,7 @@ public class CodecTests
     [InlineData("Json")]
     public void NotANumberAndInfinitiesSaveAndReadBack(string format)
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         iFileFormatHandler h = Handler(format);
         var record = new MoveableData { trackValue = float.NaN, LocX = float.PositiveInfinity, LocY = float.NegativeInfinity };
         var timeline = new TimelineData { currentTime = double.NaN, timelineAssetID = "t" };
@@ -67,7 +67,7 @@ public class CodecTests
     [Fact]
     public void JsonKindCheckComparesMemberNamesNotSubstrings()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var h = new FileFormatHandler_Json();
         string hotspot = h.SerializeObject(new HotspotData { objectID = 3, isOn = true, buttonStates = "1|1|" });
         string npc = h.SerializeObject(new NPCData { objectID = 3, isOn = true });
@@ -93,7 +93,9 @@ public class CodecTests
     [InlineData("{\"objectID\":4,\"savePrevented\":false}", "TriggerData", false)]
     [InlineData("{\"objectID\":4,\"savePrevented\":false}", "VariablesData", true)]
     [InlineData("{\"isOn\":true}", "TriggerData", true)]
-    [InlineData("{\"isOn\":true,\"extra\":1}", "TriggerData", false)]
+    [InlineData("{\"isOn\":true,\"extra\":1}", "TriggerData", true)]
+    [InlineData("{\"isOn\":true,\"extra\":{\"deep\":[1,2]}}", "TriggerData", true)]
+    [InlineData("{\"isOn\":true,\"buttonStates\":\"1\"}", "TriggerData", false)]
     [InlineData("{\"isOn\":1}", "TriggerData", false)]
     [InlineData("{\"objectID\":4.5,\"isOn\":true}", "TriggerData", false)]
     [InlineData("[{\"isOn\":true}]", "TriggerData", false)]
@@ -101,7 +103,7 @@ public class CodecTests
     [InlineData("", "TriggerData", false)]
     public void JsonReadingAcceptsOnlyWholeRecordsOfTheKind(string text, string kind, bool accepted)
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var h = new FileFormatHandler_Json();
         object? read = kind == "TriggerData" ? h.LoadScriptData<TriggerData>(text) : h.LoadScriptData<VariablesData>(text);
         Assert.Equal(accepted, read is not null);
@@ -111,7 +113,7 @@ public class CodecTests
     [Fact]
     public void BinaryRecordOfAnotherKindReadsAsNothing()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var h = new FileFormatHandler_Binary();
         string hotspot = h.SerializeObject(new HotspotData { objectID = 3, isOn = true });
         Assert.Null(h.LoadScriptData<TriggerData>(hotspot));
@@ -133,7 +135,7 @@ public class CodecTests
     [InlineData("Json")]
     public void SceneListsRoundTripAndAnEmptyListReadsAsEmpty(string format)
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         iFileFormatHandler h = Handler(format);
         List<SingleLevelData> levels = Levels(3);
         List<SingleLevelData> back = h.DeserializeAllRoomData(h.SerializeAllRoomData(levels));
@@ -148,7 +150,7 @@ public class CodecTests
     [Fact]
     public void ADamagedJsonSceneIsLeftOutAndTheOthersStay()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var h = new FileFormatHandler_Json();
         string[] pieces = h.SerializeAllRoomData(Levels(3)).Split(FileFormatHandler_Json.RoomDelimiter);
         pieces[1] = pieces[1][..(pieces[1].Length / 2)];
@@ -159,7 +161,7 @@ public class CodecTests
     [Fact]
     public void ADamagedBinarySceneOrScriptEntryIsLeftOutAndTheOthersStay()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var h = new FileFormatHandler_Binary();
         byte[] bytes = Convert.FromBase64String(h.SerializeAllRoomData(Levels(3)));
 
@@ -204,9 +206,10 @@ public class CodecTests
         iFileFormatHandler h = Handler(format);
         var save = new SaveData { playerData = [new PlayerData { playerID = 1 }, new PlayerData { playerID = 2 }] };
         string text = h.SerializeObject(save);
-        // The second player's record no longer reads as one: a member renamed, as a flipped bit would.
+        // The second player's record no longer reads as one: a value of the wrong type (JSON) or a member renamed
+        // (binary), as a flipped bit would. A JSON member no kind knows is a newer game's and is passed over.
         string damaged = format == "Json"
-            ? ReplaceLast(text, "\"playerID\":2", "\"playerIE\":2")
+            ? ReplaceLast(text, "\"playerID\":2", "\"playerID\":\"2\"")
             : Convert.ToBase64String(Rename(Convert.FromBase64String(text), "playerID"u8.ToArray(), 2));
 
         Assert.Single(h.DeserializeObject<SaveData>(damaged)!.playerData);

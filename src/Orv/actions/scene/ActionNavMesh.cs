@@ -21,7 +21,7 @@ public class ActionNavMesh : Action
     public int replaceParameterID = -1;
     public PlayerStart? playerStart;
     public SortingMap? sortingMap;
-    public Component? tintMap;
+    public TintMap? tintMap;
     public Cutscene? cutscene;
 
     [NotContent] private SceneSettings? sceneSettings;
