@@ -55,8 +55,57 @@ public class Player : Char
             StartDecelerating();
     }
 
-    /// <summary>The character's own part of its save record (position, animations, path, head).</summary>
-    public virtual PlayerData SavePlayerData(PlayerData playerData) => playerData;
+    /// <summary>The character's own part of its save record: where it stands and faces, its speeds and animation
+    /// names, and the walk it is on (its nodes coded as path text, the node it heads for).</summary>
+    public virtual PlayerData SavePlayerData(PlayerData playerData)
+    {
+        System.Numerics.Vector3 p = transform.position;
+        playerData.playerLocX = p.X;
+        playerData.playerLocY = p.Y;
+        playerData.playerLocZ = p.Z;
+        playerData.playerRotY = facingAngle * (180f / MathF.PI);
+        playerData.playerWalkSpeed = walkSpeedScale;
+        playerData.playerRunSpeed = runSpeedScale;
+        playerData.playerIdleAnim = idleAnimSprite;
+        playerData.playerWalkAnim = walkAnimSprite;
+        playerData.playerRunAnim = runAnimSprite;
+        playerData.playerTalkAnim = talkAnimSprite;
+        playerData.playerIsRunning = isRunning;
+        playerData.playerLockedPath = lockedPath;
+        playerData.playerLockDirection = lockDirection;
+        playerData.playerSpriteDirection = spriteDirection;
+        bool walking = IsPathfinding();
+        playerData.playerPathData = walking ? Serializer.CreatePathData(ownPath) : "";
+        playerData.playerTargetNode = walking ? targetNode : 0;
+        playerData.playerPrevNode = walking ? prevNode : 0;
+        playerData.playerPathAffectY = walking && ownPath!.affectY;
+        return playerData;
+    }
 
-    public virtual void LoadPlayerData(PlayerData playerData) { }
+    public virtual void LoadPlayerData(PlayerData playerData)
+    {
+        Halt(true);
+        Teleport(new System.Numerics.Vector3(playerData.playerLocX, playerData.playerLocY, playerData.playerLocZ));
+        if (float.IsFinite(playerData.playerRotY))
+        {
+            facingAngle = newRotation = playerData.playerRotY * (MathF.PI / 180f);
+            PrepareSpriteChild(true);
+        }
+        if (playerData.playerWalkSpeed > 0f) walkSpeedScale = playerData.playerWalkSpeed;
+        if (playerData.playerRunSpeed > 0f) runSpeedScale = playerData.playerRunSpeed;
+        if (!string.IsNullOrEmpty(playerData.playerIdleAnim)) idleAnimSprite = playerData.playerIdleAnim;
+        if (!string.IsNullOrEmpty(playerData.playerWalkAnim)) walkAnimSprite = playerData.playerWalkAnim;
+        if (!string.IsNullOrEmpty(playerData.playerRunAnim)) runAnimSprite = playerData.playerRunAnim;
+        if (!string.IsNullOrEmpty(playerData.playerTalkAnim)) talkAnimSprite = playerData.playerTalkAnim;
+        lockedPath = playerData.playerLockedPath;
+        lockDirection = playerData.playerLockDirection;
+        if (lockDirection && !string.IsNullOrEmpty(playerData.playerSpriteDirection)) spriteDirection = playerData.playerSpriteDirection;
+        if (ownPath is not null && ownPath && !string.IsNullOrEmpty(playerData.playerPathData))
+        {
+            Serializer.RestorePathData(ownPath, playerData.playerPathData);
+            ownPath.affectY = playerData.playerPathAffectY;
+            int target = Math.Clamp(playerData.playerTargetNode, 0, Math.Max(0, ownPath.nodes.Count - 1));
+            if (ownPath.nodes.Count > 1) SetPath(ownPath, playerData.playerIsRunning ? PathSpeed.Run : PathSpeed.Walk, target, Math.Max(0, playerData.playerPrevNode));
+        }
+    }
 }

@@ -163,4 +163,26 @@ public class WalkingTests
         Assert.True(w.player.activePath is not null, "still walking while measured");
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void AWalkSavedOnTheWayGoesOnFromWhereSheStoodAfterALoad()
+    {
+        using var w = new WalkWorld();
+        w.player.transform.position = new Vector3(7f, 5f, 0f);
+        w.Tap(new Vector2(11f, 5f));
+        w.core.host.RunFrames(40);
+        Vector3 at = w.player.transform.position;
+        float facing = w.player.facingAngle;
+        PlayerData saved = w.player.SavePlayerData(default);
+        Assert.False(string.IsNullOrEmpty(saved.playerPathData));
+
+        w.player.EndPath();
+        w.player.Teleport(new Vector3(2f, 2f, 0f));
+        w.player.LoadPlayerData(saved);
+        Assert.Equal(at, w.player.transform.position);
+        Assert.Equal(facing, w.player.facingAngle, 4);
+        Assert.Equal(new Vector3(11f, 5f, 0f), w.player.GetTargetPosition(true));
+        Assert.True(w.WalkUntilStill());
+        Assert.True(Vector2.Distance(w.PlayerAt, new Vector2(11f, 5f)) < 0.3f);
+    }
 }
