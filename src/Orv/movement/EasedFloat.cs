@@ -15,7 +15,7 @@ public sealed class EasedFloat
 
     public bool IsRunning => isRunning;
 
-    public float Update(float currentValue, float newTargetValue, float newMoveSpeed, float deltaTime)
+    public float Update(float currentValue, float newTargetValue, float newMoveSpeed, float frameSeconds)
     {
         if (Near(currentValue, newTargetValue))
         {
@@ -31,7 +31,7 @@ public sealed class EasedFloat
             targetValue = newTargetValue;
             moveSpeed = newMoveSpeed;
         }
-        percentageComplete += deltaTime * moveSpeed * 0.5f;
+        percentageComplete += frameSeconds * moveSpeed * 0.5f;
         if (percentageComplete >= 1f)
         {
             isRunning = false;

@@ -11,7 +11,7 @@ public sealed class EasedVector3
 
     public bool IsRunning => isRunning;
 
-    public Vector3 Update(Vector3 currentValue, Vector3 newTargetValue, float newMoveSpeed, float deltaTime)
+    public Vector3 Update(Vector3 currentValue, Vector3 newTargetValue, float newMoveSpeed, float frameSeconds)
     {
         if (currentValue == newTargetValue)
         {
@@ -27,7 +27,7 @@ public sealed class EasedVector3
             targetValue = newTargetValue;
             moveSpeed = newMoveSpeed;
         }
-        percentageComplete += deltaTime * moveSpeed * 0.5f;
+        percentageComplete += frameSeconds * moveSpeed * 0.5f;
         if (percentageComplete >= 1f)
         {
             isRunning = false;
