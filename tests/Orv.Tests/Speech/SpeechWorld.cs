@@ -22,7 +22,7 @@ public sealed class TapInput : PlayerInput
         pressedNext.Clear();
     }
 
-    public override bool IsInConversation(bool alsoPendingOption) => inConversation;
+    public override bool IsInConversation(bool alsoPendingOption) => inConversation || base.IsInConversation(alsoPendingOption);
 }
 
 /// <summary>
