@@ -13,6 +13,8 @@ public class MenuDrag : MenuElement
 
     [NotContent] private bool dragging;
     [NotContent] private Vector2 lastPointer;
+    // The frame the press began: its click is used up by then, so it does not yet tell whether the press goes on.
+    [NotContent] private int startFrame = -1;
 
     public MenuDrag() => backgroundColor = new Color(1f, 1f, 1f, 0.12f);
 
@@ -21,33 +23,41 @@ public class MenuDrag : MenuElement
     public override bool ProcessClick(Menu menu, int slot, MouseState mouseState)
     {
         if (!menu.IsClickable() || !isClickable) return false;
-        dragging = false;
+        // The press that begins on the handle starts the drag.
+        if (mouseState == MouseState.SingleClick && KickStarter.playerInput is { } input)
+        {
+            dragging = true;
+            startFrame = Clock.frameCount;
+            lastPointer = input.GetInvertedMouse();
+        }
         ClickStep(menu, slot, mouseState);
         return true;
     }
 
+    /// <summary>A press held on the handle starts a drag; the drag then follows the pointer until the press ends.</summary>
     public override void ProcessContinuousClick(Menu menu, MouseState mouseState)
     {
-        if (!menu.IsClickable() || !isClickable || KickStarter.playerInput is not { } input) return;
-        Vector2 pointer = input.GetInvertedMouse();
-        if (!dragging)
+        if (dragging || !menu.IsClickable() || !isClickable || KickStarter.playerInput is not { } input) return;
+        dragging = true;
+        lastPointer = input.GetInvertedMouse();
+    }
+
+    /// <summary>Called each frame by the menus: moves what the handle drags, and stops when the press ends.</summary>
+    internal void AfterFrame(Menu menu)
+    {
+        if (!dragging || startFrame == Clock.frameCount) return;
+        if (KickStarter.playerInput is not { } input || input.GetMouseState() != MouseState.HeldDown)
         {
-            dragging = true;
-            lastPointer = pointer;
+            dragging = false;
             return;
         }
+        Vector2 pointer = input.GetInvertedMouse();
         Vector2 delta = pointer - lastPointer;
         lastPointer = pointer;
         if (delta == Vector2.Zero) return;
         if (dragType == DragElementType.EntireMenu) menu.MoveBy(delta);
         else if (menu.GetElementWithName(elementName) is { } e) e.dragOffset += delta;
         menu.UpdatePosition(true);
-    }
-
-    /// <summary>Called each frame by the menus: a press that ended stops the drag.</summary>
-    internal void AfterFrame()
-    {
-        if (dragging && (KickStarter.playerInput is not { } input || input.GetMouseState() != MouseState.HeldDown)) dragging = false;
     }
 
     protected override Vector2 GetSlotSize(Menu menu, float maxWidth, float scale)

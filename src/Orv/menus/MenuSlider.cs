@@ -29,6 +29,8 @@ public class MenuSlider : MenuElement
     [NotContent] private bool dragging;
     [NotContent] private bool unsaved;
     [NotContent] private Menu? owner;
+    // The frame the press began: its click is used up by then, so it does not yet tell whether the press goes on.
+    [NotContent] private int startFrame = -1;
 
     public MenuSlider() => backgroundColor = new Color(1f, 1f, 1f, 0.08f);
 
@@ -64,26 +66,35 @@ public class MenuSlider : MenuElement
     {
         if (!menu.IsClickable() || !isClickable) return false;
         owner = menu;
-        if (mouseState == MouseState.SingleClick) SetFromPointer(menu);
-        Commit();
+        if (mouseState == MouseState.SingleClick)
+        {
+            // The press that begins on the bar sets the value and drags it until the press ends.
+            SetFromPointer(menu);
+            dragging = true;
+            startFrame = Clock.frameCount;
+        }
+        else Commit();
         ClickStep(menu, slot, mouseState);
         return true;
     }
 
-    /// <summary>A held press drags the value along the bar.</summary>
+    /// <summary>A press held on the bar starts a drag; the value then follows the pointer until the press ends.</summary>
     public override void ProcessContinuousClick(Menu menu, MouseState mouseState)
     {
         if (!menu.IsClickable() || !isClickable) return;
         owner = menu;
         dragging = true;
-        SetFromPointer(menu);
     }
 
-    /// <summary>Called each frame by the menus: a drag that ended writes the options.</summary>
-    internal void AfterFrame()
+    /// <summary>Called each frame by the menus: a drag follows the pointer, and one that ended writes the options.</summary>
+    internal void AfterFrame(Menu menu)
     {
-        if (!dragging) return;
-        if (KickStarter.playerInput is { } input && input.GetMouseState() == MouseState.HeldDown) return;
+        if (!dragging || startFrame == Clock.frameCount) return;
+        if (KickStarter.playerInput is { } input && input.GetMouseState() == MouseState.HeldDown)
+        {
+            SetFromPointer(menu);
+            return;
+        }
         dragging = false;
         Commit();
     }

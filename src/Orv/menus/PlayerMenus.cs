@@ -218,8 +218,8 @@ public class PlayerMenus : Component
             switch (e)
             {
                 case MenuInput box: box.ReadTyping(menu); break;
-                case MenuSlider slider: slider.AfterFrame(); break;
-                case MenuDrag drag: drag.AfterFrame(); break;
+                case MenuSlider slider: slider.AfterFrame(menu); break;
+                case MenuDrag drag: drag.AfterFrame(menu); break;
             }
         }
     }
@@ -779,7 +779,7 @@ public class PlayerMenus : Component
                 if (!TryId(lineText, out int line)) continue;
                 journal.pages.Add(new JournalPage { lineID = line, text = KickStarter.speechManager?.GetLine(line)?.text ?? "" });
             }
-            journal.showPage = shown;
+            journal.SetPage(shown);
         }
     }
 
