@@ -38,6 +38,7 @@ public static class GameBootstrap
         ContentTypes.Register<ButtonSound>();
         ContentTypes.Register<LanternFlare>();
         Levels.LevelsContent.RegisterAll();
+        Menus.MenusContent.RegisterAll();
         Minigame.MinigameContent.RegisterAll();
         Props.PropsContent.RegisterAll();
         Characters.CharactersContent.RegisterAll();

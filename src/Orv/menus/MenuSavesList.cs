@@ -25,9 +25,13 @@ public class MenuSavesList : MenuListElement
     public ActionListAsset? actionListOnSave;
     public ActionListAsset? actionListOnLoad;
     public Color damagedColor = new(1f, 0.55f, 0.5f, 1f);
+    /// <summary>The background of the chosen entry.</summary>
+    public Color chosenColor = new(1f, 0.9f, 0.6f, 0.35f);
 
     /// <summary>The slot last clicked, -1 for the new-save entry or none.</summary>
     [NotContent] public int chosenSaveID = -1;
+    /// <summary>The entry last clicked (0 is the new-save entry when there is one), -1 for none.</summary>
+    [NotContent] public int chosenEntry = -1;
     /// <summary>The slot a save waits to go into while the overwrite question is open, -1 for none.</summary>
     [NotContent] public int pendingSaveID = -1;
 
@@ -65,11 +69,24 @@ public class MenuSavesList : MenuListElement
         return i >= 0 && i < texts.Count ? texts[i] : "";
     }
 
+    public override void Draw(Menu menu, float alpha, float scale)
+    {
+        base.Draw(menu, alpha, scale);
+        int chosenSlot = chosenEntry - offset;
+        if (!autoHandle && chosenSlot >= 0 && chosenSlot < GetNumSlots()) Overlay.DrawRect(GetSlotArea(chosenSlot), WithAlpha(chosenColor, alpha));
+    }
+
     protected override Color SlotColour(int slot) => GetSummary(offset + slot) is { isReadable: false } ? damagedColor : base.SlotColour(slot);
 
     public override void OnMenuTurnOn(Menu menu)
     {
         base.OnMenuTurnOn(menu);
+        // Coming back from the overwrite question keeps the choice; any other opening starts afresh.
+        if (pendingSaveID < 0)
+        {
+            chosenEntry = -1;
+            chosenSaveID = -1;
+        }
         pendingSaveID = -1;
         KickStarter.saveSystem?.GatherSaveFiles();
         Refresh(true);
@@ -118,12 +135,29 @@ public class MenuSavesList : MenuListElement
         int entry = offset + slot;
         SaveFile? file = GetFile(entry);
         chosenSaveID = file?.saveID ?? -1;
+        chosenEntry = entry;
         if (autoHandle)
         {
             if (saveListType == Orv_SaveListType.Save) ClickSave(menu, file);
             else if (saveListType == Orv_SaveListType.Load) ClickLoad(file, GetSummary(entry));
         }
         ClickStep(menu, slot, mouseState);
+        return true;
+    }
+
+    /// <summary>Saves into the chosen entry: a new slot, or (after asking, when there is a menu to ask in) the chosen slot.</summary>
+    public bool SaveChosen(Menu menu)
+    {
+        if (chosenEntry < 0) return false;
+        ClickSave(menu, GetFile(chosenEntry));
+        return true;
+    }
+
+    /// <summary>Loads the chosen slot unless its file does not read.</summary>
+    public bool LoadChosen()
+    {
+        if (chosenEntry < 0 || GetFile(chosenEntry) is not { } file) return false;
+        ClickLoad(file, GetSummary(chosenEntry));
         return true;
     }
 
@@ -184,6 +218,7 @@ public class MenuSavesList : MenuListElement
         if (chosenSaveID < 0 || KickStarter.saveSystem is not { } saves) return false;
         saves.DeleteSave(chosenSaveID);
         chosenSaveID = -1;
+        chosenEntry = -1;
         Refresh(true);
         return true;
     }

@@ -34,7 +34,9 @@ public sealed class UnwritablePreferencesTests
             player.TapButton("CompleteButton");
             player.WaitForScene("Title");
             Assert.True(GameWorld.Find("Level2Button").Get<Button>()!.IsInteractable(), "level 2 stays locked");
-            Assert.Single(world.Problems);
+            // The room's autosave cannot be written either when the disk refuses writes; it says so, naming the file.
+            Assert.Equal(obstacle == "write" ? 2 : 1, world.Problems.Count());
+            if (obstacle == "write") Assert.Contains(world.Problems, p => p.Contains("Could not save data to file", StringComparison.Ordinal) && p.Contains(dir, StringComparison.Ordinal));
         }
         finally
         {
