@@ -6,8 +6,9 @@ namespace Orv;
 /// <summary>Empties the registry when the engine world is reset, since every object it points to is gone.</summary>
 internal sealed class RegistryReset : IFrameSystem
 {
-    private static readonly FieldInfo[] hubEvents = typeof(EventManager)
-        .GetFields(BindingFlags.Static | BindingFlags.NonPublic)
+    // The event hub's events, and the menu system's click hook for game code.
+    private static readonly FieldInfo[] hubEvents = new[] { typeof(EventManager), typeof(MenuSystem) }
+        .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.NonPublic))
         .Where(f => typeof(Delegate).IsAssignableFrom(f.FieldType))
         .ToArray();
 

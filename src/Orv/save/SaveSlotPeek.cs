@@ -9,16 +9,17 @@ namespace Orv;
 /// </summary>
 public static class SaveSlotPeek
 {
-    private static readonly Dictionary<(int saveID, int profileID), SaveSlotSummary> Known = new();
+    private static readonly Dictionary<string, SaveSlotSummary> Known = new();
 
     /// <summary>The summary of a slot's file, read again only when the file changed since.</summary>
     public static SaveSlotSummary Describe(SaveFile file)
     {
         string name = SaveFileHandler_SystemFile.SlotFileName(file.saveID, file.profileID);
         long ticks = Files.Exists(name) ? Files.GetLastWriteTimeUtc(name).Ticks : 0L;
-        if (Known.TryGetValue((file.saveID, file.profileID), out SaveSlotSummary? known) && known.writeTicks == ticks) return known;
+        string path = Files.PathOf(name);
+        if (Known.TryGetValue(path, out SaveSlotSummary? known) && known.writeTicks == ticks) return known;
         SaveSlotSummary summary = Read(file, name, ticks);
-        Known[(file.saveID, file.profileID)] = summary;
+        Known[path] = summary;
         return summary;
     }
 

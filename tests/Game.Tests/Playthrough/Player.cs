@@ -37,6 +37,29 @@ internal sealed class Player
             .Append(y.ToString("0.##", CultureInfo.InvariantCulture)).Append('\n');
     }
 
+    /// <summary>
+    /// Taps a slot of a menu element where the menus last placed it, once its menu shows, and lets the tap take effect;
+    /// the frames after it outlast the click cooldown, so the next tap counts.
+    /// </summary>
+    public void TapMenu(string menu, string element, int slot = 0, int frames = 8)
+    {
+        Orv.MenuElement e = Orv.KickStarter.playerMenus?.GetElementWithName(menu, element) ?? throw new InvalidOperationException("no element " + element + " in menu " + menu);
+        Orv.Menu m = Orv.KickStarter.playerMenus!.GetMenuWithName(menu)!;
+        Assert.True(world.host.RunUntil(m.IsVisible, 120), menu + " is not showing");
+        System.Numerics.Vector2 p = e.GetSlotArea(slot).center;
+        Tap(p.X, p.Y);
+        world.host.RunFrames(frames);
+    }
+
+    /// <summary>Types text on the next frame.</summary>
+    public void Type(string text)
+    {
+        int f = NextFrame;
+        world.host.Input.Type(f, text);
+        script.Append(f.ToString(CultureInfo.InvariantCulture)).Append(" text ").Append(text).Append('\n');
+        world.host.RunFrames(1);
+    }
+
     public void WaitForScene(string name, int maxFrames = 600) => world.RunUntilScene(name, maxFrames);
 
     public int Frame => Clock.frameCount;

@@ -14,6 +14,18 @@ public sealed class SceneStartCounter : Component
     private void Heard() => heard++;
 }
 
+/// <summary>Counts the menu clicks game code hears while enabled.</summary>
+public sealed class MenuClickCounter : Component
+{
+    public int heard;
+
+    protected override void OnEnabled() => MenuSystem.ElementClicked += Heard;
+
+    protected override void OnDisabled() => MenuSystem.ElementClicked -= Heard;
+
+    private void Heard(Menu menu, MenuElement element, int slot, int button) => heard++;
+}
+
 public sealed class WorldResetTests : IDisposable
 {
     private int outsideHeard;
@@ -36,5 +48,19 @@ public sealed class WorldResetTests : IDisposable
         Assert.Equal(0, old.heard);
         Assert.Equal(1, fresh.heard);
         Assert.Equal(1, outsideHeard);
+    }
+
+    [Fact]
+    public void AResetWorldsListenersNoLongerHearMenuClicksForGameCode()
+    {
+        HeadlessHost.ResetEngine();
+        MenuClickCounter old = new WorldObject("Old").Attach<MenuClickCounter>();
+
+        HeadlessHost.ResetEngine();
+        MenuClickCounter fresh = new WorldObject("New").Attach<MenuClickCounter>();
+        MenuSystem.OnElementClick(new Menu(), new MenuButton(), 0, 0);
+
+        Assert.Equal(0, old.heard);
+        Assert.Equal(1, fresh.heard);
     }
 }
