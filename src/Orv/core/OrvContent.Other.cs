@@ -7,5 +7,6 @@ public static partial class OrvContent
     {
         Add<HandlerCall>();
         Add<SpriteHighlight>();
+        Add<MovieScreen>();
     }
 }
