@@ -8,15 +8,31 @@ namespace Orv.Engine;
 /// </summary>
 public static class FrameLoop
 {
-    private static readonly List<IFrameSystem> systems = new();
+    // The engine's systems, wired here and nowhere else, in the order each phase calls them: pointer routing,
+    // physics, animation, audio. Layers above the engine add theirs once at their start-up with AddSystem.
+    private static readonly List<IFrameSystem> systems = new()
+    {
+        UIEvents.current,
+        PhysicsWorld.system,
+        AnimatorSystem.Instance,
+        AudioEngine.Instance,
+    };
+
     private static readonly List<(string path, int superSize)> captureScratch = new();
 
+    /// <summary>Adds a system after the engine's own (once; adding it again does nothing). For start-up code.</summary>
     public static void AddSystem(IFrameSystem s)
     {
         if (!systems.Contains(s)) systems.Add(s);
     }
 
     public static IReadOnlyList<IFrameSystem> Systems => systems;
+
+    /// <summary>The backend that drew the last frame (frame captures read from it), or null before the first frame.</summary>
+    public static IRenderBackend? LastRenderer { get; private set; }
+
+    /// <summary>Hands a dropped texture to the backend that may hold a copy of it.</summary>
+    internal static void ReleaseTexture(Texture texture) => LastRenderer?.ReleaseTexture(texture);
 
     /// <summary>Called with the captured frame for each screenshot request; hosts write the file.</summary>
     public static Action<string, int>? CaptureHandler { get; set; }
@@ -30,11 +46,13 @@ public static class FrameLoop
         RenderPipeline.Reset();
         Input.Reset();
         ScreenCapture.Reset();
+        LastRenderer = null;
     }
 
     public static void Step(float dt, double realNow, IInputSource? input, IRenderBackend renderer)
     {
         Clock.BeginFrame(dt, realNow);
+        LastRenderer = renderer;
         World.InFrame = true;
         try
         {

@@ -19,6 +19,7 @@ public static partial class OrvContent
         RegisterVariables();
         RegisterSave();
         RegisterScenes();
+        RegisterSpeechAndMenus();
         RegisterOther();
     }
 
@@ -27,6 +28,7 @@ public static partial class OrvContent
     static partial void RegisterVariables();
     static partial void RegisterSave();
     static partial void RegisterScenes();
+    static partial void RegisterSpeechAndMenus();
     static partial void RegisterOther();
 
     /// <summary>Registers one type under its class name.</summary>

@@ -6,4 +6,7 @@ namespace Orv;
 public class CursorManager : DataAsset
 {
     public CursorRendering cursorRendering = CursorRendering.FrameworkDrawn;
+
+    /// <summary>Keep the pointer inside the picture (between any bars).</summary>
+    public bool keepCursorWithinScreen;
 }
