@@ -117,7 +117,7 @@ public class ActionParameter
 
 
     /// <summary>
-    /// The value as text for text tokens: a hotspot's name for an object that has one, else the object's name; an
+    /// The value as text for text tokens: a character's or a hotspot's name for an object that has one, else the object's name; an
     /// item's label; a document's title; a variable's value; else the save text.
     /// </summary>
     public string GetLabel()
@@ -128,6 +128,7 @@ public class ActionParameter
             {
                 WorldObject? o = sceneObjectValue is not null && sceneObjectValue ? sceneObjectValue : intValue is not (0 or -1) ? SceneLookup.FindByConstantID(intValue) : null;
                 if (o is null) return "";
+                if (o.Get<Char>() is { } character) return character.GetName();
                 if (o.Get<Hotspot>() is { hotspotName.Length: > 0 } hotspot) return hotspot.hotspotName;
                 return o.name;
             }

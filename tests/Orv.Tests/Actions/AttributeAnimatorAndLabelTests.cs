@@ -119,7 +119,7 @@ public sealed class AttributeAnimatorAndLabelTests : IDisposable
     }
 
     [Fact]
-    public void ParameterTokensShowAHotspotsNameAnItemsLabelAndADocumentsTitle()
+    public void ParameterTokensShowAHotspotsOrCharactersNameAnItemsLabelAndADocumentsTitle()
     {
         var inventory = new InventoryManager { name = "InventoryManager" };
         inventory.items.Add(new InvItem(3, "Brass key"));
@@ -130,6 +130,8 @@ public sealed class AttributeAnimatorAndLabelTests : IDisposable
         door.Attach<ConstantID>().constantID = 80;
         door.Attach<Hotspot>().hotspotName = "Cellar door";
         var plain = new WorldObject("Barrel");
+        var cook = new WorldObject("CookObject");
+        cook.Attach<Char>().speechLabel = "Mrs Hobb";
 
         var parameters = new List<ActionParameter>
         {
@@ -138,8 +140,9 @@ public sealed class AttributeAnimatorAndLabelTests : IDisposable
             new ActionParameter(2) { parameterType = ParameterType.InventoryItem, intValue = 3 },
             new ActionParameter(3) { parameterType = ParameterType.Document, intValue = 2 },
             new ActionParameter(4) { parameterType = ParameterType.Document, intValue = 9 },
+            new ActionParameter(5) { parameterType = ParameterType.SceneObject, sceneObjectValue = cook },
         };
-        Assert.Equal(new[] { "Cellar door", "Barrel", "Brass key", "Torn letter", "" }, parameters.ConvertAll(p => p.GetLabel()));
+        Assert.Equal(new[] { "Cellar door", "Barrel", "Brass key", "Torn letter", "", "Mrs Hobb" }, parameters.ConvertAll(p => p.GetLabel()));
         Assert.Equal("Open the Cellar door with the Brass key", AdvGame.ReplaceTokens("Open the [parameter:0] with the [parameter:2]", 0, null, parameters));
     }
 }
