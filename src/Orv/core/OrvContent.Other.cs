@@ -8,5 +8,7 @@ public static partial class OrvContent
         Add<HandlerCall>();
         Add<SpriteHighlight>();
         Add<MovieScreen>();
+        Add<SlideTrack>();
+        Add<JournalPage>();
     }
 }
