@@ -8,7 +8,7 @@ public sealed class AttributeAnimatorAndLabelTests : IDisposable
 {
     private readonly ActionWorld w = new(
         new GVar { id = 1, label = "Steps", type = VariableType.Integer, val = 9 },
-        new GVar { id = 2, label = "Awake", type = VariableType.Boolean, val = 0 },
+        new GVar { id = 2, label = "Alert", type = VariableType.Boolean, val = 0 },
         new GVar { id = 3, label = "Speed", type = VariableType.Float, floatVal = 0f },
         new GVar { id = 4, label = "Said", type = VariableType.String });
 
@@ -80,7 +80,7 @@ public sealed class AttributeAnimatorAndLabelTests : IDisposable
     {
         var controller = new AnimatorController { name = "Walker" };
         controller.parameters.Add(new AnimatorParameter { name = "Steps", type = AnimatorParameterType.Int, defaultInt = 4 });
-        controller.parameters.Add(new AnimatorParameter { name = "Awake", type = AnimatorParameterType.Bool, defaultBool = true });
+        controller.parameters.Add(new AnimatorParameter { name = "Alert", type = AnimatorParameterType.Bool, defaultBool = true });
         controller.parameters.Add(new AnimatorParameter { name = "Speed", type = AnimatorParameterType.Float, defaultFloat = 1.5f });
         var o = new WorldObject("Walker");
         o.Attach<ConstantID>().constantID = 70;
@@ -96,7 +96,7 @@ public sealed class AttributeAnimatorAndLabelTests : IDisposable
         a.SetInteger("Steps", 6);
         var increase = new ActionVarSet { variableID = 1, setVarMethod = SetVarMethod.IncreaseByValue, setVarMethodIntBool = IntBoolSource.SetAsStateMachineParameter, animator = a, parameterName = "Steps" };
         w.List("L", increase,
-            new ActionVarSet { variableID = 2, setVarMethodIntBool = IntBoolSource.SetAsStateMachineParameter, animatorConstantID = 70, parameterName = "Awake" },
+            new ActionVarSet { variableID = 2, setVarMethodIntBool = IntBoolSource.SetAsStateMachineParameter, animatorConstantID = 70, parameterName = "Alert" },
             new ActionVarSet { variableID = 3, setVarMethodIntBool = IntBoolSource.SetAsStateMachineParameter, animatorConstantID = 70, parameterName = "Speed" }).Interact();
         // The value read replaces the variable's: a state-machine value is a set, never an increase.
         Assert.Equal(6, w.Global(1).val);
