@@ -30,6 +30,7 @@ public static class ArtGenerator
         all.AddRange(MinigameArt.All());
         all.AddRange(PropArt.All());
         all.AddRange(CharacterArt.All());
+        all.AddRange(MiraArt.All());
         return all;
     }
 
