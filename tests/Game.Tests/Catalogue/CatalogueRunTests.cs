@@ -32,7 +32,6 @@ public sealed class CatalogueRunTests : IDisposable
         ["ActionCharFollow"] = "characters: following",
         ["ActionCharHold"] = "characters: holding objects",
         ["ActionCharMove"] = "characters: moving along paths",
-        ["ActionCharPathFind"] = "characters and navigation: walking to a point",
         ["ActionCharPortrait"] = "characters: portraits",
         ["ActionCharRename"] = "characters: names",
         ["ActionCharRender"] = "characters: rendering",
@@ -42,7 +41,6 @@ public sealed class CatalogueRunTests : IDisposable
         ["ActionPlayerTeleportInactive"] = "characters: inactive players",
         ["ActionTeleport"] = "characters: teleporting",
         ["ActionAnim"] = "characters: sprite animation of objects",
-        ["ActionNavMesh"] = "navigation: scene navigation settings",
         ["ActionHotspotEnable"] = "hotspots",
         ["ActionInteraction"] = "hotspots: interactions",
         ["ActionInteractionCheck"] = "hotspots: interactions",
@@ -126,6 +124,8 @@ public sealed class CatalogueRunTests : IDisposable
         ["ActionMenuState"] = "\"menuToChange\":\"Pause\"",
         ["ActionTransformRecord"] = "\"obToReadConstantID\":11,\"variableID\":995",
         ["ActionInputActive"] = "\"activeInputID\":1,\"newState\":false",
+        ["ActionCharPathFind"] = "\"charToMoveID\":2203,\"markerID\":12,\"pathFind\":false",
+        ["ActionNavMesh"] = "\"sceneSetting\":\"DefaultPlayerStart\",\"constantID\":41",
         ["ActionCameraSplit"] = "\"constantID1\":3301,\"constantID2\":40",
     };
 
@@ -150,7 +150,7 @@ public sealed class CatalogueRunTests : IDisposable
 
     /// <summary>
     /// The hall as shipped, once its opening has run, and: a prop with a picture, a highlight, a track, a sound, a
-    /// fader, a tint follower and a bell; a holder; a timeline; a projector; a second camera; a long background list;
+    /// fader, a tint follower and a bell; a holder; a timeline; a projector; a second camera, a second player start; a long background list;
     /// a scene attribute, documents, a preset and variables of its own.
     /// </summary>
     private void Room()
@@ -185,6 +185,8 @@ public sealed class CatalogueRunTests : IDisposable
         side.Attach<Camera>().enabled = false;
         side.Attach<GameCamera2D>();
         side.transform.position = new Vector3(30, 0, -10);
+
+        Thing("OtherStart", 41).Attach<PlayerStart>();
 
         ActionList background = Thing("Background", 16).Attach<ActionList>();
         background.actionListType = ActionListType.RunInBackground;
