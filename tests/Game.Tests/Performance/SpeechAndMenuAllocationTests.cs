@@ -55,4 +55,31 @@ public sealed class SpeechAndMenuAllocationTests
         Assert.True(fadingIn == 0 && fadingOut == 0, "the pause menu allocated " + fadingIn + " and " + fadingOut + " bytes fading in and out");
         Assert.Empty(world.Problems);
     }
+
+    [Fact]
+    public void TheInventoryBarAndADialogueListOpenTogetherAllocateNothing()
+    {
+        using var world = new GameWorld("Level2");
+        world.RunUntilScene("Level2");
+        Assert.True(world.host.RunUntil(() => !KickStarter.dialog!.IsAnySpeechPlaying(), 60 * 30));
+        PlayerMenus menus = KickStarter.playerMenus!;
+        RuntimeInventory inventory = KickStarter.runtimeInventory!;
+        for (int i = 0; i < 8; i++) inventory.localItems.Add(new InvItem(100 + i, "Thing " + i));
+        Menu bar = menus.GetMenuWithName("Inventory")!;
+        bar.TurnOn(false);
+
+        var talk = new WorldObject("Talk").Attach<Conversation>();
+        foreach (string option in new[] { "Good evening.", "Who lives here?", "Can I go upstairs?", "Bye." }) talk.AddOption(option);
+        talk.options[1].hasBeenChosen = true;
+        talk.Interact();
+        world.host.RunFrames(30);
+        Menu list = menus.GetMenuWithName("Conversation")!;
+        Assert.True(bar.IsVisible() && list.IsVisible(), "the bar and the list are not both showing");
+
+        long steady = Measure(world, 60);
+        Assert.True(list.IsVisible() && bar.IsVisible());
+        Assert.True(steady == 0, "the bar and the list allocated " + steady + " bytes over 60 frames");
+        Assert.Empty(world.Problems);
+    }
 }
+
