@@ -22,7 +22,7 @@ namespace Orv.Engine;
 /// <para>Queries test the exact shapes, include triggers, skip disabled colliders and colliders of bodies that are not
 /// simulated, and where several shapes qualify return the first registered (enabled) one.</para>
 /// </summary>
-public sealed class PhysicsWorld : IFrameSystem
+public sealed partial class PhysicsWorld : IFrameSystem
 {
     public const int IgnoreRayLayer = 1 << 2;
     public const int DefaultRayLayers = ~IgnoreRayLayer;
@@ -91,6 +91,7 @@ public sealed class PhysicsWorld : IFrameSystem
         if (c.rt.registered) return;
         c.rt.registered = true;
         system.colliders.Add(c);
+        system.picker.Add(c);
     }
 
     internal static void Unregister(BodyShape c)
@@ -99,6 +100,7 @@ public sealed class PhysicsWorld : IFrameSystem
         c.rt.registered = false;
         c.rt.stepActive = false;
         system.colliders.Remove(c);
+        system.picker.Remove(c);
         system.RemoveFixtures(c);
         system.RemoveOwnBody(c);
     }
@@ -131,6 +133,7 @@ public sealed class PhysicsWorld : IFrameSystem
         foreach (BodyShape c in colliders) ResetCollider(c);
         foreach (PhysicsBody rb in bodies) { rb.rt.registered = false; rb.rt.body = null; rb.rt.hasPose = false; }
         colliders.Clear();
+        picker.Clear();
         bodies.Clear();
         NewWorld();
         pairs.Clear();
@@ -560,16 +563,7 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     /// <summary>The first collider containing the point (edges included), or null.</summary>
-    public static BodyShape? OverlapPoint(V2 point, int layerMask = DefaultRayLayers)
-    {
-        List<BodyShape> cs = system.colliders;
-        for (int i = 0; i < cs.Count; i++)
-        {
-            BodyShape c = cs[i];
-            if (Queryable(c, layerMask) && c.TestPoint(point, c.WorldMatrix())) return c;
-        }
-        return null;
-    }
+    public static BodyShape? OverlapPoint(V2 point, int layerMask = DefaultRayLayers) => system.picker.Pick(point, layerMask, true);
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with every collider containing the point; returns the count.</summary>
     public static int OverlapPoint(V2 point, List<BodyShape> results, int layerMask = DefaultRayLayers)
