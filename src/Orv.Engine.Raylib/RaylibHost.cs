@@ -89,6 +89,7 @@ public sealed class RaylibHost : IDisposable
     public bool CloseRequested => quitRequested || RL.WindowShouldClose();
 
     private bool quitRequested;
+    private bool pointerLocked, pointerHidden;
 
     /// <summary>Ends <see cref="Run"/> after the current frame (the game asked to quit).</summary>
     public void RequestQuit() => quitRequested = true;
@@ -106,6 +107,7 @@ public sealed class RaylibHost : IDisposable
         try
         {
             FrameLoop.Step(dt, RL.GetTime(), InputOverride ?? realInput, Renderer);
+            ApplyPointerRequests();
             Present();
         }
         finally
@@ -134,6 +136,30 @@ public sealed class RaylibHost : IDisposable
     }
 
     private void Capture(string path, int superSize) => CapturePath.Write(path, superSize, Renderer.ReadPixels(), Renderer.Width, Renderer.Height);
+
+    // The game asks through the engine's input state; the window follows when the request changes.
+    private void ApplyPointerRequests()
+    {
+        if (Input.pointerLocked != pointerLocked)
+        {
+            pointerLocked = Input.pointerLocked;
+            if (pointerLocked) RL.DisableCursor();
+            else
+            {
+                RL.EnableCursor();
+                pointerHidden = false; // showing again; the hide request is applied afresh below
+            }
+        }
+        if (Input.pointerHidden != pointerHidden && !pointerLocked)
+        {
+            pointerHidden = Input.pointerHidden;
+            if (pointerHidden) RL.HideCursor();
+            else RL.ShowCursor();
+        }
+    }
+
+    /// <summary>Whether the window holds the system pointer (it follows <see cref="Input.pointerLocked"/> after each frame).</summary>
+    public bool PointerLocked => pointerLocked;
 
     private void Present()
     {

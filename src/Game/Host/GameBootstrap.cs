@@ -12,6 +12,9 @@ public static class GameBootstrap
 {
     public const string FirstSceneName = "Title";
 
+    /// <summary>The named buttons and axes the framework and the game read.</summary>
+    public const string InputMapAsset = "Settings/InputMap";
+
     private static readonly List<Action> hooks = new() { Orv.OrvContent.RegisterAll };
 
     public static IReadOnlyList<Action> Hooks => hooks;
@@ -30,7 +33,6 @@ public static class GameBootstrap
         ContentTypes.Register<TitleText>();
         ContentTypes.Register<ButtonSound>();
         ContentTypes.Register<LanternFlare>();
-        ContentTypes.Register<Saves.DebugKeys>();
         Levels.LevelsContent.RegisterAll();
         Minigame.MinigameContent.RegisterAll();
         Props.PropsContent.RegisterAll();
@@ -52,6 +54,8 @@ public static class GameBootstrap
         if (!Directory.Exists(contentDir)) throw new StartupException("content folder not found: " + Path.GetFullPath(contentDir));
         var catalogue = new ContentCatalogue(contentDir);
         Resources.SetCatalogue(catalogue);
+        Input.SetMap(LoadInputMap(contentDir));
+        if (Input.Map is null) Log.Warning("no input map at " + Path.Combine(contentDir, InputMapAsset + ".asset.json") + ": the game's named buttons and axes are undefined");
         SceneLoader.SetBuildList(BuildList(catalogue.SceneNames));
         if (!catalogue.HasScene(options.Scene) && SceneLoader.GetBuildIndexByName(options.Scene) < 0)
             throw new StartupException("scene '" + options.Scene + "' is not in the content (scenes: " + string.Join(", ", BuildList(catalogue.SceneNames)) + ")");
@@ -91,6 +95,14 @@ public static class GameBootstrap
         finally { Log.MessageLogged -= Watch; }
         if (SceneLoader.GetSceneByName(name) is not { isLoaded: true })
             throw new StartupException(failure ?? "scene '" + name + "' did not load");
+    }
+
+    /// <summary>The content's input map, or null when the content has none; a damaged one stops the start with the file named.</summary>
+    private static InputMap? LoadInputMap(string contentDir)
+    {
+        object? asset = Resources.Load<object>(InputMapAsset);
+        if (asset is null or InputMap) return (InputMap?)asset;
+        throw new StartupException("the input map " + Path.Combine(contentDir, InputMapAsset + ".asset.json") + " holds a " + asset.GetType().Name + ", not an InputMap");
     }
 
     /// <summary>Scene names in build order: the title first, the rest by name.</summary>

@@ -36,6 +36,8 @@ internal static class EngineContentTypes
         ContentTypes.Register<CircleShape>();
         ContentTypes.Register<PolygonShape>();
         ContentTypes.Register<AnimatorController>();
+        ContentTypes.Register<Curve>();
+        ContentTypes.Register<CurveKey>();
         ContentTypes.Register<Animator>();
         AudioContent.RegisterAll();
     }

@@ -4,14 +4,17 @@ namespace Orv.Engine;
 
 /// <summary>
 /// The input state of the current frame: pointer, buttons 0–2, keys (down / held / up this frame), typed text,
-/// touches (emulated from the mouse unless a source reports real ones), and named buttons and axes from an input map.
+/// touches, and named buttons and axes from an input map. When a source reports fingers, touches come from them and
+/// the first finger also drives the pointer and mouse button 0 (so widgets answer touches); otherwise touches are
+/// made from the mouse: button 0 is the first finger, and button 1 puts a second finger down beside the pointer.
 /// </summary>
 public static class Input
 {
     private static readonly RawInput raw = new();
     private static readonly bool[] prevButtons = new bool[3];
     private static readonly bool[] prevKeys = new bool[(int)Key.Count];
-    private static readonly Touch[] touches = new Touch[1];
+    private static readonly RawFinger[] prevFingers = new RawFinger[RawInput.MaxFingers];
+    private static readonly Touch[] touches = new Touch[RawInput.MaxFingers];
     private static Vector2 prevPointer;
     private static int touchCountValue;
     private static string typedText = "";
@@ -30,6 +33,25 @@ public static class Input
     public static string textTyped => typedText;
 
     public static bool mousePresent => raw.pointerPresent;
+
+    /// <summary>The pointer is present and within the screen, edges included.</summary>
+    public static bool pointerOnScreen
+    {
+        get
+        {
+            Vector2 p = raw.pointer;
+            return raw.pointerPresent && p.X >= 0f && p.Y >= 0f && p.X <= Screen.width && p.Y <= Screen.height;
+        }
+    }
+
+    /// <summary>Asks the host to hold the system pointer in the window and report only its motion (a host without one ignores it).</summary>
+    public static bool pointerLocked { get; set; }
+
+    /// <summary>Asks the host not to draw the system pointer over the window.</summary>
+    public static bool pointerHidden { get; set; }
+
+    /// <summary>Where the emulated second finger lands, from the pointer, while mouse button 1 is held.</summary>
+    public static readonly Vector2 SecondFingerOffset = new(24f, 0f);
 
     public static bool touchSupported => simulateTouchFromMouse;
 
@@ -112,7 +134,12 @@ public static class Input
         Array.Clear(raw.keys);
         Array.Clear(prevButtons);
         Array.Clear(prevKeys);
+        Array.Clear(raw.fingers);
+        Array.Clear(prevFingers);
         raw.pointer = prevPointer = Vector2.Zero;
+        raw.pointerPresent = true;
+        pointerLocked = false;
+        pointerHidden = false;
         raw.ClearEdges();
         touchCountValue = 0;
         typedText = "";
@@ -125,33 +152,64 @@ public static class Input
         Array.Copy(raw.buttons, prevButtons, 3);
         Array.Copy(raw.keys, prevKeys, prevKeys.Length);
         prevPointer = raw.pointer;
+        Array.Copy(raw.fingers, prevFingers, prevFingers.Length);
         raw.ClearEdges();
         source?.Poll(raw, frame);
+        if (FingersActive())
+        {
+            raw.buttons[0] = raw.fingers[0].down;
+            if (raw.fingers[0].down) raw.pointer = raw.fingers[0].position;
+        }
         typedText = raw.typed.Length == 0 ? "" : raw.typed.ToString();
         mouseScrollDelta = raw.scroll;
         UpdateTouches();
         UpdateAxes();
     }
 
+    private static bool FingersActive()
+    {
+        for (int i = 0; i < RawInput.MaxFingers; i++)
+            if (raw.fingers[i].down || prevFingers[i].down) return true;
+        return false;
+    }
+
     private static void UpdateTouches()
     {
         touchCountValue = 0;
+        if (FingersActive())
+        {
+            for (int id = 0; id < RawInput.MaxFingers; id++)
+            {
+                RawFinger now = raw.fingers[id], before = prevFingers[id];
+                if (!now.down && !before.down) continue;
+                Vector2 at = now.down ? now.position : before.position;
+                AddTouch(id, at, now.down, before.down, now.down && before.down ? now.position - before.position : Vector2.Zero);
+            }
+            return;
+        }
         if (!simulateTouchFromMouse) return;
-        bool now = raw.buttons[0], before = prevButtons[0];
-        if (!now && !before) return;
+        bool left = raw.buttons[0], leftBefore = prevButtons[0];
+        bool right = raw.buttons[1], rightBefore = prevButtons[1];
         Vector2 delta = raw.pointer - prevPointer;
+        if (left || leftBefore) AddTouch(0, raw.pointer, left, leftBefore, delta);
+        else if (right || rightBefore) AddTouch(0, raw.pointer, right, rightBefore, delta);
+        if (right || rightBefore) AddTouch(1, raw.pointer + SecondFingerOffset, right, rightBefore, delta);
+    }
+
+    private static void AddTouch(int finger, Vector2 position, bool now, bool before, Vector2 delta)
+    {
         TouchStage phase = now && !before ? TouchStage.Down
             : !now ? TouchStage.Up
             : delta.LengthSquared() > 0f ? TouchStage.Moving : TouchStage.Holding;
-        touches[0] = new Touch
+        touches[touchCountValue++] = new Touch
         {
-            finger = 0,
-            position = raw.pointer,
+            finger = finger,
+            position = position,
             movement = phase == TouchStage.Down ? Vector2.Zero : delta,
+            frameSeconds = phase == TouchStage.Down ? 0f : Clock.frameRealSeconds,
             stage = phase,
             tapNumber = 1,
         };
-        touchCountValue = 1;
     }
 
     private static void UpdateAxes()

@@ -14,6 +14,9 @@ namespace Orv.Engine;
 /// 31 keydown Space    / 40 keyup Space
 /// 50 press 10 10 / 52 move 20 10 / 54 release
 /// 60 text hello
+/// 70 finger 1 down 400 300 / 72 finger 1 move 420 300 / 74 finger 1 up   (fingers 0-9; finger 0 also drives the pointer)
+/// 80 tap2 640 360           (two fingers down this frame, up the next)
+/// 90 pinch 640 360 200 80 10  (two fingers from 200 px apart to 80 px over 10 frames, then up)
 /// </code>
 /// </summary>
 public sealed class ScriptedInput : IInputSource
@@ -25,7 +28,7 @@ public sealed class ScriptedInput : IInputSource
     public const int MaxFrame = 10_000_000;
 
     // Glide: the moves of a drag, worked out frame by frame from its start (frame) over span frames.
-    private enum Op { Move, Press, Release, KeyDown, KeyUp, Text, ButtonDown, ButtonUp, Glide }
+    private enum Op { Move, Press, Release, KeyDown, KeyUp, Text, ButtonDown, ButtonUp, Glide, FingerDown, FingerMove, FingerUp }
 
     private readonly record struct Ev(int frame, int order, Op op, Vector2 point, Vector2 to, int span, Key key, string? text, int button)
     {
@@ -96,6 +99,40 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    /// <summary>Puts a finger down (or moves it when it is down already).</summary>
+    public ScriptedInput FingerDown(int frame, int finger, float x, float y) { Add(Start(frame), Op.FingerDown, new Vector2(x, y), button: CheckFinger(finger)); return this; }
+
+    public ScriptedInput FingerMove(int frame, int finger, float x, float y) { Add(Start(frame), Op.FingerMove, new Vector2(x, y), button: CheckFinger(finger)); return this; }
+
+    public ScriptedInput FingerUp(int frame, int finger) { Add(Start(frame), Op.FingerUp, button: CheckFinger(finger)); return this; }
+
+    public ScriptedInput FingerTap(int frame, int finger, float x, float y) => FingerDown(frame, finger, x, y).FingerUp(frame + 1, finger);
+
+    /// <summary>Two fingers land together either side of a point and lift on the next frame.</summary>
+    public ScriptedInput TwoFingerTap(int frame, float x, float y, float spread = 40f) =>
+        FingerDown(frame, 0, x - spread / 2f, y).FingerDown(frame, 1, x + spread / 2f, y).FingerUp(frame + 1, 0).FingerUp(frame + 1, 1);
+
+    /// <summary>Two fingers either side of a point move evenly from one distance apart to another, then lift.</summary>
+    public ScriptedInput Pinch(int frame, float x, float y, float fromDistance, float toDistance, int frames)
+    {
+        // A pinch is a short gesture; its moves are stored, so its length is held to a gesture's.
+        if (frames > MaxPinchFrames) throw new ArgumentOutOfRangeException(nameof(frames), frames, "A scripted pinch lasts at most " + MaxPinchFrames.ToString(CultureInfo.InvariantCulture) + " frames.");
+        frames = Math.Max(1, frames);
+        FingerDown(frame, 0, x - fromDistance / 2f, y).FingerDown(frame, 1, x + fromDistance / 2f, y);
+        for (int i = 1; i <= frames; i++)
+        {
+            float d = fromDistance + (toDistance - fromDistance) * (i / (float)frames);
+            FingerMove(frame + i, 0, x - d / 2f, y).FingerMove(frame + i, 1, x + d / 2f, y);
+        }
+        return FingerUp(frame + frames + 1, 0).FingerUp(frame + frames + 1, 1);
+    }
+
+    /// <summary>Longest scripted pinch, in frames.</summary>
+    public const int MaxPinchFrames = 3600;
+
+    private static int CheckFinger(int finger) =>
+        finger is >= 0 and < RawInput.MaxFingers ? finger : throw new ArgumentOutOfRangeException(nameof(finger), "fingers are numbered 0 to " + (RawInput.MaxFingers - 1).ToString(CultureInfo.InvariantCulture));
+
     public ScriptedInput KeyDown(int frame, Key k) { Add(Start(frame), Op.KeyDown, key: k); return this; }
     public ScriptedInput KeyUp(int frame, Key k) { Add(Start(frame), Op.KeyUp, key: k); return this; }
 
@@ -154,6 +191,14 @@ public sealed class ScriptedInput : IInputSource
                 case Op.Text:
                     state.typed.Append(e.text);
                     break;
+                case Op.FingerDown:
+                case Op.FingerMove:
+                    state.fingers[e.button].position = new Vector2(e.point.X, Screen.height - e.point.Y);
+                    if (e.op == Op.FingerDown) state.fingers[e.button].down = true;
+                    break;
+                case Op.FingerUp:
+                    state.fingers[e.button].down = false;
+                    break;
             }
         }
     }
@@ -197,6 +242,27 @@ public sealed class ScriptedInput : IInputSource
                     case "keydown": s.KeyDown(f, K(2)); break;
                     case "keyup": s.KeyUp(f, K(2)); break;
                     case "text": s.Type(f, string.Join(' ', w.Skip(2))); break;
+                    case "tap2": s.TwoFingerTap(f, F(2), F(3)); break;
+                    case "pinch":
+                    {
+                        int frames = Count(6, 10);
+                        if (frames > MaxPinchFrames) throw new FormatException("a pinch lasts at most " + MaxPinchFrames.ToString(CultureInfo.InvariantCulture) + " frames");
+                        s.Pinch(f, F(2), F(3), F(4), F(5), frames);
+                        break;
+                    }
+                    case "finger":
+                    {
+                        int id = int.Parse(w[2], NumberStyles.Integer, CultureInfo.InvariantCulture);
+                        if (id is < 0 or >= RawInput.MaxFingers) throw new FormatException("fingers are numbered 0 to " + (RawInput.MaxFingers - 1).ToString(CultureInfo.InvariantCulture));
+                        switch (w[3].ToLowerInvariant())
+                        {
+                            case "down": s.FingerDown(f, id, F(4), F(5)); break;
+                            case "move": s.FingerMove(f, id, F(4), F(5)); break;
+                            case "up": s.FingerUp(f, id); break;
+                            default: throw new FormatException("a finger goes down, move or up, not '" + w[3] + "'");
+                        }
+                        break;
+                    }
                     default: throw new FormatException("unknown command '" + w[1] + "'");
                 }
             }

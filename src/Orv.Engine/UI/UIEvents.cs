@@ -47,6 +47,9 @@ public sealed class UIEvents : IFrameSystem
 
     public void SetSelected(InteractiveWidget? s) => selected = s;
 
+    /// <summary>What pointer the widgets see; null for the mouse as it is.</summary>
+    public IPointerFeed? pointerFeed { get; set; }
+
     internal void AddCanvas(Canvas c)
     {
         if (!canvases.Contains(c)) canvases.Add(c);
@@ -64,15 +67,27 @@ public sealed class UIEvents : IFrameSystem
         selected = null;
         pressTakenByWidget = false;
         hitScratch = null;
+        pointerFeed = null;
     }
 
     public void AfterInput()
     {
-        if (pressTakenByWidget && !Input.IsMouseHeld(0) && !Input.WasMouseReleased(0)) pressTakenByWidget = false;
+        Vector2 mouse = Input.mousePosition;
+        bool down = Input.WasMousePressed(0), held = Input.IsMouseHeld(0), up = Input.WasMouseReleased(0);
+        if (pointerFeed is { } feed)
+        {
+            if (!feed.AllowPointerEvents)
+            {
+                DropPointer();
+                return;
+            }
+            if (feed.SupplyPointer(out Vector2 p, out bool d, out bool h, out bool u)) (mouse, down, held, up) = (p, d, h, u);
+        }
+
+        if (pressTakenByWidget && !held && !up) pressTakenByWidget = false;
         if (pressed is not null && !pressed) pressed = null;
         if (hovered is not null && !hovered) hovered = null;
 
-        Vector2 mouse = Input.mousePosition;
         var point = new Vector2(mouse.X, Screen.height - mouse.Y);
         Widget? hit = CastRay(point);
         hoveredWidget = hit;
@@ -93,7 +108,7 @@ public sealed class UIEvents : IFrameSystem
             }
         }
 
-        if (Input.WasMousePressed(0))
+        if (down)
         {
             pressTakenByWidget = hit is not null;
             pressed = handler;
@@ -103,11 +118,11 @@ public sealed class UIEvents : IFrameSystem
                 Safe(handler, 2, point);
             }
         }
-        else if (Input.IsMouseHeld(0))
+        else if (held)
         {
             if (pressed is not null) Safe(pressed, 3, point);
         }
-        else if (Input.WasMouseReleased(0))
+        else if (up)
         {
             InteractiveWidget? p = pressed;
             pressed = null;
@@ -118,6 +133,21 @@ public sealed class UIEvents : IFrameSystem
                 if (ReferenceEquals(p, handler) && p) Safe(p, 5, point);
             }
         }
+    }
+
+    // Pointer events are off this frame: nothing stays hovered or pressed.
+    private void DropPointer()
+    {
+        if (hovered is not null && hovered)
+        {
+            hovered.hovered = false;
+            Safe(hovered, 0, Vector2.Zero);
+        }
+        hovered = null;
+        hoveredWidget = null;
+        if (pressed is not null && pressed) pressed.pressed = false;
+        pressed = null;
+        pressTakenByWidget = false;
     }
 
     private static void Safe(InteractiveWidget s, int which, Vector2 point)

@@ -5,7 +5,13 @@ namespace Orv;
 /// <summary>The camera through which the scene is seen. Filled in with the camera.</summary>
 public class MainCamera : Component
 {
+    /// <summary>The game camera being followed.</summary>
+    [NotContent] public _Camera? attachedCamera;
+
     public virtual void OnAwake() { }
+
+    /// <summary>A screen point kept within the picture's aspect-ratio area.</summary>
+    public virtual System.Numerics.Vector2 LimitToAspect(System.Numerics.Vector2 point) => point;
 
     public virtual void OnStart() { }
 

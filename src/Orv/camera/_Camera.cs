@@ -11,5 +11,8 @@ public class _Camera : Component
 
     protected override void OnDisabled() => KickStarter.stateHandler?.Unregister(this);
 
+    /// <summary>Moved by the player dragging, not by a target.</summary>
+    public bool isDragControlled;
+
     public virtual void _Update() { }
 }

@@ -31,6 +31,7 @@ public static partial class OrvContent
         Add<MenuPreview>();
         Add<Dialog>();
         Add<PlayerInput>();
+        Add<OptionalMouseInputModule>();
         Add<PlayerInteraction>();
         Add<PlayerCursor>();
         Add<PlayerQTE>();

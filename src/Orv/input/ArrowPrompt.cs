@@ -12,4 +12,6 @@ public class ArrowPrompt : Component
     protected override void OnDisabled() => KickStarter.stateHandler?.Unregister(this);
 
     public virtual void DrawArrows() { }
+
+    public virtual void TurnOn() { }
 }

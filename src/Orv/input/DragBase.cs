@@ -14,4 +14,9 @@ public class DragBase : Component
     public virtual void UpdateMovement() { }
 
     public virtual void DrawGrabIcon() { }
+
+    /// <summary>Whether the player may lock or free the cursor while holding this object.</summary>
+    public virtual bool CanToggleCursor() => true;
+
+    public virtual void LetGo() { }
 }

@@ -7,6 +7,16 @@ public class PlayerInteraction : Component
 {
     [NotContent] public Hotspot? selectedHotspot;
 
+    /// <summary>The hotspot the player is walking to before using it.</summary>
+    [NotContent] public Hotspot? hotspotMovingTo;
+
+    public virtual bool IsMouseOverHotspot() => false;
+
+    /// <summary>Steps the interaction chosen in an interaction menu forward or back.</summary>
+    public virtual void SetNextInteraction() { }
+
+    public virtual void SetPreviousInteraction() { }
+
     public virtual bool InPreInteractionCutscene { get; set; }
 
     public virtual void UpdateInteractionLabel() { }

@@ -31,6 +31,13 @@ public class PlayerMenus : Component
 
     public virtual bool ArePauseMenusOn() => false;
 
+    /// <summary>The pointer is over a menu, or a press on one is still under way (widget menus count).</summary>
+    public virtual bool IsMouseOverMenu() => UIEvents.IsPointerOverWidget();
+
+    public virtual bool IsMouseOverInteractionMenu() => false;
+
+    public virtual bool IsInteractionMenuOn() => false;
+
     /// <summary>Every inventory box scrolls back to its start.</summary>
     public virtual void RewindInventoryBoxes() { }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orv.Engine;
 
 namespace Orv;
@@ -21,6 +22,11 @@ public class Char : Component
     public virtual void _FixedUpdate() { }
 
     public virtual void EndPath() { }
+
+    /// <summary>Sets the direction to face; instantly, the facing changes at once.</summary>
+    public virtual void SetLookDirection(Vector3 direction, bool isInstant) { }
+
+    public virtual void StopTurning() { }
 
     /// <summary>Lets go of anything held in the hands.</summary>
     public virtual void ReleaseHeldObjects() { }

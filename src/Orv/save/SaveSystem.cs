@@ -288,6 +288,7 @@ public class SaveSystem : Component
         data.currentScene = active.buildIndex;
         data.currentSceneName = active.name ?? "";
         if (KickStarter.sceneChanger is { } sc) data = sc.SavePlayerData(data);
+        if (KickStarter.playerInput is { } input) data = input.SavePlayerData(data);
         return data;
     }
 
@@ -491,6 +492,7 @@ public class SaveSystem : Component
     {
         PlayerData? player = GetCurrentPlayerData();
         if (player is { } pd && KickStarter.sceneChanger is { } sc) sc.LoadPlayerData(pd, activeSelectiveLoad.loadSubScenes && activeSelectiveLoad.loadScene);
+        if (player is { } playerRecord && activeSelectiveLoad.loadPlayer) KickStarter.playerInput?.LoadPlayerData(playerRecord);
         SaveUtility.ReturnMainData(saveData.mainData, activeSelectiveLoad);
     }
 
@@ -498,7 +500,11 @@ public class SaveSystem : Component
     {
         yield return Wait.EndOfFrame;
         yield return new WaitRealSeconds(gameplayInvokeTime);
-        if (loadingGame != LoadingGame.No) KickStarter.sceneSettings?.OnLoad();
+        if (loadingGame != LoadingGame.No)
+        {
+            KickStarter.playerInput?.ReturnToGameplayAfterLoad();
+            KickStarter.sceneSettings?.OnLoad();
+        }
         KickStarter.eventManager?.Call_OnAfterChangeScene(loadingGame);
         loadingGame = LoadingGame.No;
     }

@@ -90,13 +90,15 @@ internal static class SaveUtility
     internal static MainData FillMainData(MainData main, int playerID)
     {
         main.currentPlayerID = playerID;
-        main.timeScale = Clock.timeScale;
+        if (KickStarter.playerInput is { } input) main = input.SaveMainData(main);
+        else main.timeScale = Clock.timeScale;
         main.runtimeVariablesData = VariablesDataString.CreateVariablesData(GlobalVariables, false, VariableLocation.Global);
         return main;
     }
 
     internal static void ReturnMainData(MainData main, SelectiveLoad load)
     {
+        KickStarter.playerInput?.LoadMainData(main);
         if (load.loadVariables && GlobalVariables is { } globals && main.runtimeVariablesData is { } data)
             VariablesDataString.UnloadVariablesData(data, globals);
     }

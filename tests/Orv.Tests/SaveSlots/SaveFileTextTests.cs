@@ -37,6 +37,31 @@ public sealed class SaveFileTextTests : IDisposable
         Assert.Equal(File.ReadAllBytes(Golden(json)), File.ReadAllBytes(world.SlotFile(1)));
     }
 
+    // The committed files as the first release of the game wrote them, before the engine's names were our own:
+    // they hold constant ids and records, never type names, so they must load as they are.
+    private static string Earlier(bool json, [CallerFilePath] string here = "") =>
+        Path.Combine(Path.GetDirectoryName(here)!, "Golden", "Earlier", json ? "slot1.savj" : "slot1.save");
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASaveWrittenByTheFirstReleaseLoadsWithEveryStoredValue(bool json)
+    {
+        world = new SaveWorld(json);
+        File.Copy(Earlier(json), world.SlotFile(1), overwrite: true);
+
+        world.LoadSlot(1);
+
+        Assert.Equal(1, world.Count("OnFinishLoading"));
+        Assert.Equal(0, world.Count("OnFailLoading"));
+        Assert.Equal(1234, world.Score);
+        Assert.Equal("gold | : || {x}", world.Globals[1].textVal);
+        Assert.Equal(new Vector3(0.1f, 0.2f, 0), SaveWorld.At("Lamp"));
+        world.Go("RoomA"); // the room left before saving comes back as it was stored
+        Assert.Equal(31, world.LocalOf("RoomA"));
+        Assert.Equal(new Vector3(1.5f, -2.25f, 0), SaveWorld.At("Box"));
+    }
+
     public static TheoryData<bool, string> Marks() => new()
     {
         { false, "" }, { true, "" }, { false, "\uFEFF" }, { true, "\uFEFF" },

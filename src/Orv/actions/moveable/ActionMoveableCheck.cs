@@ -1,19 +1,27 @@
+using System.Collections.Generic;
 using Orv.Engine;
 
 namespace Orv;
 
-/// <summary>Check held by player: its fields, so lists can name it in content; it acts once its subsystem fills it in. Checks fail until the behaviour exists.</summary>
+/// <summary>Check held by player: true while the player holds the draggable object named.</summary>
 public class ActionMoveableCheck : ActionCheck
 {
     public DragBase? dragObject;
     public int constantID;
     public int parameterID = -1;
 
+    [NotContent] public DragBase? runtimeDragObject;
+
     public ActionMoveableCheck()
     {
         category = ActionCategory.Moveable;
         title = "Check held by player";
+        description = "Queries whether or not a Draggable of PickUp object is currently being manipulated.";
     }
 
-    public override float Run() => 0f;
+    public override void AssignValues(List<ActionParameter>? parameters) =>
+        runtimeDragObject = AssignFile(parameters, parameterID, constantID, dragObject);
+
+    public override bool CheckCondition() =>
+        runtimeDragObject is not null && runtimeDragObject && KickStarter.playerInput is { } input && input.IsDragObjectHeld(runtimeDragObject);
 }

@@ -5,4 +5,8 @@ namespace Orv;
 /// <summary>The menus the game defines.</summary>
 public class MenuManager : DataAsset
 {
+    /// <summary>Keys and controller drive menus directly while paused.</summary>
+    public bool keyboardControlWhenPaused = true;
+    /// <summary>Keys and controller drive the dialogue options directly.</summary>
+    public bool keyboardControlWhenDialogOptions = true;
 }

@@ -18,6 +18,24 @@ public class SettingsManager : DataAsset
     public bool useFPCamDuringConversations = true;
     public ActionListAsset? actionListOnStart;
     public List<ActiveInput> activeInputs = new();
+
+    // Input
+    /// <summary>The engine's mouse buttons give the clicks; otherwise, with mouse and keyboard, the named inputs do.</summary>
+    public bool defaultMouseClicks = true;
+    /// <summary>On a touch screen, the pointer is a cursor the finger pushes around; a short touch clicks where it is.</summary>
+    public bool offsetTouchCursor;
+    /// <summary>While paused on a touch screen, a click comes when the finger lifts, not when it lands.</summary>
+    public bool touchUpWhenPaused;
+    public bool inventoryDragDrop;
+    /// <summary>Pixels a selected item must be dragged before it counts as dragged.</summary>
+    public float dragDropThreshold;
+    public bool lockCursorOnStart;
+    public bool disableFreeAimWhenDragging;
+    public bool scaleCursorSpeedWithScreen = true;
+    public float freeAimTouchSpeed = 0.01f;
+    public bool allowDefaultInventoryInteractions = true;
+    /// <summary>How far draggable objects are looked for from the pointer.</summary>
+    public float moveableRaycastLength = 30f;
     public bool useLoadingScreen;
     public ChooseSceneBy loadingSceneIs = ChooseSceneBy.Name;
     public string loadingSceneName = "";
@@ -58,6 +76,10 @@ public class SettingsManager : DataAsset
     public int defaultPlayerID;
 
     public Template? GetDefaultPlayer() => player;
+
+    /// <summary>The pushed touch cursor is in use: asked for, on a touch screen, outside first person.</summary>
+    public bool IsOffsetTouchCursor() =>
+        offsetTouchCursor && inputMethod == InputMethod.TouchScreen && movementMethod != MovementMethod.FirstPerson;
 
     /// <summary>Whether the active scene is the loading scene shown between scenes.</summary>
     public bool IsInLoadingScene()

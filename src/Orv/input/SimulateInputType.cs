@@ -1,0 +1,7 @@
+namespace Orv;
+
+public enum SimulateInputType
+{
+    Button = 0,
+    Axis = 1,
+}
