@@ -41,6 +41,9 @@ public class PlayerMenus : Component
     /// <summary>Every inventory box scrolls back to its start.</summary>
     public virtual void RewindInventoryBoxes() { }
 
+    /// <summary>Every inventory box shows the carried items again (after the inventory changed).</summary>
+    public virtual void RefreshInventoryBoxes() { }
+
     public Menu? GetMenuWithName(string title)
     {
         foreach (Menu menu in menus)

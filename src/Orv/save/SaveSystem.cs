@@ -8,7 +8,7 @@ namespace Orv;
 /// Writes the whole game into numbered save slots and reads a slot back. A file is read and checked whole before
 /// anything in the running game changes, and a save waits for any load (or scene change) in progress.
 /// </summary>
-public class SaveSystem : Component
+public partial class SaveSystem : Component
 {
     public const string PipeSeparator = "|";
     public const string ColonSeparator = ":";
@@ -289,6 +289,7 @@ public class SaveSystem : Component
         data.currentSceneName = active.name ?? "";
         if (KickStarter.sceneChanger is { } sc) data = sc.SavePlayerData(data);
         if (KickStarter.playerInput is { } input) data = input.SavePlayerData(data);
+        data.inventoryData = CreateInventoryData();
         return data;
     }
 
@@ -493,6 +494,7 @@ public class SaveSystem : Component
         PlayerData? player = GetCurrentPlayerData();
         if (player is { } pd && KickStarter.sceneChanger is { } sc) sc.LoadPlayerData(pd, activeSelectiveLoad.loadSubScenes && activeSelectiveLoad.loadScene);
         if (player is { } playerRecord && activeSelectiveLoad.loadPlayer) KickStarter.playerInput?.LoadPlayerData(playerRecord);
+        if (activeSelectiveLoad.loadInventory) AssignInventory(player?.inventoryData, saveData.mainData);
         SaveUtility.ReturnMainData(saveData.mainData, activeSelectiveLoad);
     }
 

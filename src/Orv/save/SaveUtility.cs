@@ -93,6 +93,7 @@ internal static class SaveUtility
         if (KickStarter.playerInput is { } input) main = input.SaveMainData(main);
         else main.timeScale = Clock.timeScale;
         main.runtimeVariablesData = VariablesDataString.CreateVariablesData(GlobalVariables, false, VariableLocation.Global);
+        if (KickStarter.runtimeInventory is { } inventory) main = inventory.SaveMainData(main);
         return main;
     }
 
