@@ -20,6 +20,7 @@ public static partial class OrvContent
         RegisterSave();
         RegisterScenes();
         RegisterOther();
+        RegisterInteraction();
     }
 
     static partial void RegisterCore();
@@ -28,6 +29,7 @@ public static partial class OrvContent
     static partial void RegisterSave();
     static partial void RegisterScenes();
     static partial void RegisterOther();
+    static partial void RegisterInteraction();
 
     /// <summary>Registers one type under its class name.</summary>
     internal static void Add<T>() where T : class, new() => ContentTypes.Register<T>();

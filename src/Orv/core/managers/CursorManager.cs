@@ -6,4 +6,6 @@ namespace Orv;
 public class CursorManager : DataAsset
 {
     public CursorRendering cursorRendering = CursorRendering.FrameworkDrawn;
+    /// <summary>A left click examines a hotspot that has nothing to use.</summary>
+    public bool leftClickExamine = true;
 }
