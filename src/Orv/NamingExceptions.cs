@@ -58,3 +58,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.ActionList.NestedStartLimit", Justification = "Existing name, to be renamed")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.CodecLimits.MaxTextLength", Justification = "Existing name, to be renamed")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Options.maxProfiles", Justification = "Existing name, to be renamed")]
+
+// Soundtrack names given by the framework.
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.MusicStorage.ID", Justification = "Data field name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Orv.MusicCrossfade._Update(System.Single)", Justification = "Per-frame hook name of the framework")]

@@ -5,8 +5,9 @@ using Orv.Engine;
 namespace Orv.Benchmarks.Saves;
 
 /// <summary>
-/// Saving and loading a game of 50 visited scenes with 100 remembered objects each: the open scene is stored
-/// afresh, everything is serialised and written atomically; loading reads, checks and hands the open scene back.
+/// Saving and loading a game of 50 visited scenes with 100 remembered objects each, music and ambience playing and
+/// ten lists running from assets (ten more paused): the open scene is stored afresh, everything is serialised and
+/// written atomically; loading reads, checks and hands the main record and the open scene back.
 /// The scene load itself is not part of it (the save is loaded into the scene it was made in).
 /// </summary>
 [MemoryDiagnoser]
@@ -50,6 +51,9 @@ public class SaveGameBenchmark
 
         SceneLoader.LoadScene("Scene0");
         host.RunFrames(2);
+        BenchGame.PlaySoundtracks();
+        BenchGame.RunLists();
+        host.RunFrames(30);
         save = KickStarter.saveSystem!;
         LevelStorage storage = KickStarter.levelStorage!;
 

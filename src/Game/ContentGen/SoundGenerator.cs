@@ -3,8 +3,8 @@ using Orv.Engine;
 namespace Orvane.Game.ContentGen;
 
 /// <summary>
-/// Synthesises the game's sounds from code: a click, a footstep, a chime and a music loop, as 22050 Hz mono 16-bit
-/// WAV files. Integer maths only (phase accumulators, a parabolic sine, fixed-point envelopes), so every machine
+/// Synthesises the game's sounds from code: a click, a footstep and a chime, as 22050 Hz mono 16-bit WAV files (the
+/// music and ambience, at the mixer's own rate, come from <see cref="MusicGenerator"/>). Integer maths only (phase accumulators, a parabolic sine, fixed-point envelopes), so every machine
 /// writes the same bytes.
 /// </summary>
 public static class SoundGenerator
@@ -19,7 +19,6 @@ public static class SoundGenerator
             ("Click.wav", Click()),
             ("Footstep.wav", Footstep()),
             ("Chime.wav", Chime()),
-            ("MusicLoop.wav", MusicLoop()),
         };
         all.AddRange(MinigameSounds.All());
         return all;
@@ -30,6 +29,8 @@ public static class SoundGenerator
         Directory.CreateDirectory(folder);
         foreach (var (file, samples) in All())
             File.WriteAllBytes(Path.Combine(folder, file), Wav.Encode16(samples, 1, Rate));
+        foreach (var (file, samples) in MusicGenerator.All())
+            File.WriteAllBytes(Path.Combine(folder, file), Wav.Encode16(samples, 1, MusicGenerator.Rate));
     }
 
     /// <summary>A 30 ms tick: a 2.4 kHz blip over a burst of noise, both dying fast.</summary>
@@ -85,44 +86,6 @@ public static class SoundGenerator
             s[i] = v / 9 * attack >> 15;
         }
         return Pcm(s, 75);
-    }
-
-    // A minor, F, C, G at 80 beats a minute: each chord is 1.5 s of plucked eighth notes over a bass note.
-    private static readonly int[][] Chords =
-    {
-        new[] { 220_000, 261_626, 329_628, 440_000 },
-        new[] { 174_614, 220_000, 261_626, 349_228 },
-        new[] { 130_813, 196_000, 261_626, 329_628 },
-        new[] { 195_998, 246_942, 293_665, 391_995 },
-    };
-
-    private static readonly int[] Pattern = { 0, 1, 2, 3, 2, 1, 2, 3 };
-
-    /// <summary>A 6 s loop; every note dies inside its own slot, so the end joins the start without a click.</summary>
-    public static short[] MusicLoop()
-    {
-        const int noteLen = Rate * 3 / 16; // an eighth note at 80 bpm: 0.1875 s
-        var s = new int[noteLen * 8 * Chords.Length];
-        for (int c = 0; c < Chords.Length; c++)
-        {
-            int chordStart = c * noteLen * 8;
-            AddNote(s, chordStart, noteLen * 8, Chords[c][0] / 2, 14000, 65530);
-            for (int k = 0; k < 8; k++)
-                AddNote(s, chordStart + k * noteLen, noteLen, Chords[c][Pattern[k]] * 2, 9000, 65460);
-        }
-        return Pcm(s, 90);
-    }
-
-    private static void AddNote(int[] s, int start, int length, int milliHz, int level, int decay)
-    {
-        var o = new Osc(milliHz);
-        var env = new Env(level, decay);
-        const int ramp = 120;
-        for (int i = 0; i < length; i++)
-        {
-            int edge = Math.Min(Math.Min(i, length - 1 - i), ramp); // short fades at both ends
-            s[start + i] += (o.Next() * env.Next() >> 15) * edge / ramp;
-        }
     }
 
     /// <summary>Scales so the loudest sample reaches <paramref name="percent"/> of full scale.</summary>

@@ -14,6 +14,7 @@ public static class CommandLine
         "  --data-dir DIR      folder for saves, preferences and log.txt\n" +
         "  --script FILE       timed input from a file instead of the mouse and keyboard\n" +
         "  --screenshot FILE   write a PNG of the last frame\n" +
+        "  --record-sound FILE with --headless, write the mixed sound of the run to a WAV file\n" +
         "  --content DIR       content folder (default: Content next to the program)\n" +
         "  --generate-art DIR  paint the title art into DIR and exit\n" +
         "  --help              show this text";
@@ -45,6 +46,7 @@ public static class CommandLine
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--script": o.ScriptFile = Value(); break;
                 case "--screenshot": o.ScreenshotFile = Value(); break;
+                case "--record-sound": o.RecordSoundFile = Value(); break;
                 case "--content": o.ContentDir = Value(); break;
                 case "--generate-art": o.GenerateArtDir = Value(); break;
                 case "--help" or "-h": o.Help = true; break;

@@ -13,6 +13,9 @@ public sealed class GameOptions
     public string? DataDir { get; set; }
     public string? ScriptFile { get; set; }
     public string? ScreenshotFile { get; set; }
+
+    /// <summary>Headless runs write the mixed sound here as a WAV file.</summary>
+    public string? RecordSoundFile { get; set; }
     /// <summary>Content folder; default "Content" next to the program.</summary>
     public string? ContentDir { get; set; }
     public string? GenerateArtDir { get; set; }

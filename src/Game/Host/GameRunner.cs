@@ -91,13 +91,28 @@ public static class GameRunner
         };
         bool quit = false;
         System.Action onQuit = () => quit = true;
+        RecordingAudioOutput? recorder = options.RecordSoundFile is null ? null : new RecordingAudioOutput();
+        IAudioOutput silent = AudioSettings.output;
+        if (recorder is not null) AudioSettings.output = recorder;
         Orv.ActionEndGame.QuitRequested += onQuit;
         try
         {
             GameBootstrap.Start(options);
             for (int i = 0; i < options.FramesToRun && !quit; i++) host.Step();
         }
-        finally { Orv.ActionEndGame.QuitRequested -= onQuit; }
+        finally
+        {
+            Orv.ActionEndGame.QuitRequested -= onQuit;
+            if (recorder is not null) AudioSettings.output = silent;
+        }
+        if (recorder is not null)
+        {
+            string path = Path.GetFullPath(options.RecordSoundFile!);
+            string? dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            AtomicWrite.Write(path, recorder.ToWav());
+            Log.Info("Sound written to " + path);
+        }
         if (options.ScreenshotFile is not null)
         {
             raster.Render(host.Renderer);

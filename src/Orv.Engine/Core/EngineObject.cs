@@ -54,6 +54,9 @@ public abstract class EngineObject
         World.ScheduleDestroy(obj!, delay);
     }
 
+    /// <summary>True while the object (or an object it hangs from) waits to be destroyed at the end of this frame.</summary>
+    public static bool IsDestroyPending(EngineObject? obj) => Exists(obj) && World.IsDestroyScheduled(obj!);
+
     /// <summary>Destroys at once: OnDisabled and OnDestroyed run before this returns.</summary>
     public static void DestroyNow(EngineObject? obj)
     {

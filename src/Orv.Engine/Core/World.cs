@@ -251,6 +251,17 @@ public static class World
         else if (!destroyQueue.Contains(obj)) destroyQueue.Add(obj);
     }
 
+    /// <summary>True when the object, or (for a scene object or component) anything it hangs from, waits for the end-of-frame destroy.</summary>
+    internal static bool IsDestroyScheduled(EngineObject obj)
+    {
+        if (destroyQueue.Count == 0) return false;
+        if (destroyQueue.Contains(obj)) return true;
+        WorldObject? o = obj as WorldObject ?? (obj as Component)?.owner;
+        for (Transform? t = o?.transform; t is not null; t = t.parent)
+            if (destroyQueue.Contains(t.worldObject)) return true;
+        return false;
+    }
+
     internal static void RunDeferredDestroys()
     {
         for (int i = delayedDestroys.Count - 1; i >= 0; i--)

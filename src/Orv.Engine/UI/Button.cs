@@ -27,7 +27,7 @@ public sealed class Button : InteractiveWidget
             ButtonCall call = onClickCalls[i];
             if (call.target is null || !call.target)
             {
-                Log.Warning("Button '" + name + "': click call " + i + " (" + call.message + ") has no target.", this);
+                Log.Warning("Button '" + name + "': click call " + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " (" + call.message + ") has no target.", this);
                 continue;
             }
             try { call.target.CallHandler(call.message, null, true); }

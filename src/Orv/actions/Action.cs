@@ -91,7 +91,7 @@ public class Action
         string text = AdvGame.ReplaceTokens(comment, Options.GetLanguage(), null, list?.parameters);
         int index = list is null ? -1 : list.actions.IndexOf(this);
         string label = KickStarter.actionsManager?.GetActionTypeLabel(this) ?? GetType().Name;
-        OrvDebug.Log(text + "\n(From Action '(" + index + ") " + label + "' in ActionList '" + (list is null ? "" : list.worldObject.name) + "')", list);
+        OrvDebug.Log(text + "\n(From Action '(" + SaveText.Int(index) + ") " + label + "' in ActionList '" + (list is null ? "" : list.worldObject.name) + "')", list);
     }
 
     /// <summary>A copy for one run: shares content, owns its running state.</summary>

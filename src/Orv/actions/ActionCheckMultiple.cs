@@ -15,7 +15,7 @@ public class ActionCheckMultiple : Action
     {
         if (i >= 0 && i < endings.Count && endings[i] is { } e)
             return GenerateActionEnd(e.resultAction, e.linkedAsset, e.linkedCutscene, e.skipAction, e.skipActionActual, actions);
-        OrvDebug.LogWarning("Attempting to follow socket " + i + ", but it doesn't exist! (" + category + ": " + title + ")");
+        OrvDebug.LogWarning("Attempting to follow socket " + SaveText.Int(i) + ", but it doesn't exist! (" + category + ": " + title + ")");
         return GenerateStopActionEnd();
     }
 }

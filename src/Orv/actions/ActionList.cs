@@ -327,7 +327,7 @@ public class ActionList : Component
         else if (++nestedStarts > NestedStartLimit)
         {
             ActionStep first = pending[^1];
-            OrvDebug.LogWarning("Stopped a runaway loop of ActionLists starting one another at the ActionList '" + worldObject.name + "' (Action #" + first.index + ").", worldObject);
+            OrvDebug.LogWarning("Stopped a runaway loop of ActionLists starting one another at the ActionList '" + worldObject.name + "' (Action #" + SaveText.Int(first.index) + ").", worldObject);
             Kill();
             return;
         }
@@ -357,7 +357,7 @@ public class ActionList : Component
                 if (++steps > limit || ++totalSteps > TotalStepLimit)
                 {
                     Action a = actions[i]!;
-                    OrvDebug.LogWarning("Stopped a runaway loop of instant Actions in the ActionList '" + worldObject.name + "' at Action #" + i + " (" + a.category + ": " + a.title + ").", worldObject);
+                    OrvDebug.LogWarning("Stopped a runaway loop of instant Actions in the ActionList '" + worldObject.name + "' at Action #" + SaveText.Int(i) + " (" + a.category + ": " + a.title + ").", worldObject);
                     Kill();
                     break;
                 }
@@ -431,7 +431,7 @@ public class ActionList : Component
         {
             wait = 0f;
             a.isRunning = false;
-            OrvDebug.LogError("Action #" + i + " (" + a.category + ": " + a.title + ") in the ActionList '" + worldObject.name + "' failed: " + e.Message, worldObject);
+            OrvDebug.LogError("Action #" + SaveText.Int(i) + " (" + a.category + ": " + a.title + ") in the ActionList '" + worldObject.name + "' failed: " + e.Message, worldObject);
             CheckEndCutscene();
             return false;
         }
@@ -439,7 +439,7 @@ public class ActionList : Component
 
     private IEnumerator RunWhenSceneReady(Action a, int i, int gen)
     {
-        OrvDebug.Log("Cannot begin Action #" + i + " " + a.category + ": " + a.title + " in list " + worldObject.name + " while changing scene, will resume once loading is complete.", this);
+        OrvDebug.Log("Cannot begin Action #" + SaveText.Int(i) + " " + a.category + ": " + a.title + " in list " + worldObject.name + " while changing scene, will resume once loading is complete.", this);
         while (isChangingScene) yield return null;
         if (gen != generation) yield break;
         a.isRunning = false;
@@ -466,7 +466,7 @@ public class ActionList : Component
                 if (!toldChanging)
                 {
                     toldChanging = true;
-                    OrvDebug.Log("Cannot continue Action #" + i + " " + a.category + ": " + a.title + " in list " + worldObject.name + " while changing scene, will resume once loading is complete.", this);
+                    OrvDebug.Log("Cannot continue Action #" + SaveText.Int(i) + " " + a.category + ": " + a.title + " in list " + worldObject.name + " while changing scene, will resume once loading is complete.", this);
                 }
                 while (isChangingScene) yield return null;
             }
@@ -521,7 +521,7 @@ public class ActionList : Component
             try { result = a.End(actions); }
             catch (Exception e)
             {
-                OrvDebug.LogError("Action #" + i + " (" + a.category + ": " + a.title + ") in the ActionList '" + worldObject.name + "' failed: " + e.Message, worldObject);
+                OrvDebug.LogError("Action #" + SaveText.Int(i) + " (" + a.category + ": " + a.title + ") in the ActionList '" + worldObject.name + "' failed: " + e.Message, worldObject);
                 result = a.GenerateStopActionEnd();
             }
             a.SetLastResult(result);

@@ -33,7 +33,7 @@ public class ActionListAsset : DataAsset
     {
         if (KickStarter.actionListAssetManager is not { } m) return;
         int count = m.EndAssetList(this, null, true);
-        OrvDebug.Log("Ended " + count + " instances of the ActionList Asset '" + name + "'", this);
+        OrvDebug.Log("Ended " + SaveText.Int(count) + " instances of the ActionList Asset '" + name + "'", this);
     }
 
     public ActionParameter? GetParameter(int id)

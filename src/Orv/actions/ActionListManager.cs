@@ -414,6 +414,8 @@ public class ActionListManager : Component
     public void EndCutscene()
     {
         if (!IsInSkippableCutscene()) return;
+        if (KickStarter.settingsManager is { blackOutWhenSkipping: true }) KickStarter.mainCamera?.HideScene();
+        Sound.StopNonLoopingEffects();
         BeforeSkip();
         // The records change while lists are reset and skipped, so walk a snapshot of both managers.
         var all = new List<ActiveList>(activeLists.Count + AssetLists.Count);

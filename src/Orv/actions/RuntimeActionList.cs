@@ -82,10 +82,24 @@ public class RuntimeActionList : ActionList
     protected override bool RunsInRealtime() =>
         actionListType == ActionListType.PauseGameplay && !unfreezePauseMenus && ActionListManager.IsPauseMenuOn();
 
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        EventManager.OnBeforeChangeScene += OnBeforeChangeScene;
+        EventManager.OnAfterChangeScene += OnAfterChangeScene;
+    }
+
+    protected override void OnDisabled()
+    {
+        EventManager.OnBeforeChangeScene -= OnBeforeChangeScene;
+        EventManager.OnAfterChangeScene -= OnAfterChangeScene;
+        base.OnDisabled();
+    }
+
     internal void OnBeforeChangeScene()
     {
         if (assetSource is not null && assetSource.canSurviveSceneChanges && !assetSource.isSkippable) isChangingScene = true;
     }
 
-    internal void OnAfterChangeScene() => isChangingScene = false;
+    internal void OnAfterChangeScene(LoadingGame loadingGame) => isChangingScene = false;
 }

@@ -27,4 +27,14 @@ public class MainCamera : Component
     public virtual void PauseGame(bool waitForLoad) { }
 
     public virtual void SetFirstPerson() { }
+
+    /// <summary>Covers the view until the scene is ready to be seen.</summary>
+    public virtual void HideScene() { }
+
+    public virtual void FadeIn(float duration, bool forceComplete = false) { }
+
+    /// <summary>The camera's part of the player's save record.</summary>
+    public virtual PlayerData SaveData(PlayerData playerData) => playerData;
+
+    public virtual void LoadData(PlayerData playerData, bool snapCamera) { }
 }

@@ -40,6 +40,10 @@ public static partial class OrvContent
         Add<MainCamera>();
         Add<Music>();
         Add<Ambience>();
+        Add<MusicCrossfade>();
+        Add<MusicStorage>();
+        Add<FootstepSounds>();
+        Add<SnapshotMix>();
 
         // Scene components driven by the state handler
         Add<Char>();

@@ -126,8 +126,8 @@ public partial class StateHandler
         mainData.cameraIsOff = cameraIsOff;
         mainData.triggerIsOff = triggerIsOff;
         mainData.playerIsOff = playerIsOff;
-        if (music is not null && music) music.SaveMainData(ref mainData);
-        if (ambience is not null && ambience) ambience.SaveMainData(ref mainData);
+        if (music is not null && music) mainData = music.SaveMainData(mainData);
+        if (ambience is not null && ambience) mainData = ambience.SaveMainData(mainData);
         return mainData;
     }
 
@@ -141,9 +141,15 @@ public partial class StateHandler
         cameraIsOff = mainData.cameraIsOff;
         triggerIsOff = mainData.triggerIsOff;
         playerIsOff = mainData.playerIsOff;
-        GetMusicEngine()?.LoadMainData(mainData);
-        GetAmbienceEngine()?.LoadMainData(mainData);
+        // An engine is made for a record that holds its state; one that exists reads even an empty record (and stops).
+        if (music is not null && music || HoldsState(mainData.musicQueueData, mainData.lastMusicQueueData, mainData.oldMusicTimeSamples))
+            GetMusicEngine()?.LoadMainData(mainData);
+        if (ambience is not null && ambience || HoldsState(mainData.ambienceQueueData, mainData.lastAmbienceQueueData, mainData.oldAmbienceTimeSamples))
+            GetAmbienceEngine()?.LoadMainData(mainData);
     }
+
+    private static bool HoldsState(string? queue, string? lastQueue, string? oldSamples) =>
+        !string.IsNullOrEmpty(queue) || !string.IsNullOrEmpty(lastQueue) || !string.IsNullOrEmpty(oldSamples);
 
     // ---------------------------------------------------------------- start-up
 

@@ -54,6 +54,7 @@ public partial class StateHandler : Component
     public IReadOnlyList<BackgroundCamera> BackgroundCameras => backgroundCameras;
     public IReadOnlyList<BackgroundImage> BackgroundImages => backgroundImages;
     public IReadOnlyList<Hotspot> Hotspots => hotspots;
+    public IReadOnlyList<Sound> Sounds => sounds;
 
     // ---------------------------------------------------------------- state and locks
 

@@ -23,6 +23,11 @@ public class PlayerMenus : Component
 
     public virtual void DrawMenus() { }
 
+    /// <summary>The menus' part of the main save record (locks, visibility, element visibility, journals).</summary>
+    public virtual MainData SaveMainData(MainData mainData) => mainData;
+
+    public virtual void LoadMainData(MainData mainData) { }
+
     public virtual void DrawLoadingMenus() { }
 
     public virtual void MakeMenusInteractive() { }

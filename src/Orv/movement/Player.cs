@@ -7,4 +7,9 @@ public class Player : Char
     public int ID;
 
     protected override void OnCreated() => isPlayer = true;
+
+    /// <summary>The character's own part of its save record (position, animations, path, head).</summary>
+    public virtual PlayerData SavePlayerData(PlayerData playerData) => playerData;
+
+    public virtual void LoadPlayerData(PlayerData playerData) { }
 }

@@ -14,12 +14,13 @@ public static class AssetLoader
     private static readonly Dictionary<Type, string> folders = new()
     {
         [typeof(Texture)] = "Textures",
+        [typeof(AudioClip)] = "Audio",
         [typeof(ActionListAsset)] = "ActionLists",
         [typeof(TimelineAsset)] = "Timelines",
         [typeof(VideoClip)] = "VideoClips",
     };
 
-    /// <summary>Registers the folder of another asset kind (audio clips "Audio", animations "Animations", materials "Materials").</summary>
+    /// <summary>Registers the folder of another asset kind (animations "Animations", materials "Materials").</summary>
     public static void RegisterKind<T>(string folder) where T : EngineObject => folders[typeof(T)] = folder;
 
     /// <summary>The asset's full type name followed by its name, without " (Instance)"; empty for no asset.</summary>
@@ -38,6 +39,8 @@ public static class AssetLoader
     }
 
     public static Texture? RetrieveTextures(string name) => Retrieve<Texture>(name);
+
+    public static AudioClip? RetrieveAudioClip(string name) => Retrieve<AudioClip>(name);
 
     public static ActionListAsset? RetrieveActionListAssets(string name) => Retrieve<ActionListAsset>(name);
 

@@ -115,6 +115,8 @@ public class LevelStorage : Component
         EngineVersionHandler.GetOwnSceneComponents(scope, transformScratch);
         foreach (RememberTransform t in transformScratch)
         {
+            // Destroyed this frame: gone from the scene, though the end of the frame has not come yet.
+            if (IsDestroyPending(t)) continue;
             if (t.constantID != 0) list.Add(t.SaveTransformData());
             else OrvDebug.LogWarning("WorldObject " + t.worldObject.name + " was not saved because its ConstantID has not been set!", t);
         }
@@ -127,6 +129,7 @@ public class LevelStorage : Component
         EngineVersionHandler.GetOwnSceneComponents(scope, rememberScratch);
         foreach (Remember r in rememberScratch)
         {
+            if (IsDestroyPending(r)) continue;
             if (r.constantID == 0)
             {
                 OrvDebug.LogWarning("WorldObject " + r.worldObject.name + " was not saved because its ConstantID has not been set!");

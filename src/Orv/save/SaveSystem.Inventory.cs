@@ -2,24 +2,6 @@ namespace Orv;
 
 public partial class SaveSystem
 {
-    /// <summary>The carried items in the save coding; the crafting slots are emptied first.</summary>
-    public string CreateInventoryData()
-    {
-        if (KickStarter.runtimeInventory is not { } inventory) return "";
-        inventory.RemoveRecipes();
-        return InventoryData.Write(inventory.localItems);
-    }
-
-    /// <summary>The carried items and the selection from a saved game.</summary>
-    public void AssignInventory(string? inventoryData, MainData mainData)
-    {
-        if (KickStarter.runtimeInventory is not { } inventory) return;
-        inventory.RemoveRecipes();
-        inventory.AssignItems(InventoryData.Read(inventoryData, inventory));
-        inventory.LoadMainData(mainData);
-        inventory.RemoveRecipes();
-    }
-
     /// <summary>Another player's carried items as the saved game holds them ("" when it holds none).</summary>
     public string GetPlayerInventoryData(int playerID)
     {

@@ -279,19 +279,33 @@ public partial class SaveSystem : Component
         SaveFileHandler.Save(file, contents);
     }
 
-    /// <summary>The current player's record: scene, sub-scenes and inventory.</summary>
+    /// <summary>The current player's record: scene and sub-scenes, input, camera, inventory, documents and the character.</summary>
     public PlayerData SavePlayerData()
     {
         Scene active = SceneLoader.GetActiveScene();
         var data = new PlayerData();
-        data.playerID = SaveUtility.CurrentPlayerID;
         data.currentScene = active.buildIndex;
         data.currentSceneName = active.name ?? "";
         if (KickStarter.sceneChanger is { } sc) data = sc.SavePlayerData(data);
         if (KickStarter.playerInput is { } input) data = input.SavePlayerData(data);
-        data.inventoryData = CreateInventoryData();
+        if (KickStarter.mainCamera is { } camera) data = camera.SaveData(data);
+        if (KickStarter.runtimeInventory is { } inventory)
+        {
+            inventory.RemoveRecipes();
+            data.inventoryData = InventoryData.Write(inventory.localItems);
+        }
+        if (KickStarter.runtimeDocuments is { } documents) data = documents.SavePlayerData(data);
+        if (SaveUtility.CurrentPlayer is { } player) data = player.SavePlayerData(data);
+        else data.playerPortraitGraphic = "";
+        data.playerID = SaveUtility.CurrentPlayerID;
         return data;
     }
+
+    public static string CreateInventoryData(List<InvItem?>? items) => items is null ? "" : InventoryData.Write(items);
+
+    /// <summary>A carried list from the inventory coding, built through the inventory's adding rules.</summary>
+    public static List<InvItem?> AssignInventory(string? data) =>
+        KickStarter.runtimeInventory is { } inventory ? InventoryData.Read(data, inventory) : new List<InvItem?>();
 
     public void SaveCurrentPlayerData()
     {
@@ -441,6 +455,7 @@ public partial class SaveSystem : Component
         else
         {
             loadingGame = LoadingGame.InSameScene;
+            Sound.StopNonLoopingEffects();
             OnLevelArrived(SceneLoader.GetActiveScene());
         }
     }
@@ -491,11 +506,8 @@ public partial class SaveSystem : Component
 
     private void ReturnMainData()
     {
-        PlayerData? player = GetCurrentPlayerData();
-        if (player is { } pd && KickStarter.sceneChanger is { } sc) sc.LoadPlayerData(pd, activeSelectiveLoad.loadSubScenes && activeSelectiveLoad.loadScene);
-        if (player is { } playerRecord && activeSelectiveLoad.loadPlayer) KickStarter.playerInput?.LoadPlayerData(playerRecord);
-        if (activeSelectiveLoad.loadInventory) AssignInventory(player?.inventoryData, saveData.mainData);
-        SaveUtility.ReturnMainData(saveData.mainData, activeSelectiveLoad);
+        if (!SaveUtility.CheckServices("Load failed")) return;
+        SaveUtility.ReturnMainData(saveData.mainData, GetCurrentPlayerData(), activeSelectiveLoad);
     }
 
     private IEnumerator ReturnToGameplay()
@@ -505,6 +517,8 @@ public partial class SaveSystem : Component
         if (loadingGame != LoadingGame.No)
         {
             KickStarter.playerInput?.ReturnToGameplayAfterLoad();
+            // The load held the game in a cutscene; it now goes on in the state the running lists allow.
+            KickStarter.stateHandler?.RestoreLastNonPausedState();
             KickStarter.sceneSettings?.OnLoad();
         }
         KickStarter.eventManager?.Call_OnAfterChangeScene(loadingGame);

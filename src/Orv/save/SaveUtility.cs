@@ -87,21 +87,109 @@ internal static class SaveUtility
     /// <summary>The live global variables, or nothing.</summary>
     internal static List<GVar>? GlobalVariables => KickStarter.runtimeVariables?.globalVars;
 
+    /// <summary>
+    /// The main record, each service writing its own part in turn: the state handler (locks, music, ambience), the
+    /// settings' movement method and active inputs, the player, player input, the inventory, the variables, the
+    /// menus and the running list assets.
+    /// </summary>
     internal static MainData FillMainData(MainData main, int playerID)
     {
+        if (KickStarter.stateHandler is { } state) main = state.SaveMainData(main);
+        if (Settings is { } settings)
+        {
+            main.movementMethod = (int)settings.movementMethod;
+            main.activeInputsData = CreateActiveInputsData(settings.activeInputs);
+        }
         main.currentPlayerID = playerID;
         if (KickStarter.playerInput is { } input) main = input.SaveMainData(main);
-        else main.timeScale = Clock.timeScale;
-        main.runtimeVariablesData = VariablesDataString.CreateVariablesData(GlobalVariables, false, VariableLocation.Global);
+        else main.timeScale = 1f;
         if (KickStarter.runtimeInventory is { } inventory) main = inventory.SaveMainData(main);
+        if (KickStarter.runtimeVariables is { } variables) main = variables.SaveMainData(main);
+        else main.runtimeVariablesData = VariablesDataString.CreateVariablesData(GlobalVariables, false, VariableLocation.Global);
+        if (KickStarter.playerMenus is { } menus) main = menus.SaveMainData(main);
+        main.activeAssetLists = KickStarter.actionListAssetManager?.GetSaveData() ?? "";
         return main;
     }
 
-    internal static void ReturnMainData(MainData main, SelectiveLoad load)
+    /// <summary>
+    /// Hands the main record and the current player's record back, in order: the character, the camera, the state
+    /// handler, the running list assets, the movement method, the active inputs, the scene changer, player input's
+    /// player part, the inventory and selection, player input's main part, the variables and tokens, the menus;
+    /// then the game is shown again in a cutscene until the load returns to gameplay.
+    /// </summary>
+    internal static void ReturnMainData(MainData main, PlayerData? player, SelectiveLoad load)
     {
-        KickStarter.playerInput?.LoadMainData(main);
-        if (load.loadVariables && GlobalVariables is { } globals && main.runtimeVariablesData is { } data)
-            VariablesDataString.UnloadVariablesData(data, globals);
+        PlayerInput? input = KickStarter.playerInput;
+        RuntimeInventory? inventory = KickStarter.runtimeInventory;
+        if (player is { } character)
+        {
+            if (load.loadPlayer && CurrentPlayer is { } p) p.LoadPlayerData(character);
+            if (load.loadSceneObjects) KickStarter.mainCamera?.LoadData(character, true);
+        }
+        KickStarter.stateHandler?.LoadMainData(main);
+        KickStarter.actionListAssetManager?.LoadData(main.activeAssetLists);
+        if (Settings is { } settings)
+        {
+            if (Enum.IsDefined(typeof(MovementMethod), main.movementMethod)) settings.movementMethod = (MovementMethod)main.movementMethod;
+            AssignActiveInputs(main.activeInputsData, settings.activeInputs);
+        }
+        if (player is { } record)
+        {
+            KickStarter.sceneChanger?.LoadPlayerData(record, load.loadSubScenes && load.loadScene);
+            if (load.loadPlayer) input?.LoadPlayerData(record);
+        }
+        inventory?.RemoveRecipes();
+        if (load.loadInventory && inventory is not null)
+        {
+            if (player is { } carried)
+            {
+                inventory.AssignItems(InventoryData.Read(carried.inventoryData, inventory));
+                KickStarter.runtimeDocuments?.LoadPlayerData(carried);
+            }
+            inventory.LoadMainData(main);
+            inventory.RemoveRecipes();
+        }
+        input?.LoadMainData(main);
+        if (load.loadVariables)
+        {
+            VariablesDataString.AssignVariables(main.runtimeVariablesData ?? "");
+            KickStarter.runtimeVariables?.AssignCustomTokensFromString(main.customTokenData);
+        }
+        KickStarter.playerMenus?.LoadMainData(main);
+
+        KickStarter.mainCamera?.HideScene();
+        KickStarter.sceneSettings?.UnpauseGame(input?.timeScale ?? 1f);
+        if (KickStarter.stateHandler is { } state) state.gameState = GameState.Cutscene;
+        KickStarter.mainCamera?.FadeIn(0.5f);
+    }
+
+    // ---- Inventory and active inputs in the records ----
+
+    /// <summary>Each active input as its id ":" 1 or 0 (enabled), joined by "|".</summary>
+    internal static string CreateActiveInputsData(List<ActiveInput>? inputs)
+    {
+        if (inputs is null || inputs.Count == 0) return "";
+        var sb = new System.Text.StringBuilder();
+        foreach (ActiveInput a in inputs)
+        {
+            if (a is null) continue;
+            if (sb.Length > 0) sb.Append('|');
+            sb.Append(SaveText.Int(a.ID)).Append(':').Append(a.isEnabled ? '1' : '0');
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>Sets each active input named by id in the text; inputs the text does not name keep their state.</summary>
+    internal static void AssignActiveInputs(string? data, List<ActiveInput>? inputs)
+    {
+        if (string.IsNullOrEmpty(data) || inputs is null) return;
+        foreach (string entry in data.Split('|'))
+        {
+            string[] p = entry.Split(':');
+            if (p.Length < 2 || !SaveText.TryInt(p[0], out int id)) continue;
+            foreach (ActiveInput a in inputs)
+                if (a is not null && a.ID == id) { a.isEnabled = p[1] == "1"; break; }
+        }
     }
 
     internal static void ResetSceneObjects()

@@ -12,4 +12,7 @@ public class Dialog : Component
     public virtual void _LateUpdate() { }
 
     public virtual void KillDialog(bool stopCharacter, bool forceMenusOff) { }
+
+    /// <summary>True while a line with recorded speech is playing (music and effects duck under it).</summary>
+    public virtual bool IsSpeechWithAudioPlaying() => false;
 }

@@ -108,7 +108,8 @@ public class Options : Component
                 KickStarter.eventManager?.Call_OnChangeVolume(soundType, volume);
             }
         }
-        // Sounds and speech re-apply their volumes in every case; their services own that.
+        // Sounds re-apply their volumes in every case.
+        KickStarter.stateHandler?.UpdateAllMaxVolumes();
     }
 
     public static void SetSFXVolume(float v) => SetVolume(SoundType.SFX, v);

@@ -88,10 +88,11 @@ public class TitleSceneContentTests : IDisposable
         WorldObject bell = WorldObject.Find("BellButton")!;
         var chime = bell.Get<AudioSource>()!;
         var sound = bell.Get<ButtonSound>()!;
-        var music = WorldObject.Find("Music")!.Get<AudioSource>()!;
         var output = new float[512];
         Vector2 at = ButtonCentre(host);
         host.RunFrames(10);
+        // The title's start list has the music engine play the title theme.
+        var music = WorldObject.Find("MusicEngine")!.Get<AudioSource>()!;
 
         // Before the tap only the music plays.
         Assert.True(music.isPlaying && music.loop);

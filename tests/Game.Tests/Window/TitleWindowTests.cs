@@ -78,7 +78,7 @@ public class TitleWindowTests : IDisposable
         window.DeviceInput.PointerOverride = null;
         // The click rang the chime, and the music plays under it.
         Assert.True(button.Get<AudioSource>()!.isPlaying);
-        Assert.True(WorldObject.Find("Music")!.Get<AudioSource>()!.isPlaying);
+        Assert.True(WorldObject.Find("MusicEngine")!.Get<AudioSource>()!.isPlaying);
     }
 
     [WindowFact]

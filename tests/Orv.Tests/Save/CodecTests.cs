@@ -93,7 +93,9 @@ public class CodecTests
     [InlineData("{\"objectID\":4,\"savePrevented\":false}", "TriggerData", false)]
     [InlineData("{\"objectID\":4,\"savePrevented\":false}", "VariablesData", true)]
     [InlineData("{\"isOn\":true}", "TriggerData", true)]
-    [InlineData("{\"isOn\":true,\"extra\":1}", "TriggerData", false)]
+    [InlineData("{\"isOn\":true,\"extra\":1}", "TriggerData", true)]
+    [InlineData("{\"isOn\":true,\"extra\":{\"deep\":[1,2]}}", "TriggerData", true)]
+    [InlineData("{\"isOn\":true,\"buttonStates\":\"1\"}", "TriggerData", false)]
     [InlineData("{\"isOn\":1}", "TriggerData", false)]
     [InlineData("{\"objectID\":4.5,\"isOn\":true}", "TriggerData", false)]
     [InlineData("[{\"isOn\":true}]", "TriggerData", false)]
@@ -204,9 +206,10 @@ public class CodecTests
         iFileFormatHandler h = Handler(format);
         var save = new SaveData { playerData = [new PlayerData { playerID = 1 }, new PlayerData { playerID = 2 }] };
         string text = h.SerializeObject(save);
-        // The second player's record no longer reads as one: a member renamed, as a flipped bit would.
+        // The second player's record no longer reads as one: a value of the wrong type (JSON) or a member renamed
+        // (binary), as a flipped bit would. A JSON member no kind knows is a newer game's and is passed over.
         string damaged = format == "Json"
-            ? ReplaceLast(text, "\"playerID\":2", "\"playerIE\":2")
+            ? ReplaceLast(text, "\"playerID\":2", "\"playerID\":\"2\"")
             : Convert.ToBase64String(Rename(Convert.FromBase64String(text), "playerID"u8.ToArray(), 2));
 
         Assert.Single(h.DeserializeObject<SaveData>(damaged)!.playerData);

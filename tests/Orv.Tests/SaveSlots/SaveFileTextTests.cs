@@ -34,6 +34,8 @@ public sealed class SaveFileTextTests : IDisposable
 
         world.SaveSlot(1);
 
+        // ORV_REGENERATE_SAVES=1 rewrites the committed files from what the game writes now.
+        if (Environment.GetEnvironmentVariable("ORV_REGENERATE_SAVES") == "1") File.Copy(world.SlotFile(1), Golden(json), true);
         Assert.Equal(File.ReadAllBytes(Golden(json)), File.ReadAllBytes(world.SlotFile(1)));
     }
 

@@ -178,6 +178,10 @@ internal sealed class SaveWorld : IDisposable
 /// </summary>
 internal static class TestGame
 {
+    /// <summary>Makes each scene's player input, and the persistent menus, when set (tests of the save hooks).</summary>
+    public static Func<WorldObject, PlayerInput>? inputMaker;
+    public static Func<WorldObject, PlayerMenus>? menusMaker;
+
     public static SettingsManager Install()
     {
         var settings = new SettingsManager { movementMethod = MovementMethod.None };
@@ -204,8 +208,12 @@ internal static class TestGame
             p.Attach<SaveSystem>();
             p.Attach<LevelStorage>();
             p.Attach<ActionListAssetManager>();
+            p.Attach<RuntimeDocuments>();
+            menusMaker?.Invoke(p);
             return p;
         }));
+        Resources.Add(StateHandler.MusicEngineResource, Audio.SoundWorld.EngineTemplate<Music>(StateHandler.MusicEngineResource, true));
+        Resources.Add(StateHandler.AmbienceEngineResource, Audio.SoundWorld.EngineTemplate<Ambience>(StateHandler.AmbienceEngineResource, true));
         return settings;
     }
 
@@ -223,7 +231,8 @@ internal static class TestGame
         e.Attach<LocalVariables>().localVars.Add(new GVar { id = 0, label = "local", type = VariableType.Integer, val = localValue });
         e.Attach<SceneSettings>();
         e.Attach<ActionListManager>();
-        e.Attach<PlayerInput>();
+        if (inputMaker is not null) inputMaker(e);
+        else e.Attach<PlayerInput>();
         e.Attach<MultiSceneChecker>();
         return e;
     }

@@ -41,13 +41,13 @@ public sealed class GameControl : Component
         WorldObject? birdObject = WorldObject.Find(BirdObjectName);
         Bird? bird = birdObject is null ? null : birdObject.Get<Bird>();
         if (bird is null)
-            Log.Warning("GameControl: no object named \"" + BirdObjectName + "\" with a Bird component to freeze at " + WinningScore + " points; running the action list anyway.", this);
+            Log.Warning("GameControl: no object named \"" + BirdObjectName + "\" with a Bird component to freeze at " + WinningScore.ToString(System.Globalization.CultureInfo.InvariantCulture) + " points; running the action list anyway.", this);
         else
             bird.OffRigidbody();
 
         if (GCActionListAsset is null)
         {
-            Log.Warning("GameControl on '" + name + "' has no action list asset to run at " + WinningScore + " points.", this);
+            Log.Warning("GameControl on '" + name + "' has no action list asset to run at " + WinningScore.ToString(System.Globalization.CultureInfo.InvariantCulture) + " points.", this);
             return;
         }
         GCActionListAsset.Interact();

@@ -2,7 +2,7 @@ using Orv.Engine;
 
 namespace Orv;
 
-/// <summary>Change volume: its fields, so lists can name it in content; it acts once its subsystem fills it in.</summary>
+/// <summary>Change volume: moves a Sound object's relative volume over time.</summary>
 public class ActionVolume : Action
 {
     public int constantID;
@@ -13,11 +13,39 @@ public class ActionVolume : Action
     public float changeTime;
     public int changeTimeParameterID = -1;
 
+    [NotContent] public Sound? runtimeSound;
+    [NotContent] public float runtimeNewRelativeVolume;
+    [NotContent] public float runtimeChangeTime;
+
     public ActionVolume()
     {
         category = ActionCategory.Sound;
         title = "Change volume";
+        description = "Alters the 'relative volume' of any Sound object.";
     }
 
-    public override float Run() => 0f;
+    public override void AssignValues(List<ActionParameter>? parameters)
+    {
+        runtimeSound = AssignFile(parameters, parameterID, constantID, sound);
+        runtimeNewRelativeVolume = AssignFloat(parameters, newRelativeVolumeParameterID, newRelativeVolume);
+        runtimeChangeTime = AssignFloat(parameters, changeTimeParameterID, changeTime);
+    }
+
+    public override float Run()
+    {
+        if (!isRunning)
+        {
+            if (runtimeSound is not { } s || !s) return 0f;
+            isRunning = true;
+            s.ChangeRelativeVolume(runtimeNewRelativeVolume, runtimeChangeTime);
+            if (willWait && runtimeChangeTime > 0f) return runtimeChangeTime;
+        }
+        isRunning = false;
+        return 0f;
+    }
+
+    public override void Skip()
+    {
+        if (runtimeSound is { } s && s) s.ChangeRelativeVolume(runtimeNewRelativeVolume, 0f);
+    }
 }

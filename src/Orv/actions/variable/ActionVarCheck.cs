@@ -75,7 +75,7 @@ public class ActionVarCheck : ActionCheck
         if (getVarMethod != GetVarMethod.EnteredValue && runtimeCompareVariable is null) return GenerateStopActionEnd();
         if (runtimeVariable is null)
         {
-            OrvDebug.LogWarning("The 'Variable: Check' Action halted the ActionList because it cannot find the " + location + " Variable with an ID of " + variableID);
+            OrvDebug.LogWarning("The 'Variable: Check' Action halted the ActionList because it cannot find the " + location + " Variable with an ID of " + SaveText.Int(variableID));
             return GenerateStopActionEnd();
         }
         return ProcessResult(CheckCondition(runtimeVariable, runtimeCompareVariable), actions);

@@ -38,7 +38,7 @@ public class ActionVarPopup : ActionCheckMultiple
         if (variableID == -1 || runtimeVariable is null) return GenerateStopActionEnd();
         if (runtimeVariable.type != VariableType.PopUp)
         {
-            OrvDebug.LogWarning("A Pop Up switch can only branch on a Pop Up variable; variable " + variableID + " holds " + runtimeVariable.type + " values, so its list stops here.");
+            OrvDebug.LogWarning("A Pop Up switch can only branch on a Pop Up variable; variable " + SaveText.Int(variableID) + " holds " + runtimeVariable.type + " values, so its list stops here.");
             return GenerateStopActionEnd();
         }
         return ProcessResult(runtimeVariable.val, actions);

@@ -71,6 +71,20 @@ public partial class SettingsManager : DataAsset
     public float defaultMusicVolume = 0.6f;
     public float defaultSpeechVolume = 1f;
 
+    // Soundtrack
+    public bool playMusicWhilePaused;
+    public List<MusicStorage> musicStorages = new();
+    public List<MusicStorage> ambienceStorages = new();
+    public VolumeControl volumeControl = VolumeControl.AudioSources;
+    /// <summary>The mixer the three groups below belong to (mixer-group volume control).</summary>
+    public Mixer? mixer;
+    public string musicMixerGroup = "";
+    public string sfxMixerGroup = "";
+    public string speechMixerGroup = "";
+
+    // Skipping cutscenes
+    public bool blackOutWhenSkipping;
+
     /// <summary>The template of the player spawned when a scene has none.</summary>
     public Template? player;
     public int defaultPlayerID;

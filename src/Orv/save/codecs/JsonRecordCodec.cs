@@ -6,9 +6,10 @@ using System.Text.Json;
 namespace Orv;
 
 /// <summary>
-/// Records as compact JSON objects of their members by name. Reading checks member names against the
-/// kind: a member the kind does not declare, or a value of the wrong type, makes the record missing;
-/// members that are absent keep their defaults. A damaged list element is left out, unless the text is read
+/// Records as compact JSON objects of their members by name. Reading matches member names against the
+/// kind: a member no kind declares is passed over (a newer version may add members), while a member of another
+/// remembered-state kind or a value of the wrong type makes the record missing; members that are absent keep
+/// their defaults. A damaged list element is left out, unless the text is read
 /// whole (<c>whole</c> set): then it, or a null element, makes the entire text damaged.
 /// </summary>
 internal static class JsonRecordCodec
@@ -187,6 +188,12 @@ internal static class JsonRecordCodec
             if (kind.RequiredMember is { } required && !names.Contains(required)) continue;
             if (names.TrueForAll(n => kind.Find(n) is not null) && ReadUtf8(utf8, kind, whole: true) is { } record) return record;
         }
+        // Written by a newer version with members of its own: the first kind whose key the text carries.
+        foreach (RecordKind kind in kinds)
+        {
+            if (kind.RequiredMember is not { } required || !names.Contains(required)) continue;
+            if (ReadUtf8(utf8, kind, whole: true) is { } record) return record;
+        }
         return null;
     }
 
@@ -227,12 +234,19 @@ internal static class JsonRecordCodec
         int index = 0;
         while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
         {
-            RecordMember m = index < members.Count && r.ValueTextEquals(members[index].NameUtf8)
+            RecordMember? m = index < members.Count && r.ValueTextEquals(members[index].NameUtf8)
                 ? members[index]
-                : kind.Find(r.GetString()!) ?? throw new CodecException("member not in kind");
+                : kind.Find(r.GetString()!);
+            if (m is null && kind.IsForeignMember(r.GetString()!)) throw new CodecException("member of another kind");
+            r.Read();
+            if (m is null)
+            {
+                // A member no kind here knows (a save from a newer game) is passed over, its value still checked as JSON.
+                r.Skip();
+                continue;
+            }
             index++;
             if (!sawRequired && string.Equals(m.Name, kind.RequiredMember, StringComparison.Ordinal)) sawRequired = true;
-            r.Read();
             StreamValue(ref r, m, record, depth, whole);
         }
         if (r.TokenType != JsonTokenType.EndObject) throw new JsonException("object not closed");
@@ -416,9 +430,14 @@ internal static class JsonRecordCodec
         foreach (JsonProperty p in e.EnumerateObject())
         {
             // Members almost always come in the kind's own order, so that one is tried before a lookup by name.
-            RecordMember m = index < members.Count && p.NameEquals(members[index].NameUtf8)
+            RecordMember? m = index < members.Count && p.NameEquals(members[index].NameUtf8)
                 ? members[index]
-                : kind.Find(p.Name) ?? throw new CodecException("member not in kind");
+                : kind.Find(p.Name);
+            if (m is null)
+            {
+                if (kind.IsForeignMember(p.Name)) throw new CodecException("member of another kind");
+                continue; // a member no kind here knows
+            }
             index++;
             if (!sawRequired && string.Equals(m.Name, kind.RequiredMember, StringComparison.Ordinal)) sawRequired = true;
             ReadValue(p.Value, m, record, depth, whole);

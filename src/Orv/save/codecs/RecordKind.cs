@@ -39,6 +39,12 @@ public sealed class RecordKind
 
     public RecordMember? Find(string name) => byName.TryGetValue(name, out RecordMember? m) ? m : null;
 
+    // Members of the other remembered-state kinds that this one lacks: text carrying one is another kind's record.
+    internal HashSet<string>? foreignMembers;
+
+    /// <summary>A member this kind does not declare but another remembered-state kind does.</summary>
+    internal bool IsForeignMember(string name) => foreignMembers is not null && foreignMembers.Contains(name);
+
     /// <summary>A new record with its defaults (boxed for value records).</summary>
     public object Create() => factory();
 

@@ -41,6 +41,15 @@ public static class RecordKinds
         Add(() => new PlayerData(), null);
         Add(() => new SaveData(), null);
         Add(() => new OptionsData(), null);
+
+        var remembered = byName.Values.Where(k => typeof(RememberData).IsAssignableFrom(k.Type)).ToList();
+        foreach (RecordKind k in remembered)
+        {
+            k.foreignMembers = new HashSet<string>(StringComparer.Ordinal);
+            foreach (RecordKind other in remembered)
+                foreach (RecordMember m in other.members)
+                    if (k.Find(m.Name) is null) k.foreignMembers.Add(m.Name);
+        }
     }
 
     public static IEnumerable<RecordKind> All => byName.Values;

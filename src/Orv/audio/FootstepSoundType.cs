@@ -1,0 +1,7 @@
+namespace Orv;
+
+public enum FootstepSoundType
+{
+    Walk = 0,
+    Run = 1,
+}
