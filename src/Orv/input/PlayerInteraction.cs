@@ -41,8 +41,8 @@ public partial class PlayerInteraction : Component
 
     public Hotspot? GetLastOrActiveHotspot() => GetActiveHotspot() ?? (lastHotspot is not null && lastHotspot ? lastHotspot : null);
 
-    /// <summary>Whether a hotspot is selected under the pointer.</summary>
-    public virtual bool IsMouseOverHotspot() => GetActiveHotspot() is not null;
+    /// <summary>Whether the pointer is over a hotspot that could be used now.</summary>
+    public virtual bool IsMouseOverHotspot() => CheckForHotspots() is not null;
 
     /// <summary>Steps the interaction chosen in an interaction menu forward or back.</summary>
     public virtual void SetNextInteraction() { }
