@@ -14,6 +14,9 @@ public sealed class RaylibHost : IDisposable
     public const int DefaultWidth = 1280, DefaultHeight = 720;
     public const float MaxFrameTime = 0.1f;
 
+    /// <summary>Frames a second the window is held to on the real clock (with vsync where the display has it).</summary>
+    public const int TargetFps = 60;
+
     private readonly RaylibInput realInput;
     private IDisposable? ownedAudio;
     private bool audioStarted;
@@ -29,7 +32,7 @@ public sealed class RaylibHost : IDisposable
         if (!RL.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened (no usable display or OpenGL driver)");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
-        RL.SetTargetFPS(60);
+        RL.SetTargetFPS(TargetFps);
         Screen.SetResolution(width, height);
         Renderer = new RaylibRenderer(width, height, SystemFont.Find());
         realInput = new RaylibInput(() => Letterbox);
@@ -83,8 +86,25 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Input to use instead of the real devices (a script), or null for the real ones.</summary>
     public IInputSource? InputOverride { get; set; }
 
-    /// <summary>A fixed frame time instead of the real one, for repeatable runs; null uses the real clock.</summary>
-    public float? FixedFrameTime { get; set; }
+    /// <summary>
+    /// A fixed frame time instead of the real one, for repeatable runs; null uses the real clock. With a fixed time
+    /// frames run as fast as they can be drawn: the frame cap and vsync are off, since no frame waits for real time.
+    /// </summary>
+    public float? FixedFrameTime
+    {
+        get => fixedFrameTime;
+        set
+        {
+            fixedFrameTime = value;
+            if (disposed) return;
+            bool realTime = value is null;
+            RL.SetTargetFPS(realTime ? TargetFps : 0);
+            if (realTime) RL.SetWindowState(ConfigFlags.VSyncHint);
+            else RL.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    private float? fixedFrameTime;
 
     public bool CloseRequested => quitRequested || RL.WindowShouldClose();
 
@@ -99,7 +119,7 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Runs one frame and shows it.</summary>
     public void Step()
     {
-        float dt = FixedFrameTime ?? RL.GetFrameTime();
+        float dt = fixedFrameTime ?? RL.GetFrameTime();
         if (dt <= 0f) dt = 1f / 60f;
         dt = MathF.Min(dt, MaxFrameTime);
         StartAudio();

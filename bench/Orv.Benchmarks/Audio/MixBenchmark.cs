@@ -20,7 +20,7 @@ public class MixBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _ = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         AudioSettings.output = new NullAudioOutput();
         mixer = new Mixer { name = "Bench" };
         mixer.groups.Add(new MixerGroup { name = "Master" });

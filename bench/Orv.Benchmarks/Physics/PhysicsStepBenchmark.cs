@@ -19,7 +19,7 @@ public class PhysicsStepBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         Wall(new Vector2(0, -1), new Vector2(30, 1));
         Wall(new Vector2(-15, 10), new Vector2(1, 22));
         Wall(new Vector2(15, 10), new Vector2(1, 22));

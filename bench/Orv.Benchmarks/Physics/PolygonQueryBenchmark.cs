@@ -25,7 +25,7 @@ public class PolygonQueryBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var rnd = new Random(3);
         var outer = new Vector2[Vertices];
         for (int i = 0; i < Vertices; i++)

@@ -4,8 +4,8 @@ using Orvane.Game.Title;
 namespace Orvane.Game.Host;
 
 /// <summary>
-/// The start-up shared by the window, the headless run and tests: content types, data folder and log, the content
-/// catalogue, the build list and the first scene. Framework and game start-up adds itself to <see cref="Hooks"/>,
+/// The start-up shared by the window, the headless run and tests: the framework's frame systems, content types,
+/// data folder and log, the content catalogue, the build list and the first scene. Framework and game start-up adds itself to <see cref="Hooks"/>,
 /// which run after the content types are registered and before the first scene loads.
 /// </summary>
 public static class GameBootstrap
@@ -42,6 +42,7 @@ public static class GameBootstrap
     /// <see cref="ContentException"/> for damaged content and <see cref="StartupException"/> for a missing scene.</summary>
     public static void Start(GameOptions options)
     {
+        Orv.FrameworkSystems.Install();
         if (options.DataDir is not null) Files.SetDataFolder(options.DataDir);
         else Directory.CreateDirectory(Files.DataFolder);
         PrefStore.Reload(); // preferences come from this data folder, not from one read earlier in the process

@@ -7,7 +7,7 @@ internal sealed class AnimatorSystem : IFrameSystem
 
     private readonly List<Animator> animators = new();
 
-    private AnimatorSystem() => FrameLoop.AddSystem(this);
+    private AnimatorSystem() { }
 
     public static void Add(Animator a)
     {

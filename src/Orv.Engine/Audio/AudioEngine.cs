@@ -14,7 +14,7 @@ internal sealed class AudioEngine : IFrameSystem, IAudioRender
     private float[] scratch = new float[4096 * 2];
     private long framesMixed;
 
-    private AudioEngine() => FrameLoop.AddSystem(this);
+    private AudioEngine() { }
 
     public static long FramesMixed => Instance.framesMixed;
 

@@ -8,9 +8,19 @@ namespace Orv.Engine;
 /// </summary>
 public static class FrameLoop
 {
-    private static readonly List<IFrameSystem> systems = new();
+    // The engine's systems, wired here and nowhere else, in the order each phase calls them: pointer routing,
+    // physics, animation, audio. Layers above the engine add theirs once at their start-up with AddSystem.
+    private static readonly List<IFrameSystem> systems = new()
+    {
+        UIEvents.current,
+        PhysicsWorld.system,
+        AnimatorSystem.Instance,
+        AudioEngine.Instance,
+    };
+
     private static readonly List<(string path, int superSize)> captureScratch = new();
 
+    /// <summary>Adds a system after the engine's own (once; adding it again does nothing). For start-up code.</summary>
     public static void AddSystem(IFrameSystem s)
     {
         if (!systems.Contains(s)) systems.Add(s);

@@ -12,9 +12,20 @@ public sealed class HeadlessHost
 
     public HeadlessHost(int width = 1280, int height = 720, bool reset = true)
     {
-        if (reset) FrameLoop.ResetAll();
-        Screen.SetResolution(width, height);
+        if (reset) ResetEngine(width, height);
+        else Screen.SetResolution(width, height);
         FrameLoop.CaptureHandler = (path, size) => LastCapture = (path, size);
+    }
+
+    /// <summary>
+    /// A fresh engine with no host: the world, resources and every frame system emptied, the screen at the given
+    /// size and no capture target. For a test that runs no frames of its own.
+    /// </summary>
+    public static void ResetEngine(int width = 1280, int height = 720)
+    {
+        FrameLoop.ResetAll();
+        Screen.SetResolution(width, height);
+        FrameLoop.CaptureHandler = null;
     }
 
     public HeadlessRenderer Renderer { get; } = new();

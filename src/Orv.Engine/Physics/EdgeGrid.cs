@@ -212,7 +212,7 @@ internal sealed class EdgeGrid
         // Clip to the grid rectangle.
         float t0 = 0f, t1 = 1f;
         Vector2 gMin = origin, gMax = origin + cell * new Vector2(cols, rows);
-        if (!Clip(from.X, d.X, gMin.X, gMax.X, ref t0, ref t1) || !Clip(from.Y, d.Y, gMin.Y, gMax.Y, ref t0, ref t1)) return false;
+        if (!Shapes.ClipToSlab(from.X, d.X, gMin.X, gMax.X, ref t0, ref t1) || !Shapes.ClipToSlab(from.Y, d.Y, gMin.Y, gMax.Y, ref t0, ref t1)) return false;
         Vector2 start = from + d * t0;
         int x = Math.Clamp((int)MathF.Floor((start.X - origin.X) * invCell.X), 0, cols - 1);
         int y = Math.Clamp((int)MathF.Floor((start.Y - origin.Y) * invCell.Y), 0, rows - 1);
@@ -250,16 +250,6 @@ internal sealed class EdgeGrid
             }
         }
         return edge >= 0;
-    }
-
-    private static bool Clip(float p, float d, float lo, float hi, ref float t0, ref float t1)
-    {
-        if (d == 0f) return p >= lo && p <= hi;
-        float a = (lo - p) / d, b = (hi - p) / d;
-        if (a > b) (a, b) = (b, a);
-        t0 = MathF.Max(t0, a);
-        t1 = MathF.Min(t1, b);
-        return t0 <= t1;
     }
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;

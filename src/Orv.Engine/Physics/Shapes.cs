@@ -22,6 +22,21 @@ internal static class Shapes
         return Bounds.FromMinMax(new Vector3(min, 0f), new Vector3(max, 0f));
     }
 
+    /// <summary>
+    /// Narrows the range [<paramref name="t0"/>, <paramref name="t1"/>] of the line p + t·d to where it runs between
+    /// <paramref name="lo"/> and <paramref name="hi"/> on one axis; false when nothing is left. A line that does not
+    /// move on this axis keeps its range when it lies between them.
+    /// </summary>
+    public static bool ClipToSlab(float p, float d, float lo, float hi, ref float t0, ref float t1)
+    {
+        if (d == 0f) return p >= lo && p <= hi;
+        float a = (lo - p) / d, b = (hi - p) / d;
+        if (a > b) (a, b) = (b, a);
+        t0 = MathF.Max(t0, a);
+        t1 = MathF.Min(t1, b);
+        return t0 <= t1;
+    }
+
     /// <summary>Whether two shapes share any point (touching edges count).</summary>
     public static bool Overlap(BodyShape a, in Matrix3x2 ma, BodyShape b, in Matrix3x2 mb)
     {

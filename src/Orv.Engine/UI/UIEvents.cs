@@ -18,8 +18,6 @@ public sealed class UIEvents : IFrameSystem
     private Vector2 hitPoint;
     private Color outerTint = Color.white;
 
-    static UIEvents() => FrameLoop.AddSystem(current);
-
     private UIEvents() { }
 
     /// <summary>The raycast target under the pointer this frame, if any.</summary>

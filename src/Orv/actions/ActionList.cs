@@ -32,13 +32,13 @@ public class ActionList : Component
     [NotContent] public int skipIteractions;
 
     /// <summary>Instant steps one list may take in one go (plus four per action) before it counts as a runaway loop.</summary>
-    public static int InstantStepLimit = 10_000;
+    public const int InstantStepLimit = 10_000;
 
     /// <summary>Instant steps all lists together may take before control returns to the frame.</summary>
-    public static int TotalStepLimit = 2_000_000;
+    public const int TotalStepLimit = 2_000_000;
 
     /// <summary>How deeply lists may start one another within a step before further starts are queued.</summary>
-    public static int NestingLimit = 32;
+    public const int NestingLimit = 32;
 
     private readonly List<ActionStep> pending = new();
     private bool draining;
@@ -47,7 +47,7 @@ public class ActionList : Component
     private bool sourceApplied;
 
     /// <summary>Lists one step may start before the starts count as a runaway cycle of lists.</summary>
-    public static int NestedStartLimit = 5_000;
+    public const int NestedStartLimit = 5_000;
 
     private static int depth;
     private static int totalSteps;

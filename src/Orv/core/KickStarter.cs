@@ -13,8 +13,6 @@ public class KickStarter : Component
     public const string PersistentEngineResource = "PersistentEngine";
     public const string PlayerTag = "Player";
 
-    static KickStarter() => FrameLoop.AddSystem(new RegistryReset());
-
     private static Player? playerSlot;
     private static MainCamera? mainCameraSlot;
     private static WorldObject? persistentEngineSlot;

@@ -15,6 +15,9 @@ public sealed class WalkList<T> : IReadOnlyList<T> where T : class
 
     public int Count => items.Count;
 
+    /// <summary>Walks open now (for tests: every walk closes when its loop is left).</summary>
+    internal int OpenWalks => depth;
+
     public T this[int index] => items[index];
 
     public bool Contains(T item) => items.Contains(item);
@@ -44,31 +47,56 @@ public sealed class WalkList<T> : IReadOnlyList<T> where T : class
         for (int i = 0; i < depth; i++) cursors[i] = 0;
     }
 
-    /// <summary>Opens a walk; pair with <see cref="EndWalk"/>. Walks may nest.</summary>
-    public void BeginWalk()
+    /// <summary>
+    /// A walk over the entries for <c>foreach</c>; leaving the loop by any path, an exception included, closes it.
+    /// Walks may nest.
+    /// </summary>
+    public Walker Walk()
     {
         if (depth == cursors.Length) Array.Resize(ref cursors, depth * 2);
-        cursors[depth++] = 0;
+        cursors[depth] = 0;
+        return new Walker(this, depth++);
     }
 
-    /// <summary>The next entry of the innermost open walk.</summary>
-    public bool Next(out T item)
+    private bool Next(int level, out T item)
     {
-        int d = depth - 1;
-        int at = cursors[d];
+        int at = cursors[level];
         if (at >= items.Count)
         {
             item = null!;
             return false;
         }
         item = items[at];
-        cursors[d] = at + 1;
+        cursors[level] = at + 1;
         return true;
     }
 
-    public void EndWalk()
+    private void EndWalk()
     {
         if (depth > 0) depth--;
+    }
+
+    /// <summary>One open walk; a struct, so walking allocates nothing.</summary>
+    public struct Walker : IDisposable
+    {
+        private readonly WalkList<T> list;
+        private readonly int level;
+        private T current;
+
+        internal Walker(WalkList<T> list, int level)
+        {
+            this.list = list;
+            this.level = level;
+            current = null!;
+        }
+
+        public readonly T Current => current;
+
+        public readonly Walker GetEnumerator() => this;
+
+        public bool MoveNext() => list.Next(level, out current);
+
+        public readonly void Dispose() => list.EndWalk();
     }
 
     public List<T>.Enumerator GetEnumerator() => items.GetEnumerator();

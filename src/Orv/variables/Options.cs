@@ -9,8 +9,6 @@ namespace Orv;
 /// </summary>
 public class Options : Component
 {
-    static Options() => FrameLoop.AddSystem(new OptionsReset());
-
     /// <summary>The current options record; nothing until loaded.</summary>
     public static OptionsData? optionsData;
 

@@ -110,6 +110,10 @@ public class WindowRenderTests : IDisposable
         {
             Raylib_cs.Raylib.UnloadImage(screen);
         }
+        // With a fixed frame time nothing waits for the display; the real clock brings vsync back.
+        Assert.False(Raylib_cs.Raylib.IsWindowState(Raylib_cs.ConfigFlags.VSyncHint));
+        window.FixedFrameTime = null;
+        Assert.True(Raylib_cs.Raylib.IsWindowState(Raylib_cs.ConfigFlags.VSyncHint));
 #pragma warning restore RS0030
     }
 }

@@ -126,7 +126,7 @@ public sealed class AudioClipTests
     [Fact]
     public void CatalogueIndexesSoundFilesAndNamesTheDamagedOne()
     {
-        _ = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         string dir = Path.Combine(Path.GetTempPath(), "orv-audio-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(dir, "Audio"));
         try

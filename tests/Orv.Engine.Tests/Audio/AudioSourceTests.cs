@@ -236,12 +236,11 @@ public sealed class AudioSourceTests : IDisposable
             s.Play();
         }
         host.RunFrames(3);
-        // A whole blend there and back first, so every path the measured blend takes has run once.
         m.FindSnapshot("Quiet")!.BlendTo(1f);
+        // Warm up as long as it measures: mixing methods still on their first compilation make the runtime allocate
+        // on this thread when it recompiles them, which a busy machine delays into the measured mixes.
         for (int i = 0; i < 120; i++) AudioEngine.Instance.Advance(1f / 60f);
         m.FindSnapshot("Normal")!.BlendTo(1f);
-        for (int i = 0; i < 120; i++) AudioEngine.Instance.Advance(1f / 60f);
-        m.FindSnapshot("Quiet")!.BlendTo(1f);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 120; i++) AudioEngine.Instance.Advance(1f / 60f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -78,7 +78,7 @@ public class ContentTests : IDisposable
     [Fact]
     public void SceneFileBuildsObjectsWithFieldsReferencesAssetsAndPolymorphicLists()
     {
-        var host = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         fx.Write("Props/Lamp.asset.json", """{"$type":"Prop","caption":"lamp","next":{"$asset":"Props/Bulb"}}""");
         fx.Write("Props/Bulb.asset.json", """{"$type":"Prop","caption":"bulb"}""");
         fx.Write("Scenes/Room.scene.json", """
@@ -144,7 +144,7 @@ public class ContentTests : IDisposable
     [MemberData(nameof(BadScenes))]
     public void BadSceneFailsWithFileObjectAndField(string json, string expected)
     {
-        var host = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         fx.Write("Scenes/Bad.scene.json", json);
         Use();
         var errors = new List<string>();
@@ -200,7 +200,7 @@ public class ContentTests : IDisposable
     [Fact]
     public void ResourcesLoadByNameAndFolderButNeverOutsideTheCatalogue()
     {
-        var host = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         fx.Write("Props/Lamp.asset.json", """{"$type":"Prop","caption":"lamp"}""");
         fx.Write("Props/Bulb.asset.json", """{"$type":"Prop","caption":"bulb"}""");
         File.WriteAllText(Path.Combine(Path.GetDirectoryName(fx.Root)!, "outside.asset.json"), """{"$type":"Prop"}""");
@@ -288,7 +288,7 @@ public class ContentTests : IDisposable
     [Fact]
     public void TemplateFileInstantiatesFreshCopiesAndFailsEarlyWhenBroken()
     {
-        var host = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         fx.Write("Crate.template.json", """{"root":{"name":"Crate","components":[{"$type":"Gizmo","count":2}],"children":[{"name":"Lid"}]}}""");
         fx.Write("Broken.template.json", """{"root":{"name":"Broken","components":[{"$type":"Gizmo","count":true}]}}""");
         Use();

@@ -95,7 +95,7 @@ public class LifecycleTests
     [Fact]
     public void DestroyImmediateRunsHooksBeforeReturning()
     {
-        var host = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var o = new WorldObject("a");
         o.Attach<Recorder>();
         Take();
@@ -107,7 +107,7 @@ public class LifecycleTests
     [Fact]
     public void DestroyedComponentEqualsNullButOtherLiveOnesDoNot()
     {
-        var host = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var o = new WorldObject("a");
         var r1 = o.Attach<Recorder>();
         var r2 = o.Attach<Recorder>();
@@ -165,7 +165,7 @@ public class LifecycleTests
     [Fact]
     public void GetFamilyFindsDerivedTypesInStableOrder()
     {
-        var host = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var root = new WorldObject("root");
         var child = new WorldObject("child");
         child.transform.SetParent(root.transform);
@@ -187,7 +187,7 @@ public class LifecycleTests
     [Fact]
     public void TagAndLayerQueries()
     {
-        var host = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var o = new WorldObject("p") { tag = "Player" };
         Assert.Equal("Untagged", new WorldObject("x").tag);
         Assert.Same(o, WorldObject.FindTagged("Player"));

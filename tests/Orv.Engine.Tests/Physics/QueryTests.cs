@@ -23,7 +23,7 @@ public class QueryTests
     [MemberData(nameof(UPoints))]
     public void PointTestOnConcavePolygonWithHoles(float x, float y, bool hit)
     {
-        var host = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         PolygonShape u = Build.Polygon("U", Build.UWithTwoHoles);
         Assert.Equal(hit, PhysicsWorld.OverlapPoint(new Vector2(x, y)) == u);
         // A zero-length ray is the same point test.
@@ -52,7 +52,7 @@ public class QueryTests
     [MemberData(nameof(URays))]
     public void RaycastOnConcavePolygonWithHoles(Vector2 origin, Vector2 direction, float distance, float? expected, Vector2 normal)
     {
-        var host = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         PolygonShape u = Build.Polygon("U", Build.UWithTwoHoles);
         RayHit hit = PhysicsWorld.CastRay(origin, direction, distance);
         Assert.Equal(expected.HasValue, (bool)hit);
@@ -66,7 +66,7 @@ public class QueryTests
     [Fact]
     public void QueriesFollowTheObjectsTransformAndRunTimePathEdits()
     {
-        var host = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         PolygonShape u = Build.Polygon("U", Build.UWithTwoHoles, new Vector3(100, 50, 0));
         u.transform.eulerAngles = new Vector3(0, 0, 90);
         u.transform.localScale = new Vector3(2, 2, 1);
@@ -140,7 +140,7 @@ public class QueryTests
     [Fact]
     public void LayerMasksSelectWhichShapesQueriesSee()
     {
-        var host = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         BoxShape a = Build.Box("A", Vector2.Zero, new Vector2(2, 2), layer: 8);
         BoxShape b = Build.Box("B", Vector2.Zero, new Vector2(2, 2), trigger: true, layer: 9);
         BoxShape hidden = Build.Box("Hidden", Vector2.Zero, new Vector2(2, 2), layer: 2);
@@ -173,7 +173,7 @@ public class QueryTests
     [Fact]
     public void RaycastReturnsTheNearestShapeAndCircleShapesAnswerExactly()
     {
-        var host = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         BoxShape far = Build.Box("Far", new Vector2(10, 0), new Vector2(2, 2));
         var ball = new WorldObject("Ball");
         ball.transform.position = new Vector3(5, 0, 0);
@@ -195,7 +195,7 @@ public class QueryTests
     [Fact]
     public void PointRayAndCircleQueriesAllocateNothing()
     {
-        var host = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         Build.Polygon("U", Build.UWithTwoHoles);
         Build.Box("Box", new Vector2(20, 0), Vector2.One);
         var results = new List<BodyShape>(4);

@@ -158,7 +158,7 @@ public sealed class PngTests
     [Fact]
     public void ContentLoadsDesignerFormatsAndNamesADamagedPicture()
     {
-        _ = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         string dir = TestPaths.NewTempDir();
         try
         {

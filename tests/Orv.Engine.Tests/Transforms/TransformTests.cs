@@ -32,7 +32,7 @@ public class TransformTests
     [Fact]
     public void ReparentKeepsWorldPlacementAndChildFollowsParent()
     {
-        var host = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var parent = new WorldObject("p");
         parent.transform.position = new Vector3(10, 0, 0);
         parent.transform.eulerAngles = new Vector3(0, 0, 90);

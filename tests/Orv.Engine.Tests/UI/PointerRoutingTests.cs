@@ -135,7 +135,7 @@ public class PointerRoutingTests
     [Fact]
     public void ListenersMayRemoveThemselvesAndOneThrowingDoesNotStopTheOthers()
     {
-        var host = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         Canvas canvas = UiBuild.Canvas();
         Button b = UiBuild.Widget<Button>(canvas, "Play", 0, 0, 10, 10);
         var calls = new List<string>();
@@ -158,7 +158,7 @@ public class PointerRoutingTests
     [Fact]
     public void CopiedButtonStartsWithoutTheOriginalsListeners()
     {
-        var host = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         Canvas canvas = UiBuild.Canvas();
         var (b, clicks) = UiBuild.CountingButton(canvas, "Play", 0, 0, 10, 10);
         WorldObject copy = WorldObject.Instantiate(b.worldObject, canvas.transform);

@@ -25,12 +25,11 @@ public sealed class WorldResetTests : IDisposable
     [Fact]
     public void AResetWorldsListenersNoLongerHearTheHubButOutsideListenersDo()
     {
-        _ = new HeadlessHost();
-        _ = KickStarter.stateHandler; // the registry hooks into world resets once it is first used
+        HeadlessHost.ResetEngine();
         SceneStartCounter old = new WorldObject("Old").Attach<SceneStartCounter>();
         EventManager.OnStartScene += OutsideHeard;
 
-        _ = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         SceneStartCounter fresh = new WorldObject("New").Attach<SceneStartCounter>();
         new WorldObject("Hub").Attach<EventManager>().Call_OnStartScene();
 

@@ -52,7 +52,7 @@ public class ArrayCodingTests
     [Fact]
     public void AssetKeysDropTheInstanceSuffixAndFindAssetsByKeyOrName()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         AssetLoader.UnloadAssets();
         var clip = new VideoClip { name = "Intro (Instance)" };
         Assert.Equal("Orv.Engine.VideoClipIntro", AssetLoader.GetAssetInstanceID(clip));

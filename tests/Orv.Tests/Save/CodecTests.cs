@@ -32,7 +32,7 @@ public class CodecTests
     [MemberData(nameof(KindsAndFormats))]
     public void EveryRecordKindRoundTripsExactlyUnderACommaCulture(string kindName, string format)
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         using var culture = new CultureScope();
         RecordKind kind = RecordKinds.Find(kindName)!;
         if (kind.Type.IsValueType) return; // value records travel inside SaveData, covered there
@@ -51,7 +51,7 @@ public class CodecTests
     [InlineData("Json")]
     public void NotANumberAndInfinitiesSaveAndReadBack(string format)
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         iFileFormatHandler h = Handler(format);
         var record = new MoveableData { trackValue = float.NaN, LocX = float.PositiveInfinity, LocY = float.NegativeInfinity };
         var timeline = new TimelineData { currentTime = double.NaN, timelineAssetID = "t" };
@@ -67,7 +67,7 @@ public class CodecTests
     [Fact]
     public void JsonKindCheckComparesMemberNamesNotSubstrings()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var h = new FileFormatHandler_Json();
         string hotspot = h.SerializeObject(new HotspotData { objectID = 3, isOn = true, buttonStates = "1|1|" });
         string npc = h.SerializeObject(new NPCData { objectID = 3, isOn = true });
@@ -103,7 +103,7 @@ public class CodecTests
     [InlineData("", "TriggerData", false)]
     public void JsonReadingAcceptsOnlyWholeRecordsOfTheKind(string text, string kind, bool accepted)
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var h = new FileFormatHandler_Json();
         object? read = kind == "TriggerData" ? h.LoadScriptData<TriggerData>(text) : h.LoadScriptData<VariablesData>(text);
         Assert.Equal(accepted, read is not null);
@@ -113,7 +113,7 @@ public class CodecTests
     [Fact]
     public void BinaryRecordOfAnotherKindReadsAsNothing()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var h = new FileFormatHandler_Binary();
         string hotspot = h.SerializeObject(new HotspotData { objectID = 3, isOn = true });
         Assert.Null(h.LoadScriptData<TriggerData>(hotspot));
@@ -135,7 +135,7 @@ public class CodecTests
     [InlineData("Json")]
     public void SceneListsRoundTripAndAnEmptyListReadsAsEmpty(string format)
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         iFileFormatHandler h = Handler(format);
         List<SingleLevelData> levels = Levels(3);
         List<SingleLevelData> back = h.DeserializeAllRoomData(h.SerializeAllRoomData(levels));
@@ -150,7 +150,7 @@ public class CodecTests
     [Fact]
     public void ADamagedJsonSceneIsLeftOutAndTheOthersStay()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var h = new FileFormatHandler_Json();
         string[] pieces = h.SerializeAllRoomData(Levels(3)).Split(FileFormatHandler_Json.RoomDelimiter);
         pieces[1] = pieces[1][..(pieces[1].Length / 2)];
@@ -161,7 +161,7 @@ public class CodecTests
     [Fact]
     public void ADamagedBinarySceneOrScriptEntryIsLeftOutAndTheOthersStay()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var h = new FileFormatHandler_Binary();
         byte[] bytes = Convert.FromBase64String(h.SerializeAllRoomData(Levels(3)));
 

@@ -28,7 +28,7 @@ public class FuzzTests
     [InlineData("Json")]
     public void TruncatedTextReadsAsMissing(string format)
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         iFileFormatHandler h = CodecTests.Handler(format);
         foreach (string sample in Samples(h))
         {
@@ -48,7 +48,7 @@ public class FuzzTests
     [InlineData("Json")]
     public void BitFlippedTextAndBytesNeverThrow(string format)
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         iFileFormatHandler h = CodecTests.Handler(format);
         var rng = new Random(1234);
         foreach (string sample in Samples(h))
@@ -78,7 +78,7 @@ public class FuzzTests
     [Fact]
     public void HostileBinaryLengthsAndNestingReadAsMissing()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var h = new FileFormatHandler_Binary();
         byte[] header = "ORV"u8.ToArray().Append((byte)1).ToArray();
         byte[][] attacks =
@@ -103,7 +103,7 @@ public class FuzzTests
     [Fact]
     public void OversizedAndDeeplyNestedTextReadsAsMissing()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         int old = CodecLimits.MaxTextLength;
         try
         {
@@ -131,7 +131,7 @@ public class FuzzTests
     [Fact]
     public void RandomGarbageReadsAsMissingInEveryFormat()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var rng = new Random(99);
         iFileFormatHandler[] handlers = [new FileFormatHandler_Binary(), new FileFormatHandler_Json(), new FileFormatHandler_Xml()];
         for (int n = 0; n < 300; n++)

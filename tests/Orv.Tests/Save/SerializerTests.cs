@@ -20,7 +20,7 @@ public sealed class SerializerTests : IDisposable
     [Fact]
     public void AJsonSaveThatMentionsXmlInAStringIsReadAsJson()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         FileFormatHandlers.Installed = new FileFormatHandler_Json();
         var record = new SaveData { mainData = { customTokenData = "<?xml version=\"1.0\"?> and xml version" } };
         string text = Serializer.SerializeObject(record, addMethodName: true);
@@ -36,7 +36,7 @@ public sealed class SerializerTests : IDisposable
     [InlineData("XML\uFEFF  \n")]
     public void AnXmlDocumentAfterAnyPrefixGoesToTheXmlReader(string prefix)
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         FileFormatHandlers.Installed = new FileFormatHandler_Binary();
         string xml = new FileFormatHandler_Xml().SerializeObject(new OptionsData(3) { linkedVariables = "1:2", sfxVolume = 0.25f });
         Assert.StartsWith("<?xml", xml);
@@ -48,7 +48,7 @@ public sealed class SerializerTests : IDisposable
     [Fact]
     public void XmlWithADocumentTypeOrExternalEntityIsRefusedWithAWarning()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         string secret = Path.Combine(Path.GetTempPath(), "orv-xml-secret.txt");
         File.WriteAllText(secret, "SECRET");
         string[] attacks =
@@ -74,7 +74,7 @@ public sealed class SerializerTests : IDisposable
     [InlineData("Json")]
     public void ScriptDataHasNoPrefixButAPrefixedTextIsStillRead(string format)
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         FileFormatHandlers.Installed = CodecTests.Handler(format);
         var record = new NameData { objectID = 5, newName = "Door" };
         string plain = Serializer.SaveScriptData(record);
@@ -89,7 +89,7 @@ public sealed class SerializerTests : IDisposable
     [Fact]
     public void OptionsTextFromAnotherHandlerGivesTheDefaultRecord()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         FileFormatHandlers.Installed = new FileFormatHandler_Json();
         string binary = "Binary" + new FileFormatHandler_Binary().SerializeObject(new OptionsData(4));
         OptionsData? read = Serializer.DeserializeOptionsData(binary);
@@ -103,7 +103,7 @@ public sealed class SerializerTests : IDisposable
     [Fact]
     public void TheSettingsChooseJsonAndAnInstalledHandlerWins()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         Resources.Add("References", new References { settingsManager = new SettingsManager { useJsonSerialization = true } });
         try
         {
@@ -120,7 +120,7 @@ public sealed class SerializerTests : IDisposable
     [Fact]
     public void DefaultHandlerIsBinary()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         Assert.Equal(("Binary", ".save"), (FileFormatHandlers.Current.GetSaveMethod(), FileFormatHandlers.Current.GetSaveExtension()));
         Assert.Equal(("Json", ".savj"), (new FileFormatHandler_Json().GetSaveMethod(), new FileFormatHandler_Json().GetSaveExtension()));
         Assert.Equal(("XML", ".savx"), (FileFormatHandlers.Xml.GetSaveMethod(), FileFormatHandlers.Xml.GetSaveExtension()));
@@ -129,7 +129,7 @@ public sealed class SerializerTests : IDisposable
     [Fact]
     public void GetConstantIDWarnsForObjectsWithoutAnId()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var none = new WorldObject("Bare");
         var zero = new WorldObject("Zero");
         zero.Attach<ConstantID>();
@@ -154,7 +154,7 @@ public sealed class SerializerTests : IDisposable
     [Fact]
     public void ComponentsAreFoundByAnyConstantIdOnTheirObjectWithinScope()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var a = new WorldObject("A");
         a.Attach<ConstantID>().constantID = 5;
         var remember = a.Attach<RememberVariables>();

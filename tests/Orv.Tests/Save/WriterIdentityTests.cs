@@ -25,7 +25,7 @@ public class WriterIdentityTests
     [MemberData(nameof(KindsAndSeeds))]
     public void BinaryAndJsonRecordsAreWrittenExactlyAsBefore(string kindName, int seed)
     {
-        _ = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         RecordKind kind = RecordKinds.Find(kindName)!;
         object record = RecordSamples.Filled(kind, seed);
 
@@ -39,7 +39,7 @@ public class WriterIdentityTests
     [InlineData(40)]
     public void SceneListsAreWrittenExactlyAsBefore(int scenes)
     {
-        _ = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         RecordKind kind = RecordKinds.Of<SingleLevelData>()!;
         var levels = new List<SingleLevelData>();
         for (int i = 0; i < scenes; i++)
@@ -68,7 +68,7 @@ public class WriterIdentityTests
     [MemberData(nameof(Numbers))]
     public void JsonNumbersAreWrittenAsTheShortestRoundTripText(float value)
     {
-        _ = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var record = new TransformData { LocX = value };
         RecordKind kind = RecordKinds.Of<TransformData>()!;
         Assert.Equal(PlainJson.Write(record, kind), new FileFormatHandler_Json().SerializeObject(record));
@@ -239,7 +239,7 @@ public class JsonStreamReaderTests
     [Fact]
     public void DamagedSceneTextReadsTheSameTokenByTokenAsThroughADocument()
     {
-        _ = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         RecordKind kind = RecordKinds.Of<SingleLevelData>()!;
         var level = (SingleLevelData)RecordSamples.Filled(kind, 3);
         level.allTransformData[0].heldHand = Hand.Left;
@@ -276,7 +276,7 @@ public class JsonStreamReaderTests
     [InlineData("   ")]
     public void EdgeCasesReadTheSameTokenByTokenAsThroughADocument(string text)
     {
-        _ = new HeadlessHost();
+        HeadlessHost.ResetEngine();
         AssertSameAsDocument(text, RecordKinds.Of<SingleLevelData>()!);
     }
 }

@@ -11,7 +11,7 @@ public sealed class OptionsTests : IDisposable
 
     public OptionsTests()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         settings = TestGame.Install();
         FileFormatHandlers.Installed = new FileFormatHandler_Json();
         Files.SetDataFolder(dir);

@@ -44,7 +44,7 @@ public class SaveContentTests
     [Fact]
     public void SlotFileNamesCarryTheProfileOnlyWhenProfilesAreOn()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         SettingsManager settings = TestGame.Install();
         FileFormatHandlers.Installed = new FileFormatHandler_Json();
         try

@@ -28,7 +28,7 @@ public class DataStringTests
     [InlineData("100% ünïcode, with commas")]
     public void TextSurvivesARoundTrip(string text)
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var source = new GVar { id = 7, type = VariableType.String, textVal = text, textValLineID = 12 };
         string data = VariablesDataString.CreateVariablesData(Vars(source), false, VariableLocation.Component);
 
@@ -41,7 +41,7 @@ public class DataStringTests
     [Fact]
     public void FloatsAndVectorsRoundTripExactlyUnderACommaCulture()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         using var culture = new CultureScope();
         float[] samples = [0.1f, -1.5f, 1e-30f, 3.4028235e38f, float.Epsilon, 123456.79f, -0f, float.NaN, float.PositiveInfinity, float.NegativeInfinity];
         var sources = new List<GVar>();
@@ -68,7 +68,7 @@ public class DataStringTests
     [Fact]
     public void ReadingClampsThroughTheSettersAndForgivesDamage()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         GVar boolean = new() { id = 1, type = VariableType.Boolean };
         GVar popUp = new() { id = 2, type = VariableType.PopUp, popUps = ["a", "b"] };
         GVar number = new() { id = 3, type = VariableType.Integer, val = 5 };
@@ -100,7 +100,7 @@ public class DataStringTests
     [InlineData(40)] // large lists take a lookup table; the first with an id must still win
     public void EntriesGoToTheFirstVariableWithTheId(int count)
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var vars = Enumerable.Range(0, count).Select(i => new GVar { id = i, type = VariableType.Integer }).ToList();
         vars.Add(new GVar { id = 1, type = VariableType.Integer });
         VariablesDataString.UnloadVariablesData("1:8", vars);
@@ -111,7 +111,7 @@ public class DataStringTests
     [Fact]
     public void OptionLinkedGlobalsAreKeptOutOfTheMainStringAndOnlyTheyAreInTheOptionsString()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         List<GVar> globals = Vars(
             new GVar { id = 0, type = VariableType.Integer, val = 1 },
             new GVar { id = 1, type = VariableType.Integer, val = 2, link = VarLink.OptionsData },

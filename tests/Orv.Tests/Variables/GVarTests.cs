@@ -20,7 +20,7 @@ public class GVarTests
     [InlineData(VariableType.Integer, 0, 3, -5, SetVarMethod.SetAsRandom, 0)]
     public void SetValueAppliesMethodThenClampsByType(VariableType type, int labels, int start, int value, SetVarMethod method, int expected)
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         GVar v = Make(type, Enumerable.Range(0, labels).Select(i => "L" + i).ToArray());
         v.val = start;
         v.SetValue(value, method);
@@ -30,7 +30,7 @@ public class GVarTests
     [Fact]
     public void RandomIntegerStaysBelowTheBoundAndRandomFloatMayReachIt()
     {
-        new HeadlessHost();
+        HeadlessHost.ResetEngine();
         var seen = new HashSet<int>();
         GVar i = Make(VariableType.Integer);
         GVar f = Make(VariableType.Float);

@@ -1,0 +1,99 @@
+namespace Orv.Tests.Core;
+
+public sealed class WalkListTests
+{
+    private sealed class Entry(string name)
+    {
+        public override string ToString() => name;
+    }
+
+    private static (WalkList<Entry> list, Entry[] e) ListOf(int n)
+    {
+        var list = new WalkList<Entry>();
+        Entry[] e = Enumerable.Range(0, n).Select(i => new Entry(((char)('a' + i)).ToString())).ToArray();
+        foreach (Entry x in e) list.Add(x);
+        return (list, e);
+    }
+
+    [Theory]
+    [InlineData(2, 2, "a b c d e")] // the current entry leaves
+    [InlineData(2, 0, "a b c d e")] // an earlier one leaves
+    [InlineData(2, 4, "a b c d")]   // a later one leaves before its turn
+    public void EntriesThatLeaveDuringAWalkSkipNobodyAndAreNotVisitedTwice(int at, int leaving, string visited)
+    {
+        (WalkList<Entry> list, Entry[] e) = ListOf(5);
+        var seen = new List<Entry>();
+        foreach (Entry x in list.Walk())
+        {
+            seen.Add(x);
+            if (x == e[at]) list.Remove(e[leaving]);
+        }
+        Assert.Equal(visited, string.Join(' ', seen));
+        Assert.Equal(4, list.Count);
+    }
+
+    [Fact]
+    public void AnEntryAddedDuringAWalkIsVisitedByIt()
+    {
+        (WalkList<Entry> list, Entry[] e) = ListOf(2);
+        var late = new Entry("late");
+        var seen = new List<Entry>();
+        foreach (Entry x in list.Walk())
+        {
+            seen.Add(x);
+            if (x == e[0]) list.Add(late);
+        }
+        Assert.Equal("a b late", string.Join(' ', seen));
+    }
+
+    [Fact]
+    public void ANestedWalkSeesEveryEntryAndARemovalInsideKeepsTheOuterWalkInPlace()
+    {
+        (WalkList<Entry> list, Entry[] e) = ListOf(4);
+        var outer = new List<Entry>();
+        var inner = new List<string>();
+        foreach (Entry x in list.Walk())
+        {
+            outer.Add(x);
+            if (x != e[1]) continue;
+            foreach (Entry y in list.Walk())
+            {
+                inner.Add(y.ToString());
+                if (y == e[2]) list.Remove(e[0]);
+            }
+        }
+        Assert.Equal("a b c d", string.Join(' ', inner));
+        Assert.Equal("a b c d", string.Join(' ', outer));
+    }
+
+    [Fact]
+    public void LeavingAWalkEarlyOrByAnExceptionClosesIt()
+    {
+        (WalkList<Entry> list, Entry[] e) = ListOf(3);
+        foreach (Entry x in list.Walk())
+            if (x == e[1]) break;
+        Assert.Equal(0, list.OpenWalks);
+
+        Assert.Throws<InvalidOperationException>(() =>
+        {
+            foreach (Entry x in list.Walk())
+                foreach (Entry y in list.Walk())
+                    throw new InvalidOperationException("fails mid-walk");
+        });
+        Assert.Equal(0, list.OpenWalks);
+    }
+
+    [Fact]
+    public void WalkingAllocatesNothing()
+    {
+        (WalkList<Entry> list, _) = ListOf(8);
+        int visits = 0;
+        foreach (Entry x in list.Walk()) visits++;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+            foreach (Entry x in list.Walk())
+                visits++;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(808, visits);
+    }
+}
