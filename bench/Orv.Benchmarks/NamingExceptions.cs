@@ -5,6 +5,7 @@ using System.Diagnostics.CodeAnalysis;
 
 // Benchmark parameters: their names are the column titles of the results table.
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Actions.ActionListBenchmarks.Lists", Justification = "Column title in the results")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Cameras.CameraFrameBenchmark.CameraWork", Justification = "Column title in the results")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Engine.FrameStepBenchmark.Components", Justification = "Column title in the results")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Physics.PolygonQueryBenchmark.Vertices", Justification = "Column title in the results")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Saves.SaveGameBenchmark.Json", Justification = "Column title in the results")]

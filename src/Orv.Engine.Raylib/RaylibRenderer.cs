@@ -27,10 +27,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     private readonly Dictionary<int, Uploaded> textures = new();
     private readonly List<int> sweepScratch = new();
+    private readonly List<int> released = new();
+    private bool disposed;
     private readonly List<Rect> clips = new();
     private byte[] utf8 = new byte[256];
     private Font font;
-    private bool ownFont;
+    private Font boldFont;
+    private bool ownFont, ownBold;
     private int frames;
 
     public RaylibRenderer(int width, int height, string? fontPath)
@@ -40,19 +43,49 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Target = RL.LoadRenderTexture(width, height);
         RL.SetTextureFilter(Target.Texture, TextureFilter.Point);
         font = RL.GetFontDefault();
+        boldFont = font;
         if (fontPath is not null)
         {
-            int[] codepoints = new int[224];
-            for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
-            Font f = RL.LoadFontEx(fontPath, FontBaseSize, codepoints, codepoints.Length);
-            if (RL.IsFontValid(f) && f.Texture.Id != 0)
+            int[] codepoints = Codepoints();
+            if (TryLoad(fontPath, codepoints, out Font f))
             {
                 font = f;
+                boldFont = f;
                 ownFont = true;
-                RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                // A bold face beside the regular one ("Name-Bold.ttf") is used for bold runs; without one, bold is
+                // drawn twice, a little apart.
+                string bold = Path.Combine(Path.GetDirectoryName(fontPath) ?? "", Path.GetFileNameWithoutExtension(fontPath) + "-Bold" + Path.GetExtension(fontPath));
+                if (File.Exists(bold) && TryLoad(bold, codepoints, out Font b))
+                {
+                    boldFont = b;
+                    ownBold = true;
+                }
             }
         }
         FontPath = ownFont ? fontPath : null;
+    }
+
+    /// <summary>
+    /// Typographic marks the game's texts use beyond Latin-1: dashes, curly quotes, the ellipsis, the bullet.
+    /// </summary>
+    public static readonly int[] ExtraCodepoints = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022 };
+
+    /// <summary>Every character the loaded font is asked to carry: printable Latin-1 and <see cref="ExtraCodepoints"/>.</summary>
+    public static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(ExtraCodepoints);
+        return list.ToArray();
+    }
+
+    private static bool TryLoad(string path, int[] codepoints, out Font f)
+    {
+        f = RL.LoadFontEx(path, FontBaseSize, codepoints, codepoints.Length);
+        if (!RL.IsFontValid(f) || f.Texture.Id == 0) return false;
+        RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        return true;
     }
 
     public int Width { get; }
@@ -67,6 +100,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public void BeginFrame(int width, int height)
     {
+        FreeReleased();
         clips.Clear();
         RL.BeginTextureMode(Target);
         Rlgl.DisableBackfaceCulling();
@@ -124,6 +158,70 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         fixed (byte* p = Utf8(text)) RL.DrawTextEx(font, (sbyte*)p, position, size, Spacing(size), ToRl(color));
     }
 
+    public void DrawTextRun(string text, int start, int count, Vector2 position, float size, Color color, TextEmphasis emphasis)
+    {
+        if (count <= 0) return;
+        bool bold = (emphasis & TextEmphasis.Bold) != 0;
+        Font face = bold ? boldFont : font;
+        RlColor c = ToRl(color);
+        if ((emphasis & TextEmphasis.Italic) != 0)
+        {
+            DrawSlanted(face, text.AsSpan(start, count), position, size, c);
+            if (bold && !ownBold) DrawSlanted(face, text.AsSpan(start, count), position + new Vector2(FakeBoldOffset(size), 0f), size, c);
+            return;
+        }
+        fixed (byte* p = Utf8(text.AsSpan(start, count)))
+        {
+            RL.DrawTextEx(face, (sbyte*)p, position, size, Spacing(size), c);
+            if (bold && !ownBold) RL.DrawTextEx(face, (sbyte*)p, position + new Vector2(FakeBoldOffset(size), 0f), size, Spacing(size), c);
+        }
+    }
+
+    public Vector2 MeasureTextRun(string text, int start, int count, float size, TextEmphasis emphasis)
+    {
+        if (count <= 0) return new Vector2(0, size * 1.2f);
+        bool bold = (emphasis & TextEmphasis.Bold) != 0;
+        Vector2 m;
+        fixed (byte* p = Utf8(text.AsSpan(start, count))) m = RL.MeasureTextEx(bold ? boldFont : font, (sbyte*)p, size, Spacing(size));
+        if (bold && !ownBold) m.X += FakeBoldOffset(size);
+        return new Vector2(m.X, size * 1.2f);
+    }
+
+    private static float FakeBoldOffset(float size) => MathF.Max(1f, size / 24f);
+
+    /// <summary>Glyph by glyph, each quad's top leaning right: the slant of italic text from an upright face.</summary>
+    private void DrawSlanted(Font face, ReadOnlySpan<char> text, Vector2 position, float size, RlColor c)
+    {
+        float scale = size / face.BaseSize, x = position.X, spacing = Spacing(size);
+        float pad = face.GlyphPadding;
+        foreach (Rune rune in text.EnumerateRunes())
+        {
+            int index = RL.GetGlyphIndex(face, rune.Value);
+            Rectangle rec = face.Recs[index];
+            GlyphInfo glyph = face.Glyphs[index];
+            if (rune.Value != ' ' && rune.Value != '\t')
+            {
+                float w = (rec.Width + 2 * pad) * scale, h = (rec.Height + 2 * pad) * scale;
+                float gx = x + glyph.OffsetX * scale - pad * scale, gy = position.Y + glyph.OffsetY * scale - pad * scale;
+                // Slant about the baseline region: the top moves right by a fifth of the size.
+                float lean = 0.2f * h;
+                float iw = 1f / face.Texture.Width, ih = 1f / face.Texture.Height;
+                float u0 = (rec.X - pad) * iw, v0 = (rec.Y - pad) * ih, u1 = (rec.X + rec.Width + pad) * iw, v1 = (rec.Y + rec.Height + pad) * ih;
+                Rlgl.SetTexture(face.Texture.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.Normal3f(0, 0, 1);
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(gx + lean, gy);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(gx, gy + h);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(gx + w, gy + h);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(gx + w + lean, gy);
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+            }
+            x += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale + spacing;
+        }
+    }
+
     public Vector2 MeasureText(string text, float size)
     {
         if (string.IsNullOrEmpty(text)) return new Vector2(0, size * 1.2f);
@@ -147,6 +245,34 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         ApplyScissor(clips.Count > 0 ? clips[^1] : (Rect?)null);
     }
 
+    public byte[]? ReadFrame(out int width, out int height)
+    {
+        width = Width;
+        height = Height;
+        return disposed ? null : ReadPixels();
+    }
+
+    /// <summary>
+    /// The GPU copy is freed at the start of the next frame: the texture may still sit in this frame's batch.
+    /// </summary>
+    public void ReleaseTexture(Texture texture)
+    {
+        if (disposed) return;
+        int id = texture.GetRuntimeId();
+        if (textures.ContainsKey(id) && !released.Contains(id)) released.Add(id);
+    }
+
+    private void FreeReleased()
+    {
+        foreach (int id in released)
+        {
+            if (!textures.TryGetValue(id, out Uploaded? u)) continue;
+            RL.UnloadTexture(u.gpu);
+            textures.Remove(id);
+        }
+        released.Clear();
+    }
+
     /// <summary>The last drawn frame as RGBA8, rows top to bottom.</summary>
     public byte[] ReadPixels()
     {
@@ -168,20 +294,26 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
+        released.Clear();
         foreach (Uploaded u in textures.Values) RL.UnloadTexture(u.gpu);
         textures.Clear();
+        if (ownBold) RL.UnloadFont(boldFont);
         if (ownFont) RL.UnloadFont(font);
-        ownFont = false;
+        ownFont = ownBold = false;
         RL.UnloadRenderTexture(Target);
     }
 
     private float Spacing(float size) => ownFont ? 0f : size / 10f;
 
-    private byte[] Utf8(string text)
+    private byte[] Utf8(string text) => Utf8(text.AsSpan());
+
+    private byte[] Utf8(ReadOnlySpan<char> text)
     {
         int n = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (utf8.Length < n) utf8 = new byte[Math.Max(n, utf8.Length * 2)];
-        int len = Encoding.UTF8.GetBytes(text, 0, text.Length, utf8, 0);
+        int len = Encoding.UTF8.GetBytes(text, utf8);
         utf8[len] = 0;
         return utf8;
     }

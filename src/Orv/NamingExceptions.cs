@@ -28,6 +28,7 @@ using System.Diagnostics.CodeAnalysis;
 // Framework operations and their parameters.
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Orv.Serializer.returnComponent``1(System.Int32,Orv.Engine.WorldObject)", Justification = "Framework operation name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Orv.Serializer.returnComponents``1(System.Int32,Orv.Engine.WorldObject)", Justification = "Framework operation name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Orv.MainCamera.isFading", Justification = "Framework operation name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Orv.RuntimeVariables.SetCustomToken(System.Int32,System.String)", Justification = "Framework parameter name")]
 
 // Field names that content and saves are written with.
@@ -35,6 +36,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.ActiveInput.ID", Justification = "Data field name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Document.ID", Justification = "Data field name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.MenuElement.ID", Justification = "Data field name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.FaceExpression.ID", Justification = "Data field name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Player.ID", Justification = "Data field name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.CustomToken.ID", Justification = "Data field name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.OptionsData.ID", Justification = "Data field name")]

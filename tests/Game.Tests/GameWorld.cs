@@ -64,6 +64,14 @@ internal sealed class GameWorld : IDisposable
         host.RunFrames(3);
     }
 
+    /// <summary>Ends the room's opening lines and the list that speaks them, so sound tests hear only music and ambience.</summary>
+    public static void SilenceRoomTalk()
+    {
+        foreach (string room in new[] { "Level1Talk", "Level2Talk", "Level3Talk" })
+            if (Orv.Engine.Resources.Load<ActionListAsset>("ActionLists/" + room) is { } list) KickStarter.actionListAssetManager?.EndAssetList(list, null, true);
+        KickStarter.dialog?.KillDialog(true, true);
+    }
+
     /// <summary>Loads a save slot and runs frames until the load has finished.</summary>
     public void LoadSlot(int slot)
     {

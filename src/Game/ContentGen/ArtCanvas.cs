@@ -24,6 +24,14 @@ internal sealed class ArtCanvas
         Pixels[i + 3] = 255;
     }
 
+    /// <summary>Makes a pixel fully transparent again.</summary>
+    public void Erase(int x, int y)
+    {
+        if (x < 0 || y < 0 || x >= w || y >= h) return;
+        int i = (y * w + x) * 4;
+        Pixels[i] = Pixels[i + 1] = Pixels[i + 2] = Pixels[i + 3] = 0;
+    }
+
     public void FillRow(int y, uint rgb)
     {
         for (int x = 0; x < w; x++) Set(x, y, rgb);

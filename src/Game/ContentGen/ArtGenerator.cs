@@ -18,13 +18,18 @@ public static class ArtGenerator
         var all = new List<(string file, int width, int height, byte[] rgba)>
         {
             ("TitleBackground.png", BackgroundWidth, BackgroundHeight, Background()),
+            ("TitleSky.png", BackgroundWidth, BackgroundHeight, TitleSky()),
+            ("TitleHills.png", MeadowWidth, BackgroundHeight, TitleHills()),
+            ("TitleMeadow.png", MeadowWidth, BackgroundHeight, TitleMeadow()),
             ("Wisp.png", WispSize, WispSize, Wisp()),
             ("Crate.png", CrateSize, CrateSize, Crate()),
             ("Lantern.png", LanternWidth * LanternFrames, LanternHeight, LanternStrip()),
         };
         all.AddRange(LevelArt.All());
+        all.AddRange(HallArt.All());
         all.AddRange(MinigameArt.All());
         all.AddRange(PropArt.All());
+        all.AddRange(CharacterArt.All());
         return all;
     }
 
@@ -35,11 +40,47 @@ public static class ArtGenerator
             File.WriteAllBytes(Path.Combine(folder, file), Orv.Engine.Png.Encode(w, h, rgba));
     }
 
+    /// <summary>The title's meadow layers are this much wider than the screen on each side, for the drag camera.</summary>
+    public const int MeadowMargin = 80;
+    public const int MeadowWidth = BackgroundWidth + 2 * MeadowMargin;
+
     /// <summary>A dusk sky with a low sun, two rows of hills and a meadow.</summary>
     public static byte[] Background()
     {
+        var c = new ArtCanvas(BackgroundWidth, BackgroundHeight);
+        PaintSky(c);
+        PaintHills(c, BackgroundWidth, 0);
+        PaintMeadow(c, BackgroundWidth, 0);
+        return c.Pixels;
+    }
+
+    /// <summary>The title's far layer: the sky, sun and stars, fixed to the view.</summary>
+    public static byte[] TitleSky()
+    {
+        var c = new ArtCanvas(BackgroundWidth, BackgroundHeight);
+        PaintSky(c);
+        return c.Pixels;
+    }
+
+    /// <summary>The title's middle layer: the two rows of hills, wider than the screen, clear above.</summary>
+    public static byte[] TitleHills()
+    {
+        var c = new ArtCanvas(MeadowWidth, BackgroundHeight);
+        PaintHills(c, MeadowWidth, -MeadowMargin);
+        return c.Pixels;
+    }
+
+    /// <summary>The title's near layer: the meadow, wider than the screen, clear above.</summary>
+    public static byte[] TitleMeadow()
+    {
+        var c = new ArtCanvas(MeadowWidth, BackgroundHeight);
+        PaintMeadow(c, MeadowWidth, -MeadowMargin);
+        return c.Pixels;
+    }
+
+    private static void PaintSky(ArtCanvas c)
+    {
         int w = BackgroundWidth, h = BackgroundHeight;
-        var c = new ArtCanvas(w, h);
         for (int y = 0; y < h; y++)
         {
             // Sky: deep blue at the top to warm orange at the horizon, in 8 bands for a painted look.
@@ -56,16 +97,29 @@ public static class ArtGenerator
             int x = (int)(hsh % (uint)w), y = (int)((hsh >> 12) % 50u);
             c.Set(x, y, 0xE8ECFF);
         }
-        for (int x = 0; x < w; x++)
+    }
+
+    // The layers are painted from the screen picture's own formulas, shifted, so at rest they line up with it exactly.
+    private static void PaintHills(ArtCanvas c, int width, int shift)
+    {
+        for (int px = 0; px < width; px++)
         {
+            int x = px + shift;
             int far = 110 + ArtCanvas.Wave(x, 97, 9) + ArtCanvas.Wave(x + 40, 41, 4);
-            for (int y = far; y < h; y++) c.Set(x, y, 0x6B4E7A);
+            for (int y = far; y < BackgroundHeight; y++) c.Set(px, y, 0x6B4E7A);
             int near = 132 - ArtCanvas.Wave(x + 13, 151, 10) + ArtCanvas.Wave(x, 53, 3);
-            for (int y = near; y < h; y++) c.Set(x, y, 0x3E5F4A);
-            int ground = 156 + ArtCanvas.Wave(x, 211, 2);
-            for (int y = ground; y < h; y++) c.Set(x, y, (x + y) % 7 == 0 ? 0x3C7A3Au : 0x4C8C44u);
+            for (int y = near; y < BackgroundHeight; y++) c.Set(px, y, 0x3E5F4A);
         }
-        return c.Pixels;
+    }
+
+    private static void PaintMeadow(ArtCanvas c, int width, int shift)
+    {
+        for (int px = 0; px < width; px++)
+        {
+            int x = px + shift;
+            int ground = 156 + ArtCanvas.Wave(x, 211, 2);
+            for (int y = ground; y < BackgroundHeight; y++) c.Set(px, y, (((x % 7) + 7) % 7 + y) % 7 == 0 ? 0x3C7A3Au : 0x4C8C44u);
+        }
     }
 
     /// <summary>A small glowing wisp with an outline and one eye, transparent around it.</summary>

@@ -21,7 +21,8 @@ public static class LevelArt
     public static IReadOnlyList<(string file, int width, int height, byte[] rgba)> All()
     {
         var all = new List<(string, int, int, byte[])>();
-        for (int i = 0; i < Rooms.Length; i++) all.Add(("Level" + (i + 1) + "Room.png", Width, Height, Room(i)));
+        // The third room is the wide hall, painted in layers by HallArt.
+        for (int i = 0; i < 2; i++) all.Add(("Level" + (i + 1) + "Room.png", Width, Height, Room(i)));
         return all;
     }
 

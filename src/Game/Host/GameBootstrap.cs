@@ -36,6 +36,7 @@ public static class GameBootstrap
         Levels.LevelsContent.RegisterAll();
         Minigame.MinigameContent.RegisterAll();
         Props.PropsContent.RegisterAll();
+        Characters.CharactersContent.RegisterAll();
     }
 
     /// <summary>Prepares the world after the host has been created (the host resets it). Throws

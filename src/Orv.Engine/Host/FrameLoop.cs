@@ -28,6 +28,12 @@ public static class FrameLoop
 
     public static IReadOnlyList<IFrameSystem> Systems => systems;
 
+    /// <summary>The backend that drew the last frame (frame captures read from it), or null before the first frame.</summary>
+    public static IRenderBackend? LastRenderer { get; private set; }
+
+    /// <summary>Hands a dropped texture to the backend that may hold a copy of it.</summary>
+    internal static void ReleaseTexture(Texture texture) => LastRenderer?.ReleaseTexture(texture);
+
     /// <summary>Called with the captured frame for each screenshot request; hosts write the file.</summary>
     public static Action<string, int>? CaptureHandler { get; set; }
 
@@ -40,11 +46,13 @@ public static class FrameLoop
         RenderPipeline.Reset();
         Input.Reset();
         ScreenCapture.Reset();
+        LastRenderer = null;
     }
 
     public static void Step(float dt, double realNow, IInputSource? input, IRenderBackend renderer)
     {
         Clock.BeginFrame(dt, realNow);
+        LastRenderer = renderer;
         World.InFrame = true;
         try
         {

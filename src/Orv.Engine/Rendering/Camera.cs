@@ -20,6 +20,14 @@ public sealed class Camera : Component
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 1000f;
 
+    // Kept so views can be blended and saved whole; drawing is orthographic whatever they say.
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float fieldOfView = 60f;
+    public bool usePhysicalProperties;
+    /// <summary>Sensor size in millimetres.</summary>
+    public Vector2 sensorSize = new(36f, 24f);
+    public Vector2 lensShift;
+
     public static IReadOnlyList<Camera> allCameras => all;
 
     internal static List<Camera> AllList => all;
@@ -128,6 +136,9 @@ public sealed class Camera : Component
             return new Rect(p.x, Screen.height - p.y - p.height, p.width, p.height);
         }
     }
+
+    /// <summary>Whether a screen point (pixels, origin bottom left) falls inside this camera's viewport.</summary>
+    public bool ContainsScreenPoint(Vector2 screen) => pixelRect.Contains(screen);
 
     public bool SeesLayer(int layer) => (cullingMask & (1 << layer)) != 0;
 }

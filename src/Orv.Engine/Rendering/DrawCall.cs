@@ -23,7 +23,13 @@ public struct DrawCall
     public Color color;
     public float size;
     public string? text;
+    /// <summary>The part of <see cref="text"/> drawn: from textStart, textCount characters.</summary>
+    public int textStart, textCount;
+    public TextEmphasis emphasis;
     public EngineObject? source;
+
+    /// <summary>The characters a text call drew (a new string when only part of <see cref="text"/> was drawn).</summary>
+    public readonly string ShownText => text is null ? "" : textStart == 0 && textCount == text.Length ? text : text.Substring(textStart, textCount);
 
     /// <summary>Axis-aligned bounds of the quad (textures) or the rect.</summary>
     public readonly Rect Bounds

@@ -73,17 +73,30 @@ public sealed class HeadlessRenderer : IRenderBackend
         c.color = color;
     }
 
-    public void DrawText(string text, Vector2 position, float size, Color color)
+    public void DrawText(string text, Vector2 position, float size, Color color) =>
+        DrawTextRun(text, 0, text.Length, position, size, color, TextEmphasis.None);
+
+    public void DrawTextRun(string text, int start, int count, Vector2 position, float size, Color color, TextEmphasis emphasis)
     {
         ref DrawCall c = ref Next();
         c.kind = DrawKind.Text;
         c.text = text;
+        c.textStart = start;
+        c.textCount = count;
+        c.emphasis = emphasis;
         c.p0 = position;
         c.size = size;
         c.color = color;
     }
 
     public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size * 1.2f);
+
+    public Vector2 MeasureTextRun(string text, int start, int count, float size, TextEmphasis emphasis) => new(count * size * 0.5f, size * 1.2f);
+
+    // Every headless renderer measures with the same fixed metrics.
+    private static readonly object FixedMetrics = new();
+
+    public object MetricsIdentity => FixedMetrics;
 
     public void PushClip(Rect area)
     {
@@ -96,6 +109,24 @@ public sealed class HeadlessRenderer : IRenderBackend
 
     public void EndFrame() => FramesDrawn++;
 
+    private SoftwareRaster? raster;
+
+    /// <summary>The recorded frame drawn by the software raster, so captures work without a window.</summary>
+    public byte[]? ReadFrame(out int width, out int height)
+    {
+        width = Width;
+        height = Height;
+        if (width <= 0 || height <= 0) return null;
+        if (raster is null || raster.Width != width || raster.Height != height) raster = new SoftwareRaster(width, height);
+        raster.Render(this);
+        return (byte[])raster.Pixels.Clone();
+    }
+
+    /// <summary>Textures handed back through <see cref="ReleaseTexture"/>, for tests that check captures are freed.</summary>
+    public int ReleasedTextures { get; private set; }
+
+    public void ReleaseTexture(Texture texture) => ReleasedTextures++;
+
     /// <summary>The last texture call whose source is <paramref name="who"/>, if any.</summary>
     public DrawCall? FindBySource(EngineObject who)
     {
@@ -104,10 +135,18 @@ public sealed class HeadlessRenderer : IRenderBackend
         return null;
     }
 
+    /// <summary>The texture of the last texture call of the frame, if any.</summary>
+    public Texture? FindLastTexture()
+    {
+        for (int i = count - 1; i >= 0; i--)
+            if (calls[i].kind == DrawKind.Texture) return calls[i].texture;
+        return null;
+    }
+
     public bool AnyText(string text)
     {
         for (int i = 0; i < count; i++)
-            if (calls[i].kind == DrawKind.Text && calls[i].text == text) return true;
+            if (calls[i].kind == DrawKind.Text && calls[i].text is { } t && t.AsSpan(calls[i].textStart, calls[i].textCount).SequenceEqual(text)) return true;
         return false;
     }
 }

@@ -9,7 +9,6 @@ namespace Orv.Engine;
 public static class Overlay
 {
     private static IRenderBackend? backend;
-    private static readonly List<string> lineScratch = new();
 
     /// <summary>Tint multiplied into every call.</summary>
     public static Color color = Color.white;
@@ -29,7 +28,16 @@ public static class Overlay
 
     private static IRenderBackend? metrics;
 
-    internal static void SetMetrics(IRenderBackend b) => metrics = b;
+    /// <summary>Counts changes of the backend that measures text; layouts made with other metrics lay out again.</summary>
+    public static int MetricsVersion { get; private set; }
+
+    internal static void SetMetrics(IRenderBackend b)
+    {
+        if (ReferenceEquals(metrics, b)) return;
+        bool alike = metrics is not null && ReferenceEquals(metrics.MetricsIdentity, b.MetricsIdentity);
+        metrics = b;
+        if (!alike) MetricsVersion++;
+    }
 
     public static void DrawTexture(Rect area, Texture? texture) => DrawTexture(area, texture, new Rect(0, 0, 1, 1), Color.white);
 
@@ -59,68 +67,66 @@ public static class Overlay
 
     public static void EndClip() => backend?.PopClip();
 
-    /// <summary>Draws text inside an area with alignment and optional word wrap.</summary>
+    /// <summary>Measures part of a string in a style; the fallback metrics match the headless renderer's.</summary>
+    public static Vector2 MeasureRun(string text, int start, int count, float size, TextEmphasis emphasis)
+    {
+        IRenderBackend? b = backend ?? metrics;
+        if (b is null) return new Vector2(count * size * 0.5f, size * 1.2f);
+        return b.MeasureTextRun(text, start, count, size, emphasis);
+    }
+
+    /// <summary>Draws part of a string in a style, its top left at <paramref name="position"/>.</summary>
+    public static void DrawRun(string text, int start, int count, Vector2 position, float size, Color c, TextEmphasis emphasis)
+    {
+        if (backend is null || count <= 0) return;
+        backend.DrawTextRun(text, start, count, position, size, c * color, emphasis);
+    }
+
+    /// <summary>Draws text inside an area with alignment and optional word wrap; style tags are drawn, not shown.</summary>
     public static void Label(Rect area, string? text, TextStyle style)
     {
         if (backend is null || string.IsNullOrEmpty(text)) return;
-        string[] lines = CachedLines(text, style.fontSize, style.wordWrap ? area.width : float.PositiveInfinity);
-        float lineHeight = backend.MeasureText("Ag", style.fontSize).Y;
-        float total = lineHeight * lines.Length;
-        int row = (int)style.alignment / 3, col = (int)style.alignment % 3;
-        float y = row switch { 0 => area.y, 1 => area.y + (area.height - total) / 2f, _ => area.yMax - total };
-        foreach (string line in lines)
-        {
-            float w = backend.MeasureText(line, style.fontSize).X;
-            float x = col switch { 0 => area.x, 1 => area.x + (area.width - w) / 2f, _ => area.xMax - w };
-            backend.DrawText(line, new Vector2(x, y), style.fontSize, style.color * color);
-            y += lineHeight;
-        }
+        CachedLayout(text, style.fontSize, style.wordWrap ? area.width : float.PositiveInfinity).Draw(area, style.alignment, style.color);
     }
 
-    // Layouts repeat frame after frame; caching them keeps steady-state drawing allocation-free.
-    private static readonly Dictionary<(string text, float size, float width), string[]> layoutCache = new();
-
-    private static string[] CachedLines(string text, float size, float width)
+    /// <summary>Draws a layout its owner keeps, showing <paramref name="visible"/> characters (see <see cref="TextLayout.Draw"/>).</summary>
+    public static void Label(Rect area, TextLayout layout, TextStyle style, int visible = int.MaxValue, bool fromEnd = false)
     {
-        if (layoutCache.TryGetValue((text, size, width), out string[]? lines)) return lines;
+        if (backend is null) return;
+        layout.Draw(area, style.alignment, style.color, visible, fromEnd);
+    }
+
+    // Labels drawn from plain strings repeat frame after frame; caching their layouts keeps steady-state drawing
+    // allocation-free. Text that changes often belongs in a TextLayout its owner keeps.
+    private static readonly Dictionary<(string text, float size, float width), TextLayout> layoutCache = new();
+
+    private static TextLayout CachedLayout(string text, float size, float width)
+    {
+        if (layoutCache.TryGetValue((text, size, width), out TextLayout? layout))
+        {
+            layout.Set(text, size, width);
+            return layout;
+        }
         if (layoutCache.Count > 512) layoutCache.Clear();
-        lineScratch.Clear();
-        Layout(text, size, width, lineScratch);
-        lines = lineScratch.ToArray();
-        layoutCache[(text, size, width)] = lines;
-        return lines;
+        layout = new TextLayout(text, size, width);
+        layoutCache[(text, size, width)] = layout;
+        return layout;
     }
 
     /// <summary>Breaks text into lines at newlines and, when it would pass <paramref name="maxWidth"/>, at spaces.</summary>
     public static void Layout(string text, float size, float maxWidth, List<string> lines)
     {
-        foreach (string para in text.Split('\n'))
+        var layout = new TextLayout(text, size, maxWidth);
+        var sb = new System.Text.StringBuilder();
+        foreach (TextLine line in layout.Lines)
         {
-            if (float.IsPositiveInfinity(maxWidth) || MeasureText(para, size).X <= maxWidth)
-            {
-                lines.Add(para);
-                continue;
-            }
-            string current = "";
-            foreach (string word in para.Split(' '))
-            {
-                string attempt = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && MeasureText(attempt, size).X > maxWidth)
-                {
-                    lines.Add(current);
-                    current = word;
-                }
-                else current = attempt;
-            }
-            lines.Add(current);
+            sb.Clear();
+            for (int r = line.firstRun; r < line.firstRun + line.runCount; r++) sb.Append(layout.Runs[r].text);
+            lines.Add(sb.ToString());
         }
     }
 
     /// <summary>Height the wrapped text would take in an area of this width.</summary>
-    public static float MeasureHeight(string text, TextStyle style, float width)
-    {
-        var lines = new List<string>();
-        Layout(text, style.fontSize, style.wordWrap ? width : float.PositiveInfinity, lines);
-        return lines.Count * MeasureText("Ag", style.fontSize).Y;
-    }
+    public static float MeasureHeight(string text, TextStyle style, float width) =>
+        new TextLayout(text, style.fontSize, style.wordWrap ? width : float.PositiveInfinity).Height;
 }

@@ -21,5 +21,19 @@ public static class ScreenCapture
         pending.Clear();
     }
 
+    /// <summary>
+    /// The last drawn frame as a new opaque texture in memory, or null when the backend cannot read its frames back.
+    /// Call from an end-of-frame routine, when the frame has been drawn; <see cref="Texture.Release"/> it when done.
+    /// </summary>
+    public static Texture? CaptureFrameTexture()
+    {
+        if (FrameLoop.LastRenderer is not { } renderer) return null;
+        byte[]? rgba = renderer.ReadFrame(out int width, out int height);
+        if (rgba is null || width <= 0 || height <= 0 || rgba.Length != width * height * 4) return null;
+        // A still of the screen is colour only: whatever alpha the frame buffer kept is dropped.
+        for (int i = 3; i < rgba.Length; i += 4) rgba[i] = 255;
+        return new Texture(width, height, rgba) { name = "Frame capture" };
+    }
+
     internal static void Reset() => pending.Clear();
 }

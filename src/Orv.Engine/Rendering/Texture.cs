@@ -40,6 +40,12 @@ public sealed class Texture : DataAsset
 
     public void Apply() => version++;
 
+    /// <summary>
+    /// Tells the drawing backend to free its copy now rather than when the texture is collected; for textures made
+    /// at run time and dropped (captured frames). Drawing it again uploads it again.
+    /// </summary>
+    public void Release() => FrameLoop.ReleaseTexture(this);
+
     public static Texture FromPng(byte[] png, string name)
     {
         var (w, h, rgba) = Png.Decode(png);

@@ -19,6 +19,7 @@ public static partial class OrvContent
         RegisterVariables();
         RegisterSave();
         RegisterScenes();
+        RegisterSpeechAndMenus();
         RegisterOther();
         RegisterInteraction();
     }
@@ -28,6 +29,7 @@ public static partial class OrvContent
     static partial void RegisterVariables();
     static partial void RegisterSave();
     static partial void RegisterScenes();
+    static partial void RegisterSpeechAndMenus();
     static partial void RegisterOther();
     static partial void RegisterInteraction();
 

@@ -60,6 +60,10 @@ public partial class PlayerInput
         UpdateInteractionCycling(settings);
 
         if (KickStarter.mainCamera is { } camera && camera) mousePosition = camera.LimitToAspect(mousePosition);
+        // Where a press began: one that began off the picture (on a bar of a forced ratio) never drags the camera.
+        bool pressing = mouseState is MouseState.SingleClick or MouseState.DoubleClick or MouseState.HeldDown;
+        if (pressing && !wasPressing) pressBeganOnPicture = KickStarter.mainCamera is not { } main || !main || main.IsPointInCamera(mousePosition);
+        wasPressing = pressing;
         if (resetMouseDelta)
         {
             lastMousePosition = mousePosition;
@@ -300,7 +304,8 @@ public partial class PlayerInput
             dragState = DragState.Moveable;
         else if (KickStarter.mainCamera is { attachedCamera: { isDragControlled: true } cam } && cam)
         {
-            if (KickStarter.playerInteraction is not { } pi || !pi.IsMouseOverHotspot())
+            if (!pressBeganOnPicture) dragState = DragState.None;
+            else if (KickStarter.playerInteraction is not { } pi || !pi.IsMouseOverHotspot())
             {
                 dragState = DragState._Camera;
                 if (!cursorIsLocked && deltaDragMouse.Length() * dt <= 1f && (GetInvertedMouse() - dragStartPosition).Length() < CameraDragDeadZone)

@@ -55,6 +55,11 @@ public partial class PlayerInput : Component
     [NotContent] public bool canDragMoveable = true;
     [NotContent] public Vector2 freeAim;
     [NotContent] public bool skippedMovieThisFrame;
+    /// <summary>Set when the camera snapped to a turned view under direct movement, so movement keeps its old frame for now.</summary>
+    [NotContent] public bool cameraLockSnap;
+
+    private bool wasPressing;
+    private bool pressBeganOnPicture = true;
 
     [NotContent] public DragBase? dragObject;
     [NotContent] public IMenuDragElement? activeDragElement;

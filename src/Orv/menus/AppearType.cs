@@ -1,6 +1,6 @@
 namespace Orv;
 
-/// <summary>When a menu appears.</summary>
+/// <summary>When a menu turns itself on and off.</summary>
 public enum AppearType
 {
     Manual = 0,
@@ -16,5 +16,6 @@ public enum AppearType
     DuringCutscene = 10,
     WhileInventorySelected = 11,
     ExceptWhenPaused = 12,
-    OnViewDocument = 13,
+    DuringGameplayAndConversations = 13,
+    OnViewDocument = 14,
 }

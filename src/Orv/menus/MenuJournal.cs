@@ -4,4 +4,6 @@ namespace Orv;
 public class MenuJournal : MenuElement
 {
     public List<JournalPage> pages = new();
+    /// <summary>The page shown, counted from 1.</summary>
+    public int showPage = 1;
 }

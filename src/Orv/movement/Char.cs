@@ -4,7 +4,7 @@ using Orv.Engine;
 namespace Orv;
 
 /// <summary>A character that walks, turns and talks. Driven by the state handler while registered.</summary>
-public class Char : Component
+public partial class Char : Component
 {
     protected override void OnEnabled() => KickStarter.stateHandler?.Register(this);
 

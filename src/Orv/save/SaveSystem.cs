@@ -288,7 +288,7 @@ public partial class SaveSystem : Component
         data.currentSceneName = active.name ?? "";
         if (KickStarter.sceneChanger is { } sc) data = sc.SavePlayerData(data);
         if (KickStarter.playerInput is { } input) data = input.SavePlayerData(data);
-        if (KickStarter.mainCamera is { } camera) data = camera.SaveData(data);
+        if (KickStarter.mainCamera is { } camera && camera) data = camera.SaveData(data);
         if (KickStarter.runtimeInventory is { } inventory)
         {
             inventory.RemoveRecipes();

@@ -10,6 +10,8 @@ public class PlayerStart : Component
     public string previousSceneName = "";
     public bool fadeInOnStart;
     public float fadeSpeed = 0.5f;
+    /// <summary>The game camera the main camera starts on when this start is used.</summary>
+    public _Camera? cameraOnStart;
 
     /// <summary>True when the player's previous scene is the one this start is keyed to.</summary>
     public bool MatchesPrevious(SceneInfo? previous)
@@ -22,9 +24,34 @@ public class PlayerStart : Component
 
     public void SetPlayerStart()
     {
-        if (KickStarter.sceneChanger is not { } sc) return;
-        if (KickStarter.player is not { } player) return;
-        player.transform.rotation = transform.rotation;
-        player.transform.position = sc.GetStartPosition(transform.position);
+        MainCamera? camera = KickStarter.mainCamera is { } c && c ? c : null;
+        if (camera is not null && fadeInOnStart) camera.FadeIn(fadeSpeed, true);
+        if (KickStarter.sceneChanger is { } sc && KickStarter.player is { } player)
+        {
+            player.transform.rotation = transform.rotation;
+            player.transform.position = sc.GetStartPosition(transform.position);
+        }
+        if (KickStarter.settingsManager is { movementMethod: MovementMethod.FirstPerson })
+        {
+            camera?.SetFirstPerson();
+        }
+        else if (cameraOnStart is not null && cameraOnStart)
+        {
+            SetCameraOnStart();
+        }
+        else
+        {
+            OrvDebug.LogWarning("PlayerStart '" + name + "' has no Camera On Start", this);
+            if (KickStarter.sceneSettings is { defaultPlayerStart: { } fallback } && fallback && !ReferenceEquals(fallback, this)) fallback.SetCameraOnStart();
+        }
+    }
+
+    /// <summary>Starts the main camera on <see cref="cameraOnStart"/>, with the game camera already on its target.</summary>
+    public void SetCameraOnStart()
+    {
+        if (cameraOnStart is null || !cameraOnStart || KickStarter.mainCamera is not { } camera || !camera) return;
+        camera.SetGameCamera(cameraOnStart, 0f, MoveMethod.Linear, null, false, true);
+        cameraOnStart.MoveCameraInstant();
+        camera.SnapToAttached();
     }
 }

@@ -96,6 +96,7 @@ public class SceneChanger : Component
 
     private void PrepareSceneForExit(bool isInstant, bool saveRoomData)
     {
+        if (isInstant && KickStarter.mainCamera is { } camera && camera) camera.FadeOut(0f, true);
         if (isInstant && KickStarter.stateHandler is { } handler) handler.gameState = GameState.Normal;
         SaveUtility.KillSpeech();
         if (saveRoomData)

@@ -15,10 +15,10 @@ public class SceneSettings : Component
     public ActionListAsset? actionListAssetOnVarChange;
     public PlayerStart? defaultPlayerStart;
 
-    // Typed loosely until the navigation, sorting, tint and sound components exist; stored by constant id.
+    // Typed loosely until the navigation, sorting and sound components exist; stored by constant id.
     public Component? navMesh;
     public Component? sortingMap;
-    public Component? tintMap;
+    public TintMap? tintMap;
     public Component? defaultSound;
 
     public bool overrideVerticalReductionFactor;

@@ -50,6 +50,8 @@ public sealed class GameMusicTests : IDisposable
     {
         world = new GameWorld(scene: "Level2");
         world.RunUntilScene("Level2");
+        // Music ducks under Oskar's greeting; measured without it.
+        GameWorld.SilenceRoomTalk();
         world.host.RunSeconds(3f);
         float full = MusicEngine.Source!.volume;
 

@@ -33,6 +33,8 @@ public sealed class ResumeAfterLoadTests : IDisposable
         {
             AudioSettings.output = recorder;
             world.RunUntilScene("Level2");
+            // Oskar's greeting would be in the recording after the save but not after the load: without it.
+            GameWorld.SilenceRoomTalk();
             world.host.RunSeconds(4.3f);
             long savedAt = -1;
             void Mark(int slot) => savedAt = recorder.framesPulled;

@@ -23,7 +23,8 @@ public class GameProgramTests : IDisposable
     public void HeadlessRunWritesAPictureOfTheTitleAndLogsIntoTheDataFolder()
     {
         string shot = Path.Combine(dir, "out", "title.png");
-        var (exit, _, err) = Run("--headless", "--frames", "5", "--seed", "3", "--data-dir", Path.Combine(dir, "data"), "--screenshot", shot);
+        // Twelve frames: a scene is shown once it has settled, a tenth of a second after it starts.
+        var (exit, _, err) = Run("--headless", "--frames", "12", "--seed", "3", "--data-dir", Path.Combine(dir, "data"), "--screenshot", shot);
         Assert.True(exit == 0, err);
         var (w, h, rgba) = Png.Decode(File.ReadAllBytes(shot));
         Assert.Equal((1280, 720), (w, h));

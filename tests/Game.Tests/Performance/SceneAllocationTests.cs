@@ -13,6 +13,9 @@ public sealed class SceneAllocationTests
     public void ARunningSceneAllocatesNothingPerFrame(string scene)
     {
         using var world = new GameWorld(scene);
+        // Rooms open with a few spoken lines (each new line loads its voice and lays out its text): measure after them.
+        world.host.RunFrames(120);
+        world.host.RunUntil(() => Orv.KickStarter.dialog is not { } d || !d.IsAnySpeechPlaying(), 60 * 30);
         world.host.RunFrames(120);
         long before = GC.GetAllocatedBytesForCurrentThread();
         world.host.RunFrames(120);

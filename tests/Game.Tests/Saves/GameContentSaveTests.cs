@@ -48,6 +48,7 @@ public sealed class GameContentSaveTests : IDisposable
 
         Press(host, Key.B);
         Assert.True(host.RunUntil(() => In("Title"), 120), "never got back to the title");
+        host.RunFrames(3); // past the title's first moment, held in its start cutscene
 
         Press(host, Key.F9);
         Assert.True(host.RunUntil(() => In("Room2") && KickStarter.saveSystem!.loadingGame == LoadingGame.No, 300), "the load never brought back Room2");

@@ -89,7 +89,7 @@ public sealed class ScriptedMenus : PlayerMenus
 {
     public bool pauseOn;
 
-    public override bool ArePauseMenusOn() => pauseOn;
+    public override bool ArePauseMenusOn(Menu? excluding = null) => pauseOn;
 }
 
 /// <summary>Player input whose conversation state the test sets.</summary>
@@ -147,7 +147,7 @@ public sealed class Timed : Action
 
     public override float Run()
     {
-        calls.Add((Clock.frameCount, Clock.gameSecondsPrecise, Clock.realSecondsPrecise));
+        calls.Add((Clock.frameCount, Clock.gameSecondsPrecise, Clock.unpausedSecondsPrecise));
         if (!isRunning)
         {
             isRunning = true;

@@ -61,7 +61,7 @@ public sealed class EventHubTests : IDisposable
     [Fact]
     public void ResultEventsUseTheLastListenerOrTheirDefault()
     {
-        var line = new Speech(null, "Hello [token:x]", 3);
+        var line = new Speech(null, "Hello [token:x]", 3, isBackground: true, noAnimation: true);
         Assert.Equal("", hub.Call_OnRequestSpeechTokenReplacement(line, "x", "v"));
         var given = new List<Hotspot>();
         Assert.Same(given, hub.Call_OnModifyHotspotDetectorCollection(new WorldObject("d").Attach<DetectHotspots>(), given));

@@ -14,7 +14,7 @@ public sealed class StateHookProbe : Component, IStateChangeHook
 /// <summary>Menus with a pause menu showing.</summary>
 public sealed class PauseMenuShowing : PlayerMenus
 {
-    public override bool ArePauseMenusOn() => true;
+    public override bool ArePauseMenusOn(Menu? excluding = null) => true;
 }
 
 public sealed class SceneStartListTests : IDisposable

@@ -9,6 +9,7 @@ public static class PropsContent
     public static void RegisterAll()
     {
         ContentTypes.Register<Dino_bodytype>();
+        ContentTypes.Register<LandingCue>();
         ContentTypes.Register<screenshot>();
         ContentTypes.Register<BannerAdManager>();
         ContentTypes.Register<AdSettings>();

@@ -2,18 +2,25 @@ using Orv.Engine;
 
 namespace Orv;
 
-/// <summary>Stop speech: its fields, so lists can name it in content; it acts once its subsystem fills it in.</summary>
+/// <summary>Stop speech: ends the live lines that meet its limits, at once.</summary>
 public class ActionSpeechStop : Action
 {
     public bool forceMenus;
-    public int speechMenuLimit;
-    public int speechMenuType;
+    public SpeechMenuLimit speechMenuLimit = SpeechMenuLimit.All;
+    public SpeechMenuType speechMenuType = SpeechMenuType.All;
+    /// <summary>Speaker names for the two specific-character kinds, split by ";" or ",".</summary>
+    public string limitToCharacters = "";
 
     public ActionSpeechStop()
     {
         category = ActionCategory.Dialogue;
         title = "Stop speech";
+        description = "Ends any currently-playing speech instantly.";
     }
 
-    public override float Run() => 0f;
+    public override float Run()
+    {
+        KickStarter.dialog?.KillDialog(true, forceMenus, speechMenuLimit, speechMenuType, limitToCharacters);
+        return 0f;
+    }
 }

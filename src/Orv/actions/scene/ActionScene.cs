@@ -51,8 +51,9 @@ public class ActionScene : Action
         }
         if (!isRunning)
         {
-            // The frame is held for one call, so a fade or overlay can take the last picture before the scene goes.
+            // The frame is held for one call, so the camera can take the last picture before the scene goes.
             isRunning = true;
+            if (KickStarter.mainCamera is { } camera && camera) camera.ExitSceneWithOverlay();
             return defaultPauseTime;
         }
         ChangeScene();

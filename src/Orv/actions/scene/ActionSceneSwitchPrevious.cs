@@ -38,6 +38,7 @@ public class ActionSceneSwitchPrevious : Action
         {
             if (!HasPrevious()) return 0f;
             isRunning = true;
+            if (KickStarter.mainCamera is { } camera && camera) camera.ExitSceneWithOverlay();
             return defaultPauseTime;
         }
         ChangeScene();

@@ -104,7 +104,7 @@ public class ClickByHoveringCursorExample : Component
                 menuHoverDuration = 0f;
                 if (hoverMenu is not null && hoverElement is not null && hoverElement.IsSlotUnderPointer(hoverSlot))
                 {
-                    hoverElement.ProcessClick(hoverMenu, hoverSlot);
+                    hoverElement.ProcessClick(hoverMenu, hoverSlot, MouseState.SingleClick);
                     elementOverIdentifier = "";
                 }
             }

@@ -63,6 +63,15 @@ public partial class SettingsManager : DataAsset
     public MovingTurning movingTurning = MovingTurning.Native2D;
     public float verticalReductionFactor = 0.7f;
 
+    // Camera
+    /// <summary>Keep the picture at <see cref="wantedAspectRatio"/> (width ÷ height), with black bars where the screen differs.</summary>
+    public bool forceAspectRatio;
+    public float wantedAspectRatio = 1.5f;
+    /// <summary>A device held upright still counts as landscape.</summary>
+    public bool landscapeModeOnly = true;
+    /// <summary>The layer background images are drawn on, behind the scene.</summary>
+    public string backgroundImageLayer = "BackgroundImage";
+
     // Option defaults for a new profile
     public int defaultLanguage;
     public int defaultVoiceLanguage;

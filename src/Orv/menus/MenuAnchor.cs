@@ -1,0 +1,15 @@
+namespace Orv;
+
+/// <summary>A point of a box: corners, edge middles and the centre.</summary>
+public enum MenuAnchor
+{
+    TopLeft = 0,
+    TopCenter = 1,
+    TopRight = 2,
+    MiddleLeft = 3,
+    MiddleCenter = 4,
+    MiddleRight = 5,
+    BottomLeft = 6,
+    BottomCenter = 7,
+    BottomRight = 8,
+}
