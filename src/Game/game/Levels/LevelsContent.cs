@@ -10,5 +10,6 @@ public static class LevelsContent
         ContentTypes.Register<LevelMananger>();
         ContentTypes.Register<Completed_Level>();
         ContentTypes.Register<Enable_Button>();
+        ContentTypes.Register<HotspotReveal>();
     }
 }
