@@ -6,7 +6,7 @@ namespace Orv;
 
 /// <summary>
 /// Turns a Tiled map into a room. The map's custom property "pixelsPerUnit" scales its y-down pixels to world units,
-/// with the middle of the map at the world's origin. Object types (or classes) say what each object is:
+/// with the middle of the map at the world's origin (or the pixel its "originX" and "originY" give). Object types (or classes) say what each object is:
 /// <list type="bullet">
 /// <item>"walkable" and "hole": polygons or rectangles of the walkable area and the holes in it;</item>
 /// <item>"hotspot": a polygon or rectangle with "label" (required), scripts "use", "examine", "item:ID" (an item used
@@ -43,22 +43,25 @@ public static class RoomMapBuilder
 
     private sealed class Ctx
     {
-        public Ctx(TiledMap map, double ppu)
+        public Ctx(TiledMap map, double ppu, TiledPoint origin)
         {
             this.map = map;
             this.ppu = ppu;
+            this.origin = origin;
         }
 
         public readonly TiledMap map;
         public readonly double ppu;
+        /// <summary>The map pixel at the world's origin.</summary>
+        public readonly TiledPoint origin;
         public TiledLayer? layer;
         public TiledObject? obj;
 
         public TiledMapException Fail(string problem) => new(map.file, layer?.path, obj?.Describe(), problem);
 
         public Vector2 World(TiledPoint p) => new(
-            (float)((p.x - map.PixelWidth / 2) / ppu),
-            (float)((map.PixelHeight / 2 - p.y) / ppu));
+            (float)((p.x - origin.x) / ppu),
+            (float)((origin.y - p.y) / ppu));
     }
 
     // ---------------------------------------------------------------- plan
@@ -72,7 +75,8 @@ public static class RoomMapBuilder
     /// <summary>Builds the room under <paramref name="parent"/>; a map that cannot be used throws before anything is made.</summary>
     public static Result Build(TiledMap map, WorldObject parent)
     {
-        var ctx = new Ctx(map, Scale(map));
+        double ppu = Scale(map);
+        var ctx = new Ctx(map, ppu, Origin(map));
         var pieces = new List<Piece>();
         var names = new Dictionary<string, Piece>(StringComparer.Ordinal);
         foreach (TiledLayer layer in map.layers)
@@ -118,9 +122,16 @@ public static class RoomMapBuilder
         return Make(pieces, parent, ctx);
     }
 
+    /// <summary>The map pixel at the world's origin: "originX" and "originY" when the map gives them, else its middle.</summary>
+    private static TiledPoint Origin(TiledMap map)
+    {
+        var ctx = new Ctx(map, 1, default);
+        return new TiledPoint(OptNumber(map.properties, "originX", ctx) ?? map.PixelWidth / 2, OptNumber(map.properties, "originY", ctx) ?? map.PixelHeight / 2);
+    }
+
     private static double Scale(TiledMap map)
     {
-        var ctx = new Ctx(map, 1);
+        var ctx = new Ctx(map, 1, default);
         if (map.orientation != "orthogonal") throw ctx.Fail("a room is an orthogonal map, but this one is " + map.orientation);
         if (!map.properties.TryGetValue("pixelsPerUnit", out TiledProperty? p)) throw ctx.Fail("the map has no 'pixelsPerUnit' property, so its pixels cannot be turned into world units");
         double ppu = p.value switch { long l => l, double d => d, _ => double.NaN };
