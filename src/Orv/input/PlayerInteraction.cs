@@ -54,10 +54,29 @@ public partial class PlayerInteraction : Component
     /// <summary>The interaction label: the selected hotspot's full label, or the one being walked to.</summary>
     public virtual void UpdateInteractionLabel()
     {
-        if (GetActiveHotspot() is { } h) interactionLabel = h.GetFullLabel(Options.GetLanguage());
-        else if (hotspotMovingTo is not null && hotspotMovingTo) interactionLabel = movingToHotspotLabel;
-        else interactionLabel = "";
+        Hotspot? h = GetActiveHotspot();
+        if (h is null)
+        {
+            interactionLabel = hotspotMovingTo is not null && hotspotMovingTo ? movingToHotspotLabel : "";
+            labelFor = null;
+            return;
+        }
+        // Built again only when what it names changes, so a label held for many frames costs nothing.
+        RuntimeInventory? inv = KickStarter.runtimeInventory;
+        InvItem? item = inv?.SelectedItem;
+        bool giving = inv is not null && inv.IsGivingItem();
+        if (ReferenceEquals(h, labelFor) && ReferenceEquals(item, labelItem) && giving == labelGiving && h.hotspotName == labelName) return;
+        labelFor = h;
+        labelItem = item;
+        labelGiving = giving;
+        labelName = h.hotspotName;
+        interactionLabel = h.GetFullLabel(Options.GetLanguage());
     }
+
+    private Hotspot? labelFor;
+    private InvItem? labelItem;
+    private bool labelGiving;
+    private string labelName = "";
 
     /// <summary>Called once a frame by the state handler after the menus have read their input.</summary>
     public virtual void UpdateInteraction()

@@ -49,9 +49,12 @@ internal sealed class InteractionWorld : IDisposable
         EventManager.OnHotspotInteract += OnInteract;
     }
 
-    private void OnSelect(Hotspot h) => events.Add("select " + h.name);
-    private void OnDeselect(Hotspot h) => events.Add("deselect " + h.name);
-    private void OnInteract(Hotspot h, Button? b) => events.Add("interact " + h.name);
+    /// <summary>Off while allocations are measured: noting events builds strings.</summary>
+    public bool noteEvents = true;
+
+    private void OnSelect(Hotspot h) { if (noteEvents) events.Add("select " + h.name); }
+    private void OnDeselect(Hotspot h) { if (noteEvents) events.Add("deselect " + h.name); }
+    private void OnInteract(Hotspot h, Button? b) { if (noteEvents) events.Add("interact " + h.name); }
 
     public HeadlessHost Host => core.host;
     public PlayerInteraction Interaction => KickStarter.playerInteraction!;
