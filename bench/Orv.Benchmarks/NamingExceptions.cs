@@ -12,3 +12,8 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Content.SceneLoadBenchmark.Objects", Justification = "Column title in the results")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Actions.ManyListsBenchmark.Lists", Justification = "Column title in the results")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Actions.ManyListsBenchmark.Kind", Justification = "Column title in the results")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Navigation.RouteBenchmark.Map", Justification = "Column title in the results")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Navigation.EvasionRouteBenchmark.Map", Justification = "Column title in the results")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Navigation.GraphBuildBenchmark.Map", Justification = "Column title in the results")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Physics.WalkAreaQueryBenchmark.Vertices", Justification = "Column title in the results")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Physics.PolygonWallPointBenchmark.Vertices", Justification = "Column title in the results")]

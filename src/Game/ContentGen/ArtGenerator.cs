@@ -31,6 +31,7 @@ public static class ArtGenerator
         all.AddRange(PropArt.All());
         all.AddRange(ItemArt.All());
         all.AddRange(CharacterArt.All());
+        all.AddRange(MiraArt.All());
         return all;
     }
 

@@ -58,7 +58,37 @@ public static class LevelArt
                 c.Set(x, y, seam ? p.floorLine : p.floor);
             }
         }
+        Furniture(c, index);
         return c.Pixels;
+    }
+
+    // The furniture standing on the floor where the rooms' walkable areas have holes (25 pixels per unit, the
+    // picture centred on the world origin): the study's desk and armchair, the parlour's table.
+    private static void Furniture(ArtCanvas c, int index)
+    {
+        const uint wood = 0x8A5A34, woodDark = 0x5A3A20, cloth = 0x7A2E3A, clothDark = 0x52202A;
+        switch (index)
+        {
+            case 0:
+                c.Box(205, 128, 40, 8, wood);        // desk top, seen from the front
+                c.Box(207, 136, 36, 20, woodDark);   // its body down to the floor at the front edge
+                c.Box(214, 140, 22, 3, wood);        // a drawer
+                c.Box(76, 142, 22, 26, cloth);       // armchair seat and back
+                c.Box(74, 136, 26, 8, clothDark);    // its back rest
+                c.Box(72, 146, 4, 20, clothDark);    // arms
+                c.Box(98, 146, 4, 20, clothDark);
+                break;
+            case 1:
+                c.Disc(160, 146, 16, wood);          // round table top
+                c.Disc(160, 146, 13, 0xA06A40);
+                c.Box(157, 150, 6, 19, woodDark);    // its foot
+                break;
+            default:
+                c.Box(122, 130, 76, 6, wood);        // bench seat along the back wall
+                c.Box(124, 136, 4, 7, woodDark);     // legs
+                c.Box(192, 136, 4, 7, woodDark);
+                break;
+        }
     }
 
     private static void Frame(ArtCanvas c, int x, int y, int width, int height, uint rgb)

@@ -27,8 +27,12 @@ public static class GameBootstrap
     /// <summary>The content folder copied next to the program.</summary>
     public static string DefaultContentDir => Path.Combine(AppContext.BaseDirectory, "Content");
 
+    /// <summary>The object layer the rooms' walkable areas sit on (the Settings name it "NavMesh").</summary>
+    public const int NavMeshLayer = 8;
+
     public static void RegisterContentTypes()
     {
+        Layers.Set(NavMeshLayer, "NavMesh");
         ContentTypes.Register<Mover>();
         ContentTypes.Register<TitleText>();
         ContentTypes.Register<ButtonSound>();

@@ -4,7 +4,8 @@ namespace Orv.Engine;
 
 /// <summary>
 /// Closed rings of a shape in its local space, filled by the even-odd rule, with a uniform grid over their edges so
-/// point, ray and circle tests touch only the edges near the query. Immutable once built; a changed shape builds a new one.
+/// point, ray and circle tests touch only the edges near the query. Immutable once built (but for the point test's
+/// scratch); a changed shape builds a new one.
 /// </summary>
 internal sealed class EdgeGrid
 {
@@ -181,8 +182,53 @@ internal sealed class EdgeGrid
                 if (yi >= yLo && yi < yHi) inside = !inside;
             }
         }
-        // The two rules agree everywhere except on the boundary; a corner on an edge falls back to the full count.
-        return cornerOnEdge ? ContainsSlow(p) : inside;
+        // The two rules agree everywhere except on the boundary; a corner on an edge falls back to the count along the row.
+        return cornerOnEdge ? ContainsByRow(p) : inside;
+    }
+
+    private int[]? rowSeen;
+    private int rowStamp;
+
+    /// <summary>
+    /// The plain count of <see cref="ContainsSlow"/>, over only the edges that can take part: those in the cells
+    /// near the point (for the on-edge test) and in the cells of its row up to its own (for the crossings on its left).
+    /// </summary>
+    public bool ContainsByRow(Vector2 p)
+    {
+        if (EdgeCount == 0) return false;
+        rowSeen ??= new int[EdgeCount];
+        if (++rowStamp == int.MaxValue)
+        {
+            Array.Clear(rowSeen);
+            rowStamp = 1;
+        }
+        float eps = Epsilon, eps2 = eps * eps;
+        CellRange(p - new Vector2(eps), p + new Vector2(eps), out int nx0, out int ny0, out int nx1, out int ny1);
+        for (int y = ny0; y <= ny1; y++)
+            for (int x = nx0; x <= nx1; x++)
+            {
+                int c = y * cols + x;
+                for (int i = cellStart[c], end = cellStart[c + 1]; i < end; i++)
+                {
+                    int e = cellEdges[i];
+                    if (SegmentDistanceSquared(p, ea[e], eb[e]) <= eps2) return true;
+                }
+            }
+        CellRange(p, p, out int px, out int py, out _, out _);
+        bool inside = false;
+        for (int x = 0; x <= px; x++)
+        {
+            int c = py * cols + x;
+            for (int i = cellStart[c], end = cellStart[c + 1]; i < end; i++)
+            {
+                int e = cellEdges[i];
+                if (rowSeen[e] == rowStamp) continue;
+                rowSeen[e] = rowStamp;
+                Vector2 a = ea[e], b = eb[e];
+                if ((a.Y > p.Y) != (b.Y > p.Y) && a.X + (p.Y - a.Y) * (b.X - a.X) / (b.Y - a.Y) < p.X) inside = !inside;
+            }
+        }
+        return inside;
     }
 
     /// <summary>Plain even-odd count over every edge (reference and fallback).</summary>

@@ -48,6 +48,12 @@ public static partial class OrvContent
         // Scene components driven by the state handler
         Add<Char>();
         Add<Player>();
+        Add<NPC>();
+        Add<Marker>();
+        Add<NavigationMesh>();
+        Add<RememberNavMesh2D>();
+        Add<NodeCommand>();
+        Add<SpriteDirectionData>();
         Add<Hotspot>();
         Add<Highlight>();
         Add<Orv_Trigger>();

@@ -1,3 +1,5 @@
+using Orv.Engine;
+
 namespace Orv;
 
 /// <summary>The character the player controls.</summary>
@@ -6,10 +8,104 @@ public class Player : Char
     /// <summary>Negative for players placed in a scene, distinct per scene.</summary>
     public int ID;
 
-    protected override void OnCreated() => isPlayer = true;
+    /// <summary>Constant id of the NPC that stands for this player in scenes where it is not the player.</summary>
+    public int associatedNPCID;
 
-    /// <summary>The character's own part of its save record (position, animations, path, head).</summary>
-    public virtual PlayerData SavePlayerData(PlayerData playerData) => playerData;
+    /// <summary>The player is bound to a path set by script.</summary>
+    [NotContent] public bool lockedPath;
 
-    public virtual void LoadPlayerData(PlayerData playerData) { }
+    /// <summary>Set while the player walks to a hotspot to use it.</summary>
+    [NotContent] public bool walkingToHotspot;
+
+    protected override void OnCreated()
+    {
+        isPlayer = true;
+        base.OnCreated();
+    }
+
+    /// <summary>The NPC standing for this player in the active scene, if any.</summary>
+    public NPC? AssociatedNPC() => associatedNPCID == 0 ? null : Serializer.returnComponent<NPC>(associatedNPCID);
+
+    public override void _Update()
+    {
+        UpdatePlayerState();
+        base._Update();
+    }
+
+    private void UpdatePlayerState()
+    {
+        StateHandler? state = KickStarter.stateHandler;
+        SettingsManager? settings = KickStarter.settingsManager;
+        if (activePath is not null && activePath && !pausePath)
+        {
+            if (IsTurningBeforeWalking())
+            {
+                if (charState == CharState.Custom) charState = CharState.Idle;
+                else if (charState == CharState.Move) StartDecelerating();
+                return;
+            }
+            MovementMethod method = settings?.movementMethod ?? MovementMethod.PointAndClick;
+            bool inCutscene = state is not null && state.gameState == GameState.Cutscene;
+            if ((inCutscene && !lockedPath) || method is MovementMethod.PointAndClick or MovementMethod.None ||
+                (method == MovementMethod.StraightToCursor && settings!.singleTapStraight) || walkingToHotspot)
+                charState = CharState.Move;
+            return;
+        }
+        if (charState == CharState.Move && state is not null && !state.IsInGameplay() && state.gameState != GameState.Paused)
+            StartDecelerating();
+    }
+
+    /// <summary>The character's own part of its save record: where it stands and faces, its speeds and animation
+    /// names, and the walk it is on (its nodes coded as path text, the node it heads for).</summary>
+    public virtual PlayerData SavePlayerData(PlayerData playerData)
+    {
+        System.Numerics.Vector3 p = transform.position;
+        playerData.playerLocX = p.X;
+        playerData.playerLocY = p.Y;
+        playerData.playerLocZ = p.Z;
+        playerData.playerRotY = facingAngle * (180f / MathF.PI);
+        playerData.playerWalkSpeed = walkSpeedScale;
+        playerData.playerRunSpeed = runSpeedScale;
+        playerData.playerIdleAnim = idleAnimSprite;
+        playerData.playerWalkAnim = walkAnimSprite;
+        playerData.playerRunAnim = runAnimSprite;
+        playerData.playerTalkAnim = talkAnimSprite;
+        playerData.playerIsRunning = isRunning;
+        playerData.playerLockedPath = lockedPath;
+        playerData.playerLockDirection = lockDirection;
+        playerData.playerSpriteDirection = spriteDirection;
+        bool walking = IsPathfinding();
+        playerData.playerPathData = walking ? Serializer.CreatePathData(ownPath) : "";
+        playerData.playerTargetNode = walking ? targetNode : 0;
+        playerData.playerPrevNode = walking ? prevNode : 0;
+        playerData.playerPathAffectY = walking && ownPath!.affectY;
+        return playerData;
+    }
+
+    public virtual void LoadPlayerData(PlayerData playerData)
+    {
+        Halt(true);
+        Teleport(new System.Numerics.Vector3(playerData.playerLocX, playerData.playerLocY, playerData.playerLocZ));
+        if (float.IsFinite(playerData.playerRotY))
+        {
+            facingAngle = newRotation = playerData.playerRotY * (MathF.PI / 180f);
+            PrepareSpriteChild(true);
+        }
+        if (playerData.playerWalkSpeed > 0f) walkSpeedScale = playerData.playerWalkSpeed;
+        if (playerData.playerRunSpeed > 0f) runSpeedScale = playerData.playerRunSpeed;
+        if (!string.IsNullOrEmpty(playerData.playerIdleAnim)) idleAnimSprite = playerData.playerIdleAnim;
+        if (!string.IsNullOrEmpty(playerData.playerWalkAnim)) walkAnimSprite = playerData.playerWalkAnim;
+        if (!string.IsNullOrEmpty(playerData.playerRunAnim)) runAnimSprite = playerData.playerRunAnim;
+        if (!string.IsNullOrEmpty(playerData.playerTalkAnim)) talkAnimSprite = playerData.playerTalkAnim;
+        lockedPath = playerData.playerLockedPath;
+        lockDirection = playerData.playerLockDirection;
+        if (lockDirection && !string.IsNullOrEmpty(playerData.playerSpriteDirection)) spriteDirection = playerData.playerSpriteDirection;
+        if (ownPath is not null && ownPath && !string.IsNullOrEmpty(playerData.playerPathData))
+        {
+            Serializer.RestorePathData(ownPath, playerData.playerPathData);
+            ownPath.affectY = playerData.playerPathAffectY;
+            int target = Math.Clamp(playerData.playerTargetNode, 0, Math.Max(0, ownPath.nodes.Count - 1));
+            if (ownPath.nodes.Count > 1) SetPath(ownPath, playerData.playerIsRunning ? PathSpeed.Run : PathSpeed.Walk, target, Math.Max(0, playerData.playerPrevNode));
+        }
+    }
 }

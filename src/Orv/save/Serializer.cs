@@ -94,6 +94,44 @@ public static class Serializer
         return found;
     }
 
+    /// <summary>A path's nodes as text: "x:y:z" per node, joined by "|"; the empty text for no nodes.</summary>
+    public static string CreatePathData(Paths? path)
+    {
+        if (path is null || path.nodes.Count == 0) return "";
+        var sb = new System.Text.StringBuilder();
+        foreach (System.Numerics.Vector3 n in path.nodes)
+        {
+            if (sb.Length > 0) sb.Append('|');
+            sb.Append(n.X.ToString("R", System.Globalization.CultureInfo.InvariantCulture)).Append(':')
+              .Append(n.Y.ToString("R", System.Globalization.CultureInfo.InvariantCulture)).Append(':')
+              .Append(n.Z.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>
+    /// Gives the path the nodes coded in <paramref name="data"/> as a forward-only path that moves vertically, without
+    /// pauses. A missing or unreadable coordinate is 0. Nothing (and no change) when there is no text at all.
+    /// </summary>
+    public static Paths? RestorePathData(Paths? path, string? data)
+    {
+        if (data is null || path is null) return null;
+        path.pathType = Orv_PathType.ForwardOnly;
+        path.affectY = true;
+        path.nodePause = 0f;
+        path.nodes = new List<System.Numerics.Vector3>();
+        if (data.Length == 0) return path;
+        foreach (string node in data.Split('|'))
+        {
+            string[] parts = node.Split(':');
+            path.nodes.Add(new System.Numerics.Vector3(Part(parts, 0), Part(parts, 1), Part(parts, 2)));
+        }
+        return path;
+    }
+
+    private static float Part(string[] parts, int i) =>
+        i < parts.Length && float.TryParse(parts[i], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float v) ? v : 0f;
+
     /// <summary>The first component of kind T in the root's hierarchy whose object has that constant id.</summary>
     public static T? GetHierarchyComponent<T>(int constantID, WorldObject? rootObject) where T : Component
     {

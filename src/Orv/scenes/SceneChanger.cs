@@ -213,10 +213,17 @@ public class SceneChanger : Component
 
     private IEnumerator Completion()
     {
-        // Characters carry no scene copy of the player yet, so there is no position to take.
+        bool takePosition = takeNPCPosition;
         takeNPCPosition = false;
         SaveUtility.KillSpeech();
         yield return Wait.EndOfFrame;
+        // The player stands where its copy in this scene (an NPC standing in for it) stands.
+        if (takePosition && KickStarter.player is { } player && player && player.AssociatedNPC() is { } copy && copy.worldObject.activeWithParents)
+        {
+            player.Teleport(copy.transform.position);
+            player.facingAngle = copy.facingAngle;
+            player.newRotation = copy.facingAngle;
+        }
     }
 
     // ---------------------------------------------------------------- preloading

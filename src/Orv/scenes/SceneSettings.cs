@@ -21,6 +21,10 @@ public class SceneSettings : Component
     public TintMap? tintMap;
     public Component? defaultSound;
 
+    public Orv_NavigationMethod navigationMethod = Orv_NavigationMethod.Polygon2D;
+    /// <summary>With custom navigation: the name of a navigation engine registered with the navigation manager.</summary>
+    public string customNavigationClass = "";
+
     public bool overrideVerticalReductionFactor;
     public float verticalReductionFactor = 0.7f;
     public float sharedLayerSeparationDistance = 0.001f;

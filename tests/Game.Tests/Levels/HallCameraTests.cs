@@ -10,11 +10,11 @@ namespace Orvane.Game.Tests.Levels;
 /// </summary>
 public sealed class HallCameraTests
 {
-    /// <summary>A stand-in for Mira: a tagged player with a sprite child that follows the scene's tint map.</summary>
+    /// <summary>Mira, the hall's player (or a stand-in in a scene without her), with a sprite child that follows the scene's tint map.</summary>
     private static (WorldObject mira, SpriteRenderer sprite) Mira(float x)
     {
-        var mira = new WorldObject("Mira") { tag = "Player" };
-        mira.Attach<Orv.Player>();
+        WorldObject mira = KickStarter.player is { } player && player ? player.worldObject : new WorldObject("Mira") { tag = "Player" };
+        if (mira.Get<Orv.Player>() is null) mira.Attach<Orv.Player>();
         mira.transform.position = new Vector3(x, -2.2f, 0f);
         var child = new WorldObject("Mira sprite");
         child.transform.SetParent(mira.transform, false);

@@ -10,6 +10,7 @@ public static class LevelsContent
         ContentTypes.Register<LevelMananger>();
         ContentTypes.Register<Completed_Level>();
         ContentTypes.Register<Enable_Button>();
+        ContentTypes.Register<WalkableRoom>();
         ContentTypes.Register<HotspotReveal>();
     }
 }

@@ -1,8 +1,14 @@
+using System.Numerics;
 using Orv.Engine;
 
 namespace Orv;
 
-/// <summary>Move to point: its fields, so lists can name it in content; it acts once its subsystem fills it in.</summary>
+/// <summary>
+/// Move to point: sends a character to a marker, around obstacles when asked to. A list that waits for the walk
+/// always has a time limit: the designer's, or else three times the walk's own duration and five seconds more,
+/// after which the character is put at the destination with a warning, so a walk that cannot end never holds
+/// the list.
+/// </summary>
 public class ActionCharPathFind : Action
 {
     public bool isPlayer;
@@ -12,19 +18,103 @@ public class ActionCharPathFind : Action
     public WorldObject? marker;
     public int markerID;
     public int markerParameterID = -1;
-    public int speed;
+    public PathSpeed speed = PathSpeed.Walk;
     public bool pathFind = true;
     public bool doFloat;
     public bool doTimeLimit;
     public float maxTime = 10f;
     public int maxTimeParameterID = -1;
-    public int onReachTimeLimit;
+    public OnReachTimeLimit onReachTimeLimit = OnReachTimeLimit.TeleportToDestination;
+
+    [NotContent] private Char? runtimeChar;
+    [NotContent] private float currentTimer;
+    [NotContent] private bool automaticLimit;
+    private readonly List<Vector3> points = new();
 
     public ActionCharPathFind()
     {
         category = ActionCategory.Character;
         title = "Move to point";
+        description = "Sends a character to a marker, walking or running, and around obstacles when path finding is on.";
     }
 
-    public override float Run() => 0f;
+    public override void AssignValues(List<ActionParameter>? parameters)
+    {
+        runtimeChar = isPlayer ? KickStarter.player : AssignFile(parameters, charToMoveParameterID, charToMoveID, charToMove);
+        marker = AssignFile(parameters, markerParameterID, markerID, marker);
+        if (maxTimeParameterID >= 0 && parameters is not null)
+            foreach (ActionParameter p in parameters)
+                if (p.ID == maxTimeParameterID && p.parameterType == ParameterType.Float) maxTime = p.floatValue;
+    }
+
+    public override float Run()
+    {
+        Char? c = runtimeChar ?? (isPlayer ? KickStarter.player : charToMove);
+        if (!isRunning)
+        {
+            isRunning = true;
+            if (c is null || !c || marker is null || !marker) return Finish();
+            if (c.ownPath is null || !c.ownPath)
+            {
+                OrvDebug.LogWarning("Cannot move a character with no Paths component", c);
+                return Finish();
+            }
+            (c as NPC)?.FollowStop();
+            Vector3 target = marker.transform.position;
+            if (Vector2.Distance(new Vector2(c.transform.position.X, c.transform.position.Y), new Vector2(target.X, target.Y)) <= c.ArrivalThreshold(false))
+                return Finish();
+            Plan(c, target);
+            c.MoveAlongPoints(points, speed == PathSpeed.Run, pathFind);
+            if (c.activePath is not null && c.activePath) c.activePath.affectY = !pathFind && doFloat;
+            if (!willWait) return Finish();
+            automaticLimit = !doTimeLimit;
+            currentTimer = doTimeLimit ? maxTime : AutomaticLimit(c);
+            return -1f;
+        }
+        if (c is null || !c || c.activePath is null || !c.activePath) return Finish();
+        currentTimer -= Clock.frameSeconds;
+        if (currentTimer > 0f) return -1f;
+        if (automaticLimit)
+            OrvDebug.LogWarning(c.name + " did not reach " + marker?.name + " in time and is put there so the list can go on.", c);
+        if (onReachTimeLimit == OnReachTimeLimit.StopMoving && !automaticLimit) c.EndPath();
+        else Skip();
+        return Finish();
+    }
+
+    private float Finish()
+    {
+        isRunning = false;
+        return 0f;
+    }
+
+    private float AutomaticLimit(Char c)
+    {
+        float length = c.activePath is { } p && p ? p.GetTotalLength() : 0f;
+        float unitsPerSecond = MathF.Max(0.01f, (speed == PathSpeed.Run ? c.runSpeedScale : c.walkSpeedScale) * MathF.Max(c.sortingMapScale, 0.01f));
+        return length / unitsPerSecond * 3f + 5f;
+    }
+
+    private void Plan(Char c, Vector3 target)
+    {
+        points.Clear();
+        NavigationEngine? engine = pathFind ? KickStarter.navigationManager?.navigationEngine : null;
+        if (engine is NavigationEngine_Polygon2D polygon) polygon.FindRoute(c.transform.position, target, c, points);
+        else if (engine is not null) points.AddRange(engine.GetPointsArray(c.transform.position, target, c));
+        else points.Add(target);
+    }
+
+    public override void Skip()
+    {
+        Char? c = runtimeChar ?? (isPlayer ? KickStarter.player : charToMove);
+        if (c is null || !c || marker is null || !marker) return;
+        c.EndPath();
+        (c as NPC)?.FollowStop();
+        Plan(c, marker.transform.position);
+        if (points.Count == 0) return;
+        Vector3 last = points[^1];
+        Vector3 before = points.Count > 1 ? points[^2] : c.transform.position;
+        Vector3 d = last - before;
+        if (d != Vector3.Zero) c.SetLookDirection(new Vector3(d.X, 0f, d.Y), true);
+        c.Teleport(last);
+    }
 }

@@ -80,6 +80,26 @@ public partial class SettingsManager : DataAsset
     public float defaultMusicVolume = 0.6f;
     public float defaultSpeechVolume = 1f;
 
+    // Movement and navigation
+    public DoubleClickMovement doubleClickMovement = DoubleClickMovement.MakesPlayerRun;
+    /// <summary>How far from the pointer, as a fraction of the screen height, a tap may land and still find the floor.</summary>
+    public float walkableClickRange = 0.5f;
+    public NavMeshSearchDirection navMeshSearchDirection = NavMeshSearchDirection.RadiallyOutwardsFromCursor;
+    public float navMeshRaycastLength = 100f;
+    /// <summary>Layer of the active walkable area, of hotspots, and of switched-off areas and merged holes.</summary>
+    public string navMeshLayer = "NavMesh";
+    public string hotspotLayer = "Default";
+    public string deactivatedLayer = "No Rays";
+    /// <summary>How close to a waypoint counts as there: the threshold is 1.1 minus this (kept below 1.1).</summary>
+    public float destinationAccuracy = 0.8f;
+    public bool experimentalAccuracy;
+    /// <summary>Seconds between re-planning a walk on the way; 0 never re-plans.</summary>
+    public float pathfindUpdateFrequency;
+    public bool rotationsAffectedByVerticalReduction = true;
+    public bool singleTapStraight;
+    /// <summary>Shown where a tap sends the player walking.</summary>
+    public Template? clickPrefab;
+
     // Soundtrack
     public bool playMusicWhilePaused;
     public List<MusicStorage> musicStorages = new();
