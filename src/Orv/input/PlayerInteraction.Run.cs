@@ -13,6 +13,9 @@ public partial class PlayerInteraction
     /// <summary>Within this distance a walk-to interaction without its own proximity does not walk.</summary>
     public const float NearEnoughToUse = 2f;
 
+    /// <summary>The longest the script waits for the player to finish turning (a character turned by hand never finishes).</summary>
+    public const float MaxTurnSeconds = 2f;
+
     // ---------------------------------------------------------------- starting
 
     /// <summary>
@@ -166,7 +169,8 @@ public partial class PlayerInteraction
         {
             InteractionWalk.Face(p, h.GetFacingPosition(), false);
             if (action == PlayerAction.TurnToFace)
-                while (InteractionWalk.IsTurning(p)) yield return Wait.PhysicsStep;
+                for (float waited = 0f; InteractionWalk.IsTurning(p) && waited < MaxTurnSeconds; waited += Clock.physicsStepSeconds)
+                    yield return Wait.PhysicsStep;
 
             if (action == PlayerAction.WalkToMarker && h.walkToMarker is { } marker && marker)
             {
@@ -181,7 +185,12 @@ public partial class PlayerInteraction
                         while (InteractionWalk.IsWalking(p)) yield return Wait.PhysicsStep;
                     }
                 }
-                if (b!.faceAfter) InteractionWalk.Face(p, to + MarkerFacing(marker), snap);
+                if (b!.faceAfter)
+                {
+                    // The walk ends first, so the turn it would cut short goes on while the script runs.
+                    InteractionWalk.Stop(p);
+                    InteractionWalk.FaceAlong(p, MarkerFacing(marker), snap);
+                }
             }
             else if (action == PlayerAction.WalkTo)
             {
@@ -219,15 +228,17 @@ public partial class PlayerInteraction
 
             if (b!.faceAfter && action != PlayerAction.WalkToMarker)
             {
+                InteractionWalk.Stop(p);
                 InteractionWalk.Face(p, h.GetIconPosition(), snap);
                 if (!snap)
-                    while (InteractionWalk.IsTurning(p)) yield return Wait.EndOfFrame;
+                    for (float waited = 0f; InteractionWalk.IsTurning(p) && waited < MaxTurnSeconds; waited += Clock.frameSeconds)
+                        yield return Wait.EndOfFrame;
             }
         }
 
         if (p is not null)
         {
-            InteractionWalk.Stop(p);
+            if (InteractionWalk.IsWalking(p)) InteractionWalk.Stop(p);
             InteractionWalk.MarkGoingToHotspot(p, false);
         }
         hotspotMovingTo = null;

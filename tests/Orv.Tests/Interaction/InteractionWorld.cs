@@ -44,6 +44,9 @@ internal sealed class InteractionWorld : IDisposable
         });
         core.Load("Room");
         core.host.RunSeconds(0.5f);
+        // The hero walks where it is sent, straight there (the room has no walkable area).
+        Player hero = KickStarter.player!;
+        hero.ownPath = hero.worldObject.Attach<Paths>();
         EventManager.OnHotspotSelect += OnSelect;
         EventManager.OnHotspotDeselect += OnDeselect;
         EventManager.OnHotspotInteract += OnInteract;

@@ -5,9 +5,6 @@ namespace Orv;
 public partial class SettingsManager
 {
     // Hotspots
-    /// <summary>The layer clickable hotspots are on; a hotspot that is off moves to <see cref="deactivatedLayer"/>.</summary>
-    public string hotspotLayer = "Default";
-    public string deactivatedLayer = "No Rays";
     /// <summary>Hotspots out of the player's reach, with vicinity detection.</summary>
     public string distantHotspotLayer = "DistantHotspot";
     /// <summary>How far the ray that finds hotspots reaches (a 2D scene tests the pointer's point).</summary>
@@ -16,8 +13,6 @@ public partial class SettingsManager
     public bool doubleTapHotspots = true;
     /// <summary>With an item selected, hotspots with nothing to do with it are not found.</summary>
     public bool autoDisableUnhandledHotspots;
-    /// <summary>A walk ends this close to its destination.</summary>
-    public float destinationAccuracy = 0.9f;
 
     // Inventory
     /// <summary>Players may move items between slots; removed items leave a gap.</summary>
