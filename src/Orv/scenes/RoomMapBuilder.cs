@@ -412,11 +412,13 @@ public static class RoomMapBuilder
         if (walkRings.Count > 0)
         {
             WorldObject o = Child("NavMesh", Vector2.Zero);
-            o.layer = SettingsManager.LayerIndex(NavMeshLayerName(settingsManager));
+            o.layer = SettingsManager.LayerIndex(settingsManager?.navMeshLayer ?? "NavMesh");
             PolygonShape shape = Polygon(o, walkRings[0]);
             for (int i = 1; i < walkRings.Count; i++) shape.AddPath(walkRings[i]);
             foreach (Vector2[] h in holeRings) shape.AddPath(h);
-            o.Attach<NavMeshBase>();
+            // Rooms are small and their characters few: routes need not cut characters out (the cheap choice on phones).
+            o.Attach<NavigationMesh>().characterEvasion = CharacterEvasion.None;
+            if (SettingsOf(scene) is { } sceneSettings) sceneSettings.navMesh = o.Get<NavigationMesh>();
             result.walkableArea = o;
             made.Add(o);
         }
@@ -453,8 +455,6 @@ public static class RoomMapBuilder
             if (root.GetInChildren<SceneSettings>() is { } s) return s;
         return null;
     }
-
-    private static string NavMeshLayerName(SettingsManager? settings) => "NavMesh";
 
     private static PolygonShape Polygon(WorldObject o, Vector2[] ring)
     {

@@ -48,8 +48,7 @@ public sealed class EndToEndTests : IDisposable
             world.host.RunFrames(10);
             player.TapButton("Level1Button");
             player.WaitForScene("Level1");
-            player.TapButton("CompleteButton");
-            player.WaitForScene("Title");
+            player.FinishTheStudy();
             player.TapButton("Level2Button");
             player.WaitForScene("Level2");
             player.TapButton("FlyButton");

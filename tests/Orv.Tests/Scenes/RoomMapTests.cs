@@ -108,7 +108,7 @@ public sealed class RoomMapTests
         Assert.Equal(2, floor.pathCount);
         Assert.Contains(new Vector2(-5, -2.5f), floor.GetPath(0));
         Assert.Contains(new Vector2(0, -1), floor.GetPath(1));
-        Assert.NotNull(room.walkableArea.Get<NavMeshBase>());
+        Assert.NotNull(room.walkableArea.Get<NavigationMesh>());
         Marker spot = Assert.Single(room.markers);
         Assert.Equal(new Vector3(2.5f, -1.5f, 0), spot.transform.position);
         Assert.True(Vector3.Distance(new Vector3(-1, 0, 0), spot.transform.up) < 1e-5f, "the marker faces left");
