@@ -12,5 +12,6 @@ public static class LevelsContent
         ContentTypes.Register<Enable_Button>();
         ContentTypes.Register<WalkableRoom>();
         ContentTypes.Register<HotspotReveal>();
+        ContentTypes.Register<ItemLog>();
     }
 }
