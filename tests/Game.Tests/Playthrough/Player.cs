@@ -68,13 +68,14 @@ internal sealed class Player
         WaitForPlay(maxFrames);
     }
 
-    /// <summary>Runs until the player may act: in gameplay, no walk to a hotspot, no line spoken, no blocking script.</summary>
+    /// <summary>Runs until the player may act: in gameplay, no walk to a hotspot, no line spoken, no blocking script, a tap not cooling down.</summary>
     public void WaitForPlay(int maxFrames = 60 * 40) =>
         Assert.True(world.host.RunUntil(() =>
             KickStarter.stateHandler is { } state && state.IsInGameplay()
             && KickStarter.playerInteraction is { hotspotMovingTo: null }
             && KickStarter.dialog is { } d && !d.IsAnySpeechPlaying()
-            && KickStarter.actionListManager is { } lists && !lists.IsGameplayBlocked(), maxFrames), "the game never came back into play");
+            && KickStarter.actionListManager is { } lists && !lists.IsGameplayBlocked()
+            && KickStarter.playerInput is { } input && input.CanClick(), maxFrames), "the game never came back into play");
 
     /// <summary>The study by taps on its hotspots alone: the drawer gives the key, the key opens the door, and out.</summary>
     public void FinishTheStudy()
