@@ -86,6 +86,16 @@ public class HotspotPickBenchmark
         if (found == 0) throw new InvalidOperationException("no point found a hotspot");
     }
 
+    /// <summary>For comparison: the same points through a zero-length ray, which tests every shape with matrices built for it.</summary>
+    [Benchmark]
+    public BodyShape? ZeroLengthRay()
+    {
+        Vector2 p = pointer[next];
+        next = (next + 1) % Points;
+        Vector3 world = Camera.main!.ScreenToWorldPoint(new Vector3(p.X, p.Y, 10f));
+        return PhysicsWorld.CastRay(new Vector2(world.X, world.Y), Vector2.Zero, 100f, 1).shape;
+    }
+
     [Benchmark]
     public Hotspot? OneFrame()
     {
