@@ -64,6 +64,9 @@ public class MenuInventoryBox : MenuElement
         if (offset > maxOffset) offset = maxOffset;
     }
 
+    /// <summary>Items for a box of <see cref="InventoryBoxType.CustomScript"/>, filled by game code.</summary>
+    [NotContent] public List<InvItem?> customItems = new();
+
     /// <summary>Takes the items to show from the inventory or the container.</summary>
     public void Refresh()
     {
@@ -74,18 +77,26 @@ public class MenuInventoryBox : MenuElement
             case InventoryBoxType.DisplaySelected:
                 if (inventory?.SelectedItem is { } selected) shown.Add(selected);
                 break;
+            case InventoryBoxType.DisplayLastSelected:
+                if (inventory?.LastSelectedItem is { } last && inventory.IsItemCarried(last)) shown.Add(last);
+                break;
             case InventoryBoxType.Container:
                 if (ShownContainer is { } container) container.CollectShownItems(shown);
                 break;
+            case InventoryBoxType.CustomScript:
+                shown.AddRange(customItems);
+                break;
             default:
+                // Hotspot-based boxes belong to the choose-interaction methods; here they show what is carried.
                 if (inventory is null) break;
                 foreach (InvItem? item in inventory.localItems)
-                    if (categoryID < 0 || item is null || ItemCategory(item) == categoryID) shown.Add(item);
+                {
+                    if (categoryID < 0) shown.Add(item);
+                    else if (item is not null && item.binID == categoryID) shown.Add(item);
+                }
                 break;
         }
     }
-
-    private static int ItemCategory(InvItem item) => -1;
 
     /// <summary>The container the box shows: its own, else the open one.</summary>
     public Container? ShownContainer
@@ -100,27 +111,32 @@ public class MenuInventoryBox : MenuElement
     public override bool ProcessClick(Menu menu, int slot, MouseState mouseState)
     {
         if (!menu.IsClickable() || !isClickable) return false;
-        if (inventoryBoxType == InventoryBoxType.Container)
+        switch (inventoryBoxType)
         {
-            if (ShownContainer is { } container) container.ClickInBox(this, offset + slot, mouseState);
+            case InventoryBoxType.Container:
+                if (ShownContainer is { } container) container.ClickInBox(this, offset + slot, mouseState);
+                break;
+            case InventoryBoxType.CustomScript:
+                MenuSystem.OnElementClick(menu, this, slot, mouseState == MouseState.RightClick ? 1 : 0);
+                break;
+            case InventoryBoxType.DisplaySelected:
+            case InventoryBoxType.DisplayLastSelected:
+                if (KickStarter.runtimeInventory is { } shownInventory && GetItem(slot) is { } item)
+                {
+                    if (mouseState == MouseState.RightClick) shownInventory.Look(item);
+                    else shownInventory.SelectItem(item);
+                }
+                break;
+            default:
+                KickStarter.runtimeInventory?.ClickInventoryBox(mouseState, offset + slot, preventInteractions, categoryID);
+                break;
         }
-        else ClickCarried(slot, mouseState);
         ClickStep(menu, slot, mouseState);
         return true;
     }
 
-    private void ClickCarried(int slot, MouseState mouseState)
-    {
-        if (KickStarter.runtimeInventory is not { } inventory) return;
-        InvItem? item = GetItem(slot);
-        if (mouseState == MouseState.RightClick || item is null)
-        {
-            inventory.SetNull();
-            return;
-        }
-        if (ReferenceEquals(inventory.SelectedItem, item)) inventory.SetNull();
-        else inventory.SelectItemByID(item.id, false);
-    }
+    /// <summary>The item under the pointer, for labels; none when the pointer is elsewhere.</summary>
+    public InvItem? HoveredItem => isHovered ? GetItem(hoveredSlot) : null;
 
     protected override Vector2 GetSlotSize(Menu menu, float maxWidth, float scale)
     {
@@ -133,20 +149,46 @@ public class MenuInventoryBox : MenuElement
     {
         int slots = Math.Max(1, numSlots);
         InvItem? selected = KickStarter.runtimeInventory?.SelectedItem;
+        float labelHeight = displayLabels ? fontSize * scale : 0f;
         for (int s = 0; s < slots; s++)
         {
             Rect r = GetSlotArea(s);
             DrawSlotBack(s, r, alpha);
             if (GetItem(s) is not { } item) continue;
             if (ReferenceEquals(item, selected)) Overlay.DrawRect(r, WithAlpha(selectedColor, alpha));
-            DrawSlotText(r, SlotLayout(s, item.label, fontSize * scale * 0.55f, r.width), SlotTextColour(s), alpha, 2f);
+            var iconArea = new Rect(r.x, r.y, r.width, MathF.Max(1f, r.height - labelHeight));
+            Texture? icon = ReferenceEquals(item, selected) && item.selectedTex is { } sel ? sel : IsSlotUnderPointer(s) && item.activeTex is { } active ? active : item.tex;
+            if (icon is not null)
+            {
+                float side = MathF.Min(iconArea.width, iconArea.height) * 0.9f;
+                Overlay.DrawTexture(new Rect(iconArea.center.X - side / 2f, iconArea.center.Y - side / 2f, side, side), icon, new Rect(0, 0, 1, 1), WithAlpha(Color.white, alpha));
+            }
+            else DrawSlotText(iconArea, SlotLayout(s, item.label, fontSize * scale * 0.55f, r.width), SlotTextColour(s), alpha, 2f);
+            if (displayLabels && icon is not null)
+                DrawSlotText(new Rect(r.x, r.yMax - labelHeight, r.width, labelHeight), SlotLayout(s, item.label, fontSize * scale * 0.55f, r.width), SlotTextColour(s), alpha, 2f);
+            if (item.canCarryMultiple && !item.useSeparateSlots && item.count > 1)
+                Overlay.Label(new Rect(r.x, r.y, r.width - 4f, fontSize * scale), CountText(item.count), new TextStyle(fontSize * scale * 0.6f, WithAlpha(fontHighlightColor, alpha), TextAlign.TopRight));
         }
+    }
+
+    // Counts drawn so far, so an open box makes no new text each frame.
+    private static readonly Dictionary<int, string> CountTexts = new();
+
+    private static string CountText(int n)
+    {
+        if (!CountTexts.TryGetValue(n, out string? text))
+        {
+            text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            CountTexts[n] = text;
+        }
+        return text;
     }
 
     public override MenuElement Copy()
     {
         var copy = (MenuInventoryBox)base.Copy();
         copy.shown = new List<InvItem?>();
+        copy.customItems = new List<InvItem?>();
         copy.offset = 0;
         return copy;
     }

@@ -99,6 +99,12 @@ public class PlayerMenus : Component
             if (!e.isVisible || !e.isClickable || !e.area.Contains(pointer)) continue;
             int slot = e.SlotAt(pointer);
             if (slot < 0) continue;
+            // An item dragged from the inventory and let go over a box is dropped there, as a click on that slot.
+            if (state == MouseState.LetGo && e is MenuInventoryBox && input.GetDragState() == DragState.Inventory)
+            {
+                CheckClick(menu, e, slot, MouseState.SingleClick);
+                return true;
+            }
             if (state == MouseState.HeldDown)
             {
                 if (e is MenuButton { allowContinuousClick: true }) e.ProcessContinuousClick(menu, state);
@@ -188,6 +194,7 @@ public class PlayerMenus : Component
 
         isMouseOverMenu = foundMouseOverMenu;
         isMouseOverInventory = foundMouseOverInventory;
+        if (KickStarter.runtimeInventory is { } inventory) inventory.hoverItem = (elementUnderPointer as MenuInventoryBox)?.HoveredItem;
         isMouseOverInteractionMenu = foundMouseOverInteraction;
         if (!ReferenceEquals(elementUnderPointer, lastElementUnderPointer))
         {
@@ -564,6 +571,7 @@ public class PlayerMenus : Component
     public string GetHotspotLabel()
     {
         if (elementUnderPointer is MenuButton { hotspotLabel.Length: > 0 } b) return b.hotspotLabel;
+        if (elementUnderPointer is MenuInventoryBox box && box.HoveredItem is { } item) return item.GetLabel(Options.GetLanguage());
         Hotspot? h = KickStarter.playerInteraction?.GetActiveHotspot();
         return h is not null && h ? h.hotspotName : "";
     }

@@ -71,14 +71,7 @@ public class ButtonDialog
     {
         if (!isOn) return false;
         if (!linkToInventory) return true;
-        return KickStarter.runtimeInventory is { } inventory && Carried(inventory, linkedInventoryID);
-    }
-
-    private static bool Carried(RuntimeInventory inventory, int id)
-    {
-        foreach (InvItem? item in inventory.localItems)
-            if (item is not null && item.id == id) return true;
-        return false;
+        return KickStarter.runtimeInventory is { } inventory && inventory.IsCarryingItem(linkedInventoryID);
     }
 
     /// <summary>Moves an old icon into the cursor icon; true when something changed.</summary>

@@ -41,18 +41,6 @@ public sealed class CatalogueRunTests : IDisposable
         ["ActionPlayerTeleportInactive"] = "characters: inactive players",
         ["ActionTeleport"] = "characters: teleporting",
         ["ActionAnim"] = "characters: sprite animation of objects",
-        ["ActionHotspotEnable"] = "hotspots",
-        ["ActionInteraction"] = "hotspots: interactions",
-        ["ActionInteractionCheck"] = "hotspots: interactions",
-        ["ActionRename"] = "hotspots: names",
-        ["ActionInvProperty"] = "inventory: item properties",
-        ["ActionInventoryCheck"] = "inventory",
-        ["ActionInventoryCheckSelected"] = "inventory: selection",
-        ["ActionInventorySelect"] = "inventory: selection",
-        ["ActionInventorySet"] = "inventory",
-        ["ActionContainerCheck"] = "inventory: containers",
-        ["ActionContainerOpen"] = "inventory: containers",
-        ["ActionContainerSet"] = "inventory: containers",
         ["ActionMoveableCheck"] = "drag objects: true only while the player's finger holds one, which no list can do",
     };
 
@@ -117,9 +105,12 @@ public sealed class CatalogueRunTests : IDisposable
         ["ActionMenuCheck"] = "\"checkType\":\"ElementIsVisible\",\"menuToCheck\":\"Pause\",\"elementToCheck\":\"Resume\"",
         ["ActionMenuSelect"] = "\"menuName\":\"Pause\",\"elementName\":\"Resume\"",
         ["ActionMenuSlotCheck"] = "\"menuName\":\"Pause\",\"elementName\":\"Resume\",\"numToCheck\":1",
-        ["ActionConversation"] = "\"constantID\":17",
-        ["ActionDialogOption"] = "\"constantID\":17,\"switchType\":\"Off\"",
-        ["ActionDialogOptionRename"] = "\"constantID\":17,\"optionID\":1,\"newLabel\":\"Goodbye\"",
+        ["ActionConversation"] = "\"constantID\":18",
+        ["ActionDialogOption"] = "\"constantID\":18,\"switchType\":\"Off\"",
+        ["ActionDialogOptionRename"] = "\"constantID\":18,\"optionID\":1,\"newLabel\":\"Goodbye\"",
+        ["ActionContainerOpen"] = "\"constantID\":19",
+        ["ActionContainerSet"] = "\"constantID\":19,\"invID\":1",
+        ["ActionContainerCheck"] = "\"constantID\":19,\"invID\":2",
         // The room autosaved when it opened: the check counts the player's own saves.
         ["ActionSaveCheck"] = "\"includeAutoSaves\":false",
         ["ActionTransformRecord"] = "\"obToReadConstantID\":11,\"variableID\":995",
@@ -127,6 +118,15 @@ public sealed class CatalogueRunTests : IDisposable
         ["ActionCharPathFind"] = "\"charToMoveID\":2203,\"markerID\":12,\"pathFind\":false",
         ["ActionNavMesh"] = "\"sceneSetting\":\"DefaultPlayerStart\",\"constantID\":41",
         ["ActionCameraSplit"] = "\"constantID1\":3301,\"constantID2\":40",
+        ["ActionHotspotEnable"] = "\"constantID\":17,\"changeType\":\"Disable\"",
+        ["ActionInteraction"] = "\"constantID\":17,\"changeType\":\"Disable\"",
+        ["ActionInteractionCheck"] = "\"constantID\":17",
+        ["ActionRename"] = "\"constantID\":17,\"newName\":\"Big lever\"",
+        ["ActionInvProperty"] = "\"invID\":1,\"propertyID\":0,\"variableID\":991",
+        ["ActionInventoryCheck"] = "\"invID\":2",
+        ["ActionInventoryCheckSelected"] = "\"selectedCheckMethod\":\"NoneSelected\"",
+        ["ActionInventorySelect"] = "\"invID\":2",
+        ["ActionInventorySet"] = "\"invID\":1",
     };
 
     private readonly GameWorld world = new("Level3");
@@ -188,9 +188,10 @@ public sealed class CatalogueRunTests : IDisposable
 
         Thing("OtherStart", 41).Attach<PlayerStart>();
 
-        var talk = Thing("Talk", 17).Attach<Conversation>();
+        var talk = Thing("Talk", 18).Attach<Conversation>();
         talk.AddOption("Hello");
         talk.AddOption("Bye");
+        Thing("Chest", 19).Attach<Container>().items.Add(new ContainerItem(2, 1, 0));
 
         ActionList background = Thing("Background", 16).Attach<ActionList>();
         background.actionListType = ActionListType.RunInBackground;
@@ -198,6 +199,20 @@ public sealed class CatalogueRunTests : IDisposable
         background.Interact();
 
         KickStarter.sceneSettings!.attributes.Add(new GVar { id = 0, type = VariableType.Boolean, val = 1 });
+
+        // A lever to pull, and the folded note carried; the brass key has a weight.
+        WorldObject lever = Thing("Lever", 17);
+        lever.SetActive(false);
+        PolygonShape leverShape = lever.Attach<PolygonShape>();
+        leverShape.isTrigger = true;
+        leverShape.points = new Vector2[] { new(-0.2f, -0.5f), new(0.2f, -0.5f), new(0.2f, 0.5f), new(-0.2f, 0.5f) };
+        Hotspot pull = lever.Attach<Hotspot>();
+        pull.hotspotName = "Lever";
+        pull.provideUseInteraction = true;
+        pull.useButtons.Add(new Orv.Button());
+        lever.SetActive(true);
+        KickStarter.runtimeInventory!.Add(2);
+        KickStarter.inventoryManager!.items[0].vars.Add(new GVar { id = 0, label = "Weight", type = VariableType.Integer, val = 4 });
 
         InventoryManager inventory = KickStarter.inventoryManager!;
         inventory.documents.Add(new Document { ID = 1, title = "Diary" });

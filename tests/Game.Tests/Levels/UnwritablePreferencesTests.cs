@@ -31,8 +31,7 @@ public sealed class UnwritablePreferencesTests
             var player = new Playthrough.Player(world);
             player.TapButton("Level1Button");
             player.WaitForScene("Level1");
-            player.TapButton("CompleteButton");
-            player.WaitForScene("Title");
+            player.FinishTheStudy();
             Assert.True(GameWorld.Find("Level2Button").Get<Button>()!.IsInteractable(), "level 2 stays locked");
             // The room's autosave cannot be written either when the disk refuses writes; it says so, naming the file.
             Assert.Equal(obstacle == "write" ? 2 : 1, world.Problems.Count());

@@ -1,8 +1,9 @@
+using System.Collections.Generic;
 using Orv.Engine;
 
 namespace Orv;
 
-/// <summary>Check: its fields, so lists can name it in content; it acts once its subsystem fills it in. Checks fail until the behaviour exists.</summary>
+/// <summary>Check: whether a container holds an item, or how many.</summary>
 public class ActionContainerCheck : ActionCheck
 {
     public int invID;
@@ -14,12 +15,35 @@ public class ActionContainerCheck : ActionCheck
     public int parameterID = -1;
     public int constantID;
     public Container? container;
+    [NotContent] public Container? runtimeContainer;
+
+    private int runtimeInvID;
 
     public ActionContainerCheck()
     {
         category = ActionCategory.Container;
         title = "Check";
+        description = "Queries the contents of a Container for a stored Item, and reacts accordingly.";
     }
 
-    public override float Run() => 0f;
+    public override void AssignValues(List<ActionParameter>? parameters)
+    {
+        runtimeContainer = ContainerLookup.Find(useActive, parameters, parameterID, constantID, container);
+        runtimeInvID = AssignInvItemID(parameters, invParameterID, invID);
+    }
+
+    public override bool CheckCondition()
+    {
+        if (runtimeContainer is not { } c) return false;
+        int count = c.GetCount(runtimeInvID);
+        if (!doCount) return count > 0;
+        return intCondition switch
+        {
+            IntCondition.EqualTo => count == intValue,
+            IntCondition.NotEqualTo => count != intValue,
+            IntCondition.LessThan => count < intValue,
+            IntCondition.MoreThan => count > intValue,
+            _ => false,
+        };
+    }
 }

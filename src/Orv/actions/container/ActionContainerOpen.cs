@@ -1,20 +1,30 @@
+using System.Collections.Generic;
 using Orv.Engine;
 
 namespace Orv;
 
-/// <summary>Open: its fields, so lists can name it in content; it acts once its subsystem fills it in.</summary>
+/// <summary>Open: makes a container the open one, so a menu of the container kind shows it.</summary>
 public class ActionContainerOpen : Action
 {
     public bool useActive;
     public int parameterID = -1;
     public int constantID;
     public Container? container;
+    [NotContent] public Container? runtimeContainer;
 
     public ActionContainerOpen()
     {
         category = ActionCategory.Container;
         title = "Open";
+        description = "Opens a chosen Container, causing any Menu of Appear type: On Container to open. To close the Container, simply close the Menu.";
     }
 
-    public override float Run() => 0f;
+    public override void AssignValues(List<ActionParameter>? parameters) =>
+        runtimeContainer = ContainerLookup.Find(useActive, parameters, parameterID, constantID, container);
+
+    public override float Run()
+    {
+        runtimeContainer?.Interact();
+        return 0f;
+    }
 }
