@@ -34,6 +34,7 @@ public static partial class OrvContent
         Add<ButtonDialog>();
         Add<CursorIcon>();
         Add<DialogueOption>();
+        Add<ContainerItem>();
         Add<TransitionCurve>();
         Add<TransitionKey>();
     }

@@ -100,10 +100,24 @@ internal sealed class Player
             && KickStarter.actionListManager is { } lists && !lists.IsGameplayBlocked()
             && KickStarter.playerInput is { } input && input.CanClick(), maxFrames), "the game never came back into play");
 
-    /// <summary>The study by taps on its hotspots alone: the drawer gives the key, the key opens the door, and out.</summary>
+    /// <summary>The drawer's menu is open: every item in it is tapped out, then the menu is closed.</summary>
+    public void TakeEverythingFromTheDrawer()
+    {
+        Orv.Menu drawer = KickStarter.playerMenus!.GetMenuWithName("Drawer")!;
+        Assert.True(world.host.RunUntil(drawer.IsVisible, 120), "the drawer did not open");
+        var box = (Orv.MenuInventoryBox)KickStarter.playerMenus.GetElementWithName("Drawer", "Contents")!;
+        for (int guard = 0; guard < 8 && box.GetNumSlots() > 0; guard++) TapMenu("Drawer", "Contents", 0);
+        Assert.Equal(0, box.GetNumSlots());
+        TapMenu("Drawer", "Close", frames: 20);
+        Assert.False(drawer.isEnabled);
+        WaitForPlay();
+    }
+
+    /// <summary>The study by taps on its hotspots and the drawer: the drawer gives the key, the key opens the door, and out.</summary>
     public void FinishTheStudy()
     {
         UseHotspot("Desk drawer");
+        TakeEverythingFromTheDrawer();
         Assert.True(KickStarter.runtimeInventory!.IsCarryingItem(1), "the drawer gave no key");
         WaitForPlay();
         TapHotspot("Door");

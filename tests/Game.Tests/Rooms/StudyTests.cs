@@ -55,7 +55,10 @@ public sealed class StudyTests : IDisposable
         Assert.True(GlobalVariables.GetBooleanValue(22), "the hearth never noticed her");
         Assert.Equal(1, hearthLines);
 
+        // The drawer opens as a container: the key and the note are taken out by taps on its box.
         Assert.Equal(new[] { "A brass key, and a folded note." }, Said(() => player.UseHotspot("Desk drawer")));
+        Assert.Empty(inv.localItems);
+        player.TakeEverythingFromTheDrawer();
         Assert.Equal(new[] { "Brass key", "Folded note" }, inv.localItems.Select(i => i!.label));
         Assert.Equal(new[] { "Nothing else in the drawer." }, Said(() => player.UseHotspot("Desk drawer")));
         Assert.Equal(2, inv.GetNumberOfItemsCarried());
