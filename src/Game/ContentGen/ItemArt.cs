@@ -1,6 +1,6 @@
 namespace Orvane.Game.ContentGen;
 
-/// <summary>Paints the inventory icons: a brass key and a folded note. Integer maths only, like the other art.</summary>
+/// <summary>Paints the inventory icons: a brass key, a folded note and Oskar's feather. Integer maths only, like the other art.</summary>
 public static class ItemArt
 {
     public const int Size = 24;
@@ -10,6 +10,7 @@ public static class ItemArt
     {
         ("BrassKey.png", Size, Size, BrassKey()),
         ("FoldedNote.png", Size, Size, FoldedNote()),
+        ("Feather.png", Size, Size, Feather()),
     };
 
     private const uint Outline = 0x3A2410, Brass = 0xD8A640, BrassLight = 0xF2D27A, BrassDark = 0x9A7020;
@@ -60,6 +61,27 @@ public static class ItemArt
             for (int x = 6; x < end; x++)
                 if ((x + line) % 5 != 0) c.Set(x, y, Ink);
         }
+        return c.Pixels;
+    }
+
+    private const uint Quill = 0xE8E4DA, Vane = 0xF8F6F0, VaneShade = 0xC8C0B0, Tip = 0x5A6A8A;
+
+    /// <summary>A white quill feather lying on the diagonal, its tip dipped in ink, the vane wider at the top.</summary>
+    public static byte[] Feather()
+    {
+        var c = new ArtCanvas(Size, Size);
+        for (int i = 3; i <= 20; i++)
+        {
+            // The vane narrows towards the quill at the bottom left.
+            int half = i < 6 ? 1 : i < 15 ? 3 : 2;
+            for (int k = 1; k <= half; k++)
+            {
+                c.Set(24 - i - k, i - k + 1, k == half ? VaneShade : Vane);
+                c.Set(24 - i + k, i + k - 1, k == half ? VaneShade : Vane);
+            }
+            c.Set(24 - i, i, Quill);
+        }
+        for (int i = 20; i <= 22; i++) c.Set(24 - i, i, Tip);
         return c.Pixels;
     }
 }

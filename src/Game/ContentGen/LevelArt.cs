@@ -81,6 +81,7 @@ public static class LevelArt
                 c.Box(98, 146, 4, 20, clothDark);
                 break;
             case 1:
+                Birdcage(c);
                 c.Disc(160, 146, 16, wood);          // round table top
                 c.Disc(160, 146, 13, 0xA06A40);
                 c.Box(157, 150, 6, 19, woodDark);    // its foot
@@ -113,6 +114,26 @@ public static class LevelArt
         c.Box(158, 120, 4, 2, ember);
         c.Box(166, 121, 5, 2, ember);
         c.Box(136, 94, 56, 5, mantel);                    // mantel shelf
+    }
+
+    // The parlour's birdcage on its stand, by the wall left of the window, with the bird inside.
+    private static void Birdcage(ArtCanvas c)
+    {
+        const uint brass = 0xC89A3A, brassDark = 0x8A6A20, bird = 0xF2C84A, beak = 0xE86A3A;
+        c.Box(30, 104, 4, 44, brassDark);                 // the stand's pole, down to the floor
+        c.Box(22, 146, 20, 3, brassDark);                 // its foot
+        c.Box(18, 100, 28, 4, brass);                     // the cage floor
+        c.Disc(32, 66, 3, brass);                         // the ring it hangs from
+        for (int x = 18; x <= 45; x += 4)                 // bars, rising to a dome
+        {
+            int top = 74 + Math.Abs(x - 32) / 2;
+            c.Box(x, top, 1, 100 - top, brass);
+        }
+        for (int x = 18; x <= 45; x++) c.Set(x, 74 + Math.Abs(x - 32) / 2, brass);
+        c.Box(20, 92, 24, 1, brassDark);                  // a perch
+        c.Disc(31, 88, 3, bird);                          // the bird on it
+        c.Set(34, 88, beak);
+        c.Set(30, 87, 0x2A1A1A);
     }
 
     private static void Note(ArtCanvas c)

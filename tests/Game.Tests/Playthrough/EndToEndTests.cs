@@ -51,12 +51,7 @@ public sealed class EndToEndTests : IDisposable
             player.FinishTheStudy();
             player.TapButton("Level2Button");
             player.WaitForScene("Level2");
-            player.TapButton("FlyButton");
-            player.WaitForScene("Minigame");
-            FlyToTen(world, player);
-            player.WaitForScene("Level2");
-            player.TapButton("CompleteButton");
-            player.WaitForScene("Title");
+            player.FinishTheParlour(() => { FlyToTen(world, player); return true; });
             world.host.RunFrames(60);
             frames = player.Frame;
             script = player.script.ToString();
@@ -77,7 +72,7 @@ public sealed class EndToEndTests : IDisposable
         string[] milestones =
         {
             "Unlocked level: 1", "Item gained: Brass key", "Item gained: Folded note", "Level 1 completed; unlocked level: 2", "Unlocked level: 2",
-            "Minigame won", "Level 2 completed; unlocked level: 3", "Unlocked level: 3",
+            "Minigame won", "Item gained: Feather", "Oskar steps aside", "Level 2 completed; unlocked level: 3", "Unlocked level: 3",
         };
         int at = 0;
         foreach (string m in milestones)

@@ -61,16 +61,18 @@ public sealed class LevelSelectTests
     }
 
     [Fact]
-    public void LevelTwoCanBeCompletedOnlyAfterTheMinigameIsWon()
+    public void WinningTheMinigameBringsBackTheFeatherThatLevelTwoNeeds()
     {
         using var world = new GameWorld("Level2");
         world.host.RunFrames(5);
-        Assert.False(GameWorld.Find("CompleteButton").Get<Button>()!.IsInteractable());
+        Assert.False(KickStarter.runtimeInventory!.IsCarryingItem(3));
+        Assert.False(GlobalVariables.GetBooleanValue(30), "Oskar stands aside before he has his feather");
 
-        GlobalVariables.SetBooleanValue(6, true);
-        SceneLoader.LoadScene("Level2");
-        world.host.RunFrames(5);
-        Assert.True(GameWorld.Find("CompleteButton").Get<Button>()!.IsInteractable());
+        AdvGame.RunActionListAsset(Orv.Engine.Resources.Load<ActionListAsset>("ActionLists/MinigameWon"));
+        world.RunUntilScene("Level2");
+        Assert.True(GlobalVariables.GetBooleanValue(6));
+        Assert.True(KickStarter.runtimeInventory.IsCarryingItem(3), "the bird left no feather");
+        Assert.Contains(world.logs, e => e.Message == "Item gained: Feather");
         Assert.Empty(world.Problems);
     }
 

@@ -126,5 +126,75 @@ internal sealed class Player
         WaitForScene("Title", 60 * 40);
     }
 
+    /// <summary>Taps a hotspot twice, as a finger talks to someone, and waits until the conversation's options show.</summary>
+    public Orv.Conversation TalkTo(string label)
+    {
+        WaitForPlay();
+        TapHotspot(label);
+        world.host.RunFrames(20);
+        TapHotspot(label);
+        Orv.Menu list = KickStarter.playerMenus!.GetMenuWithName("Conversation")!;
+        Assert.True(world.host.RunUntil(() => list.IsVisible() && KickStarter.playerInput!.activeConversation is not null, 60 * 40), "no conversation opened with " + label);
+        return KickStarter.playerInput!.activeConversation!;
+    }
+
+    /// <summary>The labels the conversation list shows now, slot by slot.</summary>
+    public static List<string> Options()
+    {
+        var list = (Orv.MenuDialogList)KickStarter.playerMenus!.GetElementWithName("Conversation", "Options")!;
+        var shown = new List<string>();
+        for (int s = 0; s < list.GetNumSlots(); s++) shown.Add(list.GetLabel(s, 0));
+        return shown;
+    }
+
+    /// <summary>Taps the option with that label in the conversation list, then waits until its answer is over.</summary>
+    public void Choose(string option)
+    {
+        int slot = Options().IndexOf(option);
+        Assert.True(slot >= 0, "no option '" + option + "' among " + string.Join(" | ", Options()));
+        TapMenu("Conversation", "Options", slot, frames: 10);
+        Assert.True(world.host.RunUntil(() =>
+            KickStarter.dialog is { } d && !d.IsAnySpeechPlaying()
+            && KickStarter.actionListManager is { } lists && !lists.IsGameplayBlocked()
+            && KickStarter.playerInput is { } input && input.pendingOptionConversation is null
+            && KickStarter.playerMenus!.GetMenuWithName("Conversation") is { } m && (m.IsVisible() || !m.isEnabled) && input.CanClick(), 60 * 40),
+            "the answer to '" + option + "' never ended");
+    }
+
+    /// <summary>Opens the inventory bar by its handle and taps the item with that label, selecting it.</summary>
+    public void SelectFromTheBar(string label)
+    {
+        Orv.Menu bar = KickStarter.playerMenus!.GetMenuWithName("Inventory")!;
+        if (!bar.isEnabled) TapMenu("InventoryHandle", "InventoryHandle", frames: 20);
+        var box = (Orv.MenuInventoryBox)KickStarter.playerMenus.GetElementWithName("Inventory", "Items")!;
+        int slot = -1;
+        for (int s = 0; s < box.GetNumSlots(); s++)
+            if (box.GetItem(s)?.label == label) slot = s;
+        Assert.True(slot >= 0, "the bar does not show " + label);
+        TapMenu("Inventory", "Items", slot);
+        Assert.Equal(label, KickStarter.runtimeInventory!.SelectedItem?.label);
+    }
+
+    /// <summary>The parlour through the birdcage, the bird, the conversation with Oskar and the stairs.</summary>
+    public void FinishTheParlour(Func<bool> flyToTen)
+    {
+        WaitForPlay();
+        TapHotspot("Birdcage");
+        world.host.RunFrames(20);
+        TapHotspot("Birdcage");
+        WaitForScene("Minigame", 60 * 40);
+        Assert.True(flyToTen(), "the bird never won");
+        WaitForScene("Level2", 60 * 40);
+        Assert.True(KickStarter.runtimeInventory!.IsCarryingItem(3), "the bird left no feather");
+        TalkTo("Oskar");
+        Choose("I found your feather.");
+        Assert.True(world.host.RunUntil(() => GlobalVariables.GetBooleanValue(30) && KickStarter.actionListManager is { } l && !l.IsGameplayBlocked(), 60 * 40), "Oskar never stepped aside");
+        WaitForPlay();
+        TapHotspot("Stairs");
+        world.host.RunFrames(20);
+        TapHotspot("Stairs");
+        WaitForScene("Title", 60 * 40);
+    }
+
     public int Frame => Clock.frameCount;
 }

@@ -16,7 +16,7 @@ public sealed class RoomMapContentTests
     {
         // map, picture, floor rings (outline and holes), markers, hotspot labels
         { "Maps/Level1", "Level1Room", 3, 4, "Window,Portrait,Note,Desk drawer,Door" },
-        { "Maps/Level2", "Level2Room", 2, 0, "" },
+        { "Maps/Level2", "Level2Room", 2, 2, "Birdcage,Stairs" },
         { "Maps/Level3", "Level3Hall", 1, 0, "" },
     };
 
