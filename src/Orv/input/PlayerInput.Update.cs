@@ -256,7 +256,8 @@ public partial class PlayerInput
 
     private void Release(StateHandler state, SettingsManager settings, bool allowLetGo)
     {
-        if (allowLetGo && mouseState == MouseState.HeldDown && dragState == DragState.None && CanClick())
+        // A held press that carried an inventory item lets go too: that release is where the item is dropped.
+        if (allowLetGo && mouseState == MouseState.HeldDown && dragState is DragState.None or DragState.Inventory && CanClick())
         {
             if (settings.touchUpWhenPaused && state.IsPaused() && settings.inputMethod == InputMethod.TouchScreen)
             {

@@ -120,6 +120,37 @@ public sealed class DragStateTests
         button.Attach<Orv.Engine.Button>();
     }
 
+    [Theory]
+    // what the finger carried → the state of the frame it lifts (an inventory drag lets go there, to drop the item)
+    [InlineData(true, MouseState.LetGo)]
+    [InlineData(false, MouseState.Normal)]
+    public void LiftingAFingerThatDraggedAnItemLetsGoWhereAnyOtherDragJustEnds(bool item, MouseState lifted)
+    {
+        using var w = new InputWorld(InputMethod.TouchScreen,
+            settings: s =>
+            {
+                s.inventoryDragDrop = true;
+                s.dragDropThreshold = 20f;
+            },
+            engine: ge =>
+            {
+                ge.Attach<EventManager>();
+                ge.Attach<ActionListManager>();
+                ge.Attach<PlayerInput>();
+                ge.Attach<HotspotProbe>();
+                ge.Attach<PlayerMovement>();
+                ge.Attach<Dialog>();
+            });
+        if (item) KickStarter.runtimeInventory!.SelectedItem = new InvItem(1, "Key");
+        else KickStarter.mainCamera!.attachedCamera = ClickModelTests.DragCamera();
+        w.Script.FingerDown(w.At(0), 0, 400, 300);
+        for (int i = 1; i <= 12; i++) w.Script.FingerMove(w.At(i / 60f), 0, 400 + 60f * i / 12f, 300);
+        w.Script.FingerUp(w.At(0.5f), 0);
+        List<(MouseState state, float time)> seen = w.Record(0.6f);
+        Assert.Equal(DragState.None, w.Input.GetDragState());
+        Assert.Equal(lifted, seen.First(s => s.time >= 0.5f - 1e-3f).state);
+    }
+
     [Fact]
     public void AMenuDragElementIsLetGoWhenItDeclines()
     {
