@@ -102,7 +102,8 @@ public class MenuSavesList : MenuListElement
     public void Refresh(bool force)
     {
         SaveSystem? saves = KickStarter.saveSystem;
-        List<SaveFile>? found = saves?.foundSaveFiles;
+        // Import slots never exist on this platform: an import list stays empty.
+        List<SaveFile>? found = saveListType == Orv_SaveListType.Import ? saves?.foundImportFiles : saves?.foundSaveFiles;
         string labels = Options.optionsData?.saveFileNames ?? "";
         if (!force && ReferenceEquals(found, gatheredFrom) && ReferenceEquals(labels, gatheredLabels)) return;
         gatheredFrom = found;
