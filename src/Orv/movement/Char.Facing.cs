@@ -71,6 +71,14 @@ public partial class Char
         return a;
     }
 
+    /// <summary>Still turning: asked to face a direction it does not face yet.</summary>
+    public bool IsTurning()
+    {
+        if (lookDirection == Vector3.Zero || motionControl == MotionControl.Manual) return false;
+        float diff = WrapAngle(MathF.Atan2(lookDirection.X, lookDirection.Z) - facingAngle);
+        return MathF.Abs(diff) > 1e-3f;
+    }
+
     public void StopTurning()
     {
         lookDirection = Vector3.Zero;

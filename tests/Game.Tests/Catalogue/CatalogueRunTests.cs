@@ -41,15 +41,6 @@ public sealed class CatalogueRunTests : IDisposable
         ["ActionPlayerTeleportInactive"] = "characters: inactive players",
         ["ActionTeleport"] = "characters: teleporting",
         ["ActionAnim"] = "characters: sprite animation of objects",
-        ["ActionHotspotEnable"] = "hotspots",
-        ["ActionInteraction"] = "hotspots: interactions",
-        ["ActionInteractionCheck"] = "hotspots: interactions",
-        ["ActionRename"] = "hotspots: names",
-        ["ActionInvProperty"] = "inventory: item properties",
-        ["ActionInventoryCheck"] = "inventory",
-        ["ActionInventoryCheckSelected"] = "inventory: selection",
-        ["ActionInventorySelect"] = "inventory: selection",
-        ["ActionInventorySet"] = "inventory",
         ["ActionContainerCheck"] = "inventory: containers",
         ["ActionContainerOpen"] = "inventory: containers",
         ["ActionContainerSet"] = "inventory: containers",
@@ -127,6 +118,15 @@ public sealed class CatalogueRunTests : IDisposable
         ["ActionCharPathFind"] = "\"charToMoveID\":2203,\"markerID\":12,\"pathFind\":false",
         ["ActionNavMesh"] = "\"sceneSetting\":\"DefaultPlayerStart\",\"constantID\":41",
         ["ActionCameraSplit"] = "\"constantID1\":3301,\"constantID2\":40",
+        ["ActionHotspotEnable"] = "\"constantID\":17,\"changeType\":\"Disable\"",
+        ["ActionInteraction"] = "\"constantID\":17,\"changeType\":\"Disable\"",
+        ["ActionInteractionCheck"] = "\"constantID\":17",
+        ["ActionRename"] = "\"constantID\":17,\"newName\":\"Big lever\"",
+        ["ActionInvProperty"] = "\"invID\":1,\"propertyID\":0,\"variableID\":991",
+        ["ActionInventoryCheck"] = "\"invID\":2",
+        ["ActionInventoryCheckSelected"] = "\"selectedCheckMethod\":\"NoneSelected\"",
+        ["ActionInventorySelect"] = "\"invID\":2",
+        ["ActionInventorySet"] = "\"invID\":1",
     };
 
     private readonly GameWorld world = new("Level3");
@@ -194,6 +194,20 @@ public sealed class CatalogueRunTests : IDisposable
         background.Interact();
 
         KickStarter.sceneSettings!.attributes.Add(new GVar { id = 0, type = VariableType.Boolean, val = 1 });
+
+        // A lever to pull, and the folded note carried; the brass key has a weight.
+        WorldObject lever = Thing("Lever", 17);
+        lever.SetActive(false);
+        PolygonShape leverShape = lever.Attach<PolygonShape>();
+        leverShape.isTrigger = true;
+        leverShape.points = new Vector2[] { new(-0.2f, -0.5f), new(0.2f, -0.5f), new(0.2f, 0.5f), new(-0.2f, 0.5f) };
+        Hotspot pull = lever.Attach<Hotspot>();
+        pull.hotspotName = "Lever";
+        pull.provideUseInteraction = true;
+        pull.useButtons.Add(new Orv.Button());
+        lever.SetActive(true);
+        KickStarter.runtimeInventory!.Add(2);
+        KickStarter.inventoryManager!.items[0].vars.Add(new GVar { id = 0, label = "Weight", type = VariableType.Integer, val = 4 });
 
         InventoryManager inventory = KickStarter.inventoryManager!;
         inventory.documents.Add(new Document { ID = 1, title = "Diary" });
