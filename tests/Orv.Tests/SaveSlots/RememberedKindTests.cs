@@ -1,0 +1,169 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Orv;
+using Orv.Engine;
+
+namespace Orv.Tests.SaveSlots;
+
+/// <summary>
+/// Every remembered kind, one row each: the target is changed in room A, the room is left and entered again, the
+/// game is saved, started afresh and loaded, in both file formats; each time the target's state dump (every field the
+/// kind remembers) equals the one taken after the change.
+/// </summary>
+public sealed class RememberedKindTests : IDisposable
+{
+    private const int SubjectID = 500, HolderID = 501;
+    private SaveWorld? world;
+
+    public void Dispose()
+    {
+        world?.Dispose();
+        world?.DeleteFolder();
+    }
+
+    public sealed record Kind(string name, Action<WorldObject> build, Action<WorldObject> change, Func<WorldObject, string> dump)
+    {
+        public override string ToString() => name;
+    }
+
+    private static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
+
+    private static string V(Vector3 v) => F(v.X) + "," + F(v.Y) + "," + F(v.Z);
+
+    private static T With<T>(WorldObject o) where T : Remember, new()
+    {
+        T r = o.Attach<T>();
+        r.constantID = SubjectID;
+        return r;
+    }
+
+    private static readonly Dictionary<string, Kind> kinds = new[]
+    {
+        new Kind("Collision",
+            o => { o.Attach<BoxShape>(); With<RememberCollision>(o); },
+            o => o.Get<BoxShape>()!.enabled = false,
+            o => "enabled=" + o.Get<BoxShape>()!.enabled),
+        new Kind("Trigger",
+            o => { o.Attach<BoxShape>().isTrigger = true; o.Attach<Orv_Trigger>(); With<RememberTrigger>(o); },
+            o => { o.Get<BoxShape>()!.enabled = false; o.Get<Orv_Trigger>()!.enabled = false; },
+            o => "shape=" + o.Get<BoxShape>()!.enabled + " trigger=" + o.Get<Orv_Trigger>()!.enabled),
+        new Kind("Name",
+            o => With<RememberName>(o),
+            o => o.name = "Subject, renamed | twice",
+            o => "name=" + o.name),
+        new Kind("Container",
+            o => { o.Attach<Container>().items.Add(new ContainerItem { id = 0, linkedID = 3, count = 1 }); With<RememberContainer>(o); },
+            o =>
+            {
+                List<ContainerItem> items = o.Get<Container>()!.items;
+                items.Clear();
+                items.Add(new ContainerItem { id = 4, linkedID = 7, count = 2 });
+                items.Add(new ContainerItem { id = 5, linkedID = 9, count = 12 });
+            },
+            o => string.Join(";", o.Get<Container>()!.items.Select(i => i.id + ":" + i.linkedID + "x" + i.count))),
+        new Kind("Hotspot",
+            o =>
+            {
+                Hotspot h = o.Attach<Hotspot>();
+                h.provideLookInteraction = true;
+                h.provideUseInteraction = true;
+                h.useButtons.Add(new Button());
+                h.useButtons.Add(new Button());
+                With<RememberHotspot>(o);
+            },
+            o =>
+            {
+                Hotspot h = o.Get<Hotspot>()!;
+                h.TurnOff();
+                h.useButtons[1].isDisabled = true;
+                h.lookButton.isDisabled = true;
+                h.hotspotName = "Brass key";
+            },
+            o =>
+            {
+                Hotspot h = o.Get<Hotspot>()!;
+                return "on=" + h.IsOn() + " look=" + h.lookButton.isDisabled + " use=" + string.Join(",", h.useButtons.Select(b => b.isDisabled))
+                    + " name=" + h.GetName(0) + " layer=" + o.layer;
+            }),
+        new Kind("Visibility",
+            o => { o.Attach<SpriteRenderer>(); With<RememberVisibility>(o).saveColour = true; },
+            o => { SpriteRenderer r = o.Get<SpriteRenderer>()!; r.enabled = false; r.color = new Color(0.5f, 0.25f, 1f, 0.75f); },
+            o => { SpriteRenderer r = o.Get<SpriteRenderer>()!; return "on=" + r.enabled + " colour=" + F(r.color.r) + "," + F(r.color.g) + "," + F(r.color.b) + "," + F(r.color.a); }),
+        new Kind("Moveable",
+            o => With<RememberMoveable>(o),
+            o => { o.transform.position = new Vector3(3.5f, -2f, 0f); o.transform.eulerAngles = new Vector3(0, 0, 30); o.transform.localScale = new Vector3(2, 0.5f, 1); },
+            o => "at=" + V(o.transform.position) + " rot=" + V(o.transform.eulerAngles) + " scale=" + V(o.transform.localScale) + " layer=" + o.layer),
+        new Kind("NPC",
+            o => { o.Attach<NPC>(); With<RememberNPC>(o); },
+            o =>
+            {
+                NPC n = o.Get<NPC>()!;
+                o.transform.position = new Vector3(6f, 1.25f, 0f);
+                n.walkSpeedScale = 3.5f;
+                n.runSpeedScale = 8f;
+                n.lockDirection = true;
+                n.spriteDirection = "L";
+            },
+            o => { NPC n = o.Get<NPC>()!; return "at=" + V(o.transform.position) + " walk=" + F(n.walkSpeedScale) + " run=" + F(n.runSpeedScale) + " lock=" + n.lockDirection + " dir=" + n.spriteDirection; }),
+        new Kind("Transform",
+            o =>
+            {
+                RememberTransform t = o.Attach<RememberTransform>();
+                t.constantID = SubjectID;
+                t.saveParent = true;
+                WorldObject holder = o.scene!.CreateObject("Holder");
+                holder.transform.position = new Vector3(10, 0, 0);
+                holder.Attach<ConstantID>().constantID = HolderID;
+            },
+            o => { o.transform.SetParent(WorldObject.Find("Holder")!.transform); o.transform.position = new Vector3(12, 3, 0); },
+            o => "at=" + V(o.transform.position) + " parent=" + (o.transform.parent?.worldObject.name ?? "none")),
+    }.ToDictionary(k => k.name);
+
+    public static TheoryData<string, bool> Rows()
+    {
+        var rows = new TheoryData<string, bool>();
+        foreach (string name in kinds.Keys)
+        {
+            rows.Add(name, false);
+            rows.Add(name, true);
+        }
+        return rows;
+    }
+
+    private static Action<Scene> Room(Kind kind) => s =>
+    {
+        WorldObject o = s.CreateObject("Subject");
+        o.transform.position = new Vector3(1, 1, 0);
+        kind.build(o);
+    };
+
+    private static WorldObject Subject => WorldObject.Find("Subject") ?? WorldObject.Find("Subject, renamed | twice")!;
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void TheTargetComesBackAfterLeavingTheRoomAndAfterARestartAndLoad(string name, bool json)
+    {
+        Kind kind = kinds[name];
+        world = new SaveWorld(json, roomA: Room(kind));
+        string untouched = kind.dump(Subject);
+        kind.change(Subject);
+        string before = kind.dump(Subject);
+        Assert.NotEqual(untouched, before);
+
+        world.Go("RoomB");
+        world.Go("RoomA");
+        Assert.Equal(before, kind.dump(Subject));
+
+        world.SaveSlot(1);
+        string dir = world.dir;
+        world.Dispose();
+        world = new SaveWorld(json, dir, Room(kind));
+        Assert.Equal(untouched, kind.dump(Subject));
+        world.LoadSlot(1);
+
+        Assert.Equal("RoomA", world.ActiveScene);
+        Assert.Equal(before, kind.dump(Subject));
+        Assert.DoesNotContain(world.logs, l => l.Level == LogLevel.Error);
+    }
+}
