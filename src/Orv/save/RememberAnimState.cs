@@ -13,12 +13,21 @@ public class RememberAnimState : Remember
     public bool setDefaultParameterValues;
     public List<DefaultAnimParameter> defaultAnimParameters = new();
     private bool loadedData;
+    private AnimStateData? pending;
 
     public bool LoadedData => loadedData;
 
-    // A restore handed over before this wakes (an added scene) is never undone by the start values.
+    // A restore handed over before the object wakes (an added scene) is applied once the state machine has bound
+    // its controller, which resets every parameter, and is never undone by the start values.
     protected override void OnCreated()
     {
+        if (pending is not null)
+        {
+            AnimStateData record = pending;
+            pending = null;
+            Apply(record);
+            return;
+        }
         if (loadedData || !setDefaultParameterValues || Get<Animator>() is not { controller: { } controller } animator) return;
         for (int i = 0; i < controller.parameters.Count && i < defaultAnimParameters.Count; i++)
         {
@@ -78,6 +87,12 @@ public class RememberAnimState : Remember
         savePrevented = record.savePrevented;
         if (savePrevented) return;
         loadedData = true;
+        if (!worldObject.activeWithParents) pending = record;
+        else Apply(record);
+    }
+
+    private void Apply(AnimStateData record)
+    {
         if (Get<Animator>() is not { } animator) return;
         if (!string.IsNullOrEmpty(record.controllerID))
             animator.controller = AssetLoader.RetrieveAsset(animator.controller, record.controllerID);

@@ -42,7 +42,7 @@ public class RememberContainer : Remember
         int[] linked = StringToIntArray(record._linkedIDs) ?? Array.Empty<int>();
         int[] counts = StringToIntArray(record._counts) ?? Array.Empty<int>();
         int n = Math.Min(ids.Length, Math.Min(linked.Length, counts.Length));
-        if (n < ids.Length || linked.Length != counts.Length)
+        if (linked.Length != ids.Length || counts.Length != ids.Length)
             OrvDebug.LogWarning("Container " + worldObject.name + " got back only " + SaveText.Int(n) + " of its saved items, since the saved id, item and count lists differ in length.", this);
         for (int i = 0; i < n; i++) own.items.Add(new ContainerItem { linkedID = linked[i], count = counts[i], id = ids[i] });
     }

@@ -38,7 +38,7 @@ public class RememberVideo : Remember
             else (loadTime, playAfterLoad, later) = (record.currentTime, true, true);
         }
         else if (record.currentTime <= 0) player.Stop();
-        else if (player.isPrepared) player.Pause();
+        else if (player.isPrepared) PauseAt(player, record.currentTime);
         else (loadTime, playAfterLoad, later) = (record.currentTime, false, true);
         if (!later) return;
         // One subscription however often the scene is loaded.
@@ -61,6 +61,14 @@ public class RememberVideo : Remember
         Unsubscribe();
         player.time = loadTime;
         if (playAfterLoad) player.Play();
-        else player.Pause();
+        else PauseAt(player, loadTime);
+    }
+
+    // The player pauses only while it plays.
+    private static void PauseAt(VideoPlayer player, double time)
+    {
+        if (!player.isPlaying) player.Play();
+        player.Pause();
+        player.time = time;
     }
 }
