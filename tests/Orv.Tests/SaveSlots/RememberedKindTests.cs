@@ -118,6 +118,39 @@ public sealed class RememberedKindTests : IDisposable
             },
             o => { o.transform.SetParent(WorldObject.Find("Holder")!.transform); o.transform.position = new Vector3(12, 3, 0); },
             o => "at=" + V(o.transform.position) + " parent=" + (o.transform.parent?.worldObject.name ?? "none")),
+        new Kind("AnimState",
+            o =>
+            {
+                var controller = new AnimatorController { name = "Walker" };
+                controller.parameters.Add(new AnimatorParameter { name = "Steps", type = AnimatorParameterType.Int, defaultInt = 4 });
+                controller.parameters.Add(new AnimatorParameter { name = "Alert", type = AnimatorParameterType.Bool, defaultBool = true });
+                controller.parameters.Add(new AnimatorParameter { name = "Speed", type = AnimatorParameterType.Float, defaultFloat = 1.5f });
+                o.Attach<Animator>().controller = controller;
+                With<RememberAnimState>(o);
+            },
+            o => { Animator a = o.Get<Animator>()!; a.SetInteger("Steps", 9); a.SetBool("Alert", false); a.SetFloat("Speed", 2.25f); },
+            o => { Animator a = o.Get<Animator>()!; return "steps=" + a.GetInteger("Steps") + " alert=" + a.GetBool("Alert") + " speed=" + F(a.GetFloat("Speed")); }),
+        new Kind("Video",
+            o =>
+            {
+                VideoPlayer p = o.Attach<VideoPlayer>();
+                p.autoPlay = false;
+                p.clip = new VideoClip { name = "Reel", frameRate = 10f };
+                for (int i = 0; i < 100; i++) p.clip.frames.Add(new Texture(2, 2));
+                With<RememberVideo>(o);
+            },
+            o => { VideoPlayer p = o.Get<VideoPlayer>()!; p.Play(); p.Pause(); p.time = 3.5; },
+            o => { VideoPlayer p = o.Get<VideoPlayer>()!; return "playing=" + p.isPlaying + " paused=" + p.isPaused + " time=" + p.time.ToString("R", CultureInfo.InvariantCulture); }),
+        new Kind("Timeline",
+            o =>
+            {
+                TimelineDirector d = o.Attach<TimelineDirector>();
+                d.autoPlay = false;
+                d.timeline = new TimelineAsset { name = "Dawn", fixedDuration = 20 };
+                With<RememberTimeline>(o);
+            },
+            o => { TimelineDirector d = o.Get<TimelineDirector>()!; d.Play(); d.time = 6.25; d.Pause(); },
+            o => { TimelineDirector d = o.Get<TimelineDirector>()!; return "state=" + d.state + " time=" + d.time.ToString("R", CultureInfo.InvariantCulture); }),
     }.ToDictionary(k => k.name);
 
     public static TheoryData<string, bool> Rows()
