@@ -252,4 +252,52 @@ public sealed class RememberedFaultTests : IDisposable
         Assert.Single(world.logs, l => l.Message.Contains("RememberMaterial", StringComparison.Ordinal));
         Assert.Single(world.logs, l => l.Message.Contains("RememberShapeable", StringComparison.Ordinal));
     }
+
+    private static void Maps(Scene s)
+    {
+        foreach ((string name, int id) in new[] { ("Map A", 901), ("Map B", 902) })
+        {
+            WorldObject m = s.CreateObject(name);
+            m.Attach<SortingMap>();
+            m.Attach<ConstantID>().constantID = id;
+        }
+        WorldObject t = s.CreateObject("Tint B");
+        t.Attach<TintMap>();
+        t.Attach<ConstantID>().constantID = 903;
+        WorldObject f = s.CreateObject("Floor B");
+        f.Attach<NavigationMesh>();
+        f.Attach<ConstantID>().constantID = 904;
+    }
+
+    private static string SceneReferences()
+    {
+        SceneSettings s = KickStarter.sceneSettings!;
+        return "sorting=" + s.sortingMap?.worldObject.name + " tint=" + s.tintMap?.worldObject.name + " floor=" + s.navMesh?.worldObject.name;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSortingMapTintMapAndWalkableAreaAStoredSceneUsedComeBackWithIt(bool json)
+    {
+        world = new SaveWorld(json, roomA: Maps);
+        SceneSettings settings = KickStarter.sceneSettings!;
+        settings.sortingMap = WorldObject.Find("Map B")!.Get<SortingMap>();
+        settings.tintMap = WorldObject.Find("Tint B")!.Get<TintMap>();
+        settings.navMesh = WorldObject.Find("Floor B")!.Get<NavigationMesh>();
+        const string expected = "sorting=Map B tint=Tint B floor=Floor B";
+        Assert.Equal(expected, SceneReferences());
+
+        world.Go("RoomB");
+        world.Go("RoomA");
+        Assert.Equal(expected, SceneReferences());
+
+        world.SaveSlot(1);
+        string dir = world.dir;
+        world.Dispose();
+        world = new SaveWorld(json, dir, Maps);
+        Assert.NotEqual(expected, SceneReferences());
+        world.LoadSlot(1);
+        Assert.Equal(expected, SceneReferences());
+    }
 }
