@@ -27,6 +27,17 @@ public sealed class RememberedKindTests : IDisposable
         public override string ToString() => name;
     }
 
+    /// <summary>One clip per name for the whole run, found again by its asset key after a restart.</summary>
+    private static AudioClip Step(string name)
+    {
+        string key = "SaveableData/Audio/" + name;
+        if (Resources.Load<AudioClip>(key) is { } known) return known;
+        AudioClip clip = Audio.SoundWorld.Clip(name, 2f);
+        Resources.Add(key, clip);
+        AssetLoader.UnloadAssets();
+        return clip;
+    }
+
     private static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
 
     private static string V(Vector3 v) => F(v.X) + "," + F(v.Y) + "," + F(v.Z);
@@ -151,6 +162,24 @@ public sealed class RememberedKindTests : IDisposable
             },
             o => { TimelineDirector d = o.Get<TimelineDirector>()!; d.Play(); d.time = 6.25; d.Pause(); },
             o => { TimelineDirector d = o.Get<TimelineDirector>()!; return "state=" + d.state + " time=" + d.time.ToString("R", CultureInfo.InvariantCulture); }),
+        new Kind("Collision starting off",
+            o => { o.Attach<BoxShape>(); With<RememberCollision>(o).startState = Orv_OnOff.Off; },
+            o => o.Get<BoxShape>()!.enabled = true,
+            o => "enabled=" + o.Get<BoxShape>()!.enabled),
+        new Kind("Sound",
+            o => { o.Attach<AudioSource>(); o.Attach<Sound>(); With<RememberSound>(o); },
+            o => { Sound snd = o.Get<Sound>()!; snd.Play(Step("Hum"), true, 0); snd.relativeVolume = 0.4f; },
+            o => { AudioSource a = o.Get<AudioSource>()!; return "playing=" + a.isPlaying + " loop=" + a.loop + " clip=" + a.clip?.name + " volume=" + F(o.Get<Sound>()!.relativeVolume); }),
+        new Kind("FootstepSounds",
+            o =>
+            {
+                // Every clip the game has is content from the start of each run.
+                foreach (string clip in new[] { "Gravel", "Wood", "Splash" }) Step(clip);
+                o.Attach<FootstepSounds>().footstepSounds.Add(Step("Stone"));
+                With<RememberFootstepSounds>(o);
+            },
+            o => { FootstepSounds f = o.Get<FootstepSounds>()!; f.footstepSounds = new() { Step("Gravel"), Step("Wood") }; f.runSounds = new() { Step("Splash") }; },
+            o => { FootstepSounds f = o.Get<FootstepSounds>()!; return "walk=" + string.Join(",", f.footstepSounds.Select(c => c.name)) + " run=" + string.Join(",", f.runSounds.Select(c => c.name)); }),
     }.ToDictionary(k => k.name);
 
     public static TheoryData<string, bool> Rows()
