@@ -300,4 +300,17 @@ public sealed class RememberedFaultTests : IDisposable
         world.LoadSlot(1);
         Assert.Equal(expected, SceneReferences());
     }
+
+    [Fact]
+    public void AConversationKeepsTheOptionsRecordItWasHandedUntilItHasOptionsOfItsOwn()
+    {
+        world = new SaveWorld(true);
+        var o = new WorldObject("Chat");
+        o.Attach<Conversation>();
+        RememberConversation r = o.Attach<RememberConversation>();
+        r.constantID = 810;
+        r.LoadData(Serializer.SaveScriptData(new ConversationData { objectID = 810, _optionStates = "True|False", _optionLabels = "Hello|Bye", lastOption = 1 }));
+        ConversationData back = Serializer.LoadScriptData<ConversationData>(r.SaveData())!;
+        Assert.Equal(("True|False", "Hello|Bye", 1), (back._optionStates, back._optionLabels, back.lastOption));
+    }
 }

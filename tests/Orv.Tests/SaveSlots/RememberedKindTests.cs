@@ -180,6 +180,21 @@ public sealed class RememberedKindTests : IDisposable
             },
             o => { FootstepSounds f = o.Get<FootstepSounds>()!; f.footstepSounds = new() { Step("Gravel"), Step("Wood") }; f.runSounds = new() { Step("Splash") }; },
             o => { FootstepSounds f = o.Get<FootstepSounds>()!; return "walk=" + string.Join(",", f.footstepSounds.Select(c => c.name)) + " run=" + string.Join(",", f.runSounds.Select(c => c.name)); }),
+        new Kind("Variables",
+            o => { o.Attach<Orv.Variables>().vars.Add(new GVar { id = 0, label = "knocks", type = VariableType.Integer, val = 1 }); With<RememberVariables>(o); },
+            o => o.Get<Orv.Variables>()!.vars[0].val = 5,
+            o => "knocks=" + o.Get<Orv.Variables>()!.vars[0].val),
+        new Kind("NavMesh2D",
+            o =>
+            {
+                o.Attach<NavigationMesh>();
+                With<RememberNavMesh2D>(o);
+                WorldObject crate = o.scene!.CreateObject("Crate hole");
+                crate.Attach<PolygonShape>();
+                crate.Attach<ConstantID>().constantID = 502;
+            },
+            o => o.Get<NavigationMesh>()!.polygonHoles.Add(WorldObject.Find("Crate hole")!.Get<PolygonShape>()!),
+            o => "holes=" + string.Join(",", o.Get<NavigationMesh>()!.polygonHoles.Select(h => h.worldObject.name))),
     }.ToDictionary(k => k.name);
 
     public static TheoryData<string, bool> Rows()
