@@ -2,7 +2,7 @@ using Orv.Engine;
 
 namespace Orv;
 
-/// <summary>Remembers whether a trigger area is switched on: its shape and the trigger that answers it.</summary>
+/// <summary>Remembers whether a trigger area is switched on, by its collision shape.</summary>
 public class RememberTrigger : Remember
 {
     public Orv_OnOff startState = Orv_OnOff.On;
@@ -12,8 +12,9 @@ public class RememberTrigger : Remember
 
     protected override void OnCreated()
     {
-        if (loadedData || Get<Orv_Trigger>() is null) return;
-        Apply(startState == Orv_OnOff.On);
+        if (loadedData || Get<Orv_Trigger>() is not { } trigger) return;
+        if (startState == Orv_OnOff.On) trigger.TurnOn();
+        else trigger.TurnOff();
     }
 
     public override string SaveData() =>
@@ -33,9 +34,14 @@ public class RememberTrigger : Remember
         loadedData = true;
     }
 
+    // Through the trigger when there is one, so it also forgets what was inside.
     private void Apply(bool on)
     {
-        if (Get<BodyShape>() is { } shape) shape.enabled = on;
-        if (Get<Orv_Trigger>() is { } trigger) trigger.enabled = on;
+        if (Get<Orv_Trigger>() is { } trigger)
+        {
+            if (on) trigger.TurnOn();
+            else trigger.TurnOff();
+        }
+        else if (Get<BodyShape>() is { } shape) shape.enabled = on;
     }
 }
