@@ -5,7 +5,7 @@ namespace Orv;
 
 /// <summary>
 /// Remembers a non-player character: its hotspot's on and off (unless a <see cref="RememberHotspot"/> keeps that),
-/// where it stands, and the character's speeds and facing lock.
+/// where it stands, and the character's speeds, facing lock and animation names.
 /// </summary>
 public class RememberNPC : Remember
 {
@@ -45,6 +45,10 @@ public class RememberNPC : Remember
             record.runSpeed = npc.runSpeedScale;
             record.lockDirection = npc.lockDirection;
             record.spriteDirection = npc.spriteDirection;
+            record.idleAnim = npc.idleAnimSprite;
+            record.walkAnim = npc.walkAnimSprite;
+            record.runAnim = npc.runAnimSprite;
+            record.talkAnim = npc.talkAnimSprite;
         }
         return Serializer.SaveScriptData(record);
     }
@@ -74,6 +78,10 @@ public class RememberNPC : Remember
             npc.runSpeedScale = record.runSpeed;
             npc.lockDirection = record.lockDirection;
             if (!string.IsNullOrEmpty(record.spriteDirection)) npc.spriteDirection = record.spriteDirection;
+            if (!string.IsNullOrEmpty(record.idleAnim)) npc.idleAnimSprite = record.idleAnim;
+            if (!string.IsNullOrEmpty(record.walkAnim)) npc.walkAnimSprite = record.walkAnim;
+            if (!string.IsNullOrEmpty(record.runAnim)) npc.runAnimSprite = record.runAnim;
+            if (!string.IsNullOrEmpty(record.talkAnim)) npc.talkAnimSprite = record.talkAnim;
         }
         loadedData = true;
     }

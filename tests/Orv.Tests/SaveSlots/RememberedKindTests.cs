@@ -119,8 +119,14 @@ public sealed class RememberedKindTests : IDisposable
                 n.runSpeedScale = 8f;
                 n.lockDirection = true;
                 n.spriteDirection = "L";
+                (n.idleAnimSprite, n.walkAnimSprite, n.runAnimSprite, n.talkAnimSprite) = ("slump", "limp", "hobble", "mutter");
             },
-            o => { NPC n = o.Get<NPC>()!; return "at=" + V(o.transform.position) + " walk=" + F(n.walkSpeedScale) + " run=" + F(n.runSpeedScale) + " lock=" + n.lockDirection + " dir=" + n.spriteDirection; }),
+            o =>
+            {
+                NPC n = o.Get<NPC>()!;
+                return "at=" + V(o.transform.position) + " walk=" + F(n.walkSpeedScale) + " run=" + F(n.runSpeedScale) + " lock=" + n.lockDirection + " dir=" + n.spriteDirection
+                    + " anims=" + n.idleAnimSprite + "," + n.walkAnimSprite + "," + n.runAnimSprite + "," + n.talkAnimSprite;
+            }),
         new Kind("Transform",
             o =>
             {
