@@ -112,4 +112,29 @@ public sealed class RememberedHotspotAndHandTests : IDisposable
         t.LoadTransformData(data);
         Assert.Null(book.transform.parent);
     }
+
+    [Fact]
+    public void AnObjectInThePlayersLeftHandIsStoredAsHeldByThePlayerAndPutBackThere()
+    {
+        var hero = new WorldObject("Hero") { tag = KickStarter.PlayerTag };
+        hero.Attach<Player>();
+        Player player = KickStarter.player!;
+        var left = new WorldObject("Player left hand");
+        var wrist = new WorldObject("Player wrist");
+        wrist.transform.SetParent(player.transform);
+        left.transform.SetParent(wrist.transform);
+        player.leftHandBone = left.transform;
+        var cup = new WorldObject("Cup");
+        RememberTransform t = cup.Attach<RememberTransform>();
+        t.constantID = 970;
+        t.saveParent = true;
+        cup.transform.SetParent(left.transform);
+
+        TransformData data = t.SaveTransformData();
+        Assert.Equal((true, false, 0, Hand.Left), (data.parentIsPlayer, data.parentIsNPC, data.parentID, data.heldHand));
+
+        cup.transform.SetParent(null);
+        t.LoadTransformData(data);
+        Assert.Same(left.transform, cup.transform.parent);
+    }
 }
