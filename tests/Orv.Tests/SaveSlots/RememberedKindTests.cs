@@ -209,6 +209,19 @@ public sealed class RememberedKindTests : IDisposable
             },
             o => o.Get<NavigationMesh>()!.polygonHoles.Add(WorldObject.Find("Crate hole")!.Get<PolygonShape>()!),
             o => "holes=" + string.Join(",", o.Get<NavigationMesh>()!.polygonHoles.Select(h => h.worldObject.name))),
+        new Kind("Timeline bindings",
+            o =>
+            {
+                foreach ((string actor, int id) in new[] { ("Actor A", 511), ("Actor B", 512) })
+                    o.scene!.CreateObject(actor).Attach<ConstantID>().constantID = id;
+                TimelineDirector d = o.Attach<TimelineDirector>();
+                d.autoPlay = false;
+                d.timeline = new TimelineAsset { name = "Dusk", fixedDuration = 5 };
+                d.bindings.Add(new TimelineBinding { name = "Lead", target = WorldObject.Find("Actor A") });
+                With<RememberTimeline>(o).saveBindings = true;
+            },
+            o => o.Get<TimelineDirector>()!.bindings[0].target = WorldObject.Find("Actor B"),
+            o => "lead=" + o.Get<TimelineDirector>()!.bindings[0].target?.name),
     }.ToDictionary(k => k.name);
 
     public static TheoryData<string, bool> Rows()
