@@ -313,4 +313,23 @@ public sealed class RememberedFaultTests : IDisposable
         ConversationData back = Serializer.LoadScriptData<ConversationData>(r.SaveData())!;
         Assert.Equal(("True|False", "Hello|Bye", 1), (back._optionStates, back._optionLabels, back.lastOption));
     }
+
+    [Fact]
+    public void ASoundThatSurvivesSceneChangesIgnoresItsRecordOnReEntryAndTakesItFromASave()
+    {
+        world = new SaveWorld(false);
+        var o = new WorldObject("Gramophone");
+        o.Attach<AudioSource>();
+        Sound sound = o.Attach<Sound>();
+        sound.surviveSceneChange = true;
+        RememberSound r = o.Attach<RememberSound>();
+        sound.relativeVolume = 0.25f;
+        string text = r.SaveData();
+        sound.relativeVolume = 0.9f;
+
+        r.LoadData(text, restoringSaveFile: false);
+        Assert.Equal(0.9f, sound.relativeVolume);
+        r.LoadData(text, restoringSaveFile: true);
+        Assert.Equal(0.25f, sound.relativeVolume);
+    }
 }
