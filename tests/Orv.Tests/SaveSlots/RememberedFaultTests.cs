@@ -332,4 +332,29 @@ public sealed class RememberedFaultTests : IDisposable
         r.LoadData(text, restoringSaveFile: true);
         Assert.Equal(0.25f, sound.relativeVolume);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFrozenRecordRestoresOnlyItsFlagAndLeavesLoadedAsItWas(bool json)
+    {
+        world = new SaveWorld(json);
+        var o = new WorldObject("Grille");
+        BoxShape shape = o.Attach<BoxShape>();
+        RememberCollision r = o.Attach<RememberCollision>();
+        o.Attach<RememberName>();
+        r.LoadData(Serializer.SaveScriptData(new CollisionData { isOn = false, savePrevented = true }));
+        o.Get<RememberName>()!.LoadData(Serializer.SaveScriptData(new NameData { newName = "Other", savePrevented = true }));
+        Assert.True(shape.enabled);
+        Assert.Equal("Grille", o.name);
+        Assert.True(r.SavePrevented);
+        Assert.False(r.LoadedData);
+
+        r.LoadData(Serializer.SaveScriptData(new CollisionData { isOn = false }));
+        Assert.False(shape.enabled);
+        Assert.True(r.LoadedData);
+        r.LoadData(Serializer.SaveScriptData(new CollisionData { isOn = true, savePrevented = true }));
+        Assert.False(shape.enabled);
+        Assert.True(r.LoadedData);
+    }
 }
