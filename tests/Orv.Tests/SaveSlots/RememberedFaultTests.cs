@@ -357,4 +357,25 @@ public sealed class RememberedFaultTests : IDisposable
         Assert.False(shape.enabled);
         Assert.True(r.LoadedData);
     }
+
+    [Fact]
+    public void AMoveableSavedWhileTurningAndSlidingLandsWhereTheMovementsEnd()
+    {
+        world = new SaveWorld(true);
+        var o = new WorldObject("Wheel");
+        Moveable m = o.Attach<Moveable>();
+        RememberMoveable r = o.Attach<RememberMoveable>();
+        m.Move(new Vector3(0, 0, 90), MoveMethod.Linear, true, 10f, TransformType.Rotate, true, null, true);
+        m.Move(new Vector3(6, 2, 0), MoveMethod.Linear, true, 10f, TransformType.Translate, false, null, false);
+        world.host.RunFrames(5);
+        string text = r.SaveData();
+        MoveableData stored = Serializer.LoadScriptData<MoveableData>(text)!;
+        Assert.True(stored.doEulerRotation);
+        Assert.Equal((0f, 0f, 90f), (stored.RotX, stored.RotY, stored.RotZ));
+
+        r.LoadData(text);
+        Assert.Equal(90f, o.transform.eulerAngles.Z, 3);
+        Assert.Equal(new Vector3(6, 2, 0), o.transform.position);
+        Assert.False(m.IsMoving(TransformType.Rotate));
+    }
 }

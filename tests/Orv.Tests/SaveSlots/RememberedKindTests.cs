@@ -110,7 +110,7 @@ public sealed class RememberedKindTests : IDisposable
             o => { o.Get<SpriteFader>()!.SetAlpha(0.3f); o.Get<SpriteRenderer>()!.enabled = false; },
             o => { SpriteRenderer r = o.Get<SpriteRenderer>()!; return "on=" + r.enabled + " alpha=" + F(r.color.a) + " fading=" + o.Get<SpriteFader>()!.isFading; }),
         new Kind("Moveable",
-            o => With<RememberMoveable>(o),
+            o => { o.Attach<Moveable>(); With<RememberMoveable>(o); },
             o => { o.transform.position = new Vector3(3.5f, -2f, 0f); o.transform.eulerAngles = new Vector3(0, 0, 30); o.transform.localScale = new Vector3(2, 0.5f, 1); },
             o => "at=" + V(o.transform.position) + " rot=" + V(o.transform.eulerAngles) + " scale=" + V(o.transform.localScale) + " layer=" + o.layer),
         new Kind("NPC",
