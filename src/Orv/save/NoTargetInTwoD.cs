@@ -15,4 +15,6 @@ public static class NoTargetInTwoD
         if (!warned.Add(owner.GetType())) return;
         OrvDebug.LogWarning(owner.GetType().Name + " on " + owner.worldObject.name + " keeps its record but changes nothing: " + why, owner);
     }
+
+    internal static void Forget() => warned.Clear();
 }
