@@ -302,16 +302,31 @@ public sealed class RememberedFaultTests : IDisposable
     }
 
     [Fact]
-    public void AConversationKeepsTheOptionsRecordItWasHandedUntilItHasOptionsOfItsOwn()
+    public void AConversationTakesItsOptionsFromItsRecordAndWritesThemBack()
     {
         world = new SaveWorld(true);
         var o = new WorldObject("Chat");
-        o.Attach<Conversation>();
+        Conversation c = o.Attach<Conversation>();
+        c.AddOption("Hello");
+        c.AddOption("Bye");
+        c.AddOption("Later");
         RememberConversation r = o.Attach<RememberConversation>();
         r.constantID = 810;
-        r.LoadData(Serializer.SaveScriptData(new ConversationData { objectID = 810, _optionStates = "True|False", _optionLabels = "Hello|Bye", lastOption = 1 }));
+        // Arrays shorter than the options leave the options past their end as they were.
+        r.LoadData(Serializer.SaveScriptData(new ConversationData
+        {
+            objectID = 810, _optionStates = "True|False", _optionLocks = "False|True|True", _optionChosens = "True",
+            _optionLabels = "Good evening|Goodbye*PIPE*for now", _optionLineIDs = "4|5|6", lastOption = 1,
+        }));
+        Assert.Equal(new[] { true, false, true }, c.options.Select(x => x.isOn));
+        Assert.Equal(new[] { false, true, true }, c.options.Select(x => x.isLocked));
+        Assert.Equal(new[] { true, false, false }, c.options.Select(x => x.hasBeenChosen));
+        Assert.Equal(new[] { "Good evening", "Goodbye|for now", "Later" }, c.options.Select(x => x.label));
+        Assert.Equal(new[] { 4, 5, 6 }, c.options.Select(x => x.lineID));
+        Assert.Equal(1, c.lastOption);
         ConversationData back = Serializer.LoadScriptData<ConversationData>(r.SaveData())!;
-        Assert.Equal(("True|False", "Hello|Bye", 1), (back._optionStates, back._optionLabels, back.lastOption));
+        Assert.Equal(("True|False|True", "True|False|False", "Good evening|Goodbye*PIPE*for now|Later", 1),
+            (back._optionStates, back._optionChosens, back._optionLabels, back.lastOption));
     }
 
     [Fact]
