@@ -107,6 +107,7 @@ public partial class Char : Component
     protected override void OnFirstFrame()
     {
         KickStarter.stateHandler?.Register(this);
+        PrepareSorting();
         PrepareSpriteChild(true);
         UpdateSpriteChild();
     }
@@ -135,6 +136,7 @@ public partial class Char : Component
             if (spriteChild is not null) PrepareSpriteChild(false);
         }
         UpdateSpriteChild();
+        UpdateScale();
     }
 
     public virtual void _FixedUpdate() { }
@@ -147,6 +149,8 @@ public partial class Char : Component
     {
         ownPath ??= Get<Paths>();
         spriteDirectionData ??= new SpriteDirectionData(doDirections, doDiagonals);
+        PrepareSorting();
+        if (isPlayer) UpdateScale();
     }
 
     // Speed -----------------------------------------------------------------------

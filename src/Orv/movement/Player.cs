@@ -74,6 +74,10 @@ public class Player : Char
         playerData.playerLockedPath = lockedPath;
         playerData.playerLockDirection = lockDirection;
         playerData.playerSpriteDirection = spriteDirection;
+        playerData.playerLockScale = lockScale;
+        playerData.playerSpriteScale = spriteScale;
+        SaveSortingState(out playerData.playerLockSorting, out playerData.playerSortingOrder, out string layer, out playerData.followSortingMap, out playerData.customSortingMapID);
+        playerData.playerSortingLayer = layer;
         bool walking = IsPathfinding();
         playerData.playerPathData = walking ? Serializer.CreatePathData(ownPath) : "";
         playerData.playerTargetNode = walking ? targetNode : 0;
@@ -100,6 +104,9 @@ public class Player : Char
         lockedPath = playerData.playerLockedPath;
         lockDirection = playerData.playerLockDirection;
         if (lockDirection && !string.IsNullOrEmpty(playerData.playerSpriteDirection)) spriteDirection = playerData.playerSpriteDirection;
+        lockScale = playerData.playerLockScale;
+        if (lockScale) spriteScale = playerData.playerSpriteScale;
+        LoadSortingState(playerData.playerLockSorting, playerData.playerSortingOrder, playerData.playerSortingLayer, playerData.followSortingMap, playerData.customSortingMapID);
         if (ownPath is not null && ownPath && !string.IsNullOrEmpty(playerData.playerPathData))
         {
             Serializer.RestorePathData(ownPath, playerData.playerPathData);
