@@ -71,6 +71,9 @@ public partial class Char
         return a;
     }
 
+    /// <summary>Whether the body is still turning towards its look direction.</summary>
+    public bool IsTurning() => isTurning;
+
     public void StopTurning()
     {
         lookDirection = Vector3.Zero;
@@ -207,19 +210,4 @@ public partial class Char
         "UR" => 7,
         _ => 0,
     };
-
-    // Until the sprite animation engine lands: the sprite child's animator plays "<stem>_<direction>", the stem
-    // chosen by state (idle when standing or braking to a stop, run or walk while moving).
-    private void UpdateAnimation()
-    {
-        if (spriteChild is null || spriteChild.worldObject.Get<Animator>() is not { } animator) return;
-        string stem = charState == CharState.Move || (charState == CharState.Decelerate && GetMoveSpeed() > 0.1f)
-            ? (isRunning ? runAnimSprite : walkAnimSprite)
-            : idleAnimSprite;
-        if (ReferenceEquals(stem, lastAnimStem) && ReferenceEquals(spriteDirection, lastAnimDirection)) return;
-        lastAnimStem = stem;
-        lastAnimDirection = spriteDirection;
-        string state = stem + "_" + spriteDirection;
-        if (animator.HasState(0, state)) animator.Play(state);
-    }
 }

@@ -110,4 +110,14 @@ public partial class Char
             f.SetSortingMap(custom is not null && custom ? custom : sceneMap);
         }
     }
+
+    /// <summary>Takes the rendering state kept in a player's record: direction, scale and sorting locks and the map.</summary>
+    public void ApplyRenderingState(PlayerData record)
+    {
+        lockDirection = record.playerLockDirection;
+        lockScale = record.playerLockScale;
+        if (lockDirection && !string.IsNullOrEmpty(record.playerSpriteDirection)) spriteDirection = record.playerSpriteDirection;
+        if (lockScale) spriteScale = record.playerSpriteScale;
+        LoadSortingState(record.playerLockSorting, record.playerSortingOrder, record.playerSortingLayer, record.followSortingMap, record.customSortingMapID);
+    }
 }

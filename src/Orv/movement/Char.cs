@@ -92,7 +92,6 @@ public partial class Char : Component
     private readonly EasedVector3 exactPositionLerp = new();
     private readonly EasedFloat nonFacingFactorLerp = new();
     private bool isTurning;
-    private string? lastAnimStem, lastAnimDirection;
     private bool warnedSettings;
 
     protected override void OnCreated()
