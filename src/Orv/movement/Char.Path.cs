@@ -107,6 +107,8 @@ public partial class Char
         activePath = null;
         targetNode = 0;
         moveSpeed = 0f;
+        // The eased speed starts again from rest; left alone it would hand back the speed before the halt.
+        ResetSpeedEasing();
         if (haltTurning) StopTurning();
         exactDestination = defaultExactDestination;
         isExactLerping = false;

@@ -176,6 +176,8 @@ public partial class Char : Component
         }
     }
 
+    private void ResetSpeedEasing() => moveSpeedLerp.Reset();
+
     private float TargetSpeed()
     {
         float s = moveDirection.Length();

@@ -195,4 +195,147 @@ public class SpriteAnimationTests
         Assert.Equal(frame / 4f, s.normalizedTime, 3);
         Assert.Equal(1f, room.animator.speed);
     }
+
+    /// <summary>Notes the game time it runs at.</summary>
+    private sealed class TimeNote : Action
+    {
+        public float at = -1f;
+        public override float Run()
+        {
+            at = Clock.gameSeconds;
+            return 0f;
+        }
+    }
+
+    private static ActionList ListOf(params Action[] actions)
+    {
+        var o = new WorldObject("Cutscene");
+        ActionList list = o.Attach<ActionList>();
+        list.isSkippable = true;
+        list.actions.AddRange(actions);
+        return list;
+    }
+
+    [Fact]
+    public void AWaitingCustomAnimationEndsATenthOfASecondBeforeTheStateDoesAndThenIdles()
+    {
+        using var room = new AnimatedRoom();
+        var wave = new ActionCharAnim { isPlayer = true, clip2D = "wave", includeDirection = true, willWait = true };
+        var note = new TimeNote();
+        ActionList list = ListOf(wave, note);
+        float start = Clock.gameSeconds;
+        list.Interact();
+        room.host.Step();
+        Assert.Equal(CharState.Custom, room.player.charState);
+        Assert.Equal("wave_D", room.Body);
+        Assert.True(room.host.RunUntil(() => note.at >= 0f, 200));
+        // The state lasts 1 s; the list goes on at 0.9 s (give or take a frame).
+        Assert.InRange(note.at - start, 0.9f - 1f / 30f, 0.9f + 1f / 30f);
+        Assert.Equal(CharState.Idle, room.player.charState);
+        room.host.Step();
+        Assert.Equal("idle_D", room.Body);
+    }
+
+    [Fact]
+    public void WithoutIdleAfterTheCustomStateStaysWhenTheWaitEnds()
+    {
+        using var room = new AnimatedRoom();
+        ActionList list = ListOf(new ActionCharAnim { isPlayer = true, clip2D = "wave_D", willWait = true, idleAfter = false });
+        list.Interact();
+        room.host.RunSeconds(1.5f);
+        Assert.False(list.AreActionsRunning());
+        Assert.Equal(CharState.Custom, room.player.charState);
+        Assert.Equal("wave_D", room.Body);
+    }
+
+    [Fact]
+    public void SkippingACustomAnimationJumpsItToEightyPercent()
+    {
+        using var room = new AnimatedRoom();
+        var wave = new ActionCharAnim { isPlayer = true, clip2D = "wave_D", willWait = false };
+        ActionList list = ListOf(wave);
+        list.Skip();
+        Assert.Equal(CharState.Custom, room.player.charState);
+        StateSnapshot s = room.animator.CurrentState(0);
+        Assert.Equal("wave_D", s.name);
+        Assert.Equal(0.8f, s.normalizedTime, 4);
+        Assert.Equal("wave_D#6", room.body.sprite!.name);
+    }
+
+    [Fact]
+    public void SkippingAWaitingCustomAnimationThatIdlesAfterJustIdles()
+    {
+        using var room = new AnimatedRoom();
+        ListOf(new ActionCharAnim { isPlayer = true, clip2D = "wave_D", willWait = true }).Skip();
+        Assert.Equal(CharState.Idle, room.player.charState);
+        room.host.Step();
+        Assert.Equal("idle_D", room.Body);
+    }
+
+    public static TheoryData<string, Func<Action>> NothingToPlay => new()
+    {
+        { "character, empty clip", () => new ActionCharAnim { isPlayer = true, clip2D = "", willWait = true } },
+        { "character, stop", () => new ActionCharAnim { isPlayer = true, method = AnimMethodChar.StopCustom, willWait = true } },
+        { "object, no animator", () => new ActionAnim { clip2D = "wave_D", willWait = true } },
+        { "object, empty clip", () => new ActionAnim { animator = WorldObject.FindFirst<Animator>(), clip2D = "", willWait = true } },
+        { "object, unknown state", () => new ActionAnim { animator = WorldObject.FindFirst<Animator>(), clip2D = "dance", willWait = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(NothingToPlay))]
+    public void AnAnimateActionWithNothingToPlayEndsAndLeavesNoRunningMark(string what, Func<Action> make)
+    {
+        using var room = new AnimatedRoom();
+        Action action = make();
+        action.AssignValues(null);
+        Assert.Equal(0f, action.Run());
+        Assert.False(action.isRunning, what);
+        var note = new TimeNote();
+        ActionList list = ListOf(make(), note);
+        list.Interact();
+        room.host.RunFrames(2);
+        Assert.True(note.at >= 0f, what + ": the list went on");
+        Assert.False(list.AreActionsRunning(), what);
+    }
+
+    [Fact]
+    public void ResettingToIdleAfterACustomStateLeavesTheAuthoredLayerAlone()
+    {
+        using var room = new AnimatedRoom();
+        room.player.idleAnimSprite = "talk";
+        var reset = new ActionCharAnim { isPlayer = true, method = AnimMethodChar.ResetToIdle, idleAfterCustom = true, layerInt = 1, willWait = true };
+        ActionList list = ListOf(new ActionCharAnim { isPlayer = true, clip2D = "wave_D" }, reset);
+        list.Interact();
+        room.host.RunSeconds(1.5f);
+        Assert.False(list.AreActionsRunning());
+        Assert.Equal(1, reset.layerInt);
+        Assert.Equal(1, list.actions.OfType<ActionCharAnim>().Last().layerInt);
+        Assert.Equal("idle", room.player.idleAnimSprite);
+        Assert.Equal(CharState.Idle, room.player.charState);
+    }
+
+    [Fact]
+    public void ABlendShapeOnASpriteObjectOnlyWarns()
+    {
+        using var room = new AnimatedRoom();
+        string before = room.Body;
+        var blend = new ActionAnim { animator = room.animator, clip2D = "wave_D", method = AnimMethod.BlendShape, willWait = true };
+        blend.AssignValues(null);
+        Assert.Equal(0f, blend.Run());
+        Assert.False(blend.isRunning);
+        Assert.Equal(before, room.Body);
+        Assert.Contains(room.walk.core.lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("BlendShapes not available for 2D animation.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnObjectAnimationWaitsUntilItsStateHasPlayedOnce()
+    {
+        using var room = new AnimatedRoom();
+        room.player.charState = CharState.Custom;
+        var note = new TimeNote();
+        float start = Clock.gameSeconds;
+        ListOf(new ActionAnim { animator = room.animator, clip2D = "wave_D", willWait = true }, note).Interact();
+        Assert.True(room.host.RunUntil(() => note.at >= 0f, 200));
+        Assert.InRange(note.at - start, 1f, 1f + 1f / 20f);
+    }
 }

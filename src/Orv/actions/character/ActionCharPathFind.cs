@@ -118,6 +118,8 @@ public class ActionCharPathFind : Action
         Vector3 before = points.Count > 1 ? points[^2] : c.transform.position;
         Vector3 d = last - before;
         if (d != Vector3.Zero) c.SetLookDirection(new Vector3(d.X, 0f, d.Y), true);
+        // Placed, not still braking: the walk's speed would carry her past the marker.
+        c.Halt(false);
         c.Teleport(last);
     }
 }
