@@ -23,4 +23,27 @@ public static class TestPaths
         Directory.CreateDirectory(d);
         return d;
     }
+
+    /// <summary>
+    /// A folder of the shared project material beside the repository ("../shared/NAME"); in a linked work tree, beside
+    /// the main checkout. Null when neither has it.
+    /// </summary>
+    public static string? SharedFolder(string name)
+    {
+        string root = RepoRoot;
+        string beside = Path.GetFullPath(Path.Combine(root, "..", "shared", name));
+        if (Directory.Exists(beside)) return beside;
+        // A linked work tree's ".git" is a file naming its folder inside the main checkout's ".git".
+        string gitFile = Path.Combine(root, ".git");
+        if (!File.Exists(gitFile)) return null;
+        string line = File.ReadAllText(gitFile).Trim();
+        const string Prefix = "gitdir:";
+        if (!line.StartsWith(Prefix, StringComparison.Ordinal)) return null;
+        string gitDir = Path.GetFullPath(Path.Combine(root, line[Prefix.Length..].Trim()));
+        // <main>/.git/worktrees/<name> → <main>
+        DirectoryInfo? main = new DirectoryInfo(gitDir).Parent?.Parent?.Parent;
+        if (main is null) return null;
+        string mainBeside = Path.GetFullPath(Path.Combine(main.FullName, "..", "shared", name));
+        return Directory.Exists(mainBeside) ? mainBeside : null;
+    }
 }

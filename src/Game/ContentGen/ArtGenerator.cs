@@ -29,6 +29,7 @@ public static class ArtGenerator
         all.AddRange(HallArt.All());
         all.AddRange(MinigameArt.All());
         all.AddRange(PropArt.All());
+        all.AddRange(ItemArt.All());
         all.AddRange(CharacterArt.All());
         all.AddRange(MiraArt.All());
         return all;

@@ -70,9 +70,11 @@ public static class LevelArt
         switch (index)
         {
             case 0:
+                Study(c);
                 c.Box(205, 128, 40, 8, wood);        // desk top, seen from the front
                 c.Box(207, 136, 36, 20, woodDark);   // its body down to the floor at the front edge
                 c.Box(214, 140, 22, 3, wood);        // a drawer
+                Note(c);
                 c.Box(76, 142, 22, 26, cloth);       // armchair seat and back
                 c.Box(74, 136, 26, 8, clothDark);    // its back rest
                 c.Box(72, 146, 4, 20, clothDark);    // arms
@@ -89,6 +91,35 @@ public static class LevelArt
                 c.Box(192, 136, 4, 7, woodDark);
                 break;
         }
+    }
+
+    // The study's wall: a portrait above a fireplace; a note on the desk (drawn after, over the desk top).
+    private static void Study(ArtCanvas c)
+    {
+        const uint gilt = 0xC89A3A, giltDark = 0x8A6A20, canvas = 0x3A2A30, face = 0xE8C8A8, hair = 0xD8D8E0, gown = 0x6A3A5A;
+        c.Box(150, 34, 28, 36, giltDark);                 // frame
+        c.Box(151, 35, 26, 34, gilt);
+        c.Box(153, 37, 22, 30, canvas);
+        c.Disc(164, 47, 5, hair);                         // great-aunt Hester
+        c.Disc(164, 49, 4, face);
+        c.Box(157, 56, 14, 11, gown);
+        c.Box(161, 56, 6, 3, face);
+        const uint brick = 0x8A4A3A, mortar = 0x5A3A32, hearth = 0x2A1A1A, ember = 0xF2A65A, glow = 0xE86A3A, mantel = 0x6A4A30;
+        c.Box(140, 98, 48, 30, mortar);                   // chimney breast
+        for (int y = 99; y < 128; y += 4)
+            for (int x = 140 + ((y / 4) % 2) * 4; x < 188; x += 8) c.Box(x, y, 7, 3, brick);
+        c.Box(150, 108, 28, 20, hearth);                  // the opening
+        c.Box(154, 122, 20, 3, glow);                     // banked coals
+        c.Box(158, 120, 4, 2, ember);
+        c.Box(166, 121, 5, 2, ember);
+        c.Box(136, 94, 56, 5, mantel);                    // mantel shelf
+    }
+
+    private static void Note(ArtCanvas c)
+    {
+        c.Box(222, 126, 12, 4, 0xF4EEDC);                 // a note lying on the desk
+        c.Box(224, 127, 7, 1, 0x3A4A6A);
+        c.Box(224, 129, 5, 1, 0xB8AE90);
     }
 
     private static void Frame(ArtCanvas c, int x, int y, int width, int height, uint rgb)

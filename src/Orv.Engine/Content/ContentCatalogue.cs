@@ -21,12 +21,17 @@ public sealed class ContentCatalogue
         [".png"] = (bytes, name) => Texture.FromPng(bytes, name),
     };
 
+    // Kinds read from their file, because they name other files beside them. A room map may use templates from
+    // anywhere in the content folder, and from nowhere else.
+    private readonly Dictionary<string, Func<string, object>> fileKinds = new(StringComparer.OrdinalIgnoreCase);
+
     // File kinds (sounds, for example) are registered with the engine's types; make sure that happened before indexing.
     static ContentCatalogue() => EngineContentTypes.RegisterAll();
 
     public ContentCatalogue(string root)
     {
         Root = Path.GetFullPath(root);
+        fileKinds[".tmj"] = path => TiledReader.ReadFile(path, Root);
         if (!Directory.Exists(Root)) throw new DirectoryNotFoundException("Content folder not found: " + Root);
         var shortNames = new Dictionary<string, string?>(StringComparer.Ordinal);
         foreach (string path in Directory.EnumerateFiles(Root, "*", SearchOption.AllDirectories))
@@ -37,7 +42,7 @@ public sealed class ContentCatalogue
                 scenes[Path.GetFileName(rel)[..^".scene.json".Length]] = path;
                 continue;
             }
-            string? logical = LogicalName(rel);
+            string? logical = fileKinds.ContainsKey(Path.GetExtension(rel)) ? rel[..^Path.GetExtension(rel).Length] : LogicalName(rel);
             if (logical is null) continue;
             files[logical] = path;
             string shortName = logical.Contains('/') ? logical[(logical.LastIndexOf('/') + 1)..] : logical;
@@ -132,7 +137,15 @@ public sealed class ContentCatalogue
         {
             PendingAsset pending;
             string ext = Path.GetExtension(path);
-            if (binaryKinds.TryGetValue(ext, out var reader) && !path.EndsWith(".json", StringComparison.Ordinal))
+            if (fileKinds.TryGetValue(ext, out var fileReader))
+            {
+                try { pending = new PendingAsset(path, name, fileReader(path), null); }
+                catch (TiledMapException e)
+                {
+                    throw new ContentException(path, e.Object ?? "", "", (e.Layer is null ? "" : "layer '" + e.Layer + "': ") + e.Problem);
+                }
+            }
+            else if (binaryKinds.TryGetValue(ext, out var reader) && !path.EndsWith(".json", StringComparison.Ordinal))
             {
                 try { pending = new PendingAsset(path, name, reader(File.ReadAllBytes(path), name), null); }
                 catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException or FormatException)

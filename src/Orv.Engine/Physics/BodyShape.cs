@@ -64,6 +64,9 @@ public abstract class BodyShape : Component
 
     internal abstract bool TestPoint(Vector2 p, in Matrix3x2 world);
 
+    /// <summary>The point test with the inverse already known (the point picker keeps both).</summary>
+    internal virtual bool TestPointCached(Vector2 p, in Matrix3x2 world, in Matrix3x2 inverse) => TestPoint(p, world);
+
     internal abstract bool TestCircle(Vector2 c, float r, in Matrix3x2 world);
 
     /// <summary>First hit along the world segment a→b: fraction along it and the world normal facing the segment.</summary>

@@ -14,16 +14,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The first collider containing the point (edges included), or null.</summary>
-    public static BodyShape? OverlapPoint(V2 point, int layerMask = DefaultRayLayers)
-    {
-        List<BodyShape> cs = system.colliders;
-        for (int i = 0; i < cs.Count; i++)
-        {
-            BodyShape c = cs[i];
-            if (Queryable(c, layerMask) && c.TestPoint(point, c.WorldMatrix())) return c;
-        }
-        return null;
-    }
+    public static BodyShape? OverlapPoint(V2 point, int layerMask = DefaultRayLayers) => system.picker.Pick(point, layerMask, true);
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with every collider containing the point; returns the count.</summary>
     public static int OverlapPoint(V2 point, List<BodyShape> results, int layerMask = DefaultRayLayers)

@@ -87,6 +87,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         if (c.rt.registered) return;
         c.rt.registered = true;
         system.colliders.Add(c);
+        system.picker.Add(c);
     }
 
     internal static void Unregister(BodyShape c)
@@ -95,6 +96,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         c.rt.registered = false;
         c.rt.stepActive = false;
         system.colliders.Remove(c);
+        system.picker.Remove(c);
         system.RemoveFixtures(c);
         system.RemoveOwnBody(c);
     }
@@ -127,6 +129,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         foreach (BodyShape c in colliders) ResetCollider(c);
         foreach (PhysicsBody rb in bodies) { rb.rt.registered = false; rb.rt.body = null; rb.rt.hasPose = false; }
         colliders.Clear();
+        picker.Clear();
         bodies.Clear();
         NewWorld();
         pairs.Clear();

@@ -34,6 +34,8 @@ public abstract class RingShape : BodyShape
     internal override bool TestPoint(Vector2 p, in Matrix3x2 world) =>
         Matrix3x2.Invert(world, out Matrix3x2 inv) && Grid.Contains(Vector2.Transform(p, inv));
 
+    internal override bool TestPointCached(Vector2 p, in Matrix3x2 world, in Matrix3x2 inverse) => Grid.Contains(Vector2.Transform(p, inverse));
+
     internal override bool TestCircle(Vector2 c, float r, in Matrix3x2 world)
     {
         if (!Matrix3x2.Invert(world, out Matrix3x2 inv)) return false;

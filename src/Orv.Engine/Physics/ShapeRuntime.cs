@@ -18,4 +18,5 @@ internal sealed class ShapeRuntime
     public bool stepActive;        // takes part in the current step
     public EdgeGrid? grid;
     public long gridShape = long.MinValue;
+    public int pickSlot = -1;      // place in the point picker while registered
 }

@@ -116,13 +116,32 @@ public class ActionParameter
     }
 
 
-    /// <summary>The value as text for text tokens: an object's name, a variable's value, else the save text.</summary>
+    /// <summary>
+    /// The value as text for text tokens: a character's or a hotspot's name for an object that has one, else the object's name; an
+    /// item's label; a document's title; a variable's value; else the save text.
+    /// </summary>
     public string GetLabel()
     {
         switch (parameterType)
         {
             case ParameterType.SceneObject:
-                return sceneObjectValue is not null && sceneObjectValue ? sceneObjectValue.name : "";
+            {
+                WorldObject? o = sceneObjectValue is not null && sceneObjectValue ? sceneObjectValue : intValue is not (0 or -1) ? SceneLookup.FindByConstantID(intValue) : null;
+                if (o is null) return "";
+                if (o.Get<Char>() is { } character) return character.GetName();
+                if (o.Get<Hotspot>() is { hotspotName.Length: > 0 } hotspot) return hotspot.hotspotName;
+                return o.name;
+            }
+            case ParameterType.InventoryItem:
+                if (KickStarter.inventoryManager is { } items)
+                    foreach (InvItem item in items.items)
+                        if (item is not null && item.id == intValue) return item.label;
+                return "";
+            case ParameterType.Document:
+                if (KickStarter.inventoryManager is { } documents)
+                    foreach (Document d in documents.documents)
+                        if (d is not null && d.ID == intValue) return d.title;
+                return "";
             case ParameterType.GlobalVariable:
             case ParameterType.LocalVariable:
             case ParameterType.ComponentVariable:

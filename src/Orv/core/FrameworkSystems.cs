@@ -8,7 +8,7 @@ namespace Orv;
 /// </summary>
 public static class FrameworkSystems
 {
-    private static readonly IFrameSystem[] all = { new RegistryReset(), new OptionsReset() };
+    private static readonly IFrameSystem[] all = { new RegistryReset(), new OptionsReset(), new NotInThisSystemReset() };
 
     /// <summary>Adds the framework's systems after the engine's; calling it again does nothing.</summary>
     public static void Install()

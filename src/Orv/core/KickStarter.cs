@@ -510,7 +510,7 @@ public class KickStarter : Component
         if (saveSystem is { } save && save.GetPlayerData(id) is { } record)
         {
             newPlayer.LoadPlayerData(record);
-            if (runtimeInventory is { } items) items.localItems = SaveUtility.AssignInventory(record.inventoryData);
+            if (runtimeInventory is { } items) items.localItems = SaveSystem.AssignInventory(record.inventoryData);
             if (mainCamera is { } cam && cam) cam.LoadData(record, snapCamera);
         }
 

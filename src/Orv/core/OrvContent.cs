@@ -21,6 +21,7 @@ public static partial class OrvContent
         RegisterScenes();
         RegisterSpeechAndMenus();
         RegisterOther();
+        RegisterInteraction();
     }
 
     static partial void RegisterCore();
@@ -30,6 +31,7 @@ public static partial class OrvContent
     static partial void RegisterScenes();
     static partial void RegisterSpeechAndMenus();
     static partial void RegisterOther();
+    static partial void RegisterInteraction();
 
     /// <summary>Registers one type under its class name.</summary>
     internal static void Add<T>() where T : class, new() => ContentTypes.Register<T>();

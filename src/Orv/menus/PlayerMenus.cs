@@ -366,6 +366,9 @@ public class PlayerMenus : Component
 
     // ---------------------------------------------------------------- lookups
 
+    /// <summary>Every inventory box shows the carried items again (after the inventory changed).</summary>
+    public virtual void RefreshInventoryBoxes() { }
+
     public Menu? GetMenuWithName(string title)
     {
         title = AdvGame.ReplaceTokens(title, Options.GetLanguage());

@@ -71,8 +71,13 @@ public partial class Char
         return a;
     }
 
-    /// <summary>Whether the body is still turning towards its look direction.</summary>
-    public bool IsTurning() => isTurning;
+    /// <summary>Still turning: asked to face a direction it does not face yet.</summary>
+    public bool IsTurning()
+    {
+        if (lookDirection == Vector3.Zero || motionControl == MotionControl.Manual) return false;
+        float diff = WrapAngle(MathF.Atan2(lookDirection.X, lookDirection.Z) - facingAngle);
+        return MathF.Abs(diff) > 1e-3f;
+    }
 
     public void StopTurning()
     {

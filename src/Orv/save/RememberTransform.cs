@@ -14,6 +14,21 @@ public class RememberTransform : ConstantID
 
     public bool savePrevented;
 
+    /// <summary>
+    /// Called right after this object was added as a copy of a template. A copy linked to a template takes a fresh id
+    /// for every constant id it carries, so its state is kept apart from the template's other copies.
+    /// </summary>
+    public void OnSpawn()
+    {
+        if (linkedTemplateID == 0) return;
+        int id = FreshSpawnID();
+        foreach (ConstantID c in GetAll<ConstantID>()) c.constantID = id;
+        OrvDebug.Log("Spawned new instance of " + worldObject.name + ", given new ID: " + SaveText.Int(id), this);
+    }
+
+    // The component's run-time instance number: unique among live objects for this run.
+    private int FreshSpawnID() => GetRuntimeId();
+
     public TransformData SaveTransformData()
     {
         Transform t = transform;

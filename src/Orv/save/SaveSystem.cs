@@ -8,7 +8,7 @@ namespace Orv;
 /// Writes the whole game into numbered save slots and reads a slot back. A file is read and checked whole before
 /// anything in the running game changes, and a save waits for any load (or scene change) in progress.
 /// </summary>
-public class SaveSystem : Component
+public partial class SaveSystem : Component
 {
     public const string PipeSeparator = "|";
     public const string ColonSeparator = ":";
@@ -292,7 +292,7 @@ public class SaveSystem : Component
         if (KickStarter.runtimeInventory is { } inventory)
         {
             inventory.RemoveRecipes();
-            data.inventoryData = SaveUtility.CreateInventoryData(inventory.localItems);
+            data.inventoryData = InventoryData.Write(inventory.localItems);
         }
         if (KickStarter.runtimeDocuments is { } documents) data = documents.SavePlayerData(data);
         if (SaveUtility.CurrentPlayer is { } player) data = player.SavePlayerData(data);
@@ -362,9 +362,11 @@ public class SaveSystem : Component
         else saveData.playerData.Add(record);
     }
 
-    public static string CreateInventoryData(List<InvItem>? items) => SaveUtility.CreateInventoryData(items);
+    public static string CreateInventoryData(List<InvItem?>? items) => items is null ? "" : InventoryData.Write(items);
 
-    public static List<InvItem> AssignInventory(string? data) => SaveUtility.AssignInventory(data);
+    /// <summary>A carried list from the inventory coding, built through the inventory's adding rules.</summary>
+    public static List<InvItem?> AssignInventory(string? data) =>
+        KickStarter.runtimeInventory is { } inventory ? InventoryData.Read(data, inventory) : new List<InvItem?>();
 
     public void SaveCurrentPlayerData()
     {

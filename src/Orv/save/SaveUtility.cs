@@ -143,7 +143,7 @@ internal static class SaveUtility
         {
             if (player is { } carried)
             {
-                inventory.localItems = AssignInventory(carried.inventoryData);
+                inventory.AssignItems(InventoryData.Read(carried.inventoryData, inventory));
                 KickStarter.runtimeDocuments?.LoadPlayerData(carried);
             }
             inventory.LoadMainData(main);
@@ -164,33 +164,6 @@ internal static class SaveUtility
     }
 
     // ---- Inventory and active inputs in the records ----
-
-    /// <summary>Each carried item as id ":" count, joined by "|".</summary>
-    internal static string CreateInventoryData(List<InvItem>? items)
-    {
-        if (items is null || items.Count == 0) return "";
-        var sb = new System.Text.StringBuilder();
-        foreach (InvItem item in items)
-        {
-            if (item is null) continue;
-            if (sb.Length > 0) sb.Append('|');
-            sb.Append(SaveText.Int(item.id)).Append(':').Append(SaveText.Int(item.count));
-        }
-        return sb.ToString();
-    }
-
-    /// <summary>A new item list from the inventory coding; unreadable numbers count as 0.</summary>
-    internal static List<InvItem> AssignInventory(string? data)
-    {
-        var items = new List<InvItem>();
-        if (string.IsNullOrEmpty(data)) return items;
-        foreach (string entry in data.Split('|'))
-        {
-            string[] p = entry.Split(':');
-            RuntimeInventory.Add(items, SaveText.IntOrZero(p[0]), p.Length > 1 ? SaveText.IntOrZero(p[1]) : 0);
-        }
-        return items;
-    }
 
     /// <summary>Each active input as its id ":" 1 or 0 (enabled), joined by "|".</summary>
     internal static string CreateActiveInputsData(List<ActiveInput>? inputs)

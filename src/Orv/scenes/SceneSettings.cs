@@ -32,6 +32,9 @@ public class SceneSettings : Component
     public CameraPerspective cameraPerspective = CameraPerspective.TwoD;
     public MovingTurning movingTurning = MovingTurning.Native2D;
 
+    /// <summary>Values the designer keeps per scene, each found by its id (a variable record: type and value).</summary>
+    public List<GVar> attributes = new();
+
     /// <summary>The components on this object told of each game-state change; gathered when the scene wakes.</summary>
     [NotContent] public List<IStateChangeHook> stateChangeHooks = new();
 
@@ -163,6 +166,15 @@ public class SceneSettings : Component
             if (hook is EngineObject o && !o) continue;
             hook.OnStateChange(current);
         }
+    }
+
+    /// <summary>The scene attribute with that id, or none (also for a negative id).</summary>
+    public GVar? GetAttribute(int id)
+    {
+        if (id < 0) return null;
+        foreach (GVar a in attributes)
+            if (a is not null && a.id == id) return a;
+        return null;
     }
 
     public bool OverridesCameraPerspective() => overrideCameraPerspective;

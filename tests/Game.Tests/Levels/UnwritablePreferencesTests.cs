@@ -31,8 +31,7 @@ public sealed class UnwritablePreferencesTests
             var player = new Playthrough.Player(world);
             player.TapButton("Level1Button");
             player.WaitForScene("Level1");
-            player.TapButton("CompleteButton");
-            player.WaitForScene("Title");
+            player.FinishTheStudy();
             Assert.True(GameWorld.Find("Level2Button").Get<Button>()!.IsInteractable(), "level 2 stays locked");
             Assert.Single(world.Problems);
         }

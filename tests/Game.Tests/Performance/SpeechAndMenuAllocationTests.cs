@@ -29,7 +29,13 @@ public sealed class SpeechAndMenuAllocationTests
         // The hotspot label, over a hotspot, following a finger that moves every frame (after the room's lines, which
         // the touch would skip).
         Assert.True(world.host.RunUntil(() => !KickStarter.dialog!.IsAnySpeechPlaying(), 60 * 30));
-        var window = new WorldObject("Window").Attach<Hotspot>();
+        // A hotspot over the whole room, so the finger landing on it keeps it selected while it moves.
+        var spot = new WorldObject("Window");
+        spot.transform.position = new System.Numerics.Vector3(0, 0, -1);
+        PolygonShape area = spot.Attach<PolygonShape>();
+        area.isTrigger = true;
+        area.points = new System.Numerics.Vector2[] { new(-20, -20), new(20, -20), new(20, 20), new(-20, 20) };
+        var window = spot.Attach<Hotspot>();
         window.hotspotName = "Window";
         KickStarter.playerInteraction!.selectedHotspot = window;
         world.host.Input.Drag(world.host.Frame + 1, 300, 300, 700, 420, 100);

@@ -48,8 +48,7 @@ public sealed class EndToEndTests : IDisposable
             world.host.RunFrames(10);
             player.TapButton("Level1Button");
             player.WaitForScene("Level1");
-            player.TapButton("CompleteButton");
-            player.WaitForScene("Title");
+            player.FinishTheStudy();
             player.TapButton("Level2Button");
             player.WaitForScene("Level2");
             player.TapButton("FlyButton");
@@ -77,7 +76,7 @@ public sealed class EndToEndTests : IDisposable
         string log = File.ReadAllText(Path.Combine(data, "log.txt"));
         string[] milestones =
         {
-            "Unlocked level: 1", "Level 1 completed; unlocked level: 2", "Unlocked level: 2",
+            "Unlocked level: 1", "Item gained: Brass key", "Item gained: Folded note", "Level 1 completed; unlocked level: 2", "Unlocked level: 2",
             "Minigame won", "Level 2 completed; unlocked level: 3", "Unlocked level: 3",
         };
         int at = 0;

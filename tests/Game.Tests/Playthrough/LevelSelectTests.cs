@@ -20,8 +20,7 @@ public sealed class LevelSelectTests
 
         player.TapButton("Level1Button");
         player.WaitForScene("Level1");
-        player.TapButton("CompleteButton");
-        player.WaitForScene("Title");
+        player.FinishTheStudy();
 
         Assert.Equal(new[] { true, true, false }, Unlocked());
         Assert.Equal(2, PrefStore.GetInt(LevelMananger.SavedLevelKey));
@@ -43,8 +42,7 @@ public sealed class LevelSelectTests
                 first.host.RunFrames(5);
                 player.TapButton("Level1Button");
                 player.WaitForScene("Level1");
-                player.TapButton("CompleteButton");
-                player.WaitForScene("Title");
+                player.FinishTheStudy();
                 SaveSystem.SaveGame(1);
                 first.host.RunFrames(3);
             }

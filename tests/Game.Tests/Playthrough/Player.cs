@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using Orv;
+using Button = Orv.Engine.Button;
 
 namespace Orvane.Game.Tests.Playthrough;
 
@@ -38,6 +40,54 @@ internal sealed class Player
     }
 
     public void WaitForScene(string name, int maxFrames = 600) => world.RunUntilScene(name, maxFrames);
+
+    /// <summary>The room's hotspot with that label.</summary>
+    public static Orv.Hotspot Hotspot(string label) =>
+        WorldObject.FindAll<Orv.Hotspot>().FirstOrDefault(h => h.hotspotName == label) ?? throw new InvalidOperationException("no hotspot labelled " + label);
+
+    /// <summary>Taps the middle of a hotspot as the main camera shows it.</summary>
+    public void TapHotspot(string label)
+    {
+        System.Numerics.Vector3 s = Camera.main!.WorldToScreenPoint(Hotspot(label).GetIconPosition());
+        Tap(s.X, Screen.height - s.Y);
+        world.host.RunFrames(3);
+    }
+
+    /// <summary>
+    /// Uses a hotspot as a finger does: a tap selects it and shows its label, a second tap walks there and runs it;
+    /// then waits until what it started (the walk, the lines, the script) is over and the game is in play again.
+    /// </summary>
+    public void UseHotspot(string label, int maxFrames = 60 * 40)
+    {
+        WaitForPlay(maxFrames);
+        TapHotspot(label);
+        Assert.True(KickStarter.playerInteraction!.GetActiveHotspot() is { } h && h.hotspotName == label, "the first tap did not select " + label);
+        world.host.RunFrames(20);
+        TapHotspot(label);
+        world.host.RunFrames(3);
+        WaitForPlay(maxFrames);
+    }
+
+    /// <summary>Runs until the player may act: in gameplay, no walk to a hotspot, no line spoken, no blocking script, a tap not cooling down.</summary>
+    public void WaitForPlay(int maxFrames = 60 * 40) =>
+        Assert.True(world.host.RunUntil(() =>
+            KickStarter.stateHandler is { } state && state.IsInGameplay()
+            && KickStarter.playerInteraction is { hotspotMovingTo: null }
+            && KickStarter.dialog is { } d && !d.IsAnySpeechPlaying()
+            && KickStarter.actionListManager is { } lists && !lists.IsGameplayBlocked()
+            && KickStarter.playerInput is { } input && input.CanClick(), maxFrames), "the game never came back into play");
+
+    /// <summary>The study by taps on its hotspots alone: the drawer gives the key, the key opens the door, and out.</summary>
+    public void FinishTheStudy()
+    {
+        UseHotspot("Desk drawer");
+        Assert.True(KickStarter.runtimeInventory!.IsCarryingItem(1), "the drawer gave no key");
+        WaitForPlay();
+        TapHotspot("Door");
+        world.host.RunFrames(20);
+        TapHotspot("Door");
+        WaitForScene("Title", 60 * 40);
+    }
 
     public int Frame => Clock.frameCount;
 }

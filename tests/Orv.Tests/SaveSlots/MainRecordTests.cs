@@ -43,7 +43,7 @@ public sealed class MainRecordTests : IDisposable
         Tracks(w.settings);
         w.settings.activeInputs.Add(new ActiveInput { ID = 2, inputName = "Hint" });
         w.settings.activeInputs.Add(new ActiveInput { ID = 5, inputName = "Map" });
-        KickStarter.inventoryManager!.items.Add(new InvItem(7, "Brass key"));
+        KickStarter.inventoryManager!.items.Add(new InvItem(7, "Brass key") { canCarryMultiple = true });
         Resources.Add("Waiting", Waiting);
         foreach (ActiveInput a in w.settings.activeInputs) a.SetDefaultState();
         return w;
@@ -83,8 +83,8 @@ public sealed class MainRecordTests : IDisposable
         (Input.activeArrows, Input.activeConversation, Input.canKeyboardControlMenusDuringGameplay, Input.toggleCursorOn) = (arrows, talk, true, true);
         Input.timeScale = 0.5f;
         var inventory = KickStarter.runtimeInventory!;
-        RuntimeInventory.Add(inventory.localItems, 7, 2);
-        inventory.SelectItemByID(7, true);
+        inventory.Add(7, 2);
+        inventory.SelectItemByID(7, SelectItemMode.Give);
         state.SetCursorSystem(false);
         state.SetInputSystem(false);
         state.SetInteractionSystem(false);
@@ -154,7 +154,7 @@ public sealed class MainRecordTests : IDisposable
         Assert.True(Input.toggleCursorOn);
         Assert.Equal(0.5f, Input.timeScale);
         Assert.Equal(0.5f, Clock.timeScale);
-        Assert.Equal((7, 2, true), (KickStarter.runtimeInventory!.SelectedItem!.id, KickStarter.runtimeInventory.SelectedItem.count, KickStarter.runtimeInventory.isGivingItem));
+        Assert.Equal((7, 2, true), (KickStarter.runtimeInventory!.SelectedItem!.id, KickStarter.runtimeInventory.SelectedItem.count, KickStarter.runtimeInventory.IsGivingItem()));
         Assert.Equal(new[] { true, true, true, true, true, true, true, true },
             new[] { state.cursorIsOff, state.inputIsOff, state.interactionIsOff, state.menuIsOff, state.movementIsOff, state.cameraIsOff, state.triggerIsOff, state.playerIsOff });
         Assert.Equal(MovementMethod.Direct, world.settings.movementMethod);

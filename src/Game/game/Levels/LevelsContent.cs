@@ -11,5 +11,7 @@ public static class LevelsContent
         ContentTypes.Register<Completed_Level>();
         ContentTypes.Register<Enable_Button>();
         ContentTypes.Register<WalkableRoom>();
+        ContentTypes.Register<HotspotReveal>();
+        ContentTypes.Register<ItemLog>();
     }
 }

@@ -4,7 +4,7 @@ namespace Orv;
 
 /// <summary>
 /// Hold object: puts an object in a 3D character's hand. Sprite characters have no hands to hold with, so here it
-/// says so once per action and ends.
+/// says so once per run of the game and ends.
 /// </summary>
 public class ActionCharHold : Action
 {
@@ -18,7 +18,6 @@ public class ActionCharHold : Action
     public bool rotate90;
 
     [NotContent] public Char? runtimeChar;
-    private bool warned;
 
     public ActionCharHold()
     {
@@ -42,11 +41,7 @@ public class ActionCharHold : Action
             return 0f;
         }
         if (runtimeChar.GetAnimEngine() is { } engine && engine.ActionCharHoldPossible()) return 0f;
-        if (!warned)
-        {
-            warned = true;
-            OrvDebug.LogWarning("Hold object: " + runtimeChar.worldObject.name + " is drawn with sprites and has no hands to hold " + (objectToHold is null ? "anything" : objectToHold.name) + " with, so nothing is held.", runtimeChar);
-        }
+        NotInThisSystem.WarnOnce(this, runtimeChar.worldObject.name + " is drawn with sprites and has no hands to hold " + (objectToHold is null ? "anything" : objectToHold.name) + " with, so nothing is held.");
         return 0f;
     }
 

@@ -2,7 +2,7 @@ using Orv.Engine;
 
 namespace Orv;
 
-/// <summary>Rename: its fields, so lists can name it in content; it acts once its subsystem fills it in.</summary>
+/// <summary>Rename: gives a hotspot (or a character's hotspot) a new display name.</summary>
 public class ActionRename : Action
 {
     public Hotspot? hotspot;
@@ -11,11 +11,22 @@ public class ActionRename : Action
     public string newName = "";
     public int lineID = -1;
 
+    [NotContent] public Hotspot? runtimeHotspot;
+
     public ActionRename()
     {
         category = ActionCategory.Hotspot;
         title = "Rename";
+        description = "Renames a Hotspot, or an NPC with a Hotspot component.";
     }
 
-    public override float Run() => 0f;
+    public override void AssignValues(List<ActionParameter>? parameters) => runtimeHotspot = HotspotActionTarget.Find(parameters, parameterID, constantID, hotspot);
+
+    public override float Run()
+    {
+        if (runtimeHotspot is not { } h) return 0f;
+        h.hotspotName = newName;
+        h.displayLineID = lineID;
+        return 0f;
+    }
 }

@@ -52,7 +52,13 @@ public class ActionPlayerSwitch : Action
     {
         isRunning = false;
         SettingsManager? settings = KickStarter.settingsManager;
-        if (settings is null || settings.playerSwitching != PlayerSwitching.Allow || settings.GetPlayerEntry(playerID) is not { } entry) return 0f;
+        if (settings is null) return 0f;
+        if (settings.playerSwitching != PlayerSwitching.Allow)
+        {
+            NotInThisSystem.WarnOnce(this, "player switching is not allowed in the settings.");
+            return 0f;
+        }
+        if (settings.GetPlayerEntry(playerID) is not { } entry) return 0f;
         Player? old = KickStarter.player is { } cur && cur ? cur : null;
         if (old is not null && old.ID == playerID)
         {

@@ -34,6 +34,12 @@ public class ActionPlayerTeleportInactive : Action
     public override float Run()
     {
         isRunning = false;
+        if (KickStarter.settingsManager is { } settings && settings.GetPlayerEntry(playerID) is null)
+        {
+            // A record for a player the game does not have would never be read.
+            NotInThisSystem.WarnOnce(this, "the settings list no player with ID " + SaveText.Int(playerID) + ".");
+            return 0f;
+        }
         KickStarter.saveSystem?.MoveInactivePlayerToCurrentScene(playerID, runtimeNewTransform, runtimeAssociatedCamera);
         return 0f;
     }

@@ -27,12 +27,17 @@ public class ActionVarSet : Action
     public string menuName = "";
     public string elementName = "";
     public string parameterName = "";
+    /// <summary>The state machine read when the value comes from one of its parameters.</summary>
+    public Animator? animator;
+    /// <summary>An object whose state machine is read instead, for lists kept as content files.</summary>
+    public int animatorConstantID;
     public Variables? variables;
     public int variablesConstantID;
 
     [NotContent] public LocalVariables? localVariables;
     [NotContent] public GVar? runtimeVariable;
     [NotContent] public Variables? runtimeVariables;
+    [NotContent] public Animator? runtimeAnimator;
 
     private int runtimeInt;
     private float runtimeFloat;
@@ -66,6 +71,7 @@ public class ActionVarSet : Action
         runtimeString = AssignString(parameters, setParameterID, stringValue);
         runtimeFormula = AssignString(parameters, setParameterID, formula);
         slotNumber = AssignInteger(parameters, slotNumberParameterID, slotNumber);
+        runtimeAnimator = setVarMethodIntBool == IntBoolSource.SetAsStateMachineParameter ? AssignFile(animatorConstantID, animator) : null;
     }
 
     public override float Run()
@@ -91,21 +97,23 @@ public class ActionVarSet : Action
                 int value = setVarMethod == SetVarMethod.Formula ? (int)System.Math.Truncate(Formula()) : runtimeInt;
                 if (setVarMethodIntBool == IntBoolSource.SetAsStateMachineParameter)
                 {
-                    value = 0;
+                    value = StateMachine() is { } ai ? ai.GetInteger(parameterName) : 0;
                     setVarMethod = SetVarMethod.SetValue;
                 }
                 v.SetValue(value, setVarMethod == SetVarMethod.Formula ? SetVarMethod.SetValue : setVarMethod);
                 break;
             }
             case VariableType.Boolean:
-                v.SetValue(setVarMethodIntBool == IntBoolSource.SetAsStateMachineParameter ? 0 : runtimeBool == BoolValue.True ? 1 : 0);
+                v.SetValue(setVarMethodIntBool == IntBoolSource.SetAsStateMachineParameter
+                    ? StateMachine() is { } ab && ab.GetBool(parameterName) ? 1 : 0
+                    : runtimeBool == BoolValue.True ? 1 : 0);
                 break;
             case VariableType.Float:
             {
                 float value = setVarMethod == SetVarMethod.Formula ? (float)Formula() : runtimeFloat;
                 if (setVarMethodIntBool == IntBoolSource.SetAsStateMachineParameter)
                 {
-                    value = 0f;
+                    value = StateMachine() is { } af ? af.GetFloat(parameterName) : 0f;
                     setVarMethod = SetVarMethod.SetValue;
                 }
                 v.SetFloatValue(value, setVarMethod == SetVarMethod.Formula ? SetVarMethod.SetValue : setVarMethod);
@@ -141,6 +149,14 @@ public class ActionVarSet : Action
         }
         v.Upload(location, runtimeVariables);
         KickStarter.actionListManager?.VariableChanged();
+    }
+
+    // The animator named for a state-machine value; without one the value is 0 and the designer is told.
+    private Animator? StateMachine()
+    {
+        Animator? a = runtimeAnimator is not null && runtimeAnimator ? runtimeAnimator : animator is not null && animator ? animator : null;
+        if (a is null) OrvDebug.LogWarning("'Variable: Set' has no Animator to read the parameter '" + parameterName + "' from; the value is 0.");
+        return a;
     }
 
     private double Formula() => AdvGame.CalculateFormula(AdvGame.ReplaceTokens(runtimeFormula, Options.GetLanguage(), null, null));

@@ -6,6 +6,8 @@ namespace Orv;
 public class CursorManager : DataAsset
 {
     public CursorRendering cursorRendering = CursorRendering.FrameworkDrawn;
+    /// <summary>A left click examines a hotspot that has nothing to use.</summary>
+    public bool leftClickExamine = true;
 
     /// <summary>Keep the pointer inside the picture (between any bars).</summary>
     public bool keepCursorWithinScreen;

@@ -3,7 +3,7 @@ using Orv.Engine;
 namespace Orv;
 
 /// <summary>The game-wide settings.</summary>
-public class SettingsManager : DataAsset
+public partial class SettingsManager : DataAsset
 {
     public MovementMethod movementMethod = MovementMethod.PointAndClick;
     public InputMethod inputMethod = InputMethod.MouseAndKeyboard;

@@ -1,0 +1,7 @@
+namespace Orv;
+
+public enum ChangeType
+{
+    Enable = 0,
+    Disable = 1,
+}

@@ -1,0 +1,7 @@
+namespace Orv;
+
+public enum InvCheckType
+{
+    CarryingSpecificItem = 0,
+    NumberOfItemsCarrying = 1,
+}

@@ -1,0 +1,7 @@
+namespace Orv;
+
+public enum InventorySelectType
+{
+    SelectItem = 0,
+    DeselectActive = 1,
+}

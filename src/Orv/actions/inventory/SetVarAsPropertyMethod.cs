@@ -1,0 +1,7 @@
+namespace Orv;
+
+public enum SetVarAsPropertyMethod
+{
+    SpecificItem = 0,
+    SelectedItem = 1,
+}

@@ -1,0 +1,7 @@
+namespace Orv;
+
+public enum ParentChoice
+{
+    SetParent = 0,
+    ClearParent = 1,
+}

@@ -1,0 +1,7 @@
+namespace Orv;
+
+public enum ShowOrHide
+{
+    Show = 0,
+    Hide = 1,
+}
