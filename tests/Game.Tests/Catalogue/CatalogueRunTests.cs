@@ -103,7 +103,7 @@ public sealed class CatalogueRunTests : IDisposable
         ["ActionCharPathFind"] = "\"charToMoveID\":2203,\"markerID\":12,\"pathFind\":false",
         ["ActionCharAnim"] = "\"isPlayer\":true,\"method\":\"SetStandard\",\"standard\":\"Walk\",\"clip2D\":\"stroll\"",
         ["ActionCharFace"] = "\"isPlayer\":true,\"faceObjectID\":11,\"isInstant\":true",
-        ["ActionCharFaceDirection"] = "\"isPlayer\":true,\"direction\":\"Up\",\"isInstant\":true",
+        ["ActionCharFaceDirection"] = "\"isPlayer\":true,\"direction\":\"Left\",\"isInstant\":true",
         ["ActionCharFollow"] = "\"npcToMoveID\":18,\"followPlayer\":true",
         ["ActionCharHold"] = "\"isPlayer\":true,\"objectToHoldID\":11",
         ["ActionCharMove"] = "\"charToMoveID\":18,\"movePathID\":19",
