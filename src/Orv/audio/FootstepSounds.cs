@@ -19,6 +19,9 @@ public class FootstepSounds : Component
     public List<int> stepFrames = new() { 0, 2 };
     public float volume = 1f;
 
+    /// <summary>Steps sounded so far.</summary>
+    [NotContent] public int stepsTaken;
+
     private Animator? animator;
     private int lastFrame = -1;
     private string? lastState;
@@ -45,6 +48,7 @@ public class FootstepSounds : Component
         AudioClip? clip = running ? character.runSound ?? Next(runSounds, ref nextRun) ?? character.walkSound ?? Next(footstepSounds, ref nextWalk)
                                   : character.walkSound ?? Next(footstepSounds, ref nextWalk);
         if (clip is null) return;
+        stepsTaken++;
         if (soundSource is not null && soundSource) soundSource.PlayAlongside(clip, volume);
         else AudioSource.PlayAt(clip, transform.position, volume);
     }
