@@ -14,6 +14,25 @@ public static partial class OrvContent
         Add<Options>();
         Add<RememberTransform>();
 
+        // Remembered state of the objects beside them
+        Add<RememberAnimState>();
+        Add<RememberCollision>();
+        Add<RememberContainer>();
+        Add<RememberConversation>();
+        Add<RememberFootstepSounds>();
+        Add<RememberHotspot>();
+        Add<RememberMaterial>();
+        Add<RememberMoveable>();
+        Add<RememberName>();
+        Add<RememberNPC>();
+        Add<RememberShapeable>();
+        Add<RememberSound>();
+        Add<RememberTimeline>();
+        Add<RememberTrigger>();
+        Add<RememberVideo>();
+        Add<RememberVisibility>();
+        Orv.Engine.ContentTypes.Register<DefaultAnimParameter>();
+
         // Scene actions
         Add<ActionScene>();
         Add<ActionSceneSwitchPrevious>();

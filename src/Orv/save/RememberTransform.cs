@@ -12,11 +12,21 @@ public class RememberTransform : ConstantID
     /// <summary>Id of the template that re-creates this object; 0 means the template carries this object's own id.</summary>
     public int linkedTemplateID;
 
+    /// <summary>Remember the parent: a scene object by its id, or the hand of the character holding this object.</summary>
+    public bool saveParent;
+
     public bool savePrevented;
+
+    public bool SavePrevented
+    {
+        get => savePrevented;
+        set => savePrevented = value;
+    }
 
     /// <summary>
     /// Called right after this object was added as a copy of a template. A copy linked to a template takes a fresh id
-    /// for every constant id it carries, so its state is kept apart from the template's other copies.
+    /// for every constant id it carries, so its state is kept apart from the template's other copies, from authored
+    /// objects and from every object a stored scene or a loaded save still remembers.
     /// </summary>
     public void OnSpawn()
     {
@@ -26,14 +36,13 @@ public class RememberTransform : ConstantID
         OrvDebug.Log("Spawned new instance of " + worldObject.name + ", given new ID: " + SaveText.Int(id), this);
     }
 
-    // The component's run-time instance number: unique among live objects for this run.
-    private int FreshSpawnID() => GetRuntimeId();
+    private static int FreshSpawnID() => SpawnedIDs.Next();
 
     public TransformData SaveTransformData()
     {
         Transform t = transform;
-        Vector3 p = t.localPosition, r = t.eulerAngles, s = t.localScale;
-        return new TransformData
+        Vector3 p = t.position, r = t.eulerAngles, s = t.localScale;
+        var data = new TransformData
         {
             objectID = constantID,
             savePrevented = savePrevented,
@@ -41,8 +50,53 @@ public class RememberTransform : ConstantID
             RotX = r.X, RotY = r.Y, RotZ = r.Z,
             ScaleX = s.X, ScaleY = s.Y, ScaleZ = s.Z,
             bringBack = saveScenePresence,
-            linkedTemplateID = linkedTemplateID,
+            linkedTemplateID = saveScenePresence ? linkedTemplateID : 0,
         };
+        if (saveParent) SaveParent(data);
+        return data;
+    }
+
+    private void SaveParent(TransformData data)
+    {
+        Transform? parent = transform.parent;
+        if (parent is null) return;
+        for (Transform? up = parent.parent; up is not null; up = up.parent)
+        {
+            if (up.worldObject.Get<Char>() is not { } holder) continue;
+            bool isPlayer = holder is Player && ReferenceEquals(holder, KickStarter.player);
+            int holderID = holder.worldObject.Get<ConstantID>() is { } cid ? cid.constantID : 0;
+            bool handHeld = ReferenceEquals(parent, holder.leftHandBone) || ReferenceEquals(parent, holder.rightHandBone);
+            if (handHeld && (isPlayer || holderID != 0))
+            {
+                data.parentIsPlayer = isPlayer;
+                data.parentIsNPC = !isPlayer;
+                data.parentID = isPlayer ? 0 : holderID;
+                data.heldHand = ReferenceEquals(parent, holder.leftHandBone) ? Hand.Left : Hand.Right;
+                return;
+            }
+            break;
+        }
+        if (parent.worldObject.Get<ConstantID>() is { constantID: not 0 } own) data.parentID = own.constantID;
+        else OrvDebug.LogWarning("Could not save " + worldObject.name + "'s parent since it has no Constant ID", this);
+    }
+
+    private void LoadParent(TransformData data)
+    {
+        if (data.parentIsPlayer && KickStarter.player is { } player)
+        {
+            if (player.HandBone(data.heldHand) is { } bone) transform.SetParent(bone);
+            return;
+        }
+        if (data.parentID != 0)
+        {
+            if (Serializer.returnComponent<ConstantID>(data.parentID) is not { } found) return;
+            Transform target = data.parentIsNPC && found.worldObject.Get<NPC>() is { } npc && npc.HandBone(data.heldHand) is { } hand
+                ? hand
+                : found.transform;
+            transform.SetParent(target);
+            return;
+        }
+        if (saveParent) transform.SetParent(null);
     }
 
     public void LoadTransformData(TransformData data)
@@ -54,8 +108,9 @@ public class RememberTransform : ConstantID
         }
         savePrevented = data.savePrevented;
         if (savePrevented) return;
+        LoadParent(data);
         Transform t = transform;
-        t.localPosition = new Vector3(data.LocX, data.LocY, data.LocZ);
+        t.position = new Vector3(data.LocX, data.LocY, data.LocZ);
         t.eulerAngles = new Vector3(data.RotX, data.RotY, data.RotZ);
         t.localScale = new Vector3(data.ScaleX, data.ScaleY, data.ScaleZ);
     }

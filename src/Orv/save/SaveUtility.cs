@@ -208,6 +208,16 @@ internal static class SaveUtility
         if (Serializer.returnComponent<Cutscene>(record.onLoadCutscene, scope) is { } onLoad) settings.cutsceneOnLoad = onLoad;
         if (Serializer.returnComponent<Cutscene>(record.onStartCutscene, scope) is { } onStart) settings.cutsceneOnStart = onStart;
         if (Serializer.returnComponent<PlayerStart>(record.playerStart, scope) is { } start) settings.defaultPlayerStart = start;
+        if (Serializer.returnComponent<SortingMap>(record.sortingMap, scope) is { } sorting) settings.sortingMap = sorting;
+        if (Serializer.returnComponent<TintMap>(record.tintMap, scope) is { } tint) settings.tintMap = tint;
+        if (Serializer.returnComponent<NavigationMesh>(record.navMesh, scope) is { } mesh && mesh && !ReferenceEquals(settings.navMesh, mesh))
+        {
+            // The walkable area a save was made on comes back switched on, the one the scene file starts with off.
+            if (settings.navMesh is NavigationMesh old && old) old.TurnOff();
+            mesh.TurnOn();
+            settings.navMesh = mesh;
+            KickStarter.navigationManager?.navigationEngine?.ResetHoles(mesh);
+        }
     }
 
     internal static void ScheduleForDeletion(WorldObject o)

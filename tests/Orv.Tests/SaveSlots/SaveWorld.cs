@@ -20,7 +20,8 @@ internal sealed class SaveWorld : IDisposable
 
     public readonly SettingsManager settings;
 
-    public SaveWorld(bool json, string? dir = null)
+    /// <param name="roomA">Further content of room A, built each time the room is entered.</param>
+    public SaveWorld(bool json, string? dir = null, Action<Scene>? roomA = null)
     {
         this.json = json;
         this.dir = dir ?? Path.Combine(Path.GetTempPath(), "orv-saves-" + Guid.NewGuid().ToString("N"));
@@ -43,6 +44,7 @@ internal sealed class SaveWorld : IDisposable
             TestGame.Engine(s, 5);
             Prop(s, "Box", BoxID, new Vector3(1, 2, 0), false);
             Prop(s, "Crate", CrateID, new Vector3(4, 0, 0), true);
+            roomA?.Invoke(s);
         });
         SceneLoader.DefineScene("RoomB", s =>
         {

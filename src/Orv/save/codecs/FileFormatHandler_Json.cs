@@ -67,5 +67,14 @@ public class FileFormatHandler_Json : iFileFormatHandler
     /// <summary>The kind is the first remembered-state kind that declares every member the text names.</summary>
     public RememberData? LoadAnyScriptDataWhole(string text) => JsonRecordCodec.ReadAnyWhole(text, RememberedRecords.Kinds) as RememberData;
 
-    public T? LoadScriptData<T>(string text) where T : RememberData => DeserializeObject<T>(text);
+    /// <summary>
+    /// Script data of this kind only: every object hands each of its entries to each of its remembered components,
+    /// so a record that merely shares some member names with this kind must not be read as one.
+    /// </summary>
+    public T? LoadScriptData<T>(string text) where T : RememberData
+    {
+        RecordKind? kind = RecordKinds.Of<T>();
+        if (kind is null || !JsonRecordCodec.NamesKindMember(text, kind)) return null;
+        return JsonRecordCodec.Read(text, kind) as T;
+    }
 }

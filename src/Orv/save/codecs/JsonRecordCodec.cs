@@ -151,6 +151,33 @@ internal static class JsonRecordCodec
     private static readonly byte[] JsonWhiteSpace = " \t\r\n"u8.ToArray();
 
     /// <summary>
+    /// Whether the text, a JSON object, names the member that tells the kind apart (every text counts for a kind
+    /// without one). A record of a kind that shares only <c>isOn</c> with this one, say, is not taken for it.
+    /// </summary>
+    public static bool NamesKindMember(string? text, RecordKind kind)
+    {
+        if (kind.RequiredMember is not { } required) return true;
+        if (string.IsNullOrEmpty(text) || text.Length > CodecLimits.MaxTextLength) return false;
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        try
+        {
+            var r = new Utf8JsonReader(StrictUtf8.GetBytes(text), StreamOptions);
+            if (!r.Read() || r.TokenType != JsonTokenType.StartObject) return false;
+            while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+            {
+                names.Add(r.GetString()!);
+                r.Read();
+                r.Skip();
+            }
+        }
+        catch (Exception e) when (e is JsonException or System.Text.EncoderFallbackException)
+        {
+            return false;
+        }
+        return names.Contains(required);
+    }
+
+    /// <summary>
     /// The text read whole as the first of <paramref name="kinds"/> that declares every member it names (and carries
     /// the kind's own member); nothing when none does or the text is damaged. The names are looked at first, so
     /// the text is read as a record only by kinds that can hold it.

@@ -1,0 +1,273 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Orv;
+using Orv.Engine;
+
+namespace Orv.Tests.SaveSlots;
+
+/// <summary>
+/// Every remembered kind, one row each: the target is changed in room A, the room is left and entered again, the
+/// game is saved, started afresh and loaded, in both file formats; each time the target's state dump (every field the
+/// kind remembers) equals the one taken after the change.
+/// </summary>
+public sealed class RememberedKindTests : IDisposable
+{
+    private const int SubjectID = 500, HolderID = 501;
+    private SaveWorld? world;
+
+    public void Dispose()
+    {
+        world?.Dispose();
+        world?.DeleteFolder();
+    }
+
+    public sealed record Kind(string name, Action<WorldObject> build, Action<WorldObject> change, Func<WorldObject, string> dump)
+    {
+        public override string ToString() => name;
+    }
+
+    /// <summary>One clip per name for the whole run, found again by its asset key after a restart.</summary>
+    private static AudioClip Step(string name)
+    {
+        string key = "SaveableData/Audio/" + name;
+        if (Resources.Load<AudioClip>(key) is { } known) return known;
+        AudioClip clip = Audio.SoundWorld.Clip(name, 2f);
+        Resources.Add(key, clip);
+        AssetLoader.UnloadAssets();
+        return clip;
+    }
+
+    private static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
+
+    private static string V(Vector3 v) => F(v.X) + "," + F(v.Y) + "," + F(v.Z);
+
+    private static T With<T>(WorldObject o) where T : Remember, new()
+    {
+        T r = o.Attach<T>();
+        r.constantID = SubjectID;
+        return r;
+    }
+
+    private static readonly Dictionary<string, Kind> kinds = new[]
+    {
+        new Kind("Collision",
+            o => { o.Attach<BoxShape>(); With<RememberCollision>(o); },
+            o => o.Get<BoxShape>()!.enabled = false,
+            o => "enabled=" + o.Get<BoxShape>()!.enabled),
+        new Kind("Trigger",
+            o => { o.Attach<BoxShape>().isTrigger = true; o.Attach<Orv_Trigger>(); With<RememberTrigger>(o); },
+            o => o.Get<Orv_Trigger>()!.TurnOff(),
+            o => "shape=" + o.Get<BoxShape>()!.enabled + " trigger=" + o.Get<Orv_Trigger>()!.IsOn()),
+        new Kind("Trigger starting off",
+            o => { o.Attach<BoxShape>().isTrigger = true; o.Attach<Orv_Trigger>(); With<RememberTrigger>(o).startState = Orv_OnOff.Off; },
+            o => o.Get<Orv_Trigger>()!.TurnOn(),
+            o => "shape=" + o.Get<BoxShape>()!.enabled + " trigger=" + o.Get<Orv_Trigger>()!.IsOn()),
+        new Kind("Name",
+            o => With<RememberName>(o),
+            o => o.name = "Subject, renamed | twice",
+            o => "name=" + o.name),
+        new Kind("Container",
+            o => { o.Attach<Container>().items.Add(new ContainerItem { id = 0, linkedID = 3, count = 1 }); With<RememberContainer>(o); },
+            o =>
+            {
+                List<ContainerItem> items = o.Get<Container>()!.items;
+                items.Clear();
+                items.Add(new ContainerItem { id = 4, linkedID = 7, count = 2 });
+                items.Add(new ContainerItem { id = 5, linkedID = 9, count = 12 });
+            },
+            o => string.Join(";", o.Get<Container>()!.items.Select(i => i.id + ":" + i.linkedID + "x" + i.count))),
+        new Kind("Hotspot",
+            o =>
+            {
+                Hotspot h = o.Attach<Hotspot>();
+                h.provideLookInteraction = true;
+                h.provideUseInteraction = true;
+                h.useButtons.Add(new Button());
+                h.useButtons.Add(new Button());
+                With<RememberHotspot>(o);
+            },
+            o =>
+            {
+                Hotspot h = o.Get<Hotspot>()!;
+                h.TurnOff();
+                h.useButtons[1].isDisabled = true;
+                h.lookButton.isDisabled = true;
+                h.hotspotName = "Brass key";
+            },
+            o =>
+            {
+                Hotspot h = o.Get<Hotspot>()!;
+                return "on=" + h.IsOn() + " look=" + h.lookButton.isDisabled + " use=" + string.Join(",", h.useButtons.Select(b => b.isDisabled))
+                    + " name=" + h.GetName(0) + " layer=" + o.layer;
+            }),
+        new Kind("Visibility",
+            o => { o.Attach<SpriteRenderer>(); With<RememberVisibility>(o).saveColour = true; },
+            o => { SpriteRenderer r = o.Get<SpriteRenderer>()!; r.enabled = false; r.color = new Color(0.5f, 0.25f, 1f, 0.75f); },
+            o => { SpriteRenderer r = o.Get<SpriteRenderer>()!; return "on=" + r.enabled + " colour=" + F(r.color.r) + "," + F(r.color.g) + "," + F(r.color.b) + "," + F(r.color.a); }),
+        new Kind("Visibility with a fader",
+            o => { o.Attach<SpriteRenderer>(); o.Attach<SpriteFader>(); With<RememberVisibility>(o); },
+            o => { o.Get<SpriteFader>()!.SetAlpha(0.3f); o.Get<SpriteRenderer>()!.enabled = false; },
+            o => { SpriteRenderer r = o.Get<SpriteRenderer>()!; return "on=" + r.enabled + " alpha=" + F(r.color.a) + " fading=" + o.Get<SpriteFader>()!.isFading; }),
+        new Kind("Moveable",
+            o => { o.Attach<Moveable>(); With<RememberMoveable>(o); },
+            o => { o.transform.position = new Vector3(3.5f, -2f, 0f); o.transform.eulerAngles = new Vector3(0, 0, 30); o.transform.localScale = new Vector3(2, 0.5f, 1); },
+            o => "at=" + V(o.transform.position) + " rot=" + V(o.transform.eulerAngles) + " scale=" + V(o.transform.localScale) + " layer=" + o.layer),
+        new Kind("NPC",
+            o => { o.Attach<NPC>(); With<RememberNPC>(o); },
+            o =>
+            {
+                NPC n = o.Get<NPC>()!;
+                o.transform.position = new Vector3(6f, 1.25f, 0f);
+                n.walkSpeedScale = 3.5f;
+                n.runSpeedScale = 8f;
+                n.lockDirection = true;
+                n.spriteDirection = "L";
+                (n.idleAnimSprite, n.walkAnimSprite, n.runAnimSprite, n.talkAnimSprite) = ("slump", "limp", "hobble", "mutter");
+            },
+            o =>
+            {
+                NPC n = o.Get<NPC>()!;
+                return "at=" + V(o.transform.position) + " walk=" + F(n.walkSpeedScale) + " run=" + F(n.runSpeedScale) + " lock=" + n.lockDirection + " dir=" + n.spriteDirection
+                    + " anims=" + n.idleAnimSprite + "," + n.walkAnimSprite + "," + n.runAnimSprite + "," + n.talkAnimSprite;
+            }),
+        new Kind("Transform",
+            o =>
+            {
+                RememberTransform t = o.Attach<RememberTransform>();
+                t.constantID = SubjectID;
+                t.saveParent = true;
+                WorldObject holder = o.scene!.CreateObject("Holder");
+                holder.transform.position = new Vector3(10, 0, 0);
+                holder.Attach<ConstantID>().constantID = HolderID;
+            },
+            o => { o.transform.SetParent(WorldObject.Find("Holder")!.transform); o.transform.position = new Vector3(12, 3, 0); },
+            o => "at=" + V(o.transform.position) + " parent=" + (o.transform.parent?.worldObject.name ?? "none")),
+        new Kind("AnimState",
+            o =>
+            {
+                var controller = new AnimatorController { name = "Walker" };
+                controller.parameters.Add(new AnimatorParameter { name = "Steps", type = AnimatorParameterType.Int, defaultInt = 4 });
+                controller.parameters.Add(new AnimatorParameter { name = "Alert", type = AnimatorParameterType.Bool, defaultBool = true });
+                controller.parameters.Add(new AnimatorParameter { name = "Speed", type = AnimatorParameterType.Float, defaultFloat = 1.5f });
+                o.Attach<Animator>().controller = controller;
+                With<RememberAnimState>(o);
+            },
+            o => { Animator a = o.Get<Animator>()!; a.SetInteger("Steps", 9); a.SetBool("Alert", false); a.SetFloat("Speed", 2.25f); },
+            o => { Animator a = o.Get<Animator>()!; return "steps=" + a.GetInteger("Steps") + " alert=" + a.GetBool("Alert") + " speed=" + F(a.GetFloat("Speed")); }),
+        new Kind("Video",
+            o =>
+            {
+                VideoPlayer p = o.Attach<VideoPlayer>();
+                p.autoPlay = false;
+                p.clip = new VideoClip { name = "Reel", frameRate = 10f };
+                for (int i = 0; i < 100; i++) p.clip.frames.Add(new Texture(2, 2));
+                With<RememberVideo>(o);
+            },
+            o => { VideoPlayer p = o.Get<VideoPlayer>()!; p.Play(); p.Pause(); p.time = 3.5; },
+            o => { VideoPlayer p = o.Get<VideoPlayer>()!; return "playing=" + p.isPlaying + " paused=" + p.isPaused + " time=" + p.time.ToString("R", CultureInfo.InvariantCulture); }),
+        new Kind("Timeline",
+            o =>
+            {
+                TimelineDirector d = o.Attach<TimelineDirector>();
+                d.autoPlay = false;
+                d.timeline = new TimelineAsset { name = "Dawn", fixedDuration = 20 };
+                With<RememberTimeline>(o);
+            },
+            o => { TimelineDirector d = o.Get<TimelineDirector>()!; d.Play(); d.time = 6.25; d.Pause(); },
+            o => { TimelineDirector d = o.Get<TimelineDirector>()!; return "state=" + d.state + " time=" + d.time.ToString("R", CultureInfo.InvariantCulture); }),
+        new Kind("Collision starting off",
+            o => { o.Attach<BoxShape>(); With<RememberCollision>(o).startState = Orv_OnOff.Off; },
+            o => o.Get<BoxShape>()!.enabled = true,
+            o => "enabled=" + o.Get<BoxShape>()!.enabled),
+        new Kind("Sound",
+            o => { o.Attach<AudioSource>(); o.Attach<Sound>(); With<RememberSound>(o); },
+            o => { Sound snd = o.Get<Sound>()!; snd.Play(Step("Hum"), true, 0); snd.relativeVolume = 0.4f; },
+            o => { AudioSource a = o.Get<AudioSource>()!; return "playing=" + a.isPlaying + " loop=" + a.loop + " clip=" + a.clip?.name + " volume=" + F(o.Get<Sound>()!.relativeVolume); }),
+        new Kind("FootstepSounds",
+            o =>
+            {
+                // Every clip the game has is content from the start of each run.
+                foreach (string clip in new[] { "Gravel", "Wood", "Splash" }) Step(clip);
+                o.Attach<FootstepSounds>().footstepSounds.Add(Step("Stone"));
+                With<RememberFootstepSounds>(o);
+            },
+            o => { FootstepSounds f = o.Get<FootstepSounds>()!; f.footstepSounds = new() { Step("Gravel"), Step("Wood") }; f.runSounds = new() { Step("Splash") }; },
+            o => { FootstepSounds f = o.Get<FootstepSounds>()!; return "walk=" + string.Join(",", f.footstepSounds.Select(c => c.name)) + " run=" + string.Join(",", f.runSounds.Select(c => c.name)); }),
+        new Kind("Variables",
+            o => { o.Attach<Orv.Variables>().vars.Add(new GVar { id = 0, label = "knocks", type = VariableType.Integer, val = 1 }); With<RememberVariables>(o); },
+            o => o.Get<Orv.Variables>()!.vars[0].val = 5,
+            o => "knocks=" + o.Get<Orv.Variables>()!.vars[0].val),
+        new Kind("NavMesh2D",
+            o =>
+            {
+                o.Attach<NavigationMesh>();
+                With<RememberNavMesh2D>(o);
+                WorldObject crate = o.scene!.CreateObject("Crate hole");
+                crate.Attach<PolygonShape>();
+                crate.Attach<ConstantID>().constantID = 502;
+            },
+            o => o.Get<NavigationMesh>()!.polygonHoles.Add(WorldObject.Find("Crate hole")!.Get<PolygonShape>()!),
+            o => "holes=" + string.Join(",", o.Get<NavigationMesh>()!.polygonHoles.Select(h => h.worldObject.name))),
+        new Kind("Timeline bindings",
+            o =>
+            {
+                foreach ((string actor, int id) in new[] { ("Actor A", 511), ("Actor B", 512) })
+                    o.scene!.CreateObject(actor).Attach<ConstantID>().constantID = id;
+                TimelineDirector d = o.Attach<TimelineDirector>();
+                d.autoPlay = false;
+                d.timeline = new TimelineAsset { name = "Dusk", fixedDuration = 5 };
+                d.bindings.Add(new TimelineBinding { name = "Lead", target = WorldObject.Find("Actor A") });
+                With<RememberTimeline>(o).saveBindings = true;
+            },
+            o => o.Get<TimelineDirector>()!.bindings[0].target = WorldObject.Find("Actor B"),
+            o => "lead=" + o.Get<TimelineDirector>()!.bindings[0].target?.name),
+    }.ToDictionary(k => k.name);
+
+    public static TheoryData<string, bool> Rows()
+    {
+        var rows = new TheoryData<string, bool>();
+        foreach (string name in kinds.Keys)
+        {
+            rows.Add(name, false);
+            rows.Add(name, true);
+        }
+        return rows;
+    }
+
+    private static Action<Scene> Room(Kind kind) => s =>
+    {
+        WorldObject o = s.CreateObject("Subject");
+        o.transform.position = new Vector3(1, 1, 0);
+        kind.build(o);
+    };
+
+    private static WorldObject Subject => WorldObject.Find("Subject") ?? WorldObject.Find("Subject, renamed | twice")!;
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void TheTargetComesBackAfterLeavingTheRoomAndAfterARestartAndLoad(string name, bool json)
+    {
+        Kind kind = kinds[name];
+        world = new SaveWorld(json, roomA: Room(kind));
+        string untouched = kind.dump(Subject);
+        kind.change(Subject);
+        string before = kind.dump(Subject);
+        Assert.NotEqual(untouched, before);
+
+        world.Go("RoomB");
+        world.Go("RoomA");
+        Assert.Equal(before, kind.dump(Subject));
+
+        world.SaveSlot(1);
+        string dir = world.dir;
+        world.Dispose();
+        world = new SaveWorld(json, dir, Room(kind));
+        Assert.Equal(untouched, kind.dump(Subject));
+        world.LoadSlot(1);
+
+        Assert.Equal("RoomA", world.ActiveScene);
+        Assert.Equal(before, kind.dump(Subject));
+        Assert.DoesNotContain(world.logs, l => l.Level == LogLevel.Error);
+    }
+}
