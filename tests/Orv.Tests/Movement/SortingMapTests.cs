@@ -278,4 +278,53 @@ public class SortingMapTests
         Assert.Equal(0.6f, room.player.transform.localScale.X, 4);
         Assert.True(room.follower.followSortingMap);
     }
+
+    [Fact]
+    public void AnNPCsSortingLocksAndOwnMapSurviveItsRecord()
+    {
+        using var room = new SortingRoom();
+        var own = new WorldObject("OwnMap");
+        own.Attach<ConstantID>().constantID = 77;
+        SortingMap ownMap = own.Attach<SortingMap>();
+        var o = new WorldObject("Oskar");
+        o.transform.position = new Vector3(5f, 1f, 0f);
+        RememberNPC memory = o.Attach<RememberNPC>();
+        memory.constantID = 76;
+        var sprite = new WorldObject("OskarSprite");
+        sprite.transform.SetParent(o.transform, false);
+        SpriteRenderer r = sprite.Attach<SpriteRenderer>();
+        FollowSortingMap f = sprite.Attach<FollowSortingMap>();
+        NPC oskar = o.Attach<NPC>();
+        oskar.spriteChild = sprite.transform;
+        room.walk.core.host.Step();
+        f.SetSortingMap(ownMap);
+        oskar.SetSorting(9);
+        oskar.lockScale = true;
+        oskar.spriteScale = 0.75f;
+        string saved = memory.SaveData();
+
+        oskar.ReleaseSorting();
+        oskar.lockScale = false;
+        f.SetSortingMap(room.map);
+        r.sortingOrder = 0;
+        memory.LoadData(saved);
+        room.walk.core.host.Step();
+        Assert.True(f.lockSorting);
+        Assert.Equal(9, r.sortingOrder);
+        Assert.Same(ownMap, f.GetSortingMap());
+        Assert.True(oskar.lockScale);
+        Assert.Equal(0.75f, oskar.transform.localScale.X, 4);
+    }
+
+    [Fact]
+    public void AnOwnMapWithoutAConstantIDIsNotKeptAndSaysSo()
+    {
+        using var room = new SortingRoom();
+        SortingMap loose = new WorldObject("LooseMap").Attach<SortingMap>();
+        room.follower.SetSortingMap(loose);
+        PlayerData record = room.player.SavePlayerData(new PlayerData());
+        Assert.Equal(0, record.customSortingMapID);
+        Assert.False(record.followSortingMap);
+        Assert.Contains(room.lines, l => l.Message.StartsWith("The Player's SortingMap, LooseMap, was not saved because it has no Constant ID", StringComparison.Ordinal));
+    }
 }
