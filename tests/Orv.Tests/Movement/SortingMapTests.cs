@@ -154,6 +154,22 @@ public class SortingMapTests
         Assert.Single(room.lines, l => l.Level == LogLevel.Warning && l.Message.Contains("The sorting map Map cannot scale characters", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void ACurveOverALastBandOfNoDepthScalesNothing()
+    {
+        using var room = new SortingRoom(m =>
+        {
+            m.sortingMapScaleType = SortingMapScaleType.AnimationCurve;
+            m.scalingAnimationCurve = Curve.Straight(0f, 1f, 1f, 0.5f);
+            m.sortingAreas.Clear();
+            m.sortingAreas.Add(new SortingArea { z = 0f, order = 3, scale = 50 });
+        });
+        room.StandAt(0.5f);
+        Assert.Equal(100f, room.map.GetScale(new Vector3(3f, 0.5f, 0f)));
+        Assert.Equal(1f, room.player.transform.localScale.X);
+        Assert.Equal(3, room.sprite.sortingOrder);
+    }
+
     [Theory]
     [InlineData(0f, 100f)]     // before the origin: the curve's start
     [InlineData(4f, 75f)]      // halfway: curve(0.5)

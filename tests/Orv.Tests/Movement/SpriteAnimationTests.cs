@@ -338,4 +338,15 @@ public class SpriteAnimationTests
         Assert.True(room.host.RunUntil(() => note.at >= 0f, 200));
         Assert.InRange(note.at - start, 1f, 1f + 1f / 20f);
     }
+
+    [Theory]
+    [InlineData(TalkingAnimation.CustomFace, "talk_U")]
+    [InlineData(TalkingAnimation.Standard, "idle_D")]
+    public void ALinesOwnHeadStatePlaysOnlyForASpeakerWithCustomFaces(TalkingAnimation talking, string head)
+    {
+        using var room = new AnimatedRoom(setup: p => p.talkingAnimation = talking);
+        var line = new ActionSpeech { play2DHeadAnim = true, headClip2D = "talk_U", headLayer = 1, play2DMouthAnim = true, mouthClip2D = "nothing", mouthLayer = 1 };
+        Assert.Equal(0f, room.player.GetAnimEngine()!.ActionSpeechRun(line));
+        Assert.Equal(head, room.Head);
+    }
 }

@@ -145,6 +145,17 @@ public class AnimEngine_Sprites : AnimEngine
         headDirection = names.Suffix(data.GetDirectionalSuffix(angle));
     }
 
+    /// <summary>A line's own faces: its head and mouth states on their layers, for a speaker who talks with custom faces.</summary>
+    public override float ActionSpeechRun(ActionSpeech action)
+    {
+        if (character is not { talkingAnimation: TalkingAnimation.CustomFace } || CharAnimator() is not { } animator) return 0f;
+        if (action.play2DHeadAnim && !string.IsNullOrEmpty(action.headClip2D) && animator.HasState(action.headLayer, action.headClip2D))
+            animator.Play(action.headClip2D, action.headLayer);
+        if (action.play2DMouthAnim && !string.IsNullOrEmpty(action.mouthClip2D) && animator.HasState(action.mouthLayer, action.mouthClip2D))
+            animator.Play(action.mouthClip2D, action.mouthLayer);
+        return 0f;
+    }
+
     // The character-animation action --------------------------------------------------------
 
     /// <summary>The clip an action plays, with the current direction when it asks for one.</summary>
