@@ -181,4 +181,62 @@ public sealed class CharacterActionTests : IDisposable
         room.host.Step();
         Assert.Equal("U", room.mira.spriteDirection);
     }
+
+    private static void Allow(Room room)
+    {
+        room.anim.walk.core.settings.playerSwitching = PlayerSwitching.Allow;
+        room.anim.walk.core.settings.players.Add(new PlayerEntry { ID = 3, playerOb = room.anim.walk.core.hero });
+    }
+
+    [Fact]
+    public void SwitchingToAnotherPlayerPutsItWhereTheOldOneStood()
+    {
+        using var room = new Room();
+        Allow(room);
+        Vector3 was = room.mira.transform.position;
+        var sw = new ActionPlayerSwitch { playerID = 3, newPlayerPosition = NewPlayerPosition.ReplaceCurrentPlayer };
+        sw.AssignValues(null);
+        Assert.Equal(0f, sw.Run());
+        Player now = KickStarter.player!;
+        Assert.Equal("Hero", now.name);
+        Assert.Equal(3, now.ID);
+        Assert.Equal(was, now.transform.position);
+        Assert.NotEqual("Player", room.mira.worldObject.tag);
+        var check = new ActionPlayerCheck { playerID = 3 };
+        check.AssignValues(null);
+        Assert.True(check.CheckCondition());
+        check.playerID = 4;
+        Assert.False(check.CheckCondition());
+    }
+
+    [Fact]
+    public void SwitchingIntoAnNPCsPlaceMovesTheNPCOutOfSight()
+    {
+        using var room = new Room();
+        Allow(room);
+        Vector3 oskarWas = room.oskar.transform.position;
+        var sw = new ActionPlayerSwitch { playerID = 3, newPlayerPosition = NewPlayerPosition.ReplaceNPC, newPlayerNPC_ID = 50 };
+        sw.AssignValues(null);
+        sw.Run();
+        Assert.Equal(oskarWas, KickStarter.player!.transform.position);
+        Assert.Equal(oskarWas + new Vector3(100f, -100f, 100f), room.oskar.transform.position);
+        Assert.Contains(room.anim.walk.core.lines, l => l.Message.StartsWith("NPC 'Oskar' was moved out of the way to make way for the associated Player 'Hero'.", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false, 3, "does nothing in this game: player switching is not allowed")]
+    [InlineData(true, -2, "Cannot switch Player - already controlling the desired character.")]
+    public void ASwitchThatCannotHappenChangesNothingAndSaysWhy(bool allowed, int id, string said)
+    {
+        using var room = new Room();
+        if (allowed) Allow(room);
+        Player before = KickStarter.player!;
+        Assert.Equal(-2, before.ID);
+        var sw = new ActionPlayerSwitch { playerID = id, newPlayerPosition = NewPlayerPosition.ReplaceCurrentPlayer };
+        if (allowed) room.anim.walk.core.settings.players.Add(new PlayerEntry { ID = -2, playerOb = room.anim.walk.core.hero });
+        sw.AssignValues(null);
+        sw.Run();
+        Assert.Same(before, KickStarter.player);
+        Assert.Contains(room.anim.walk.core.lines, l => l.Message.Contains(said, StringComparison.Ordinal));
+    }
 }
