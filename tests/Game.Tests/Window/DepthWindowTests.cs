@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orv;
 using Orv.Engine.Raylib;
 using Orvane.Game.Host;
 using Orvane.Game.Tests.Characters;

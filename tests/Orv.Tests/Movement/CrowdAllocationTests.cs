@@ -6,7 +6,7 @@ namespace Orv.Tests.Movement;
 /// <summary>Twenty animated characters walking round loops through the bands of a scaling sorting map.</summary>
 public sealed class CrowdAllocationTests
 {
-    internal static List<NPC> Crowd(WalkWorld w, SortingMap map, int count)
+    internal static List<NPC> Crowd(int count)
     {
         var clip = new AudioClip { name = "step" };
         var walkers = new List<NPC>();
@@ -64,8 +64,8 @@ public sealed class CrowdAllocationTests
     [Fact]
     public void TwentyCharactersWalkingOnASortingMapAllocateNothingAFrame()
     {
-        using WalkWorld w = Room(out SortingMap map);
-        List<NPC> walkers = Crowd(w, map, 20);
+        using WalkWorld w = Room(out _);
+        List<NPC> walkers = Crowd(20);
         w.core.host.Step();
         foreach (NPC n in walkers) n.SetPath(WorldObject.Find("Loop" + walkers.IndexOf(n))!.Get<Paths>()!, PathSpeed.Walk);
         // A whole loop and half another: every walker has crossed every band, turned every way and taken its steps,

@@ -1,5 +1,3 @@
-using Orv.Engine;
-
 namespace Orv;
 
 /// <summary>Check: whether the player being controlled is the one with the given id.</summary>

@@ -1,5 +1,3 @@
-using Orv.Engine;
-
 namespace Orv;
 
 /// <summary>Constrain: locks or unlocks the player's movement directions, running, the cursor and gravity, or binds the player to a path.</summary>
