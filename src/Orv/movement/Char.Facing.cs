@@ -71,6 +71,19 @@ public partial class Char
         return a;
     }
 
+    /// <summary>
+    /// The look vector (x, 0, z with the picture's up as z) an object faces: a character's own facing, else the
+    /// transform's forward in the picture plane, or, for a flat object whose forward points into the picture (a
+    /// marker in a 2D room), its up.
+    /// </summary>
+    public static Vector3 LookVectorOf(Transform t)
+    {
+        if (t.worldObject.Get<Char>() is { } c && c) return new Vector3(c.FacingVector.X, 0f, c.FacingVector.Y);
+        Vector3 f = t.forward;
+        if (MathF.Abs(f.X) + MathF.Abs(f.Y) < 1e-4f) f = t.up;
+        return new Vector3(f.X, 0f, f.Y);
+    }
+
     /// <summary>Still turning: asked to face a direction it does not face yet.</summary>
     public bool IsTurning()
     {

@@ -238,4 +238,24 @@ public sealed class CharacterActionTests : IDisposable
         Assert.Same(before, KickStarter.player);
         Assert.Contains(room.anim.walk.core.lines, l => l.Message.Contains(said, StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(0f, "U")]
+    [InlineData(90f, "L")]
+    [InlineData(180f, "D")]
+    [InlineData(270f, "R")]
+    public void TeleportingOntoAFlatMarkerTurnsHerTheWayItFaces(float degrees, string facing)
+    {
+        using var room = new Room();
+        var spot = new WorldObject("Spot");
+        spot.transform.position = new Vector3(7f, 3f, 0f);
+        spot.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+        Marker marker = spot.Attach<Marker>();
+        var tp = new ActionTeleport { isPlayer = true, teleporter = marker, copyRotation = true };
+        tp.AssignValues(null);
+        tp.Run();
+        room.host.Step();
+        Assert.Equal(new Vector3(7f, 3f, 0f), room.mira.transform.position);
+        Assert.Equal(facing, room.mira.spriteDirection);
+    }
 }

@@ -64,7 +64,7 @@ public class ActionCharFace : Action
         Vector3 v;
         if (copyRotation)
         {
-            v = target.Get<Char>() is { } other ? new Vector3(other.FacingVector.X, 0f, other.FacingVector.Y) : Flat(target.transform.forward);
+            v = Char.LookVectorOf(target.transform);
         }
         else
         {
@@ -74,8 +74,6 @@ public class ActionCharFace : Action
         }
         return v;
     }
-
-    private static Vector3 Flat(Vector3 forward) => new(forward.X, 0f, forward.Z != 0f ? forward.Z : forward.Y);
 
     private float Finish()
     {

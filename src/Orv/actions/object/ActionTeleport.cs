@@ -96,8 +96,7 @@ public class ActionTeleport : Action
         {
             if (character is not null)
             {
-                Vector3 f = marker.transform.forward;
-                character.SetLookDirection(new Vector3(f.X, 0f, f.Z != 0f ? f.Z : f.Y), true);
+                character.SetLookDirection(Char.LookVectorOf(marker.transform), true);
                 character.Halt(true);
             }
             else o.transform.rotation = rotation;
