@@ -65,3 +65,7 @@ using System.Diagnostics.CodeAnalysis;
 // Soundtrack names given by the framework.
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.MusicStorage.ID", Justification = "Data field name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Orv.MusicCrossfade._Update(System.Single)", Justification = "Per-frame hook name of the framework")]
+// Sorting and sprite animation names given by the framework.
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.FollowSortingMap._renderer", Justification = "Data field name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Orv.AnimEngine_Sprites", Justification = "Class name given by the framework")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.PlayerEntry.ID", Justification = "Data field name")]

@@ -32,6 +32,7 @@ public static class ArtGenerator
         all.AddRange(ItemArt.All());
         all.AddRange(CharacterArt.All());
         all.AddRange(MiraArt.All());
+        all.AddRange(OskarArt.All());
         return all;
     }
 

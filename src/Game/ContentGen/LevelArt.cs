@@ -23,7 +23,24 @@ public static class LevelArt
         var all = new List<(string, int, int, byte[])>();
         // The third room is the wide hall, painted in layers by HallArt.
         for (int i = 0; i < 2; i++) all.Add(("Level" + (i + 1) + "Room.png", Width, Height, Room(i)));
+        // The study's furniture again on its own, to stand in front of whoever walks behind it.
+        all.Add(("StudyArmchair.png", Armchair.width, Armchair.height, Piece(Armchair)));
+        all.Add(("StudyDesk.png", Desk.width, Desk.height, Piece(Desk)));
         return all;
+    }
+
+    /// <summary>Where the study's armchair and desk stand in its picture (pixels, y down).</summary>
+    public static readonly (int x, int y, int width, int height) Armchair = (72, 136, 30, 32), Desk = (205, 128, 40, 28);
+
+    /// <summary>The study's furniture alone, clear around it, cut to one piece's rectangle.</summary>
+    public static byte[] Piece((int x, int y, int width, int height) r)
+    {
+        var all = new ArtCanvas(Width, Height);
+        Furniture(all, 0);
+        var piece = new byte[r.width * r.height * 4];
+        for (int y = 0; y < r.height; y++)
+            Array.Copy(all.Pixels, ((r.y + y) * Width + r.x) * 4, piece, y * r.width * 4, r.width * 4);
+        return piece;
     }
 
     public static byte[] Room(int index)

@@ -16,7 +16,7 @@ public static class CommandLine
         "  --screenshot FILE   write a PNG of the last frame\n" +
         "  --record-sound FILE with --headless, write the mixed sound of the run to a WAV file\n" +
         "  --content DIR       content folder (default: Content next to the program)\n" +
-        "  --generate-art DIR  paint the title art into DIR and exit\n" +
+        "  --generate-art DIR  paint the art into DIR, write the characters' animations beside it, and exit\n" +
         "  --help              show this text";
 
     public static GameOptions Parse(IReadOnlyList<string> args)

@@ -63,7 +63,12 @@ public static class GameRunner
             stderr.WriteLine("Orvane: cannot write the art into " + full + ": it is a file, not a folder");
             return ExitFailed;
         }
-        try { ArtGenerator.WriteAll(full); }
+        try
+        {
+            ArtGenerator.WriteAll(full);
+            // The characters' animator states name the sheets' frames; they live beside the art.
+            SpriteAnimations.WriteAll(Path.Combine(Path.GetDirectoryName(full.TrimEnd(Path.DirectorySeparatorChar)) ?? full, "Animation"));
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine("Orvane: cannot write the art into " + full + ": " + e.Message);

@@ -213,6 +213,18 @@ public sealed class Animator : Component
 
     public bool IsInTransition(int layer) => Layer(layer)?.inTransition ?? false;
 
+    /// <summary>The index of the frame the layer's current state shows, or −1 when it has none.</summary>
+    public int CurrentFrame(int layer)
+    {
+        AnimatorLayerRuntime? rt = Layer(layer);
+        if (rt is null || rt.current < 0) return -1;
+        AnimatorState s = rt.layer.states[rt.current];
+        int n = s.frames.Count;
+        if (n == 0) return -1;
+        double frac = s.loop ? rt.currentTime - Math.Floor(rt.currentTime) : Math.Min(rt.currentTime, 1.0);
+        return Math.Clamp((int)Math.Floor(frac * n + 1e-9), 0, n - 1);
+    }
+
     public bool HasState(int layer, string stateName) => Layer(layer) is { } rt && rt.layer.IndexOf(stateName) >= 0;
 
     public int GetLayerIndex(string layerName)

@@ -5,15 +5,74 @@ namespace Orv.Engine;
 /// <summary>
 /// Placement of a scene object. Rotations are quaternions; Euler angles are degrees applied
 /// Z first, then X, then Y (so yaw = Y, pitch = X, roll = Z), and read back in [0, 360).
+/// <para>World placement is cached: a change of local placement or parent marks the transform and everything
+/// below it stale, and the world matrix, its inverse and the world rotation are rebuilt on the next read only.</para>
 /// </summary>
 public sealed class Transform
 {
     private readonly List<Transform> children = new();
     private Transform? parentRef;
 
-    public Vector3 localPosition;
-    public Quaternion localRotation = Quaternion.Identity;
-    public Vector3 localScale = Vector3.One;
+    private Vector3 localPositionValue;
+    private Quaternion localRotationValue = Quaternion.Identity;
+    private Vector3 localScaleValue = Vector3.One;
+
+    // Cached world placement. A stale transform has stale descendants too, so marking stops at a stale node.
+    private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    private Matrix4x4 inverseWorldMatrix = Matrix4x4.Identity;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private bool worldStale = true, inverseStale = true, rotationStale = true;
+
+    public Vector3 localPosition
+    {
+        get => localPositionValue;
+        set
+        {
+            if (localPositionValue == value) return;
+            localPositionValue = value;
+            MarkStale();
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRotationValue;
+        set
+        {
+            if (localRotationValue == value) return;
+            localRotationValue = value;
+            MarkStale();
+            MarkRotationStale();
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => localScaleValue;
+        set
+        {
+            if (localScaleValue == value) return;
+            localScaleValue = value;
+            MarkStale();
+        }
+    }
+
+    private void MarkStale()
+    {
+        if (worldStale) return;
+        worldStale = true;
+        inverseStale = true;
+        List<Transform> c = children;
+        for (int i = 0; i < c.Count; i++) c[i].MarkStale();
+    }
+
+    private void MarkRotationStale()
+    {
+        if (rotationStale) return;
+        rotationStale = true;
+        List<Transform> c = children;
+        for (int i = 0; i < c.Count; i++) c[i].MarkRotationStale();
+    }
 
     internal Transform(WorldObject owner) => worldObject = owner;
 
@@ -74,30 +133,49 @@ public sealed class Transform
     {
         get
         {
-            Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return parent is null ? local : local * parent.localToWorldMatrix;
+            if (!worldStale) return worldMatrix;
+            Matrix4x4 local = Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(localPositionValue);
+            worldMatrix = parentRef is null ? local : local * parentRef.localToWorldMatrix;
+            worldStale = false;
+            return worldMatrix;
         }
     }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out Matrix4x4 inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            Matrix4x4 m = localToWorldMatrix;
+            if (!inverseStale) return inverseWorldMatrix;
+            inverseWorldMatrix = Matrix4x4.Invert(m, out Matrix4x4 inv) ? inv : Matrix4x4.Identity;
+            inverseStale = false;
+            return inverseWorldMatrix;
+        }
+    }
 
     public Vector3 position
     {
         get
         {
-            if (parent is null) return localPosition;
-            return Vector3.Transform(localPosition, parent.localToWorldMatrix);
+            if (parentRef is null) return localPositionValue;
+            return Vector3.Transform(localPositionValue, parentRef.localToWorldMatrix);
         }
         set
         {
-            localPosition = parent is null ? value : Vector3.Transform(value, parent.worldToLocalMatrix);
+            localPosition = parentRef is null ? value : Vector3.Transform(value, parentRef.worldToLocalMatrix);
         }
     }
 
     public Quaternion rotation
     {
-        get => parent is null ? localRotation : Quaternion.Normalize(parent.rotation * localRotation);
-        set => localRotation = parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * value);
+        get
+        {
+            if (!rotationStale) return worldRotation;
+            worldRotation = parentRef is null ? localRotationValue : Quaternion.Normalize(parentRef.rotation * localRotationValue);
+            rotationStale = false;
+            return worldRotation;
+        }
+        set => localRotation = parentRef is null ? value : Quaternion.Normalize(Quaternion.Inverse(parentRef.rotation) * value);
     }
 
     public Vector3 eulerAngles
@@ -152,6 +230,8 @@ public sealed class Transform
         else oldScene?.RemoveRoot(worldObject);
 
         parentRef = newParent;
+        MarkStale();
+        MarkRotationStale();
         if (newParent is not null)
         {
             newParent.children.Add(this);
@@ -179,5 +259,7 @@ public sealed class Transform
     {
         if (parentRef is not null) parentRef.children.Remove(this);
         parentRef = null;
+        MarkStale();
+        MarkRotationStale();
     }
 }

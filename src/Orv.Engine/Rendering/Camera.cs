@@ -120,6 +120,26 @@ public sealed class Camera : Component
         return new Vector3(p.x + vp.X * p.width, p.y + vp.Y * p.height, vp.Z);
     }
 
+    // World to GUI pixels for the draw under way: the camera's inverse and its viewport, worked out once a draw.
+    private Matrix4x4 drawMatrix = Matrix4x4.Identity;
+
+    /// <summary>Works out the world-to-GUI-pixel matrix the renderers use while this camera draws.</summary>
+    internal void PrepareDraw()
+    {
+        float hh = HalfHeight, hw = hh * aspect;
+        Rect p = pixelRect;
+        // local → viewport → screen → GUI (y from the top): x' = p.x + (lx / 2hw + 0.5) p.w, y' = H − (p.y + (ly / 2hh + 0.5) p.h)
+        var toOverlay = new Matrix4x4(
+            p.width / (2 * hw), 0, 0, 0,
+            0, -p.height / (2 * hh), 0, 0,
+            0, 0, 1, 0,
+            p.x + 0.5f * p.width, Screen.height - p.y - 0.5f * p.height, 0, 1);
+        drawMatrix = transform.worldToLocalMatrix * toOverlay;
+    }
+
+    /// <summary>The matrix set by <see cref="PrepareDraw"/>: world points to GUI pixels (x, y) and local depth (z).</summary>
+    internal ref readonly Matrix4x4 DrawMatrix => ref drawMatrix;
+
     /// <summary>GUI pixels (origin top left) of a world point.</summary>
     public Vector2 WorldToOverlayPoint(Vector3 world)
     {

@@ -118,6 +118,7 @@ public static class RenderPipeline
             sortBuffer = new SortItem[renderers.Count * 2];
         }
         int n = 0;
+        cam.PrepareDraw();
         float camZ = cam.transform.position.Z;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -126,7 +127,7 @@ public static class RenderPipeline
             items[n++] = new SortItem
             {
                 renderer = r,
-                layerRank = SortingLayers.OrderOf(r.sortingLayerName),
+                layerRank = r.sortingLayerRank,
                 order = r.sortingOrder,
                 distance = r.transform.position.Z - camZ,
                 index = i,

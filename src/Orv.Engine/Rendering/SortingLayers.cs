@@ -7,8 +7,12 @@ public static class SortingLayers
 
     public static IReadOnlyList<string> Names => names;
 
+    /// <summary>Counts changes of the layer list, so renderers can keep the rank of their layer between frames.</summary>
+    public static int version { get; private set; }
+
     public static void Set(IEnumerable<string> ordered)
     {
+        version++;
         names.Clear();
         names.AddRange(ordered.Distinct());
         if (!names.Contains("Default")) names.Insert(0, "Default");

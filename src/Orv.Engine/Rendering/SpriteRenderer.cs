@@ -44,8 +44,12 @@ public sealed class SpriteRenderer : Renderer
     internal override void Draw(IRenderBackend backend, Camera cam)
     {
         Sprite s = sprite!;
-        GetWorldCorners(out Vector3 tl, out Vector3 tr, out Vector3 br, out Vector3 bl);
-        Vector2 p0 = cam.WorldToOverlayPoint(tl), p1 = cam.WorldToOverlayPoint(tr), p2 = cam.WorldToOverlayPoint(br), p3 = cam.WorldToOverlayPoint(bl);
+        Vector2 size = s.size;
+        float x0 = -s.pivot.X * size.X, x1 = x0 + size.X;
+        float y0 = -s.pivot.Y * size.Y, y1 = y0 + size.Y;
+        // Sprite corners straight to GUI pixels: one matrix for the sprite's placement and the camera's view.
+        Matrix4x4 m = transform.localToWorldMatrix * cam.DrawMatrix;
+        Vector2 p0 = Corner(x0, y1, m), p1 = Corner(x1, y1, m), p2 = Corner(x1, y0, m), p3 = Corner(x0, y0, m);
         if (flipX) { (p0, p1) = (p1, p0); (p2, p3) = (p3, p2); }
         if (flipY) { (p0, p3) = (p3, p0); (p1, p2) = (p2, p1); }
         Rect pr = s.PixelRect;
@@ -53,4 +57,7 @@ public sealed class SpriteRenderer : Renderer
         var src = new Rect(pr.x, s.texture!.height - pr.y - pr.height, pr.width, pr.height);
         backend.DrawTexture(s.texture, src, p0, p1, p2, p3, color, this);
     }
+
+    private static Vector2 Corner(float x, float y, in Matrix4x4 m) =>
+        new(x * m.M11 + y * m.M21 + m.M41, x * m.M12 + y * m.M22 + m.M42);
 }

@@ -327,6 +327,15 @@ public class KickStarter : Component
         }
 
         SetPersistentEngine();
+        AssignSavedPlayerData();
+    }
+
+    // A player arriving with a loading screen while switching gets its whole record; any other only its animations.
+    private static void AssignSavedPlayerData()
+    {
+        if (playerSlot is not { } p || !p || saveSystem is not { } save) return;
+        if (save.loadingGame == LoadingGame.JustSwitchingPlayer && settingsManagerSlot is { useLoadingScreen: true }) save.AssignPlayerData(p);
+        else save.AssignPlayerAnimData(p);
     }
 
     private static void ReadManagers(References references)
@@ -404,6 +413,7 @@ public class KickStarter : Component
         p.ID = -2 - SceneLoader.GetActiveScene().buildIndex;
         if (settings.playerSwitching == PlayerSwitching.Allow)
             OrvDebug.LogWarning("The use of 'in-scene' local Players is not recommended when Player-switching is enabled - consider using the 'Player: Switch' Action to change Player instead.");
+        saveSystem?.AssignPlayerData(p);
     }
 
     private static void AssignLocalPlayers(SettingsManager settings)
@@ -495,6 +505,13 @@ public class KickStarter : Component
                 inv.localItems.Clear();
             }
             runtimeDocuments?.ClearCollection();
+        }
+
+        if (saveSystem is { } save && save.GetPlayerData(id) is { } record)
+        {
+            newPlayer.LoadPlayerData(record);
+            if (runtimeInventory is { } items) items.localItems = SaveSystem.AssignInventory(record.inventoryData);
+            if (mainCamera is { } cam && cam) cam.LoadData(record, snapCamera);
         }
 
         playerMenus?.RewindInventoryBoxes();

@@ -71,6 +71,19 @@ public partial class Char
         return a;
     }
 
+    /// <summary>
+    /// The look vector (x, 0, z with the picture's up as z) an object faces: a character's own facing, else the
+    /// transform's forward in the picture plane, or, for a flat object whose forward points into the picture (a
+    /// marker in a 2D room), its up.
+    /// </summary>
+    public static Vector3 LookVectorOf(Transform t)
+    {
+        if (t.worldObject.Get<Char>() is { } c && c) return new Vector3(c.FacingVector.X, 0f, c.FacingVector.Y);
+        Vector3 f = t.forward;
+        if (MathF.Abs(f.X) + MathF.Abs(f.Y) < 1e-4f) f = t.up;
+        return new Vector3(f.X, 0f, f.Y);
+    }
+
     /// <summary>Still turning: asked to face a direction it does not face yet.</summary>
     public bool IsTurning()
     {
@@ -215,19 +228,4 @@ public partial class Char
         "UR" => 7,
         _ => 0,
     };
-
-    // Until the sprite animation engine lands: the sprite child's animator plays "<stem>_<direction>", the stem
-    // chosen by state (idle when standing or braking to a stop, run or walk while moving).
-    private void UpdateAnimation()
-    {
-        if (spriteChild is null || spriteChild.worldObject.Get<Animator>() is not { } animator) return;
-        string stem = charState == CharState.Move || (charState == CharState.Decelerate && GetMoveSpeed() > 0.1f)
-            ? (isRunning ? runAnimSprite : walkAnimSprite)
-            : idleAnimSprite;
-        if (ReferenceEquals(stem, lastAnimStem) && ReferenceEquals(spriteDirection, lastAnimDirection)) return;
-        lastAnimStem = stem;
-        lastAnimDirection = spriteDirection;
-        string state = stem + "_" + spriteDirection;
-        if (animator.HasState(0, state)) animator.Play(state);
-    }
 }

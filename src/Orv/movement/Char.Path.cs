@@ -87,6 +87,13 @@ public partial class Char
         }
     }
 
+    /// <summary>Goes back to the path it was last set on, at the node it was heading for.</summary>
+    public void ResumeLastPath()
+    {
+        if (lastPathActivePath is not { } last || !last || ReferenceEquals(last, ownPath)) return;
+        SetPath(last, last.pathSpeed, lastPathTargetNode, lastPathPrevNode);
+    }
+
     private void RememberLastPath()
     {
         lastPathActivePath = activePath;
@@ -100,6 +107,8 @@ public partial class Char
         activePath = null;
         targetNode = 0;
         moveSpeed = 0f;
+        // The eased speed starts again from rest; left alone it would hand back the speed before the halt.
+        ResetSpeedEasing();
         if (haltTurning) StopTurning();
         exactDestination = defaultExactDestination;
         isExactLerping = false;

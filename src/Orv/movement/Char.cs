@@ -92,7 +92,6 @@ public partial class Char : Component
     private readonly EasedVector3 exactPositionLerp = new();
     private readonly EasedFloat nonFacingFactorLerp = new();
     private bool isTurning;
-    private string? lastAnimStem, lastAnimDirection;
     private bool warnedSettings;
 
     protected override void OnCreated()
@@ -107,6 +106,7 @@ public partial class Char : Component
     protected override void OnFirstFrame()
     {
         KickStarter.stateHandler?.Register(this);
+        PrepareSorting();
         PrepareSpriteChild(true);
         UpdateSpriteChild();
     }
@@ -135,6 +135,7 @@ public partial class Char : Component
             if (spriteChild is not null) PrepareSpriteChild(false);
         }
         UpdateSpriteChild();
+        UpdateScale();
     }
 
     public virtual void _FixedUpdate() { }
@@ -147,6 +148,8 @@ public partial class Char : Component
     {
         ownPath ??= Get<Paths>();
         spriteDirectionData ??= new SpriteDirectionData(doDirections, doDiagonals);
+        PrepareSorting();
+        if (isPlayer) UpdateScale();
     }
 
     // Speed -----------------------------------------------------------------------
@@ -172,6 +175,8 @@ public partial class Char : Component
                 break;
         }
     }
+
+    private void ResetSpeedEasing() => moveSpeedLerp.Reset();
 
     private float TargetSpeed()
     {

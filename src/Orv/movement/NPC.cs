@@ -130,6 +130,15 @@ public class NPC : Char
         else npcRoute.Add(goal);
     }
 
+    /// <summary>Moves the NPC out of sight to make way for a player taking its place.</summary>
+    public void HideFromView(Player? player = null)
+    {
+        Halt(true);
+        Teleport(transform.position + new Vector3(100f, -100f, 100f));
+        if (player is not null && player)
+            OrvDebug.Log("NPC '" + GetName() + "' was moved out of the way to make way for the associated Player '" + player.GetName() + "'.", this);
+    }
+
     // Stepping aside --------------------------------------------------------------
 
     /// <summary>With no one to follow and the player too close: walks away, or to one side, or past the player.</summary>

@@ -11,8 +11,14 @@ public class Player : Char
     /// <summary>Constant id of the NPC that stands for this player in scenes where it is not the player.</summary>
     public int associatedNPCID;
 
+    /// <summary>Template of the NPC made to stand in for this player when it is switched away from.</summary>
+    public Template? associatedNPCTemplate;
+
     /// <summary>The player is bound to a path set by script.</summary>
     [NotContent] public bool lockedPath;
+
+    /// <summary>Gravity is not applied to the player (direct control).</summary>
+    [NotContent] public bool ignoreGravity;
 
     /// <summary>Set while the player walks to a hotspot to use it.</summary>
     [NotContent] public bool walkingToHotspot;
@@ -21,6 +27,26 @@ public class Player : Char
     {
         isPlayer = true;
         base.OnCreated();
+    }
+
+    /// <summary>Binds the player to a path set by script, heading along it.</summary>
+    public void SetLockedPath(Paths path)
+    {
+        if (path is null || !path || path.nodes.Count < 2) return;
+        lockedPath = true;
+        SetPath(path, path.pathSpeed, 1, 0);
+        SetMoveDirection(path.nodes[1] - path.nodes[0]);
+    }
+
+    /// <summary>Puts the player where a transform stands: its position, the facing of a character on it (else its
+    /// rotation) and its local scale.</summary>
+    public void RepositionToTransform(Transform t)
+    {
+        Teleport(t.position);
+        if (t.worldObject.Get<Char>() is { } other && other) facingAngle = newRotation = other.facingAngle;
+        else facingAngle = newRotation = t.eulerAngles.Y * (MathF.PI / 180f);
+        transform.localScale = t.localScale;
+        PrepareSpriteChild(true);
     }
 
     /// <summary>The NPC standing for this player in the active scene, if any.</summary>
@@ -74,12 +100,27 @@ public class Player : Char
         playerData.playerLockedPath = lockedPath;
         playerData.playerLockDirection = lockDirection;
         playerData.playerSpriteDirection = spriteDirection;
+        playerData.playerLockScale = lockScale;
+        playerData.playerSpriteScale = spriteScale;
+        SaveSortingState(out playerData.playerLockSorting, out playerData.playerSortingOrder, out string layer, out playerData.followSortingMap, out playerData.customSortingMapID);
+        playerData.playerSortingLayer = layer;
         bool walking = IsPathfinding();
         playerData.playerPathData = walking ? Serializer.CreatePathData(ownPath) : "";
         playerData.playerTargetNode = walking ? targetNode : 0;
         playerData.playerPrevNode = walking ? prevNode : 0;
         playerData.playerPathAffectY = walking && ownPath!.affectY;
         return playerData;
+    }
+
+    /// <summary>The animation part of a record: standard animation names and speeds.</summary>
+    public void LoadPlayerAnimData(PlayerData playerData)
+    {
+        if (playerData.playerWalkSpeed > 0f) walkSpeedScale = playerData.playerWalkSpeed;
+        if (playerData.playerRunSpeed > 0f) runSpeedScale = playerData.playerRunSpeed;
+        if (!string.IsNullOrEmpty(playerData.playerIdleAnim)) idleAnimSprite = playerData.playerIdleAnim;
+        if (!string.IsNullOrEmpty(playerData.playerWalkAnim)) walkAnimSprite = playerData.playerWalkAnim;
+        if (!string.IsNullOrEmpty(playerData.playerRunAnim)) runAnimSprite = playerData.playerRunAnim;
+        if (!string.IsNullOrEmpty(playerData.playerTalkAnim)) talkAnimSprite = playerData.playerTalkAnim;
     }
 
     public virtual void LoadPlayerData(PlayerData playerData)
@@ -91,15 +132,13 @@ public class Player : Char
             facingAngle = newRotation = playerData.playerRotY * (MathF.PI / 180f);
             PrepareSpriteChild(true);
         }
-        if (playerData.playerWalkSpeed > 0f) walkSpeedScale = playerData.playerWalkSpeed;
-        if (playerData.playerRunSpeed > 0f) runSpeedScale = playerData.playerRunSpeed;
-        if (!string.IsNullOrEmpty(playerData.playerIdleAnim)) idleAnimSprite = playerData.playerIdleAnim;
-        if (!string.IsNullOrEmpty(playerData.playerWalkAnim)) walkAnimSprite = playerData.playerWalkAnim;
-        if (!string.IsNullOrEmpty(playerData.playerRunAnim)) runAnimSprite = playerData.playerRunAnim;
-        if (!string.IsNullOrEmpty(playerData.playerTalkAnim)) talkAnimSprite = playerData.playerTalkAnim;
+        LoadPlayerAnimData(playerData);
         lockedPath = playerData.playerLockedPath;
         lockDirection = playerData.playerLockDirection;
         if (lockDirection && !string.IsNullOrEmpty(playerData.playerSpriteDirection)) spriteDirection = playerData.playerSpriteDirection;
+        lockScale = playerData.playerLockScale;
+        if (lockScale) spriteScale = playerData.playerSpriteScale;
+        LoadSortingState(playerData.playerLockSorting, playerData.playerSortingOrder, playerData.playerSortingLayer, playerData.followSortingMap, playerData.customSortingMapID);
         if (ownPath is not null && ownPath && !string.IsNullOrEmpty(playerData.playerPathData))
         {
             Serializer.RestorePathData(ownPath, playerData.playerPathData);

@@ -5,7 +5,7 @@ namespace Orv;
 
 /// <summary>
 /// Remembers a non-player character: its hotspot's on and off (unless a <see cref="RememberHotspot"/> keeps that),
-/// where it stands, and the character's speeds, facing lock and animation names.
+/// where it stands, and the character's speeds, facing lock, animation names, scale lock and sorting state.
 /// </summary>
 public class RememberNPC : Remember
 {
@@ -49,6 +49,9 @@ public class RememberNPC : Remember
             record.walkAnim = npc.walkAnimSprite;
             record.runAnim = npc.runAnimSprite;
             record.talkAnim = npc.talkAnimSprite;
+            record.lockScale = npc.lockScale;
+            record.spriteScale = npc.spriteScale;
+            npc.SaveSortingState(out record.lockSorting, out record.sortingOrder, out record.sortingLayer, out record.followSortingMap, out record.customSortingMapID);
         }
         return Serializer.SaveScriptData(record);
     }
@@ -82,6 +85,9 @@ public class RememberNPC : Remember
             if (!string.IsNullOrEmpty(record.walkAnim)) npc.walkAnimSprite = record.walkAnim;
             if (!string.IsNullOrEmpty(record.runAnim)) npc.runAnimSprite = record.runAnim;
             if (!string.IsNullOrEmpty(record.talkAnim)) npc.talkAnimSprite = record.talkAnim;
+            npc.lockScale = record.lockScale;
+            if (npc.lockScale) npc.spriteScale = record.spriteScale;
+            npc.LoadSortingState(record.lockSorting, record.sortingOrder, record.sortingLayer, record.followSortingMap, record.customSortingMapID);
         }
         loadedData = true;
     }

@@ -301,6 +301,67 @@ public partial class SaveSystem : Component
         return data;
     }
 
+    /// <summary>The stored record of the player with this id, if any.</summary>
+    public PlayerData? GetPlayerData(int playerID)
+    {
+        List<PlayerData>? all = saveData.playerData;
+        if (all is null) return null;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is { } d && d.playerID == playerID) return d;
+        return null;
+    }
+
+    /// <summary>Whether a record for the player exists; with <paramref name="doSceneCheck"/>, only one that names a scene.</summary>
+    public bool DoesPlayerDataExist(int playerID, bool doSceneCheck = false)
+    {
+        if (GetPlayerData(playerID) is not { } d) return false;
+        return !doSceneCheck || d.currentScene != -1 || !string.IsNullOrEmpty(d.currentSceneName);
+    }
+
+    public int GetPlayerScene(int playerID) => GetPlayerData(playerID)?.currentScene ?? -1;
+
+    public string GetPlayerSceneName(int playerID) => GetPlayerData(playerID)?.currentSceneName ?? "";
+
+    /// <summary>Hands the player its whole stored record (where it stood, its walk, its animations and locks).</summary>
+    public void AssignPlayerData(Player player)
+    {
+        if (player is null || !player || GetPlayerData(player.ID) is not PlayerData d) return;
+        player.LoadPlayerData(d);
+    }
+
+    /// <summary>Hands the player only the animation part of its stored record: its standard animation names and speeds.</summary>
+    public void AssignPlayerAnimData(Player player)
+    {
+        if (player is null || !player || GetPlayerData(player.ID) is not PlayerData d) return;
+        player.LoadPlayerAnimData(d);
+    }
+
+    /// <summary>Moves the stored place of a player not in play into the current scene, at a transform.</summary>
+    public void MoveInactivePlayerToCurrentScene(int playerID, WorldObject? newTransform, _Camera? associatedCamera)
+    {
+        if (KickStarter.player is { } current && current && current.ID == playerID)
+        {
+            OrvDebug.LogWarning("Cannot move the recorded position of player " + playerID.ToString(CultureInfo.InvariantCulture) + " - they are the active player.");
+            return;
+        }
+        if (newTransform is null || !newTransform) return;
+        saveData.playerData ??= new List<PlayerData>();
+        int at = saveData.playerData.FindIndex(d => d.playerID == playerID);
+        PlayerData record = at >= 0 ? saveData.playerData[at] : new PlayerData { playerID = playerID };
+        Scene active = SceneLoader.GetActiveScene();
+        record.currentScene = active.buildIndex;
+        record.currentSceneName = active.name ?? "";
+        System.Numerics.Vector3 p = newTransform.transform.position;
+        record.playerLocX = p.X;
+        record.playerLocY = p.Y;
+        record.playerLocZ = p.Z;
+        record.playerRotY = newTransform.transform.eulerAngles.Y;
+        record.playerPathData = "";
+        record.gameCamera = associatedCamera is not null && associatedCamera && associatedCamera.Get<ConstantID>() is { } id ? id.constantID : 0;
+        if (at >= 0) saveData.playerData[at] = record;
+        else saveData.playerData.Add(record);
+    }
+
     public static string CreateInventoryData(List<InvItem?>? items) => items is null ? "" : InventoryData.Write(items);
 
     /// <summary>A carried list from the inventory coding, built through the inventory's adding rules.</summary>

@@ -17,7 +17,7 @@ public class SceneSettings : Component
 
     // Typed loosely until the navigation, sorting and sound components exist; stored by constant id.
     public Component? navMesh;
-    public Component? sortingMap;
+    public SortingMap? sortingMap;
     public TintMap? tintMap;
     public Component? defaultSound;
 
@@ -112,6 +112,15 @@ public class SceneSettings : Component
         if (state is null) return;
         if (KickStarter.actionListManager is { } manager && manager.IsGameplayBlocked()) state.gameState = GameState.Cutscene;
         else state.gameState = GameState.Normal;
+    }
+
+    /// <summary>Every registered sorting-map follower takes the map it should follow now.</summary>
+    public static void UpdateAllSortingMaps()
+    {
+        if (KickStarter.stateHandler is not { } handler) return;
+        IReadOnlyList<FollowSortingMap> followers = handler.FollowSortingMaps;
+        for (int i = 0; i < followers.Count; i++)
+            if (followers[i] is { } f && f) f.UpdateSortingMap();
     }
 
     public void FindPlayerStart() => GetPlayerStart()?.SetPlayerStart();

@@ -26,21 +26,6 @@ public sealed class CatalogueRunTests : IDisposable
     public static readonly Dictionary<string, string> Pending = new()
     {
         ["ActionCameraTP"] = "cameras: a third-person camera's rotation",
-        ["ActionCharAnim"] = "characters: character animation",
-        ["ActionCharFace"] = "characters: facing",
-        ["ActionCharFaceDirection"] = "characters: facing",
-        ["ActionCharFollow"] = "characters: following",
-        ["ActionCharHold"] = "characters: holding objects",
-        ["ActionCharMove"] = "characters: moving along paths",
-        ["ActionCharPortrait"] = "characters: portraits",
-        ["ActionCharRename"] = "characters: names",
-        ["ActionCharRender"] = "characters: rendering",
-        ["ActionPlayerCheck"] = "characters: the player",
-        ["ActionPlayerLock"] = "characters: the player's constraints",
-        ["ActionPlayerSwitch"] = "characters: switching players",
-        ["ActionPlayerTeleportInactive"] = "characters: inactive players",
-        ["ActionTeleport"] = "characters: teleporting",
-        ["ActionAnim"] = "characters: sprite animation of objects",
         ["ActionMoveableCheck"] = "drag objects: true only while the player's finger holds one, which no list can do",
     };
 
@@ -116,6 +101,20 @@ public sealed class CatalogueRunTests : IDisposable
         ["ActionTransformRecord"] = "\"obToReadConstantID\":11,\"variableID\":995",
         ["ActionInputActive"] = "\"activeInputID\":1,\"newState\":false",
         ["ActionCharPathFind"] = "\"charToMoveID\":2203,\"markerID\":12,\"pathFind\":false",
+        ["ActionCharAnim"] = "\"isPlayer\":true,\"method\":\"SetStandard\",\"standard\":\"Walk\",\"clip2D\":\"stroll\"",
+        ["ActionCharFace"] = "\"isPlayer\":true,\"faceObjectID\":11,\"isInstant\":true",
+        ["ActionCharFaceDirection"] = "\"isPlayer\":true,\"direction\":\"Left\",\"isInstant\":true",
+        ["ActionCharFollow"] = "\"npcToMoveID\":18,\"followPlayer\":true",
+        ["ActionCharHold"] = "\"isPlayer\":true,\"objectToHoldID\":11",
+        ["ActionCharMove"] = "\"charToMoveID\":18,\"movePathID\":19",
+        ["ActionCharPortrait"] = "\"isPlayer\":true,\"newPortraitGraphic\":{\"$asset\":\"Art/Mira\"}",
+        ["ActionCharRename"] = "\"isPlayer\":true,\"newName\":\"Lamplighter\"",
+        ["ActionCharRender"] = "\"isPlayer\":true,\"renderLock_scale\":\"Set\",\"scale\":80",
+        ["ActionPlayerCheck"] = "\"playerID\":7",
+        ["ActionPlayerLock"] = "\"doUpLock\":\"Disabled\"",
+        ["ActionPlayerTeleportInactive"] = "\"playerID\":5,\"newTransformConstantID\":12",
+        ["ActionTeleport"] = "\"obToMoveID\":11,\"markerID\":12",
+        ["ActionAnim"] = "\"constantID\":20,\"clip2D\":\"Open\"",
         ["ActionNavMesh"] = "\"sceneSetting\":\"DefaultPlayerStart\",\"constantID\":41",
         ["ActionCameraSplit"] = "\"constantID1\":3301,\"constantID2\":40",
         ["ActionHotspotEnable"] = "\"constantID\":17,\"changeType\":\"Disable\"",
@@ -167,7 +166,27 @@ public sealed class CatalogueRunTests : IDisposable
         prop.Attach<SpriteFader>();
         prop.Attach<FollowTintMap>();
         prop.transform.localPosition = new Vector3(2, 0, 0);
-        Thing("Holder", 12).transform.localPosition = new Vector3(-5, 0, 0);
+        WorldObject holder = Thing("Holder", 12);
+        holder.transform.localPosition = new Vector3(-5, 0, 0);
+        holder.Attach<Marker>();
+
+        // A walker with a route of his own, and a sprite with an animator that can open.
+        WorldObject walker = Thing("Walker", 18);
+        walker.transform.localPosition = new Vector3(4, -2.5f, 0);
+        walker.Attach<Paths>();
+        walker.Attach<NPC>();
+        WorldObject route = Thing("Route", 19);
+        route.transform.localPosition = new Vector3(4, -2.5f, 0);
+        route.Attach<Paths>().nodes.Add(new Vector3(6, -2.5f, 0));
+        var shut = new Sprite(new Texture(2, 2) { name = "Shut" }, new Rect(0, 0, 2, 2), new Vector2(0.5f, 0.5f)) { name = "Shut" };
+        var open = new Sprite(new Texture(2, 2) { name = "Open" }, new Rect(0, 0, 2, 2), new Vector2(0.5f, 0.5f)) { name = "Open" };
+        var states = new AnimatorLayer { name = "Base", defaultState = "Shut" };
+        states.states.Add(new AnimatorState { name = "Shut", frames = { shut } });
+        states.states.Add(new AnimatorState { name = "Open", frames = { open }, loop = false });
+        WorldObject chest = Thing("Chest", 20);
+        chest.Attach<SpriteRenderer>();
+        chest.Attach<Animator>().controller = new AnimatorController { name = "Chest", layers = { states } };
+        KickStarter.player!.ID = 7;
 
         var timeline = new TimelineAsset { name = "Sunrise" };
         timeline.tracks.Add(new TimelineTrack { name = "Glow", clips = { new TimelineClip { name = "Rise", duration = 2 } } });

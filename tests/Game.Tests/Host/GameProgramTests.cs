@@ -85,6 +85,8 @@ public class GameProgramTests : IDisposable
             var (w, h, _) = Png.Decode(File.ReadAllBytes(Path.Combine(art, file)));
             Assert.Equal((width, height), (w, h));
         }
+        foreach (var (file, json) in Orvane.Game.ContentGen.SpriteAnimations.All())
+            Assert.Equal(json, File.ReadAllText(Path.Combine(dir, "new", "Animation", file)));
     }
 
     [Fact]

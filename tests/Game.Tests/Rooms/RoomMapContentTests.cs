@@ -12,22 +12,23 @@ public sealed class RoomMapContentTests
         return RoomMapBuilder.Build(tiled, new WorldObject("Import " + map));
     }
 
-    public static TheoryData<string, string, int, int, string> Rooms => new()
+    public static TheoryData<string, string, int, int, string, string> Rooms => new()
     {
-        // map, picture, floor rings (outline and holes), markers, hotspot labels
-        { "Maps/Level1", "Level1Room", 3, 4, "Window,Portrait,Note,Desk drawer,Door" },
-        { "Maps/Level2", "Level2Room", 2, 2, "Birdcage,Stairs" },
-        { "Maps/Level3", "Level3Hall", 1, 0, "" },
+        // map, picture, floor rings (outline and holes), markers, hotspot labels, furniture drawn over the floor
+        { "Maps/Level1", "Level1Room", 3, 4, "Window,Portrait,Note,Desk drawer,Door", "Armchair:StudyArmchair:4,Desk:StudyDesk:4" },
+        { "Maps/Level2", "Level2Room", 2, 2, "Birdcage,Stairs", "" },
+        { "Maps/Level3", "Level3Hall", 1, 0, "", "" },
     };
 
     [Theory]
     [MemberData(nameof(Rooms))]
-    public void ACommittedMapImportsIntoItsRoom(string map, string picture, int rings, int markers, string labels)
+    public void ACommittedMapImportsIntoItsRoom(string map, string picture, int rings, int markers, string labels, string furniture)
     {
         using var world = new GameWorld();
         RoomMapBuilder.Result room = Import(map);
-        SpriteRenderer back = Assert.Single(room.pictures);
+        SpriteRenderer back = room.pictures[0];
         Assert.Equal(("Background", picture, -10), (back.worldObject.name, back.sprite!.texture!.name.Split('/')[^1], back.sortingOrder));
+        Assert.Equal(furniture, string.Join(",", room.pictures.Skip(1).Select(p => p.worldObject.name + ":" + p.sprite!.texture!.name.Split('/')[^1] + ":" + p.sortingOrder)));
         Assert.Equal(rings, room.walkableArea!.Get<PolygonShape>()!.pathCount);
         Assert.Equal(markers, room.markers.Count);
         Assert.Equal(labels, string.Join(",", room.hotspots.Select(h => h.hotspotName)));

@@ -77,4 +77,17 @@ public class TitleSceneTests : IDisposable
                 file + " differs from the generator's output; run the game with --generate-art " + art);
         }
     }
+
+    [Fact]
+    public void CommittedAnimationsMatchTheGenerator()
+    {
+        string folder = Path.Combine(TestPaths.RepoRoot, "src", "Game", "Content", "Animation");
+        string art = Path.Combine(TestPaths.RepoRoot, "src", "Game", "Content", "Art");
+        foreach (var (file, json) in SpriteAnimations.All())
+        {
+            string path = Path.Combine(folder, file);
+            Assert.True(File.Exists(path), file + " is missing; run the game with --generate-art " + art);
+            Assert.True(File.ReadAllText(path).ReplaceLineEndings("\n") == json, file + " differs from the generator's output; run the game with --generate-art " + art);
+        }
+    }
 }

@@ -19,7 +19,7 @@ internal sealed class WalkWorld : IDisposable
     public static readonly Vector2[] Room = { new(0, 0), new(20, 0), new(20, 10), new(0, 10) };
     public static readonly Vector2[] Box = { new(8, 4), new(10, 4), new(10, 6), new(8, 6) };
 
-    public WalkWorld(Vector2[][]? polygons = null, Action<WorldObject>? extra = null, Action<SettingsManager>? settings = null)
+    public WalkWorld(Vector2[][]? polygons = null, Action<WorldObject>? extra = null, Action<SettingsManager>? settings = null, Action<SceneSettings>? sceneSetup = null)
     {
         core = new CoreWorld();
         Layers.Set(NavLayer, "NavMesh");
@@ -58,6 +58,7 @@ internal sealed class WalkWorld : IDisposable
             ge.Attach<NavigationManager>();
             SceneSettings ss = ge.Attach<SceneSettings>();
             ss.navMesh = mesh;
+            sceneSetup?.Invoke(ss);
             ge.Attach<MultiSceneChecker>();
         });
         core.Load("Room");

@@ -15,6 +15,8 @@ public sealed class MouthShapes : Component
     public int frameWidth = 6;
     public int frameHeight = 4;
     public float pixelsPerUnit = 25f;
+    /// <summary>No mouth on the back of the head: hidden while the speaker faces up the picture.</summary>
+    public bool hideFacingAway = true;
 
     private Sprite[] frames = Array.Empty<Sprite>();
     private SpriteRenderer? view;
@@ -35,6 +37,11 @@ public sealed class MouthShapes : Component
     {
         int frame = speaker is not null && speaker ? speaker.GetLipSyncFrame() : 0;
         if (frame != shown) Show(frame);
+        if (view is not null && hideFacingAway && speaker is not null && speaker)
+        {
+            bool away = speaker.spriteDirection is "U" or "UL" or "UR";
+            if (view.enabled == away) view.enabled = !away;
+        }
     }
 
     private void Show(int frame)

@@ -2,10 +2,10 @@ using Orv.Engine;
 
 namespace Orv;
 
-/// <summary>NPC follow: its fields, so lists can name it in content; it acts once its subsystem fills it in.</summary>
+/// <summary>NPC follow: makes an NPC follow another character (or the player), or stop following.</summary>
 public class ActionCharFollow : Action
 {
-    public Char? npcToMove;
+    public NPC? npcToMove;
     public int npcToMoveID;
     public int npcToMoveParameterID = -1;
     public Char? charToFollow;
@@ -16,14 +16,37 @@ public class ActionCharFollow : Action
     public float updateFrequency = 2f;
     public float followDistance = 1f;
     public float followDistanceMax = 15f;
-    public int followType;
+    public FollowType followType = FollowType.StartFollowing;
     public bool randomDirection;
+
+    [NotContent] public NPC? runtimeNpcToMove;
+    [NotContent] public Char? runtimeCharToFollow;
 
     public ActionCharFollow()
     {
         category = ActionCategory.Character;
         title = "NPC follow";
+        description = "Sets an NPC trailing another character or the player, keeping within the given distances, or makes it stop.";
     }
 
-    public override float Run() => 0f;
+    public override void AssignValues(List<ActionParameter>? parameters)
+    {
+        runtimeNpcToMove = AssignFile(parameters, npcToMoveParameterID, npcToMoveID, npcToMove);
+        runtimeCharToFollow = AssignFile(parameters, charToFollowParameterID, charToFollowID, charToFollow);
+    }
+
+    public override float Run()
+    {
+        isRunning = false;
+        NPC? npc = runtimeNpcToMove;
+        if (npc is null || !npc) return 0f;
+        if (followType == FollowType.StopFollowing)
+        {
+            npc.FollowStop();
+            return 0f;
+        }
+        if (!followPlayer && (runtimeCharToFollow is null || !runtimeCharToFollow || ReferenceEquals(runtimeCharToFollow, npc))) return 0f;
+        npc.FollowAssign(runtimeCharToFollow, followPlayer, updateFrequency, followDistance, followDistanceMax, faceWhenIdle, randomDirection);
+        return 0f;
+    }
 }

@@ -35,7 +35,7 @@ public class ActionCharPathFind : Action
     {
         category = ActionCategory.Character;
         title = "Move to point";
-        description = "Sends a character to a marker, walking or running, and around obstacles when path finding is on.";
+        description = "Moves a character to a given Marker object. By default, the character will attempt to pathfind their way to the marker, but can optionally just move in a straight line.";
     }
 
     public override void AssignValues(List<ActionParameter>? parameters)
@@ -60,6 +60,9 @@ public class ActionCharPathFind : Action
                 return Finish();
             }
             (c as NPC)?.FollowStop();
+            c.ownPath.pathType = Orv_PathType.ForwardOnly;
+            c.ownPath.pathSpeed = speed;
+            c.ownPath.affectY = true;
             Vector3 target = marker.transform.position;
             if (Vector2.Distance(new Vector2(c.transform.position.X, c.transform.position.Y), new Vector2(target.X, target.Y)) <= c.ArrivalThreshold(false))
                 return Finish();
@@ -115,6 +118,8 @@ public class ActionCharPathFind : Action
         Vector3 before = points.Count > 1 ? points[^2] : c.transform.position;
         Vector3 d = last - before;
         if (d != Vector3.Zero) c.SetLookDirection(new Vector3(d.X, 0f, d.Y), true);
+        // Placed, not still braking: the walk's speed would carry her past the marker.
+        c.Halt(false);
         c.Teleport(last);
     }
 }

@@ -2,7 +2,7 @@ using Orv.Engine;
 
 namespace Orv;
 
-/// <summary>Switch Portrait: its fields, so lists can name it in content; it acts once its subsystem fills it in.</summary>
+/// <summary>Switch Portrait: gives a character a new portrait picture for its subtitles.</summary>
 public class ActionCharPortrait : Action
 {
     public bool isPlayer;
@@ -11,11 +11,24 @@ public class ActionCharPortrait : Action
     public int parameterID = -1;
     public Texture? newPortraitGraphic;
 
+    [NotContent] public Char? runtimeChar;
+
     public ActionCharPortrait()
     {
         category = ActionCategory.Character;
         title = "Switch Portrait";
+        description = "Gives a character a different portrait picture, shown beside its subtitles from now on.";
     }
 
-    public override float Run() => 0f;
+    public override void AssignValues(List<ActionParameter>? parameters) =>
+        runtimeChar = isPlayer ? KickStarter.player : AssignFile(parameters, parameterID, constantID, _char);
+
+    public override float Run()
+    {
+        isRunning = false;
+        if (runtimeChar is null || !runtimeChar) return 0f;
+        runtimeChar.portraitIcon = newPortraitGraphic;
+        runtimeChar.ClearPortraitCache();
+        return 0f;
+    }
 }

@@ -2,7 +2,7 @@ using Orv.Engine;
 
 namespace Orv;
 
-/// <summary>Rename: its fields, so lists can name it in content; it acts once its subsystem fills it in.</summary>
+/// <summary>Rename: changes the name a character's subtitles show.</summary>
 public class ActionCharRename : Action
 {
     public bool isPlayer;
@@ -12,11 +12,22 @@ public class ActionCharRename : Action
     public string newName = "";
     public int lineID = -1;
 
+    [NotContent] public Char? runtimeChar;
+
     public ActionCharRename()
     {
         category = ActionCategory.Character;
         title = "Rename";
+        description = "Changes the display name of a Character when subtitles are used.";
     }
 
-    public override float Run() => 0f;
+    public override void AssignValues(List<ActionParameter>? parameters) =>
+        runtimeChar = isPlayer ? KickStarter.player : AssignFile(parameters, parameterID, constantID, _char);
+
+    public override float Run()
+    {
+        isRunning = false;
+        if (runtimeChar is not null && runtimeChar && !string.IsNullOrEmpty(newName)) runtimeChar.SetName(newName, lineID);
+        return 0f;
+    }
 }

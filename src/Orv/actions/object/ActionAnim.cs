@@ -2,7 +2,7 @@ using Orv.Engine;
 
 namespace Orv;
 
-/// <summary>Animate: its fields, so lists can name it in content; it acts once its subsystem fills it in.</summary>
+/// <summary>Animate (object): plays a sprite state on an object's animator, optionally waiting until it has played once.</summary>
 public class ActionAnim : Action
 {
     public Animator? animator;
@@ -10,15 +10,34 @@ public class ActionAnim : Action
     public int parameterID = -1;
     public string clip2D = "";
     public int clip2DParameterID = -1;
-    public int method;
+    public AnimMethod method = AnimMethod.PlayCustom;
     public int layerInt;
     public float fadeTime;
+
+    [NotContent] public Animator? runtimeAnimator;
 
     public ActionAnim()
     {
         category = ActionCategory.Object;
         title = "Animate";
+        description = "Plays a sprite state on an object's animator, optionally waiting until it has played through once.";
     }
 
-    public override float Run() => 0f;
+    public override void AssignValues(List<ActionParameter>? parameters)
+    {
+        runtimeAnimator = AssignFile(parameters, parameterID, constantID, animator);
+        clip2D = AssignString(parameters, clip2DParameterID, clip2D);
+    }
+
+    public override float Run()
+    {
+        runtimeAnimator ??= animator;
+        return AnimEngine_Sprites.RunObjectAnim(this);
+    }
+
+    public override void Skip()
+    {
+        runtimeAnimator ??= animator;
+        AnimEngine_Sprites.SkipObjectAnim(this);
+    }
 }

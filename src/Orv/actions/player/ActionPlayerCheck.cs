@@ -1,8 +1,6 @@
-using Orv.Engine;
-
 namespace Orv;
 
-/// <summary>Check: its fields, so lists can name it in content; it acts once its subsystem fills it in. Checks fail until the behaviour exists.</summary>
+/// <summary>Check: whether the player being controlled is the one with the given id.</summary>
 public class ActionPlayerCheck : ActionCheck
 {
     public int playerID;
@@ -12,7 +10,10 @@ public class ActionPlayerCheck : ActionCheck
     {
         category = ActionCategory.Player;
         title = "Check";
+        description = "Tests whether the player character now under control is the one with the given id.";
     }
 
-    public override float Run() => 0f;
+    public override void AssignValues(List<ActionParameter>? parameters) => playerID = AssignInteger(parameters, playerIDParameterID, playerID);
+
+    public override bool CheckCondition() => KickStarter.player is { } p && p && p.ID == playerID;
 }

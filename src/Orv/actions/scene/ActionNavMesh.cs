@@ -77,6 +77,7 @@ public class ActionNavMesh : Action
                 break;
             case SceneSetting.SortingMap when sortingMap is not null && sortingMap:
                 settings.sortingMap = sortingMap;
+                SceneSettings.UpdateAllSortingMaps();
                 WarnWithoutID(sortingMap, "Warning: Changing to new SortingMap with no ConstantID - change will not be recognised by saved games.");
                 break;
             case SceneSetting.TintMap when tintMap is not null && tintMap:

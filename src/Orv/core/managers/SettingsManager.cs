@@ -118,7 +118,18 @@ public partial class SettingsManager : DataAsset
     public Template? player;
     public int defaultPlayerID;
 
+    /// <summary>The player characters that can be switched between, each by id.</summary>
+    public List<PlayerEntry> players = new();
+
     public Template? GetDefaultPlayer() => player;
+
+    /// <summary>The switchable player with this id, if any.</summary>
+    public PlayerEntry? GetPlayerEntry(int id)
+    {
+        foreach (PlayerEntry e in players)
+            if (e is not null && e.ID == id) return e;
+        return null;
+    }
 
     /// <summary>The pushed touch cursor is in use: asked for, on a touch screen, outside first person.</summary>
     public bool IsOffsetTouchCursor() =>
