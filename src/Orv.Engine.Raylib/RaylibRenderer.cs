@@ -1,10 +1,8 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
-using Color = Orv.Engine.Color;
-using RlColor = Raylib_cs.Color;
 using RL = Raylib_cs.Raylib;
-using Texture = Orv.Engine.Texture;
+using RlColor = Raylib_cs.Color;
 
 namespace Orv.Engine.Raylib;
 

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Orv;
 using Orv.Engine;
 
 namespace Orv.Benchmarks.Actions;

@@ -19,7 +19,7 @@ internal static class Cloner
         World.BeginBatch();
         try
         {
-            WorldObject copy = CopyTree(original, target, map, true);
+            WorldObject copy = CopyTree(original, target, map);
             copy.name = original.name + "(Clone)";
             if (parent is not null) copy.transform.SetParent(parent, false);
             if (position.HasValue) copy.transform.position = position.Value;
@@ -38,7 +38,7 @@ internal static class Cloner
         }
     }
 
-    private static WorldObject CopyTree(WorldObject src, Scene scene, Dictionary<EngineObject, EngineObject> map, bool root)
+    private static WorldObject CopyTree(WorldObject src, Scene scene, Dictionary<EngineObject, EngineObject> map)
     {
         var dst = new WorldObject(src.name, scene, true)
         {
@@ -63,7 +63,7 @@ internal static class Cloner
         foreach (Transform child in src.transform.ChildList)
         {
             if (!child.worldObject) continue;
-            WorldObject cc = CopyTree(child.worldObject, scene, map, false);
+            WorldObject cc = CopyTree(child.worldObject, scene, map);
             cc.transform.SetParent(dst.transform, false);
         }
         return dst;

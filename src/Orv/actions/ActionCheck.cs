@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-
 namespace Orv;
 
 /// <summary>An action with a true and a fail output.</summary>

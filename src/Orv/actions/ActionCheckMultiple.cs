@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-
 namespace Orv;
 
 /// <summary>An action with one output per entry of <see cref="endings"/>.</summary>

@@ -1,5 +1,3 @@
-using Orv.Engine;
-
 namespace Orv;
 
 /// <summary>Runs a scene list or a list asset when the scene starts, or after arriving in it through a load.</summary>

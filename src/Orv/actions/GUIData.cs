@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-
 namespace Orv;
 
 /// <summary>One set of parameter values to copy into a list.</summary>

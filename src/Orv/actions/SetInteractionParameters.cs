@@ -1,5 +1,3 @@
-using Orv.Engine;
-
 namespace Orv;
 
 /// <summary>Fills the parameters of one of a hotspot's interactions just before its script runs.</summary>

@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using Orv.Engine;
 
 namespace Orv;

@@ -1,5 +1,3 @@
-using Orv.Engine;
-
 namespace Orv;
 
 public partial class PlayerInput

@@ -52,7 +52,7 @@ public partial class PlayerInteraction
         button = chosen;
         interactionIndex = chosen is null ? -1 : h.useButtons.IndexOf(chosen);
         KickStarter.eventManager?.Call_OnInteractHotspot(h, chosen);
-        interactionRoutine = StartRoutine(UseObject(h, chosen, type, itemID));
+        interactionRoutine = StartRoutine(UseObject(h, chosen, itemID));
     }
 
     private static Button? PickButton(Hotspot h, InteractionType type, int cursorID, int itemID)
@@ -125,7 +125,7 @@ public partial class PlayerInteraction
 
     // ---------------------------------------------------------------- the routine
 
-    private IEnumerator UseObject(Hotspot h, Button? b, InteractionType type, int itemID)
+    private IEnumerator UseObject(Hotspot h, Button? b, int itemID)
     {
         Player? p = KickStarter.player is { } pl && pl ? pl : null;
         StateHandler? state = KickStarter.stateHandler;
@@ -246,7 +246,7 @@ public partial class PlayerInteraction
         inPreInteractionCutscene = false;
         interactionRoutine = null;
 
-        RunScript(h, b, type, itemID);
+        RunScript(h, b, itemID);
     }
 
     /// <summary>The way a marker faces in the picture: its own up.</summary>
@@ -258,7 +258,7 @@ public partial class PlayerInteraction
 
     // ---------------------------------------------------------------- the script
 
-    private void RunScript(Hotspot h, Button? b, InteractionType type, int itemID)
+    private void RunScript(Hotspot h, Button? b, int itemID)
     {
         RuntimeInventory? inventory = KickStarter.runtimeInventory;
         SettingsManager? settings = KickStarter.settingsManager;

@@ -177,7 +177,7 @@ public class Menu
             frozenCentreSet = true;
         }
 
-        KickStarter.playerMenus?.OnMenuTurnOn(this);
+        KickStarter.playerMenus?.OnMenuTurnOn();
         foreach (MenuElement e in elements) e.OnMenuTurnOn(this);
         ChangeGameState();
         Recalculate();

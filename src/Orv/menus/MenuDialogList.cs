@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orv.Engine;
 
 namespace Orv;

@@ -69,7 +69,7 @@ public class MenuSlider : MenuElement
         if (mouseState == MouseState.SingleClick)
         {
             // The press that begins on the bar sets the value and drags it until the press ends.
-            SetFromPointer(menu);
+            SetFromPointer();
             dragging = true;
             startFrame = Clock.frameCount;
         }
@@ -87,19 +87,19 @@ public class MenuSlider : MenuElement
     }
 
     /// <summary>Called each frame by the menus: a drag follows the pointer, and one that ended writes the options.</summary>
-    internal void AfterFrame(Menu menu)
+    internal void AfterFrame()
     {
         if (!dragging || startFrame == Clock.frameCount) return;
         if (KickStarter.playerInput is { } input && input.GetMouseState() == MouseState.HeldDown)
         {
-            SetFromPointer(menu);
+            SetFromPointer();
             return;
         }
         dragging = false;
         Commit();
     }
 
-    private void SetFromPointer(Menu menu)
+    private void SetFromPointer()
     {
         if (KickStarter.playerInput is not { } input) return;
         Rect bar = BarArea(Menu.Scale);

@@ -178,19 +178,19 @@ public class PlayerMenus : Component
         slotUnderPointer = -1;
         int language = Options.GetLanguage();
 
-        for (int i = 0; i < menus.Count; i++) UpdateMenu(menus[i], language, recalc);
+        for (int i = 0; i < menus.Count; i++) UpdateMenu(menus[i], recalc);
 
         removalScratch.Clear();
         bool paused = KickStarter.stateHandler is { } sh && sh.IsPaused();
         for (int i = 0; i < dupSpeechMenus.Count; i++)
         {
             Menu dup = dupSpeechMenus[i];
-            UpdateMenu(dup, language, recalc);
+            UpdateMenu(dup, recalc);
             if (dup.IsOff() && !paused) removalScratch.Add(dup);
         }
         foreach (Menu dead in removalScratch) dupSpeechMenus.Remove(dead);
 
-        for (int i = 0; i < customMenus.Count; i++) UpdateMenu(customMenus[i], language, recalc);
+        for (int i = 0; i < customMenus.Count; i++) UpdateMenu(customMenus[i], recalc);
 
         isMouseOverMenu = foundMouseOverMenu;
         isMouseOverInventory = foundMouseOverInventory;
@@ -203,7 +203,7 @@ public class PlayerMenus : Component
         }
     }
 
-    private void UpdateMenu(Menu menu, int language, bool recalc)
+    private void UpdateMenu(Menu menu, bool recalc)
     {
         ApplyAppearRule(menu);
         if (menu.IsOn()) ReadElementInput(menu);
@@ -225,7 +225,7 @@ public class PlayerMenus : Component
             switch (e)
             {
                 case MenuInput box: box.ReadTyping(menu); break;
-                case MenuSlider slider: slider.AfterFrame(menu); break;
+                case MenuSlider slider: slider.AfterFrame(); break;
                 case MenuDrag drag: drag.AfterFrame(menu); break;
             }
         }
@@ -395,7 +395,7 @@ public class PlayerMenus : Component
     {
         int language = Options.GetLanguage();
         foreach (Menu menu in menus)
-            if (menu.appearType == AppearType.WhileLoading) UpdateMenu(menu, language, false);
+            if (menu.appearType == AppearType.WhileLoading) UpdateMenu(menu, false);
     }
 
     public virtual void DrawLoadingMenus()
@@ -544,7 +544,7 @@ public class PlayerMenus : Component
         KickStarter.stateHandler?.RestoreLastNonPausedState();
     }
 
-    internal void OnMenuTurnOn(Menu menu) { }
+    internal void OnMenuTurnOn() { }
 
     internal void DeselectInputBox(Menu menu)
     {

@@ -259,6 +259,7 @@ public class Conversation : Component, IConversation
     }
 
     // Translation tables are not kept yet: every language reads the label as written.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The line and language pick the text once translation tables load")]
     private static string Translate(string label, int lineID, int language) => label;
 
     public CursorIcon? GetOptionIcon(int slot) => GetOption(slot)?.cursorIcon;

@@ -96,7 +96,7 @@ public class Speech
         if (speaker is Player && (KickStarter.settingsManager?.playerSwitching != PlayerSwitching.DoNotAllow || !sm.usePlayerRealName)) logName = PlayerName;
 
         if (text.Contains("[speaker]", StringComparison.Ordinal)) text = text.Replace("[speaker]", realName, StringComparison.Ordinal);
-        string withTags = DetermineGaps(text, sm);
+        string withTags = DetermineGaps(text);
         log = new SpeechLog { fullText = RichText.Strip(withTags), speakerName = logName, lineID = lineID, textWithRichTextTags = withTags };
 
         if (ScrollsFor(sm) && sm.textScrollSpeed <= 0f)
@@ -112,7 +112,7 @@ public class Speech
     // ---------------------------------------------------------------- tokens
 
     /// <summary>Takes the tokens out of the text, left to right, recording where each stood; returns the text left.</summary>
-    private string DetermineGaps(string source, SpeechManager sm)
+    private string DetermineGaps(string source)
     {
         speechGaps.Clear();
         holdForever = false;

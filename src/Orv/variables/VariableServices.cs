@@ -18,6 +18,7 @@ internal static class VariableServices
     public static void RaiseDownload(GVar variable) => KickStarter.eventManager?.Call_OnDownloadVariable(variable);
 
     /// <summary>One text per extra language for a translation line, or nothing. No language tables are loaded yet.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The line id picks the texts once translation tables load")]
     public static string[]? GetTranslations(int lineID) => null;
 
     /// <summary>Whether the settings choose the JSON file format.</summary>

@@ -1,4 +1,3 @@
-using Orv.Engine;
 using Orvane.Game.ContentGen;
 
 namespace Orvane.Game.Tests.ContentGen;

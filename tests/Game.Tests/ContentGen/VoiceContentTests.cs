@@ -1,5 +1,4 @@
 using Orv;
-using Orv.Engine;
 using Orvane.Game.ContentGen;
 
 namespace Orvane.Game.Tests.ContentGen;

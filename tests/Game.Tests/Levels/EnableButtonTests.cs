@@ -4,7 +4,7 @@ namespace Orvane.Game.Tests.Levels;
 
 public sealed class EnableButtonTests
 {
-    private static (Button button, Enable_Button lockable) NewButton(HeadlessHost host)
+    private static (Button button, Enable_Button lockable) NewButton()
     {
         var o = new WorldObject("LevelButton");
         var b = o.Attach<Button>();
@@ -16,7 +16,7 @@ public sealed class EnableButtonTests
     public void ALevelButtonStartsLockedAndFollowsTheCalls()
     {
         var host = new HeadlessHost();
-        var (button, lockable) = NewButton(host);
+        var (button, lockable) = NewButton();
         Assert.True(button.interactable);
         host.Step();
         Assert.False(button.interactable);
@@ -34,7 +34,7 @@ public sealed class EnableButtonTests
     public void ACallBeforeStartIsNotUndoneByTheStartLock(string call, bool expected)
     {
         var host = new HeadlessHost();
-        var (button, lockable) = NewButton(host);
+        var (button, lockable) = NewButton();
         lockable.worldObject.CallHandler(call, null, true); // e.g. the scene's start list ran first
         host.Step();
         Assert.Equal(expected, button.interactable);

@@ -1,5 +1,4 @@
 using Orv;
-using Orvane.Game.Tests.Playthrough;
 using Player = Orvane.Game.Tests.Playthrough.Player;
 
 namespace Orvane.Game.Tests.Menus;
@@ -91,7 +90,7 @@ public sealed class SaveScreenTests : IDisposable
             // Saving over it asks first; "no" leaves it, "yes" saves with the new label.
             TapEntry(player, "Save", mine);
             player.TapMenu("Save", "Label");
-            Clear(world, player);
+            Clear(world);
             player.Type("After the bird");
             player.TapMenu("Save", "SaveHere", frames: 30);
             Assert.True(world.host.RunUntil(MenuNamed("Overwrite").IsVisible, 120), "saving over a slot did not ask first");
@@ -109,13 +108,13 @@ public sealed class SaveScreenTests : IDisposable
             // Rename, then a spare save that is deleted again.
             TapEntry(player, "Save", EntryOf("Save", "After the bird"));
             player.TapMenu("Save", "Label");
-            Clear(world, player);
+            Clear(world);
             player.Type("In the parlour");
             player.TapMenu("Save", "Rename");
             EntryOf("Save", "In the parlour");
             player.TapMenu("Save", "Slots", 0);
             player.TapMenu("Save", "Label");
-            Clear(world, player);
+            Clear(world);
             player.Type("Spare");
             player.TapMenu("Save", "SaveHere");
             WaitForSaves(world);
@@ -158,7 +157,7 @@ public sealed class SaveScreenTests : IDisposable
         }
     }
 
-    private static void Clear(GameWorld world, Player player)
+    private static void Clear(GameWorld world)
     {
         var box = (MenuInput)KickStarter.playerMenus!.GetElementWithName("Save", "Label")!;
         box.SetLabel("");

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orvane.Game.Minigame;
 
 namespace Orvane.Game.Tests.Minigame;
 

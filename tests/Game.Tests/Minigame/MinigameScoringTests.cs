@@ -1,6 +1,3 @@
-using System.Numerics;
-using Orvane.Game.Minigame;
-
 namespace Orvane.Game.Tests.Minigame;
 
 public sealed class MinigameScoringTests

@@ -19,7 +19,7 @@ public sealed class DinoBodytypeTests : IDisposable
     public void Dispose() => Log.MessageLogged -= logs.Add;
 
     /// <summary>The committed template over the game's content, above a static floor.</summary>
-    private static WorldObject HangingDino(HeadlessHost host, Vector3 at)
+    private static WorldObject HangingDino(Vector3 at)
     {
         GameBootstrap.RegisterContentTypes();
         Resources.SetCatalogue(new ContentCatalogue(GameWorld.ContentFolder()));
@@ -39,7 +39,7 @@ public sealed class DinoBodytypeTests : IDisposable
     public void TheTemplateHangsStillAtStartThoughItsBodyIsDynamicInContent()
     {
         var host = new HeadlessHost();
-        WorldObject dino = HangingDino(host, At);
+        WorldObject dino = HangingDino(At);
         Assert.Equal(BodyKind.Kinematic, dino.Get<PhysicsBody>()!.bodyType);
         host.RunFrames(90);
         Assert.Equal(At, dino.transform.position);
@@ -64,7 +64,7 @@ public sealed class DinoBodytypeTests : IDisposable
     public void AfterSetDynamicItFallsAndComesToRestOnTheFloor()
     {
         var host = new HeadlessHost();
-        WorldObject dino = HangingDino(host, At);
+        WorldObject dino = HangingDino(At);
         host.RunFrames(5);
         dino.Get<Dino_bodytype>()!.set_Dynamic();
         host.RunFrames(10);
@@ -89,7 +89,7 @@ public sealed class DinoBodytypeTests : IDisposable
     public void SetKinematicMidFallLeavesItStill(string when)
     {
         var host = new HeadlessHost();
-        WorldObject dino = HangingDino(host, At);
+        WorldObject dino = HangingDino(At);
         var prop = dino.Get<Dino_bodytype>()!;
         var body = dino.Get<PhysicsBody>()!;
         host.RunFrames(2);
@@ -140,7 +140,7 @@ public sealed class DinoBodytypeTests : IDisposable
     public void ContentReachesBothSwitchesByName(string route)
     {
         var host = new HeadlessHost();
-        WorldObject dino = HangingDino(host, At);
+        WorldObject dino = HangingDino(At);
         host.RunFrames(2);
         Call(route, dino, "set_Dynamic");
         host.RunFrames(15);

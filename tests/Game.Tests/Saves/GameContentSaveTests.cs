@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orv;
-using Orv.Engine;
 using Orvane.Game.Host;
 
 namespace Orvane.Game.Tests.Saves;

@@ -1,5 +1,4 @@
 using Orv;
-using Orv.Engine;
 using Orvane.Game.Host;
 
 namespace Orvane.Game.Tests.Title;

@@ -1,5 +1,4 @@
 using Orv;
-using Orv.Engine;
 
 namespace Orvane.Game.Tests.Title;
 

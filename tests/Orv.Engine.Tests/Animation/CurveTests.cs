@@ -1,5 +1,3 @@
-using Orv.Engine;
-
 namespace Orv.Engine.Tests.Animation;
 
 public sealed class CurveHolder : DataAsset

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Orv.Engine;
 
 namespace Orv.Engine.Tests.Audio;
 

@@ -1,5 +1,3 @@
-using Orv.Engine;
-
 namespace Orv.Engine.Tests.Audio;
 
 /// <summary>An output that keeps exact frame time like the silent one and records what it was given.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orv.Engine;
 using static Orv.Engine.Tests.Audio.AudioFixtures;
 
 namespace Orv.Engine.Tests.Audio;

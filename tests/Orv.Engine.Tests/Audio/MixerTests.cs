@@ -1,4 +1,3 @@
-using Orv.Engine;
 using static Orv.Engine.Tests.Audio.AudioFixtures;
 
 namespace Orv.Engine.Tests.Audio;

@@ -1,4 +1,3 @@
-using Orv.Engine;
 using Orv.Engine.Raylib;
 
 namespace Orv.Engine.Tests.Audio;

@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text.Json;
-using Orv.Engine.Tests.Window;
 
 namespace Orv.Engine.Tests.Audio;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Orv.Engine;
 
 namespace Orv.Engine.Tests.Core;
 

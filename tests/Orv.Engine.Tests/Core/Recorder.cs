@@ -1,5 +1,3 @@
-using Orv.Engine;
-
 namespace Orv.Engine.Tests.Core;
 
 /// <summary>Writes every lifecycle call into a shared journal as "name.Hook".</summary>

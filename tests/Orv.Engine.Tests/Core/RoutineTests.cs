@@ -1,5 +1,4 @@
 using System.Collections;
-using Orv.Engine;
 
 namespace Orv.Engine.Tests.Core;
 

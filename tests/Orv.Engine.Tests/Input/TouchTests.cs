@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orv.Engine;
 
 namespace Orv.Engine.Tests.Input;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orv.Engine;
 
 namespace Orv.Engine.Tests.Physics;
 
@@ -95,7 +94,8 @@ public class PickTests
         var host = new HeadlessHost();
         for (int i = 0; i < 200; i++)
             Build.Polygon("Spot" + i, new[] { new Vector2[] { new(0, 0), new(1, 0), new(1.5f, 1), new(0.5f, 1.5f), new(-0.5f, 1) } }, new Vector3(i % 20, i / 20, 0));
-        for (int i = 0; i < 10; i++) PhysicsWorld.PickPoint(new Vector2(i, i));
+        // Warm up as long as it measures, so the runtime's recompiling of the query is over before counting.
+        for (int i = 0; i < 1000; i++) PhysicsWorld.PickPoint(new Vector2(i % 20 + 0.5f, i % 10 + 0.5f));
         long before = GC.GetAllocatedBytesForCurrentThread();
         int found = 0;
         for (int i = 0; i < 1000; i++)

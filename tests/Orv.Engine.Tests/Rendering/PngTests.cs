@@ -1,8 +1,6 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text.Json;
-using Orv.Engine;
-using Orv.Engine.Tests.Window;
 
 namespace Orv.Engine.Tests.Rendering;
 

@@ -1,5 +1,3 @@
-using Orv.Engine;
-
 namespace Orv.Engine.Tests.UI;
 
 /// <summary>Small builders for widget trees in code.</summary>

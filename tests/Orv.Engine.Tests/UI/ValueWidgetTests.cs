@@ -1,5 +1,3 @@
-using Orv.Engine;
-
 namespace Orv.Engine.Tests.UI;
 
 public class ValueWidgetTests

@@ -1,5 +1,3 @@
-using Orv.Engine.Tests.Window;
-
 namespace Orv.Engine.Tests.Vocabulary;
 
 public class RetiredWordsTests

@@ -1,7 +1,3 @@
-using System.Collections.Generic;
-using System.Linq;
-using Orv.Engine;
-
 namespace Orv.Tests.Actions;
 
 /// <summary>The list manager's records: start order, lookups and ends, where its index must follow every change.</summary>

@@ -1,5 +1,4 @@
 using Orv.Engine;
-using Orv.Tests.Actions;
 
 namespace Orv.Tests.Conversations;
 

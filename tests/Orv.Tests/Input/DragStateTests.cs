@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orv.Engine;
-using Orv.Tests.Core;
 
 namespace Orv.Tests.Input;
 

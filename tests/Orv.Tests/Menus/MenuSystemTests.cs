@@ -68,7 +68,7 @@ public sealed class MenuSystemTests : IDisposable
             world.interaction.selectedHotspot = spot;
             world.dialog.StartDialog(null, "A line that stays on long enough for every state.", isBackground: true);
             KickStarter.runtimeInventory?.SetNull();
-            if (appear == AppearType.WhileInventorySelected) InventoryWith(world);
+            if (appear == AppearType.WhileInventorySelected) InventoryWith();
             switch (state)
             {
                 case "Cutscene": world.state.StartCutscene(); break;
@@ -84,7 +84,7 @@ public sealed class MenuSystemTests : IDisposable
         Assert.Equal(expected, string.Join(" ", seen));
     }
 
-    private static void InventoryWith(SpeechWorld world)
+    private static void InventoryWith()
     {
         var inventory = KickStarter.persistentEngine!.Get<RuntimeInventory>() ?? KickStarter.persistentEngine!.Attach<RuntimeInventory>();
         inventory.SelectedItem = new InvItem();

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Orv;
 using Orv.Engine;
 
 namespace Orv.Tests.SaveSlots;

@@ -1,4 +1,3 @@
-using System.Text;
 using Orv.Engine;
 
 namespace Orv.Tests.SaveSlots;

@@ -1,4 +1,3 @@
-using Orv;
 using Orv.Engine;
 
 namespace Orv.Tests.SaveSlots;

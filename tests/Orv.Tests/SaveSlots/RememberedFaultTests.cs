@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orv;
 using Orv.Engine;
 
 namespace Orv.Tests.SaveSlots;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Orv;
-using Orv.Engine;
-
 namespace Orv.Tests.SaveSlots;
 
 public sealed class SaveActionTests : IDisposable

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Orv;
 using Orv.Engine;
 
 namespace Orv.Tests.SaveSlots;

@@ -4,7 +4,6 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.RegularExpressions;
-using Orv;
 using Orv.Engine;
 
 namespace Orv.Tests.SaveSlots;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Orv;
-using Orv.Engine;
 using Orv.Tests.SaveSlots;
 
 namespace Orv.Tests.Scenes;

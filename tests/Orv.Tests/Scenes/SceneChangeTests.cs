@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orv;
 using Orv.Engine;
 using Orv.Tests.SaveSlots;
 

@@ -7,7 +7,7 @@ public sealed class ComponentVariablesTests : IDisposable
 {
     public void Dispose() => FileFormatHandlers.Installed = null;
 
-    private static (Orv.Variables vars, RememberVariables remember) Holder(VariablesWorld world, int id, params GVar[] vars)
+    private static (Orv.Variables vars, RememberVariables remember) Holder(int id, params GVar[] vars)
     {
         var o = new WorldObject("Holder");
         var v = o.Attach<Orv.Variables>();
@@ -24,7 +24,7 @@ public sealed class ComponentVariablesTests : IDisposable
     {
         using var world = new VariablesWorld();
         FileFormatHandlers.Installed = CodecTests.Handler(format);
-        var (vars, remember) = Holder(world, 12,
+        var (vars, remember) = Holder(12,
             new GVar { id = 0, type = VariableType.String, textVal = "a|b:c" },
             new GVar { id = 1, type = VariableType.Float, floatVal = 0.1f, link = VarLink.CustomScript });
 
@@ -46,7 +46,7 @@ public sealed class ComponentVariablesTests : IDisposable
     public void ARecordOfAnotherKindClearsLoadedDataAndAFrozenRecordRestoresOnlyItsFlag()
     {
         using var world = new VariablesWorld();
-        var (vars, remember) = Holder(world, 3, new GVar { id = 0, type = VariableType.Integer, val = 1 });
+        var (vars, remember) = Holder(3, new GVar { id = 0, type = VariableType.Integer, val = 1 });
         remember.LoadData(remember.SaveData());
         Assert.True(remember.LoadedData);
 
@@ -65,10 +65,10 @@ public sealed class ComponentVariablesTests : IDisposable
     public void AtStartComponentVariablesSyncTheirLinksUnlessSavedDataWasLoaded()
     {
         using var world = new VariablesWorld();
-        var (fresh, _) = Holder(world, 1,
+        var (fresh, _) = Holder(1,
             new GVar { id = 0, link = VarLink.CustomScript, updateLinkOnStart = true },
             new GVar { id = 1, link = VarLink.CustomScript });
-        var (restored, remember) = Holder(world, 2, new GVar { id = 0, link = VarLink.CustomScript });
+        var (restored, remember) = Holder(2, new GVar { id = 0, link = VarLink.CustomScript });
         remember.LoadData(remember.SaveData());
         world.Events.Clear();
 
@@ -81,7 +81,7 @@ public sealed class ComponentVariablesTests : IDisposable
     public void ComponentLookupByIdAndType()
     {
         using var world = new VariablesWorld();
-        var (vars, _) = Holder(world, 1, new GVar { id = 4, type = VariableType.Float, link = VarLink.CustomScript });
+        var (vars, _) = Holder(1, new GVar { id = 4, type = VariableType.Float, link = VarLink.CustomScript });
         world.Host.Step();
         world.Events.Clear();
 

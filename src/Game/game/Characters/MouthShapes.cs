@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orv;
 using Orv.Engine;
 
 namespace Orvane.Game.Characters;

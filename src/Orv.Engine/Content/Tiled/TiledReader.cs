@@ -169,7 +169,7 @@ public static class TiledReader
         ctx.obj = Label(raw);
         string? template = Str(o, "template", ctx);
         if (template is not null) raw = Merge(LoadTemplate(template, ctx), raw);
-        TiledObject obj = Finish(raw, offset, ctx);
+        TiledObject obj = Finish(raw, offset);
         obj.template = template;
         return obj;
     }
@@ -246,7 +246,7 @@ public static class TiledReader
         return m;
     }
 
-    private static TiledObject Finish(RawObject r, TiledPoint offset, Context ctx)
+    private static TiledObject Finish(RawObject r, TiledPoint offset)
     {
         var o = new TiledObject
         {

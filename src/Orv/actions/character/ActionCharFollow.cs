@@ -1,5 +1,4 @@
 using Orv.Engine;
-
 namespace Orv;
 
 /// <summary>NPC follow: makes an NPC follow another character (or the player), or stop following.</summary>

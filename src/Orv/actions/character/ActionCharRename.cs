@@ -1,5 +1,4 @@
 using Orv.Engine;
-
 namespace Orv;
 
 /// <summary>Rename: changes the name a character's subtitles show.</summary>

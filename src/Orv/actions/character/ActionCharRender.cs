@@ -1,5 +1,4 @@
 using Orv.Engine;
-
 namespace Orv;
 
 /// <summary>Change rendering: sets or releases a character's sorting, scale, sprite-direction and sorting-map locks.</summary>

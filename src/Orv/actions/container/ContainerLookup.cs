@@ -1,6 +1,3 @@
-using System.Collections.Generic;
-using Orv.Engine;
-
 namespace Orv;
 
 /// <summary>How the container actions find their container: the open one, or a scene object by parameter, constant id or reference.</summary>

@@ -1,5 +1,3 @@
-using Orv.Engine;
-
 namespace Orv;
 
 /// <summary>Check template: its fields, so lists can name it in content; it acts once its subsystem fills it in. Checks fail until the behaviour exists.</summary>

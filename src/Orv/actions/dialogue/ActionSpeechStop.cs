@@ -1,5 +1,3 @@
-using Orv.Engine;
-
 namespace Orv;
 
 /// <summary>Stop speech: ends the live lines that meet its limits, at once.</summary>

@@ -1,5 +1,3 @@
-using Orv.Engine;
-
 namespace Orv;
 
 /// <summary>Manage systems: switches the eight system locks of the state handler, the manual-save lock and the movement method.</summary>

@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Orv.Engine;
 
@@ -44,7 +43,7 @@ public class ActionParamCheck : ActionCheck
     public override void AssignValues(List<ActionParameter>? parameters)
     {
         runtimeParameters = parameters;
-        List<ActionParameter>? set = ParamTarget.Find(checkOwn, parameters, actionListSource, actionListAsset, parameters, actionListConstantID, actionList, out _);
+        List<ActionParameter>? set = ParamTarget.Find(checkOwn, parameters, actionListSource, actionListAsset, actionListConstantID, actionList, out _);
         parameter = GetParameterWithID(set, parameterID);
         compare = GetParameterWithID(set, compareParameterID);
         if (compare is not null && ReferenceEquals(compare, parameter)) compare = null;

@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Orv.Engine;
 
@@ -48,7 +47,7 @@ public class ActionParamSet : Action
 
     public override void AssignValues(List<ActionParameter>? parameters)
     {
-        List<ActionParameter>? set = ParamTarget.Find(changeOwn, parameters, actionListSource, actionListAsset, parameters, actionListConstantID, actionList, out bool toAsset);
+        List<ActionParameter>? set = ParamTarget.Find(changeOwn, parameters, actionListSource, actionListAsset, actionListConstantID, actionList, out bool toAsset);
         target = GetParameterWithID(set, parameterID);
         toCopy = GetParameterWithID(set, parameterToCopyID);
 

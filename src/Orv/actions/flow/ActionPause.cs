@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-
 namespace Orv;
 
 /// <summary>Wait: pauses the branch for a number of seconds; a negative time waits one frame.</summary>

@@ -1,6 +1,3 @@
-using System.Collections.Generic;
-using Orv.Engine;
-
 namespace Orv;
 
 /// <summary>Kill: ends a list, or every run of an asset except the one running this action.</summary>

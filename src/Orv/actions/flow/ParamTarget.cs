@@ -1,12 +1,10 @@
-using System.Collections.Generic;
-
 namespace Orv;
 
 /// <summary>Finds the parameters of the list a parameter action names: its own, an asset's or a scene list's.</summary>
 internal static class ParamTarget
 {
     internal static List<ActionParameter>? Find(bool own, List<ActionParameter>? ownParameters, ActionListSource source,
-        ActionListAsset? asset, List<ActionParameter>? parameters, int constantID, ActionList? list, out bool isAsset)
+        ActionListAsset? asset, int constantID, ActionList? list, out bool isAsset)
     {
         isAsset = false;
         if (own) return ownParameters;

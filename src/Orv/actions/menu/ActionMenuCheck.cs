@@ -1,6 +1,3 @@
-using System.Collections.Generic;
-using Orv.Engine;
-
 namespace Orv;
 
 /// <summary>Check state: whether a menu is visible or locked, or whether one of its elements is visible.</summary>

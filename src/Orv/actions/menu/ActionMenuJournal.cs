@@ -1,6 +1,3 @@
-using System.Collections.Generic;
-using Orv.Engine;
-
 namespace Orv;
 
 /// <summary>Set Journal page: opens a journal at its first or last page, or at a page number kept inside its pages.</summary>

@@ -1,6 +1,3 @@
-using System.Collections.Generic;
-using Orv.Engine;
-
 namespace Orv;
 
 /// <summary>Select element: makes an element of an open menu (at a slot) the one keyboard and controller input acts on.</summary>

@@ -1,6 +1,3 @@
-using System.Collections.Generic;
-using Orv.Engine;
-
 namespace Orv;
 
 /// <summary>Set Input box text: puts a text, or a global variable's text, into a text box.</summary>

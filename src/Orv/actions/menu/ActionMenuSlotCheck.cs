@@ -1,6 +1,3 @@
-using System.Collections.Generic;
-using Orv.Engine;
-
 namespace Orv;
 
 /// <summary>Check num slots: compares the number of slots an element shows with a number.</summary>

@@ -1,5 +1,3 @@
-using Orv.Engine;
-
 namespace Orv.Engine.Tests.Content.Tiled;
 
 /// <summary>Files that are not usable maps: each gives an error naming the file and, where it applies, the layer and the object.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Orv.Engine;
 
 namespace Orv.Engine.Tests.Content.Tiled;
 
