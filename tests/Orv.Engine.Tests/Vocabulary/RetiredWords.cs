@@ -87,7 +87,7 @@ public static class RetiredWords
     }
 
     // A word starts after a non-letter, or, when it begins upper-case, after a lower-case letter (the next
-    // word of a camel-case name). So a lower-case word inside a longer one, as in "community", is no match.
+    // word of a camel-case name). So a lower-case word inside a longer one, as in a word that merely contains the letters, is no match.
     private static bool StartsWord(string line, int at, string word)
     {
         if (at == 0 || !char.IsLetter(line[at - 1])) return true;

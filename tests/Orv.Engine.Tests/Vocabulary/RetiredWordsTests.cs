@@ -43,7 +43,7 @@ public class RetiredWordsTests
     [InlineData("src/A.cs", "using nkast.Aether." + "Phys" + "ics2D.Dynamics;")]
     [InlineData("Directory.Packages.props", "<PackageVersion Include=\"Aether." + "Phys" + "ics2D\" Version=\"2.2.0\" />")]
     [InlineData("src/Orv.Engine/Physics/AetherSleep.cs", "public static void Rouse(Body b) => b." + "Awa" + "ke = true;")]
-    [InlineData("docs/notes.md", "The community had the opportunity to help.")]
+    [InlineData("docs/notes.md", "The comm" + "un" + "ity had the opport" + "un" + "ity to help.")]
     [InlineData("src/A.cs", "var w = c.worldObject; c.Get<PhysicsBody>(); PhysicsWorld.CastRay(a, b);")]
     public void ScanLetsOwnAndLibraryNamesPass(string path, string line)
     {
