@@ -1,48 +1,13 @@
 using System.Numerics;
-using Orv.Engine;
 
 namespace Orv;
 
 /// <summary>Eases a Vector3 towards a target that may change each frame, as <see cref="FloatLerp"/> does for floats.</summary>
-public class Vector3Lerp
+public class Vector3Lerp : EaseFollower<Vector3>
 {
-    public readonly bool linearMotion;
-    public bool isRunning;
-    public float percentageComplete;
-    public float moveSpeed;
-    public Vector3 startValue;
-    public Vector3 targetValue;
+    public Vector3Lerp(bool linearMotion = false) : base(linearMotion) { }
 
-    public Vector3Lerp(bool linearMotion = false) => this.linearMotion = linearMotion;
+    protected override bool Same(Vector3 a, Vector3 b) => Approx.Equal(a, b);
 
-    public Vector3 Update(Vector3 currentValue, Vector3 newTargetValue, float newMoveSpeed)
-    {
-        if (Approx.Equal(newTargetValue, currentValue))
-        {
-            if (!isRunning) return currentValue;
-            isRunning = false;
-            return targetValue;
-        }
-        if (!isRunning || !Approx.Equal(newTargetValue, targetValue) || !Approx.Equal(newMoveSpeed, moveSpeed))
-        {
-            isRunning = true;
-            percentageComplete = 0f;
-            startValue = currentValue;
-            targetValue = newTargetValue;
-            moveSpeed = newMoveSpeed;
-        }
-        percentageComplete += Clock.frameSeconds * moveSpeed * 0.5f;
-        if (percentageComplete < 1f) return AdvGame.Lerp(startValue, targetValue, LerpShape.Progress(percentageComplete, linearMotion));
-        isRunning = false;
-        return targetValue;
-    }
-
-    public Vector3 End(Vector3 currentValue, Vector3 target)
-    {
-        if (!isRunning) return currentValue;
-        isRunning = false;
-        return target;
-    }
-
-    public void Reset() => isRunning = false;
+    protected override Vector3 Blend(Vector3 from, Vector3 to, float weight) => AdvGame.Lerp(from, to, weight);
 }
