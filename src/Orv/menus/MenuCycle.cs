@@ -80,16 +80,13 @@ public class MenuCycle : MenuElement
     protected override Vector2 GetSlotSize(Menu menu, float maxWidth, float scale)
     {
         if (sizeType != Orv_SizeType.Automatic) return base.GetSlotSize(menu, maxWidth, scale);
-        float pad = fontSize * scale * 0.5f;
-        TextLayout l = SlotLayout(0, Text(), fontSize * scale, maxWidth - 2f * pad);
-        return new Vector2(MathF.Min(maxWidth, l.Width + 2f * pad), l.Height + pad);
+        return TextSlotSize(Text(), maxWidth, scale);
     }
 
     public override void Draw(Menu menu, float alpha, float scale)
     {
         base.Draw(menu, alpha, scale);
-        float pad = fontSize * scale * 0.5f;
-        DrawSlotText(area, SlotLayout(0, Text(), fontSize * scale, area.width - 2f * pad), SlotTextColour(0), alpha, pad);
+        DrawTextSlot(Text(), alpha, scale);
     }
 
     public override MenuElement Copy()

@@ -71,7 +71,6 @@ public class MenuDrag : MenuElement
     public override void Draw(Menu menu, float alpha, float scale)
     {
         base.Draw(menu, alpha, scale);
-        float pad = fontSize * scale * 0.5f;
-        DrawSlotText(area, SlotLayout(0, label, fontSize * scale, area.width - 2f * pad), SlotTextColour(0), alpha, pad);
+        DrawTextSlot(label, alpha, scale);
     }
 }

@@ -204,6 +204,21 @@ public class MenuElement
         return l;
     }
 
+    /// <summary>The size of a single text slot laid out in the element's font, padded by half a line.</summary>
+    protected Vector2 TextSlotSize(string text, float maxWidth, float scale)
+    {
+        float pad = fontSize * scale * 0.5f;
+        TextLayout l = SlotLayout(0, text, fontSize * scale, maxWidth - 2f * pad);
+        return new Vector2(MathF.Min(maxWidth, l.Width + 2f * pad), l.Height + pad);
+    }
+
+    /// <summary>Draws the element's single text slot over its whole area.</summary>
+    protected void DrawTextSlot(string text, float alpha, float scale)
+    {
+        float pad = fontSize * scale * 0.5f;
+        DrawSlotText(area, SlotLayout(0, text, fontSize * scale, area.width - 2f * pad), SlotTextColour(0), alpha, pad);
+    }
+
     /// <summary>Draws laid-out text in a slot, padded from its sides.</summary>
     protected void DrawSlotText(Rect r, TextLayout l, Color c, float alpha, float pad)
     {
