@@ -26,7 +26,6 @@ public sealed class CatalogueRunTests : IDisposable
     public static readonly Dictionary<string, string> Pending = new()
     {
         ["ActionCameraTP"] = "cameras: a third-person camera's rotation",
-        ["ActionMoveableCheck"] = "drag objects: true only while the player's finger holds one, which no list can do",
     };
 
     /// <summary>Empty on purpose: the starting points a programmer copies to write a new action.</summary>
