@@ -365,11 +365,11 @@ public partial class PlayerInput
     /// The draggable under the pointer that is on: the top shape on the hotspot layer at the pointer's world point must
     /// belong to one, no farther from the camera than the settings' moveable ray length.
     /// </summary>
-    private static DragBase? FindDragObject(SettingsManager settings, out Vector3 point)
+    private DragBase? FindDragObject(SettingsManager settings, out Vector3 point)
     {
         point = default;
         if (Camera.main is not { } cam || !cam || settings.HotspotLayerIndex < 0) return null;
-        Vector2 pointer = KickStarter.playerInput!.GetMousePosition();
+        Vector2 pointer = mousePosition;
         Vector3 camAt = cam.transform.position;
         Vector3 world = cam.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, -camAt.Z));
         BodyShape? hit = PhysicsWorld.PickPoint(new Vector2(world.X, world.Y), 1 << settings.HotspotLayerIndex);
