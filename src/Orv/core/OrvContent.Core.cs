@@ -59,6 +59,7 @@ public static partial class OrvContent
         Add<Orv_Trigger>();
         Add<ArrowPrompt>();
         Add<DragBase>();
+        Add<Moveable_Drag>();
         Add<Parallax2D>();
         Add<BackgroundCamera>();
         Add<BackgroundImage>();

@@ -51,8 +51,8 @@ public partial class PlayerInput
     public void ReturnToGameplayAfterLoad()
     {
         mouseState = MouseState.Normal;
+        LetGoOfDragObject();
         dragState = DragState.None;
-        dragObject = null;
         activeDragElement = null;
         ResetDragMovement();
         ResetClick();

@@ -75,7 +75,7 @@ public partial class PlayerInput
             canDragMoveable = true;
         }
 
-        UpdateDragObject(state);
+        UpdateDragObject(state, settings);
         if (dragState != DragState.None)
         {
             dragVector = GetInvertedMouse() - dragStartPosition;
@@ -335,16 +335,49 @@ public partial class PlayerInput
 
     // ---------------------------------------------------------------- held objects, interactions, active inputs
 
-    // Draggable objects are not used by this game's scenes: a held one is let go when the press or gameplay ends.
-    private void UpdateDragObject(StateHandler state)
+    // A held draggable is let go when the press, gameplay or the object ends; a press that finds one at its start
+    // takes hold of it. Only the first held frame of a press looks, so sliding onto an object does not grab it.
+    private void UpdateDragObject(StateHandler state, SettingsManager settings)
     {
-        if (dragObject is null) return;
-        if (!dragObject || mouseState != MouseState.HeldDown || !state.IsInGameplay())
+        if (dragObject is not null)
         {
-            DragBase? held = dragObject;
-            dragObject = null;
-            if (held) held.LetGo();
+            if (!dragObject || mouseState != MouseState.HeldDown || !state.IsInGameplay() || !dragObject.IsOn()) LetGoOfDragObject();
+            return;
         }
+        if (mouseState != MouseState.HeldDown || !canDragMoveable) return;
+        canDragMoveable = false;
+        if (dragState is not (DragState.None or DragState.Moveable) || !state.IsInGameplay()) return;
+        if (KickStarter.playerMenus is { } menus && (menus.IsMouseOverMenu() || menus.IsMouseOverInteractionMenu())) return;
+        if (FindDragObject(settings, out Vector3 point) is not { } found) return;
+
+        dragObject = found;
+        dragObjectCameraPosition = Camera.main is { } cam && cam ? cam.transform.position : Vector3.Zero;
+        if (dragState == DragState.None)
+        {
+            dragState = DragState.Moveable;
+            resetMouseDelta = true;
+        }
+        found.Grab(point);
+        KickStarter.eventManager?.Call_OnGrabMoveable(found);
+    }
+
+    /// <summary>
+    /// The draggable under the pointer that is on: the top shape on the hotspot layer at the pointer's world point must
+    /// belong to one, no farther from the camera than the settings' moveable ray length.
+    /// </summary>
+    private DragBase? FindDragObject(SettingsManager settings, out Vector3 point)
+    {
+        point = default;
+        if (Camera.main is not { } cam || !cam || settings.HotspotLayerIndex < 0) return null;
+        Vector2 pointer = mousePosition;
+        Vector3 camAt = cam.transform.position;
+        Vector3 world = cam.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, -camAt.Z));
+        BodyShape? hit = PhysicsWorld.PickPoint(new Vector2(world.X, world.Y), 1 << settings.HotspotLayerIndex);
+        if (hit is null || hit.GetInParent<DragBase>() is not { } found || !found.enabled || !found.IsOn()) return null;
+        float depth = found.transform.position.Z - camAt.Z;
+        if (MathF.Abs(depth) > settings.moveableRaycastLength) return null;
+        point = new Vector3(world.X, world.Y, found.transform.position.Z);
+        return found;
     }
 
     private void UpdateInteractionCycling(SettingsManager settings)

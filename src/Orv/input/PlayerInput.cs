@@ -62,6 +62,8 @@ public partial class PlayerInput : Component
     private bool pressBeganOnPicture = true;
 
     [NotContent] public DragBase? dragObject;
+    /// <summary>Where the camera was when the held draggable was grabbed.</summary>
+    [NotContent] public Vector3 dragObjectCameraPosition;
     [NotContent] public IMenuDragElement? activeDragElement;
     [NotContent] public ArrowPrompt? activeArrows;
     [NotContent] public Conversation? activeConversation;
@@ -163,6 +165,17 @@ public partial class PlayerInput : Component
     public bool IsDragObjectHeld() => dragObject is not null && dragObject;
 
     public bool IsDragObjectHeld(DragBase? obj) => obj is not null && dragObject is not null && dragObject && ReferenceEquals(obj, dragObject);
+
+    /// <summary>Lets go of the held draggable, if any, and announces the drop.</summary>
+    public void LetGoOfDragObject()
+    {
+        DragBase? held = dragObject;
+        dragObject = null;
+        if (dragState == DragState.Moveable) dragState = DragState.None;
+        if (held is null || !held) return;
+        held.LetGo();
+        KickStarter.eventManager?.Call_OnDropMoveable(held);
+    }
 
     public void ResetDragMovement()
     {

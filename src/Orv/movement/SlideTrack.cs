@@ -23,15 +23,18 @@ public class SlideTrack : Component
     public bool IsMoving => moving;
 
     /// <summary>Where the object is along the track, from 0 to 1 (its position projected onto the track).</summary>
-    public float Proportion
+    public float Proportion => ProportionOf(transform.localPosition);
+
+    /// <summary>Where the move under way ends, or where the object is when none is.</summary>
+    public float TargetProportion => moving ? toProportion : Proportion;
+
+    /// <summary>The place on the track nearest a point in the parent's space, from 0 to 1.</summary>
+    public float ProportionOf(Vector3 localPoint)
     {
-        get
-        {
-            Vector3 along = trackEnd - trackStart;
-            float lengthSquared = along.LengthSquared();
-            if (!(lengthSquared > 0f)) return 0f;
-            return System.Math.Clamp(Vector3.Dot(transform.localPosition - trackStart, along) / lengthSquared, 0f, 1f);
-        }
+        Vector3 along = trackEnd - trackStart;
+        float lengthSquared = along.LengthSquared();
+        if (!(lengthSquared > 0f)) return 0f;
+        return Clamp01(Vector3.Dot(localPoint - trackStart, along) / lengthSquared);
     }
 
     /// <summary>Puts the object at once at <paramref name="proportion"/> (kept between 0 and 1), ending any move.</summary>
@@ -64,6 +67,9 @@ public class SlideTrack : Component
     {
         if (moving) SetProportion(toProportion);
     }
+
+    /// <summary>Ends a move where the object is now.</summary>
+    public void HaltMove() => moving = false;
 
     protected override void OnFrame()
     {

@@ -4,8 +4,8 @@ using Orv.Engine;
 namespace Orv;
 
 /// <summary>
-/// Remembers a moveable object: whether it can be interacted with (the settings' hotspot layer), and its transform,
-/// landing where any running movement would have ended.
+/// Remembers a moveable or draggable object: whether it can be interacted with (the settings' hotspot layer), its
+/// place along a drag track, and its transform, landing where any running movement would have ended.
 /// </summary>
 public class RememberMoveable : Remember
 {
@@ -17,7 +17,7 @@ public class RememberMoveable : Remember
     protected override void OnCreated()
     {
         if (loadedData || KickStarter.settingsManager is null) return;
-        RememberHotspot.SetHotspotLayer(worldObject, startState == Orv_OnOff.On);
+        SetOn(startState == Orv_OnOff.On);
     }
 
     public override string SaveData()
@@ -34,6 +34,11 @@ public class RememberMoveable : Remember
             ScaleX = s.X, ScaleY = s.Y, ScaleZ = s.Z,
             doEulerRotation = true,
         };
+        if (Get<Moveable_Drag>() is { } drag)
+        {
+            record.trackValue = drag.TrackValueToKeep();
+            record.revolutions = drag.revolutions;
+        }
         Get<Moveable>()?.SaveData(record);
         return Serializer.SaveScriptData(record);
     }
@@ -48,12 +53,34 @@ public class RememberMoveable : Remember
         }
         savePrevented = record.savePrevented;
         if (savePrevented) return;
-        RememberHotspot.SetHotspotLayer(worldObject, record.isOn);
+        SetOn(record.isOn);
         Transform t = transform;
         t.position = new Vector3(record.LocX, record.LocY, record.LocZ);
         if (record.doEulerRotation) t.eulerAngles = new Vector3(record.RotX, record.RotY, record.RotZ);
         t.localScale = new Vector3(record.ScaleX, record.ScaleY, record.ScaleZ);
+        if (Get<Moveable_Drag>() is { } drag)
+        {
+            // A press held across the load must not keep dragging the object away from its loaded place.
+            drag.Drop();
+            if (drag.UsesTrack)
+            {
+                drag.revolutions = record.revolutions;
+                drag.StopAutoMove(true);
+                drag.SetPositionAlong(record.trackValue);
+            }
+        }
         Get<Moveable>()?.LoadData(record);
         loadedData = true;
+    }
+
+    // A draggable turns on or off itself (which also drops a held one); the layer follows either way.
+    private void SetOn(bool on)
+    {
+        if (Get<DragBase>() is { } drag)
+        {
+            if (on) drag.TurnOn();
+            else drag.TurnOff();
+        }
+        RememberHotspot.SetHotspotLayer(worldObject, on);
     }
 }

@@ -25,7 +25,6 @@ public sealed class CatalogueRunTests : IDisposable
     /// </summary>
     public static readonly Dictionary<string, string> Pending = new()
     {
-        ["ActionMoveableCheck"] = "drag objects: true only while the player's finger holds one, which no list can do",
     };
 
     /// <summary>Empty on purpose: the starting points a programmer copies to write a new action.</summary>

@@ -111,6 +111,14 @@ public sealed class RememberedKindTests : IDisposable
             o => { o.Attach<Moveable>(); With<RememberMoveable>(o); },
             o => { o.transform.position = new Vector3(3.5f, -2f, 0f); o.transform.eulerAngles = new Vector3(0, 0, 30); o.transform.localScale = new Vector3(2, 0.5f, 1); },
             o => "at=" + V(o.transform.position) + " rot=" + V(o.transform.eulerAngles) + " scale=" + V(o.transform.localScale) + " layer=" + o.layer),
+        new Kind("Draggable on a track",
+            Drawer,
+            o => { Moveable_Drag d = o.Get<Moveable_Drag>()!; d.SetPositionAlong(0.625f); d.TurnOff(); },
+            o =>
+            {
+                Moveable_Drag d = o.Get<Moveable_Drag>()!;
+                return "track=" + F(d.trackValue) + " turns=" + d.revolutions + " at=" + V(o.transform.position) + " on=" + d.IsOn() + " layer=" + o.layer;
+            }),
         new Kind("NPC",
             o => { o.Attach<NPC>(); With<RememberNPC>(o); },
             o =>
@@ -222,6 +230,17 @@ public sealed class RememberedKindTests : IDisposable
             o => "lead=" + o.Get<TimelineDirector>()!.bindings[0].target?.name),
     }.ToDictionary(k => k.name);
 
+    /// <summary>A drawer one unit square that slides four units right of where the room puts it.</summary>
+    private static void Drawer(WorldObject o)
+    {
+        o.Attach<BoxShape>();
+        SlideTrack track = o.Attach<SlideTrack>();
+        track.trackStart = new Vector3(1, 1, 0);
+        track.trackEnd = new Vector3(5, 1, 0);
+        o.Attach<Moveable_Drag>();
+        With<RememberMoveable>(o);
+    }
+
     public static TheoryData<string, bool> Rows()
     {
         var rows = new TheoryData<string, bool>();
@@ -267,5 +286,72 @@ public sealed class RememberedKindTests : IDisposable
         Assert.Equal("RoomA", world.ActiveScene);
         Assert.Equal(before, kind.dump(Subject));
         Assert.DoesNotContain(world.logs, l => l.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADrawerSavedMidSlideComesBackAtTheSlidesEndAndALoadWhileItIsHeldDropsIt(bool json)
+    {
+        world = new SaveWorld(json, roomA: Room(kinds["Draggable on a track"]));
+        var heard = new List<string>();
+        EventManager.Delegate_OnMoveable grabbed = d => heard.Add("grab " + d.name), dropped = d => heard.Add("drop " + d.name);
+        EventManager.OnGrabMoveable += grabbed;
+        EventManager.OnDropMoveable += dropped;
+        try
+        {
+            Moveable_Drag drawer = Subject.Get<Moveable_Drag>()!;
+            drawer.Track!.MoveTo(0.75f, 100f, MoveMethod.Linear);
+            world.host.RunFrames(5);
+            world.SaveSlot(1);
+
+            // Back at its start, the drawer is taken by a press that is still held when the game loads.
+            drawer.SetPositionAlong(0f);
+            PressAndHold(drawer);
+
+            world.LoadSlot(1);
+
+            Assert.Same(drawer, Subject.Get<Moveable_Drag>());
+            Assert.False(KickStarter.playerInput!.IsDragObjectHeld());
+            Assert.False(drawer.IsHeld);
+            Assert.Equal(new[] { "grab Subject", "drop Subject" }, heard);
+            Assert.False(drawer.Track.IsMoving);
+            Assert.Equal(0.75f, drawer.trackValue, 4);
+            Assert.Equal(new Vector3(4, 1, 0), drawer.transform.position);
+        }
+        finally
+        {
+            EventManager.OnGrabMoveable -= grabbed;
+            EventManager.OnDropMoveable -= dropped;
+        }
+    }
+
+    private void PressAndHold(Moveable_Drag drawer)
+    {
+        Vector3 at = Camera.main!.WorldToScreenPoint(drawer.transform.position);
+        world!.host.Input.Press(Clock.frameCount + 1, at.X, Screen.height - at.Y);
+        world.host.RunFrames(5);
+        Assert.True(KickStarter.playerInput!.IsDragObjectHeld(drawer));
+    }
+
+    [Fact]
+    public void TheRememberedStateTakenBackWhileTheDrawerIsHeldDropsItSoThePressCannotPullItAway()
+    {
+        world = new SaveWorld(false, roomA: Room(kinds["Draggable on a track"]));
+        Moveable_Drag drawer = Subject.Get<Moveable_Drag>()!;
+        RememberMoveable remember = Subject.Get<RememberMoveable>()!;
+        drawer.SetPositionAlong(0.75f);
+        string kept = remember.SaveData();
+        drawer.SetPositionAlong(0f);
+        PressAndHold(drawer);
+
+        // Taken back in the middle of play (as a load in the same room does), with the press still down.
+        remember.LoadData(kept);
+        world.host.RunFrames(3);
+
+        Assert.False(KickStarter.playerInput!.IsDragObjectHeld());
+        Assert.False(drawer.IsHeld);
+        Assert.Equal(0.75f, drawer.trackValue, 4);
+        Assert.Equal(new Vector3(4, 1, 0), drawer.transform.position);
     }
 }

@@ -21,6 +21,13 @@ public class ActionMoveableCheck : ActionCheck
     public override void AssignValues(List<ActionParameter>? parameters) =>
         runtimeDragObject = AssignFile(parameters, parameterID, constantID, dragObject);
 
-    public override bool CheckCondition() =>
-        runtimeDragObject is not null && runtimeDragObject && KickStarter.playerInput is { } input && input.IsDragObjectHeld(runtimeDragObject);
+    public override bool CheckCondition()
+    {
+        if (runtimeDragObject is null || !runtimeDragObject)
+        {
+            OrvDebug.LogWarning("'Moveable: Check held by player' has no draggable object to check.");
+            return false;
+        }
+        return KickStarter.playerInput is { } input && input.IsDragObjectHeld(runtimeDragObject);
+    }
 }
