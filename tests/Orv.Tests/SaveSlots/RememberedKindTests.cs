@@ -179,9 +179,10 @@ public sealed class RememberedKindTests : IDisposable
             o => o.Get<BoxShape>()!.enabled = true,
             o => "enabled=" + o.Get<BoxShape>()!.enabled),
         new Kind("Sound",
-            o => { o.Attach<AudioSource>(); o.Attach<Sound>(); With<RememberSound>(o); },
-            o => { Sound snd = o.Get<Sound>()!; snd.Play(Step("Hum"), true, 0); snd.relativeVolume = 0.4f; },
-            o => { AudioSource a = o.Get<AudioSource>()!; return "playing=" + a.isPlaying + " loop=" + a.loop + " clip=" + a.clip?.name + " volume=" + F(o.Get<Sound>()!.relativeVolume); }),
+            // Held at rate 0, the position stays where it was put, so it can be compared after every step.
+            o => { o.Attach<AudioSource>().pitch = 0f; o.Attach<Sound>(); With<RememberSound>(o); },
+            o => { Sound snd = o.Get<Sound>()!; snd.Play(Step("Hum"), true, 1234); snd.relativeVolume = 0.4f; },
+            o => { AudioSource a = o.Get<AudioSource>()!; return "playing=" + a.isPlaying + " loop=" + a.loop + " clip=" + a.clip?.name + " at=" + a.timeSamples + " volume=" + F(o.Get<Sound>()!.relativeVolume); }),
         new Kind("FootstepSounds",
             o =>
             {
