@@ -16,6 +16,8 @@ public static class CommandLine
         "  --screenshot FILE   write a PNG of the last frame\n" +
         "  --record-sound FILE with --headless, write the mixed sound of the run to a WAV file\n" +
         "  --content DIR       content folder (default: Content next to the program)\n" +
+        "  --load-slot N       load save slot N as soon as the game has started\n" +
+        "  --state-file FILE   with --load-slot, write what the load brought back to FILE, then exit\n" +
         "  --generate-art DIR  paint the art into DIR, write the characters' animations beside it, and exit\n" +
         "  --help              show this text";
 
@@ -49,10 +51,13 @@ public static class CommandLine
                 case "--record-sound": o.RecordSoundFile = Value(); break;
                 case "--content": o.ContentDir = Value(); break;
                 case "--generate-art": o.GenerateArtDir = Value(); break;
+                case "--load-slot": o.LoadSlot = Number(0); break;
+                case "--state-file": o.StateFile = Value(); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new UsageException("unknown option '" + a + "'");
             }
         }
+        if (o.StateFile is not null && o.LoadSlot is null) throw new UsageException("--state-file needs --load-slot");
         return o;
     }
 }

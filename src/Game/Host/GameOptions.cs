@@ -19,6 +19,12 @@ public sealed class GameOptions
     /// <summary>Content folder; default "Content" next to the program.</summary>
     public string? ContentDir { get; set; }
     public string? GenerateArtDir { get; set; }
+
+    /// <summary>A save slot to load once the game has started.</summary>
+    public int? LoadSlot { get; set; }
+
+    /// <summary>Where to write the state a <see cref="LoadSlot"/> load brought back; the run ends when it is written.</summary>
+    public string? StateFile { get; set; }
     public bool Help { get; set; }
 
     public int FramesToRun => Frames ?? (Headless ? DefaultHeadlessFrames : int.MaxValue);

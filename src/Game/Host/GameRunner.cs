@@ -103,7 +103,15 @@ public static class GameRunner
         try
         {
             GameBootstrap.Start(options);
-            for (int i = 0; i < options.FramesToRun && !quit; i++) host.Step();
+            using StartFromSave? load = options.LoadSlot is int slot ? new StartFromSave(slot, options.StateFile) : null;
+            for (int i = 0; i < options.FramesToRun && !quit; i++)
+            {
+                host.Step();
+                load?.Begin();
+                if (load is { RunIsOver: true }) break;
+            }
+            if (load?.Failure is { } failure) throw new StartupException(failure);
+            if (load is { Finished: false }) throw new StartupException("the load of slot " + options.LoadSlot!.Value.ToString(System.Globalization.CultureInfo.InvariantCulture) + " did not finish within " + options.FramesToRun.ToString(System.Globalization.CultureInfo.InvariantCulture) + " frames");
         }
         finally
         {
@@ -135,7 +143,18 @@ public static class GameRunner
         try
         {
             GameBootstrap.Start(options);
-            host.Run(options.Frames);
+            using StartFromSave? load = options.LoadSlot is int slot ? new StartFromSave(slot, options.StateFile) : null;
+            if (load is null) host.Run(options.Frames);
+            else
+            {
+                for (int n = 0; !host.CloseRequested && (options.Frames is null || n < options.Frames); n++)
+                {
+                    host.Step();
+                    load.Begin();
+                    if (load.RunIsOver) break;
+                }
+                if (load.Failure is { } failure) throw new StartupException(failure);
+            }
         }
         finally { Orv.ActionEndGame.QuitRequested -= onQuit; }
         if (options.ScreenshotFile is not null) WriteScreenshot(options.ScreenshotFile, host.CapturePng());

@@ -14,8 +14,11 @@ public partial class StateHandler
         mainData.cameraIsOff = cameraIsOff;
         mainData.triggerIsOff = triggerIsOff;
         mainData.playerIsOff = playerIsOff;
+        // No engine yet is an engine with nothing queued: the record reads the same either way.
         if (music is not null && music) mainData = music.SaveMainData(mainData);
+        else mainData.musicQueueData = mainData.lastMusicQueueData = mainData.oldMusicTimeSamples = "";
         if (ambience is not null && ambience) mainData = ambience.SaveMainData(mainData);
+        else mainData.ambienceQueueData = mainData.lastAmbienceQueueData = mainData.oldAmbienceTimeSamples = "";
         return mainData;
     }
 

@@ -36,6 +36,21 @@ public partial class Char
         sortingMapScale = lockScale ? spriteScale : followSortingMap.GetLocalSpeed();
     }
 
+    /// <summary>
+    /// Takes size and sorting from where the character now stands, as the end of a frame would. A load calls it once
+    /// the saved state is back, so whatever reads the game at that moment sees the character as it will be drawn.
+    /// </summary>
+    public void SettleDepth()
+    {
+        PrepareSorting();
+        if (followSortingMap is not null && followSortingMap)
+        {
+            followSortingMap.UpdateSortingMap();
+            followSortingMap.UpdateRenderers();
+        }
+        UpdateScale();
+    }
+
     /// <summary>Holds the character's sprites at a sorting order.</summary>
     public void SetSorting(int order)
     {

@@ -83,13 +83,16 @@ public class Player : Char
 
     /// <summary>The character's own part of its save record: where it stands and faces, its speeds and animation
     /// names, and the walk it is on (its nodes coded as path text, the node it heads for).</summary>
+    private (float radians, float degrees) loadedFacing = (float.NaN, 0f);
+
     public virtual PlayerData SavePlayerData(PlayerData playerData)
     {
         System.Numerics.Vector3 p = transform.position;
         playerData.playerLocX = p.X;
         playerData.playerLocY = p.Y;
         playerData.playerLocZ = p.Z;
-        playerData.playerRotY = facingAngle * (180f / MathF.PI);
+        // Unturned since a load: the degrees that load read, so saving again and again never drifts the facing.
+        playerData.playerRotY = facingAngle == loadedFacing.radians ? loadedFacing.degrees : facingAngle * (180f / MathF.PI);
         playerData.playerWalkSpeed = walkSpeedScale;
         playerData.playerRunSpeed = runSpeedScale;
         playerData.playerIdleAnim = idleAnimSprite;
@@ -130,6 +133,7 @@ public class Player : Char
         if (float.IsFinite(playerData.playerRotY))
         {
             facingAngle = newRotation = playerData.playerRotY * (MathF.PI / 180f);
+            loadedFacing = (facingAngle, playerData.playerRotY);
             PrepareSpriteChild(true);
         }
         LoadPlayerAnimData(playerData);

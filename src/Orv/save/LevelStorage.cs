@@ -80,6 +80,15 @@ public class LevelStorage : Component
 
     private void SendSceneToData(SubScene? subScene)
     {
+        SingleLevelData record = TakeSceneRecord(subScene);
+        int at = allLevelData.FindIndex(d => d.sceneNumber == record.sceneNumber);
+        if (at >= 0) allLevelData[at] = record;
+        else allLevelData.Add(record);
+    }
+
+    /// <summary>The record an open scene (the active one, or a sub-scene) would be stored as now, without storing it.</summary>
+    public SingleLevelData TakeSceneRecord(SubScene? subScene)
+    {
         Scene? scope = subScene?.Scene;
         SceneSettings? settings = subScene is not null ? subScene.SceneSettings : KickStarter.sceneSettings;
         LocalVariables? locals = subScene is not null ? subScene.LocalVariables : KickStarter.localVariables;
@@ -103,10 +112,7 @@ public class LevelStorage : Component
         record.localVariablesData = locals is not null
             ? VariablesDataString.CreateVariablesData(locals.localVars, false, VariableLocation.Local)
             : "";
-
-        int at = allLevelData.FindIndex(d => d.sceneNumber == record.sceneNumber);
-        if (at >= 0) allLevelData[at] = record;
-        else allLevelData.Add(record);
+        return record;
     }
 
     private List<TransformData> PopulateTransformData(Scene? scope)

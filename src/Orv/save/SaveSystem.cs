@@ -558,6 +558,9 @@ public partial class SaveSystem : Component
         {
             ReturnMainData();
             KickStarter.levelStorage?.ReturnCurrentLevelData(true);
+            if (KickStarter.stateHandler is { } state)
+                foreach (Char c in state.Characters)
+                    if (c) c.SettleDepth();
             foreach (ISave hook in worldObject.GetAll<ISave>()) hook.PostLoad();
             KickStarter.eventManager?.Call_OnLoad(FileAccessState.After, 0);
         }

@@ -25,7 +25,6 @@ public sealed class CatalogueRunTests : IDisposable
     /// </summary>
     public static readonly Dictionary<string, string> Pending = new()
     {
-        ["ActionCameraTP"] = "cameras: a third-person camera's rotation",
         ["ActionMoveableCheck"] = "drag objects: true only while the player's finger holds one, which no list can do",
     };
 
@@ -76,6 +75,7 @@ public sealed class CatalogueRunTests : IDisposable
         ["ActionInputCheck"] = "\"checkType\":\"Axis\",\"inputName\":\"Nothing\",\"axisCondition\":\"EqualTo\",\"axisValue\":0",
         ["ActionCamera"] = "\"constantID\":40",
         ["ActionCameraCrossfade"] = "\"constantID\":40,\"transitionTime\":0.5",
+        ["ActionCameraTP"] = "\"constantID\":42,\"angle\":30",
         ["ActionFade"] = "\"fadeType\":\"fadeOut\"",
         ["ActionTintMap"] = "\"followTintMapConstantID\":11,\"tintMapMethod\":\"ChangeIntensity\",\"newIntensity\":0.5",
         ["ActionSpriteFade"] = "\"constantID\":11,\"fadeType\":\"fadeOut\",\"fadeSpeed\":0.25",
@@ -149,7 +149,7 @@ public sealed class CatalogueRunTests : IDisposable
 
     /// <summary>
     /// The hall as shipped, once its opening has run, and: a prop with a picture, a highlight, a track, a sound, a
-    /// fader, a tint follower and a bell; a holder; a timeline; a projector; a second camera, a second player start; a long background list;
+    /// fader, a tint follower and a bell; a holder; a timeline; a projector; a second camera, a third-person camera, a second player start; a long background list;
     /// a scene attribute, documents, a preset and variables of its own.
     /// </summary>
     private void Room()
@@ -204,6 +204,10 @@ public sealed class CatalogueRunTests : IDisposable
         side.Attach<Camera>().enabled = false;
         side.Attach<GameCamera2D>();
         side.transform.position = new Vector3(30, 0, -10);
+        WorldObject shoulder = Thing("ShoulderCamera", 42);
+        shoulder.transform.position = new Vector3(0, 1, -10);
+        shoulder.Attach<Camera>().enabled = false;
+        shoulder.Attach<GameCameraThirdPerson>();
 
         Thing("OtherStart", 41).Attach<PlayerStart>();
 

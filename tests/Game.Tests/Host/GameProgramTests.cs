@@ -50,6 +50,7 @@ public class GameProgramTests : IDisposable
     [InlineData("input script not found", "--script", "{dir}/nope.txt")]
     [InlineData("bad.txt line 2: unknown command 'jump'", "--script", "{dir}/bad.txt")]
     [InlineData("content folder not found", "--content", "{dir}/nothing-here")]
+    [InlineData("there is no save in slot 4 in", "--load-slot", "4")]
     public void StartUpFailuresExitWithAMessageNamingTheProblem(string message, string flag, string value)
     {
         File.WriteAllText(Path.Combine(dir, "bad.txt"), "1 tap 1 1\n2 jump\n");

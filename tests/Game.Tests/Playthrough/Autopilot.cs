@@ -7,6 +7,20 @@ internal sealed class Autopilot
 {
     private int lastTap = -100;
 
+    /// <summary>Flies the minigame from the screen until it ends with ten points; fails the test if the bird crashes.</summary>
+    public static void FlyToTen(GameWorld world, Player player)
+    {
+        var pilot = new Autopilot();
+        bool won = world.host.RunUntil(() =>
+        {
+            if (world.ActiveScene != "Minigame") return true;
+            if (GameControl.instance is { gameOver: true } gc) Assert.Fail("the bird crashed at " + gc.score + " points");
+            if (pilot.ShouldTap(player.Frame)) player.Tap(640, 200);
+            return false;
+        }, 60 * 120);
+        Assert.True(won, "the minigame never ended");
+    }
+
     /// <summary>Runs one frame, tapping first when the bird needs it.</summary>
     public void Step(HeadlessHost host)
     {

@@ -1,4 +1,3 @@
-using Orvane.Game.Minigame;
 
 namespace Orvane.Game.Tests.Playthrough;
 
@@ -17,19 +16,6 @@ public sealed class EndToEndTests : IDisposable
         Log.CloseFile();
         Files.SetDataFolder(Path.GetTempPath());
         try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
-
-    private static void FlyToTen(GameWorld world, Player player)
-    {
-        var pilot = new Autopilot();
-        bool won = world.host.RunUntil(() =>
-        {
-            if (world.ActiveScene != "Minigame") return true;
-            if (GameControl.instance is { gameOver: true } gc) Assert.Fail("the bird crashed at " + gc.score + " points");
-            if (pilot.ShouldTap(player.Frame)) player.Tap(640, 200);
-            return false;
-        }, 60 * 120);
-        Assert.True(won, "the minigame never ended");
     }
 
     private string LogText => File.ReadAllText(Path.Combine(dir, "log.txt"));
@@ -51,7 +37,7 @@ public sealed class EndToEndTests : IDisposable
             player.FinishTheStudy();
             player.TapButton("Level2Button");
             player.WaitForScene("Level2");
-            player.FinishTheParlour(() => { FlyToTen(world, player); return true; });
+            player.FinishTheParlour(() => { Autopilot.FlyToTen(world, player); return true; });
             world.host.RunFrames(60);
             frames = player.Frame;
             script = player.script.ToString();

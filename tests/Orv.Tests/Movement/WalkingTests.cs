@@ -185,4 +185,25 @@ public class WalkingTests
         Assert.True(w.WalkUntilStill());
         Assert.True(Vector2.Distance(w.PlayerAt, new Vector2(11f, 5f)) < 0.3f);
     }
+
+    [Theory]
+    [InlineData(102.09475f)]
+    [InlineData(57.945995f)]
+    [InlineData(-33.3f)]
+    public void SavingAgainAfterALoadWritesTheSameFacingHoweverOftenItIsDone(float degrees)
+    {
+        using var w = new WalkWorld();
+        PlayerData record = w.player.SavePlayerData(default);
+        record.playerRotY = degrees;
+        for (int round = 0; round < 5; round++)
+        {
+            w.player.LoadPlayerData(record);
+            record = w.player.SavePlayerData(record);
+            Assert.Equal(degrees, record.playerRotY);
+        }
+
+        // Once she turns, the facing is hers again.
+        w.player.SetLookDirection(new Vector3(1f, 0f, 0f), true);
+        Assert.NotEqual(degrees, w.player.SavePlayerData(record).playerRotY);
+    }
 }

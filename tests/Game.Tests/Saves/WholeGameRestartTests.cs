@@ -1,0 +1,182 @@
+using System.Globalization;
+using System.Numerics;
+using Orv;
+
+
+namespace Orvane.Game.Tests.Saves;
+
+/// <summary>
+/// The walkthrough stopped at ten points across the three levels. At each the game is saved; the save and the data
+/// folder beside it are copied away; later the built program is started afresh over each copy, loads the slot and
+/// writes what the load brought back. That must equal, line for line, the state read when the save was made: every
+/// remembered field of every open and visited room, the inventory, the variables, the camera, the music and its place.
+/// </summary>
+public sealed class WholeGameRestartTests : IDisposable
+{
+    private const int Seed = 23, Slot = 1;
+    private readonly string dir = GameWorld.NewTempDir();
+
+    public void Dispose()
+    {
+        Log.CloseFile();
+        Files.SetDataFolder(Path.GetTempPath());
+        if (Environment.GetEnvironmentVariable("ORV_KEEP_TEST_DIR") is null) try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    private sealed record Point(string name, string folder, List<string> state);
+
+    [Fact]
+    public void TenPointsOfTheWalkthroughComeBackWholeInAFreshProgram()
+    {
+        var points = new List<Point>();
+        string data = Path.Combine(dir, "play");
+        using (var world = new GameWorld(dir: data, seed: Seed))
+        {
+            var player = new Playthrough.Player(world);
+
+            // Saves now, reading the state as the save reads it, and keeps a copy of the data folder as it then is.
+            void Stop(string name)
+            {
+                List<string>? state = null;
+                bool saved = false;
+                void Before(int id) => state ??= SaveStateDigest.Take();
+                void Done(SaveFile? f) => saved = true;
+                EventManager.OnBeforeSaving += Before;
+                EventManager.OnFinishSaving += Done;
+                try
+                {
+                    SaveSystem.SaveGame(Slot);
+                    Assert.True(world.host.RunUntil(() => saved, 120), "the save at '" + name + "' never finished");
+                }
+                finally
+                {
+                    EventManager.OnBeforeSaving -= Before;
+                    EventManager.OnFinishSaving -= Done;
+                }
+                Assert.NotNull(state);
+                // Save files are named after their folder: the copy keeps the folder's name.
+                string copy = Path.Combine(dir, "point" + (points.Count + 1).ToString(CultureInfo.InvariantCulture), "play");
+                CopyFolder(data, copy);
+                points.Add(new Point(name, copy, state!));
+            }
+
+            world.host.RunFrames(10);
+            player.TapButton("Level1Button");
+            player.WaitForScene("Level1");
+            Stop("the study as it opens, her first lines under way");
+            player.UseHotspot("Desk drawer");
+            player.TakeEverythingFromTheDrawer();
+            Stop("the study with the drawer emptied");
+            player.TapHotspot("Door");
+            world.host.RunFrames(20);
+            player.TapHotspot("Door");
+            world.host.RunFrames(15);
+            Stop("the study, walking to the door with the key");
+            player.WaitForScene("Title", 60 * 40);
+            world.host.RunFrames(10);
+            Stop("the title with the second level open");
+
+            player.TapButton("Level2Button");
+            player.WaitForScene("Level2");
+            Stop("the parlour as it opens");
+            player.TalkTo("Oskar");
+            player.Choose("Who lives here?");
+            Stop("the parlour, talking to Oskar, one question asked");
+            player.Choose("Bye.");
+            player.WaitForPlay();
+            player.TapHotspot("Birdcage");
+            world.host.RunFrames(20);
+            player.TapHotspot("Birdcage");
+            player.WaitForScene("Minigame", 60 * 40);
+            Playthrough.Autopilot.FlyToTen(world, player);
+            player.WaitForScene("Level2", 60 * 40);
+            player.WaitForPlay();
+            Stop("the parlour with the feather");
+            player.TalkTo("Oskar");
+            player.Choose("I found your feather.");
+            Stop("the parlour, Oskar stepping aside");
+            Assert.True(world.host.RunUntil(() => GlobalVariables.GetBooleanValue(30) && KickStarter.actionListManager is { } l && !l.IsGameplayBlocked(), 60 * 40), "Oskar never stepped aside");
+            player.WaitForPlay();
+            player.TapHotspot("Stairs");
+            world.host.RunFrames(20);
+            player.TapHotspot("Stairs");
+            player.WaitForScene("Title", 60 * 40);
+            world.host.RunFrames(10);
+
+            player.TapButton("Level3Button");
+            player.WaitForScene("Level3");
+            player.WaitForPlay();
+            Stop("the hall as it opens");
+            Vector3 far = new(Camera.main!.transform.position.X + 6f, -1.9f, 0f);
+            Vector3 s = Camera.main.WorldToScreenPoint(far);
+            player.Tap(s.X, Screen.height - s.Y);
+            world.host.RunFrames(45);
+            Stop("the hall, walking with the camera following");
+            Assert.Empty(world.Problems);
+        }
+        Assert.Equal(10, points.Count);
+
+        // Each copy in a program of its own, started afresh: the load's state against the state at the save.
+        var results = new (int exit, string err, string file)[points.Count];
+        Parallel.For(0, points.Count, i =>
+        {
+            string file = Path.Combine(dir, "loaded" + i.ToString(CultureInfo.InvariantCulture) + ".txt");
+            var (exit, err) = GameWorld.RunProgram("--headless", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--data-dir", points[i].folder,
+                "--load-slot", Slot.ToString(CultureInfo.InvariantCulture), "--state-file", file, "--frames", "1200");
+            results[i] = (exit, err, file);
+        });
+        var failures = new List<string>();
+        for (int i = 0; i < points.Count; i++)
+        {
+            Point p = points[i];
+            var (exit, err, file) = results[i];
+            if (exit != 0 || !File.Exists(file))
+            {
+                failures.Add(p.name + ": the program did not load the save (exit " + exit + "): " + err);
+                continue;
+            }
+            List<string> loaded = File.ReadAllLines(file).Where(l => !l.StartsWith("hash ", StringComparison.Ordinal)).ToList();
+            string hash = File.ReadAllLines(file).Single(l => l.StartsWith("hash ", StringComparison.Ordinal))["hash ".Length..];
+            if (hash == SaveStateDigest.Hash(p.state)) continue;
+            failures.Add(p.name + ":\n" + string.Join("\n", Differences(p.state, loaded).Take(12)));
+        }
+        Assert.True(failures.Count == 0, string.Join("\n\n", failures));
+    }
+
+    /// <summary>What differs, field by field: lines are matched by what comes before their record, records split at their fields.</summary>
+    private static IEnumerable<string> Differences(List<string> saved, List<string> loaded)
+    {
+        static string Key(string line) => line.IndexOf('{') is > 0 and int brace ? line[..brace].TrimEnd() : string.Join(' ', line.Split(' ').Take(2));
+        var before = saved.Except(loaded).ToList();
+        var after = loaded.Except(saved).ToList();
+        foreach (string line in before)
+        {
+            string? other = after.FirstOrDefault(l => Key(l) == Key(line));
+            if (other is null)
+            {
+                yield return "  only at the save: " + Short(line);
+                continue;
+            }
+            after.Remove(other);
+            string[] a = Fields(line), b = Fields(other);
+            yield return "  " + Key(line) + ": at the save " + string.Join(" ", a.Except(b).Take(6)) + " | after the load " + string.Join(" ", b.Except(a).Take(6));
+        }
+        foreach (string line in after) yield return "  only after the load: " + Short(line);
+    }
+
+    private static string[] Fields(string line) => line.Split(new[] { ",\"", "{\"" }, StringSplitOptions.None);
+
+    private static string Short(string line) => line.Length <= 300 ? line : line[..300] + "…";
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from))
+        {
+            // The log is still being written by this run; the copy starts its own.
+            if (Path.GetFileName(file) == "log.txt") continue;
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        }
+        foreach (string sub in Directory.GetDirectories(from)) CopyFolder(sub, Path.Combine(to, Path.GetFileName(sub)));
+    }
+}
