@@ -88,8 +88,9 @@ public partial class NPC
     /// character then stands still rather than walking towards it.</summary>
     public void LoadData(NPCData record)
     {
-        walkSpeedScale = record.walkSpeed;
-        runSpeedScale = record.runSpeed;
+        // Speeds divide each other when running; a record without them keeps the character's own.
+        if (record.walkSpeed > 0f) walkSpeedScale = record.walkSpeed;
+        if (record.runSpeed > 0f) runSpeedScale = record.runSpeed;
         if (!string.IsNullOrEmpty(record.idleAnim)) idleAnimSprite = record.idleAnim;
         if (!string.IsNullOrEmpty(record.walkAnim)) walkAnimSprite = record.walkAnim;
         if (!string.IsNullOrEmpty(record.runAnim)) runAnimSprite = record.runAnim;
