@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orv.Engine;
 
 namespace Orv;
@@ -70,7 +69,7 @@ public partial class Char
     private void UpdateAnimation()
     {
         if (GetAnimEngine() is not { } engine) return;
-        if (engine.updateHeadAlways) engine.TurnHead(Vector2.Zero);
+        if (engine.updateHeadAlways) engine.TurnHead(HeadTurnAngles());
         switch (ChooseStandardAnimation())
         {
             case AnimStandard.Idle: engine.PlayIdle(); break;

@@ -4,7 +4,7 @@ using Orv.Engine;
 namespace Orv;
 
 /// <summary>A character not controlled by the player: it can follow another character and step out of the player's way.</summary>
-public class NPC : Char
+public partial class NPC : Char
 {
     public bool moveOutOfPlayersWay;
     public float minPlayerDistance = 1f;

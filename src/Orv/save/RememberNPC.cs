@@ -4,8 +4,8 @@ using Orv.Engine;
 namespace Orv;
 
 /// <summary>
-/// Remembers a non-player character: its hotspot's on and off (unless a <see cref="RememberHotspot"/> keeps that),
-/// where it stands, and the character's speeds, facing lock, animation names, scale lock and sorting state.
+/// Remembers a non-player character: its hotspot's on and off (unless a <see cref="RememberHotspot"/> keeps that) and
+/// where it stands; the <see cref="NPC"/> adds and takes back its own state (animations, sounds, walk, following, head).
 /// </summary>
 public class RememberNPC : Remember
 {
@@ -39,20 +39,8 @@ public class RememberNPC : Remember
             RotX = r.X, RotY = r.Y, RotZ = r.Z,
             ScaleX = s.X, ScaleY = s.Y, ScaleZ = s.Z,
         };
-        if (Get<NPC>() is { } npc)
-        {
-            record.walkSpeed = npc.walkSpeedScale;
-            record.runSpeed = npc.runSpeedScale;
-            record.lockDirection = npc.lockDirection;
-            record.spriteDirection = npc.spriteDirection;
-            record.idleAnim = npc.idleAnimSprite;
-            record.walkAnim = npc.walkAnimSprite;
-            record.runAnim = npc.runAnimSprite;
-            record.talkAnim = npc.talkAnimSprite;
-            record.lockScale = npc.lockScale;
-            record.spriteScale = npc.spriteScale;
-            npc.SaveSortingState(out record.lockSorting, out record.sortingOrder, out record.sortingLayer, out record.followSortingMap, out record.customSortingMapID);
-        }
+        // The character fills in the rest itself.
+        Get<NPC>()?.SaveData(record);
         return Serializer.SaveScriptData(record);
     }
 
@@ -75,20 +63,7 @@ public class RememberNPC : Remember
         t.position = new Vector3(record.LocX, record.LocY, record.LocZ);
         t.eulerAngles = new Vector3(record.RotX, record.RotY, record.RotZ);
         t.localScale = new Vector3(record.ScaleX, record.ScaleY, record.ScaleZ);
-        if (Get<NPC>() is { } npc)
-        {
-            npc.walkSpeedScale = record.walkSpeed;
-            npc.runSpeedScale = record.runSpeed;
-            npc.lockDirection = record.lockDirection;
-            if (!string.IsNullOrEmpty(record.spriteDirection)) npc.spriteDirection = record.spriteDirection;
-            if (!string.IsNullOrEmpty(record.idleAnim)) npc.idleAnimSprite = record.idleAnim;
-            if (!string.IsNullOrEmpty(record.walkAnim)) npc.walkAnimSprite = record.walkAnim;
-            if (!string.IsNullOrEmpty(record.runAnim)) npc.runAnimSprite = record.runAnim;
-            if (!string.IsNullOrEmpty(record.talkAnim)) npc.talkAnimSprite = record.talkAnim;
-            npc.lockScale = record.lockScale;
-            if (npc.lockScale) npc.spriteScale = record.spriteScale;
-            npc.LoadSortingState(record.lockSorting, record.sortingOrder, record.sortingLayer, record.followSortingMap, record.customSortingMapID);
-        }
+        Get<NPC>()?.LoadData(record);
         loadedData = true;
     }
 }

@@ -47,6 +47,50 @@ public sealed class RememberedKindTests : IDisposable
         return r;
     }
 
+    /// <summary>One picture per name for the whole run, found again by its asset key after a restart.</summary>
+    private static Texture Picture(string name)
+    {
+        string key = "SaveableData/Textures/" + name;
+        if (Resources.Load<Texture>(key) is { } known) return known;
+        var picture = new Texture(2, 2) { name = name };
+        Resources.Add(key, picture);
+        AssetLoader.UnloadAssets();
+        return picture;
+    }
+
+    // Held still by manual motion control, so its walk stays where it was put and can be compared after every step.
+    private static void BuildNPC(WorldObject o)
+    {
+        o.Attach<NPC>().motionControl = MotionControl.Manual;
+        o.Attach<Paths>();
+        With<RememberNPC>(o);
+    }
+
+    private static void Path(Scene s, string name, int id)
+    {
+        WorldObject o = s.CreateObject(name);
+        Paths p = o.Attach<Paths>();
+        for (int i = 0; i < 5; i++) p.nodes.Add(new Vector3(-8f + 3f * i, -3f, 0f));
+        o.Attach<ConstantID>().constantID = id;
+    }
+
+    private static string NameOf(Component? c) => c is null || !c ? "none" : c.worldObject.name;
+
+    private static string NPCDump(WorldObject o)
+    {
+        NPC n = o.Get<NPC>()!;
+        return "at=" + V(o.transform.position) + " walk=" + F(n.walkSpeedScale) + " run=" + F(n.runSpeedScale) + " lock=" + n.lockDirection + " dir=" + n.spriteDirection
+            + " anims=" + n.idleAnimSprite + "," + n.walkAnimSprite + "," + n.runAnimSprite + "," + n.talkAnimSprite
+            + " sounds=" + (n.walkSound?.name ?? "none") + "," + (n.runSound?.name ?? "none") + " portrait=" + (n.portraitIcon?.name ?? "none")
+            + " label=" + n.speechLabel + "#" + n.displayLineID + (n.charState == CharState.Custom ? " custom" : "")
+            + " path=" + NameOf(n.activePath) + ":" + n.targetNode + "<" + n.prevNode + (n.isRunning ? " running" : "")
+            + (n.IsPathfinding() ? " route=" + Serializer.CreatePathData(n.ownPath) : "")
+            + " last=" + NameOf(n.lastPathActivePath) + ":" + n.lastPathTargetNode + "<" + n.lastPathPrevNode
+            + " follows=" + NameOf(n.followTarget) + (n.followTargetIsPlayer ? "(player)" : "") + " every " + F(n.followFrequency) + " within " + F(n.followDistance) + ".." + F(n.followDistanceMax)
+            + (n.followFaceWhenIdle ? " faces" : "") + (n.followRandomDirection ? " wanders" : "")
+            + " head=" + (n.IsHeadTurning() ? n.headTurnTarget!.name + "+" + V(n.headTurnTargetOffset) : "ahead");
+    }
+
     private static readonly Dictionary<string, Kind> kinds = new[]
     {
         new Kind("Collision",
@@ -120,7 +164,7 @@ public sealed class RememberedKindTests : IDisposable
                 return "track=" + F(d.trackValue) + " turns=" + d.revolutions + " at=" + V(o.transform.position) + " on=" + d.IsOn() + " layer=" + o.layer;
             }),
         new Kind("NPC",
-            o => { o.Attach<NPC>(); With<RememberNPC>(o); },
+            o => { BuildNPC(o); Path(o.scene!, "Patrol", 504); Path(o.scene!, "Detour", 505); },
             o =>
             {
                 NPC n = o.Get<NPC>()!;
@@ -130,13 +174,29 @@ public sealed class RememberedKindTests : IDisposable
                 n.lockDirection = true;
                 n.spriteDirection = "L";
                 (n.idleAnimSprite, n.walkAnimSprite, n.runAnimSprite, n.talkAnimSprite) = ("slump", "limp", "hobble", "mutter");
+                (n.walkSound, n.runSound, n.portraitIcon) = (Step("Shuffle"), Step("Scurry"), Picture("Grim face"));
+                n.SetName("Old Tom", 42);
+                n.SetPath(WorldObject.Find("Detour")!.Get<Paths>()!, PathSpeed.Walk, 1, 0);
+                n.Halt();
+                n.SetPath(WorldObject.Find("Patrol")!.Get<Paths>()!, PathSpeed.Run, 2, 1);
+                n.SetHeadTurnTarget(WorldObject.Find("Box")!.transform, new Vector3(0f, 1.5f, 0f), true);
             },
+            NPCDump),
+        new Kind("NPC following",
             o =>
             {
-                NPC n = o.Get<NPC>()!;
-                return "at=" + V(o.transform.position) + " walk=" + F(n.walkSpeedScale) + " run=" + F(n.runSpeedScale) + " lock=" + n.lockDirection + " dir=" + n.spriteDirection
-                    + " anims=" + n.idleAnimSprite + "," + n.walkAnimSprite + "," + n.runAnimSprite + "," + n.talkAnimSprite;
-            }),
+                BuildNPC(o);
+                WorldObject leader = o.scene!.CreateObject("Leader");
+                leader.transform.position = new Vector3(9f, 1f, 0f);
+                leader.Attach<NPC>().motionControl = MotionControl.Manual;
+                leader.Attach<ConstantID>().constantID = 503;
+            },
+            o => o.Get<NPC>()!.FollowAssign(WorldObject.Find("Leader")!.Get<NPC>(), false, 0.5f, 1.5f, 4f, true, true),
+            NPCDump),
+        new Kind("NPC in a custom state",
+            BuildNPC,
+            o => o.Get<NPC>()!.charState = CharState.Custom,
+            NPCDump),
         new Kind("Transform",
             o =>
             {
@@ -187,9 +247,10 @@ public sealed class RememberedKindTests : IDisposable
             o => o.Get<BoxShape>()!.enabled = true,
             o => "enabled=" + o.Get<BoxShape>()!.enabled),
         new Kind("Sound",
-            o => { o.Attach<AudioSource>(); o.Attach<Sound>(); With<RememberSound>(o); },
-            o => { Sound snd = o.Get<Sound>()!; snd.Play(Step("Hum"), true, 0); snd.relativeVolume = 0.4f; },
-            o => { AudioSource a = o.Get<AudioSource>()!; return "playing=" + a.isPlaying + " loop=" + a.loop + " clip=" + a.clip?.name + " volume=" + F(o.Get<Sound>()!.relativeVolume); }),
+            // Held at rate 0, the position stays where it was put, so it can be compared after every step.
+            o => { o.Attach<AudioSource>().pitch = 0f; o.Attach<Sound>(); With<RememberSound>(o); },
+            o => { Sound snd = o.Get<Sound>()!; snd.Play(Step("Hum"), true, 1234); snd.relativeVolume = 0.4f; },
+            o => { AudioSource a = o.Get<AudioSource>()!; return "playing=" + a.isPlaying + " loop=" + a.loop + " clip=" + a.clip?.name + " at=" + a.timeSamples + " volume=" + F(o.Get<Sound>()!.relativeVolume); }),
         new Kind("FootstepSounds",
             o =>
             {
