@@ -18,3 +18,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Physics.WalkAreaQueryBenchmark.Vertices", Justification = "Column title in the results")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Physics.PolygonWallPointBenchmark.Vertices", Justification = "Column title in the results")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Rendering.SpriteDepthBenchmark.Depth", Justification = "Column title in the results")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Actions.ManyAssetListsBenchmark.Lists", Justification = "Column title in the results")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Actions.ManyAssetListsBenchmark.Kind", Justification = "Column title in the results")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Engine.DestroyManyBenchmark.Objects", Justification = "Column title in the results")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Core.MissingLookupBenchmark.Objects", Justification = "Column title in the results")]
