@@ -5,11 +5,16 @@ namespace Orv;
 /// <summary>Keeps a record of every run of a list asset.</summary>
 public class ActionListAssetManager : Component
 {
-    [NotContent] public List<ActiveList> activeLists = new();
+    /// <summary>The records in the order the runs started; read them here, change them through the manager.</summary>
+    [NotContent] public readonly ActiveListRecords activeLists = new();
 
-    public List<ActiveList> ActiveLists => activeLists;
+    public ActiveListRecords ActiveLists => activeLists;
 
-    private readonly List<ActiveList> walkScratch = new();
+    private readonly List<ActiveList> purged = new();
+    // As with the scene lists: an end purges every record once a frame (and after the skip queue was cleared),
+    // otherwise only the ended one, so ending many runs in a frame stays linear.
+    private int fullPurgeFrame = -1;
+    private bool purgeDue;
 
     protected override void OnCreated() => activeLists.Clear();
 
@@ -17,14 +22,13 @@ public class ActionListAssetManager : Component
 
     public void AddToList(RuntimeActionList runtimeList, ActionListAsset? asset, bool addToSkipQueue, int startIndex, bool removeMultipleInstances = false)
     {
-        if (asset is not null && (!asset.canRunMultipleInstances || removeMultipleInstances))
+        if (asset is not null && (!asset.canRunMultipleInstances || removeMultipleInstances) && activeLists.CountForAsset(asset) > 0)
         {
-            for (int i = 0; i < activeLists.Count; i++)
+            var replaced = new List<ActiveList>();
+            activeLists.CollectForAsset(asset, replaced);
+            foreach (ActiveList a in replaced)
             {
-                ActiveList a = activeLists[i];
-                if (!a.IsFor(asset)) continue;
-                activeLists.RemoveAt(i);
-                i--;
+                activeLists.Remove(a);
                 if (asset.canRunMultipleInstances && removeMultipleInstances && !ReferenceEquals(a.actionList, runtimeList)) a.Reset(true);
             }
         }
@@ -36,14 +40,11 @@ public class ActionListAssetManager : Component
 
     public void EndAssetList(RuntimeActionList runtimeList)
     {
-        foreach (ActiveList a in activeLists)
+        if (activeLists.FirstFor(runtimeList) is { } a)
         {
-            if (a.IsFor(runtimeList))
-            {
-                if (KickStarter.actionListManager is { } m) m.EndList(a);
-                else a.Reset(false);
-                return;
-            }
+            if (KickStarter.actionListManager is { } m) m.EndList(a);
+            else a.Reset(false);
+            return;
         }
         runtimeList.DestroySelf();
     }
@@ -52,16 +53,19 @@ public class ActionListAssetManager : Component
     public int EndAssetList(ActionListAsset asset, Action? callingAction, bool forceEndAll = false)
     {
         int count = 0;
+        if (activeLists.CountForAsset(asset) == 0) return count;
         // Records ended but kept (still necessary) are remembered, so the rescans cannot loop on them.
         var retained = new List<ActiveList>();
+        var records = new List<ActiveList>();
         bool again = true;
         while (again)
         {
             again = false;
-            for (int i = 0; i < activeLists.Count; i++)
+            records.Clear();
+            activeLists.CollectForAsset(asset, records);
+            foreach (ActiveList a in records)
             {
-                ActiveList a = activeLists[i];
-                if (!a.IsFor(asset) || retained.Contains(a)) continue;
+                if (!activeLists.Contains(a) || retained.Contains(a)) continue;
                 if (callingAction is not null && a.actionList is not null && a.actionList && a.actionList.actions.Contains(callingAction)) continue;
                 bool wasRunning = a.IsRunning();
                 a.ClearNecessity();
@@ -90,37 +94,37 @@ public class ActionListAssetManager : Component
 
     public void DestroyAssetList(ActionListAsset asset)
     {
-        walkScratch.Clear();
-        walkScratch.AddRange(activeLists);
-        foreach (ActiveList a in walkScratch) if (a.IsFor(asset)) a.Reset(true);
-        walkScratch.Clear();
+        var records = new List<ActiveList>(activeLists.CountForAsset(asset));
+        activeLists.CollectForAsset(asset, records);
+        foreach (ActiveList a in records) a.Reset(true);
     }
 
     public bool IsListRunning(ActionListAsset? asset)
     {
-        if (asset is null) return false;
-        foreach (ActiveList a in activeLists) if (a.IsFor(asset) && a.IsRunning()) return true;
+        for (ActiveList? a = activeLists.FirstForAsset(asset); a is not null; a = a.nextOfAsset) if (a.IsRunning()) return true;
         return false;
     }
 
     public int CountRunning(ActionListAsset asset)
     {
         int n = 0;
-        foreach (ActiveList a in activeLists) if (a.IsFor(asset) && a.IsRunning()) n++;
+        for (ActiveList? a = activeLists.FirstForAsset(asset); a is not null; a = a.nextOfAsset) if (a.IsRunning()) n++;
         return n;
     }
 
     public void AssignResumeIndices(ActionListAsset asset, int[] indices)
     {
-        foreach (ActiveList a in activeLists) if (a.IsFor(asset)) a.SetResumeIndices(indices);
+        for (ActiveList? a = activeLists.FirstForAsset(asset); a is not null; a = a.nextOfAsset) a.SetResumeIndices(indices);
     }
 
     public RuntimeActionList[] Pause(ActionListAsset asset)
     {
         var paused = new List<RuntimeActionList>();
-        foreach (ActiveList a in activeLists)
+        var records = new List<ActiveList>(activeLists.CountForAsset(asset));
+        activeLists.CollectForAsset(asset, records);
+        foreach (ActiveList a in records)
         {
-            if (a.IsFor(asset) && a.actionList is RuntimeActionList r && r)
+            if (a.actionList is RuntimeActionList r && r)
             {
                 r.Pause();
                 paused.Add(r);
@@ -133,11 +137,10 @@ public class ActionListAssetManager : Component
     {
         if (IsListRunning(asset) && !asset.canRunMultipleInstances) return;
         bool found = false;
-        walkScratch.Clear();
-        walkScratch.AddRange(activeLists);
-        foreach (ActiveList a in walkScratch)
+        var records = new List<ActiveList>(activeLists.CountForAsset(asset));
+        activeLists.CollectForAsset(asset, records);
+        foreach (ActiveList a in records)
         {
-            if (!a.IsFor(asset)) continue;
             found = true;
             RuntimeActionList? runtime = AdvGame.CreateRuntimeList(asset);
             if (runtime is null) break;
@@ -145,7 +148,6 @@ public class ActionListAssetManager : Component
             a.Resume(runtime, rerunPausedActions);
             if (!asset.canRunMultipleInstances) break;
         }
-        walkScratch.Clear();
         if (!found)
         {
             OrvDebug.LogWarning("No resume data found for '" + asset.name + "' - running from start.", asset);
@@ -153,12 +155,37 @@ public class ActionListAssetManager : Component
         }
     }
 
+    /// <summary>Drops every record that no longer runs, waits or is queued, keeping the order of the rest.</summary>
     public void PurgeLists()
     {
-        int kept = 0;
-        for (int i = 0; i < activeLists.Count; i++)
-            if (activeLists[i].IsNecessary()) activeLists[kept++] = activeLists[i];
-        activeLists.RemoveRange(kept, activeLists.Count - kept);
+        fullPurgeFrame = Clock.frameCount;
+        purgeDue = false;
+        activeLists.RemoveUnnecessary(purged);
+        purged.Clear();
+    }
+
+    /// <summary>After a list ends: every record is looked at the first time in a frame and after the skip queue was
+    /// cleared, otherwise the ended one (which may be a scene list's, kept elsewhere) and those whose state changed since.</summary>
+    internal void PurgeAfterEnd(ActiveList ended)
+    {
+        if (fullPurgeFrame != Clock.frameCount || purgeDue)
+        {
+            PurgeLists();
+            return;
+        }
+        if (!ended.IsNecessary()) activeLists.Remove(ended);
+        activeLists.RemoveLoosened(purged);
+        purged.Clear();
+    }
+
+    /// <summary>The skip queue was cleared: records that only waited in it go with the next purge.</summary>
+    internal void ClearSkipQueue()
+    {
+        if (activeLists.QueuedCount == 0) return;
+        IReadOnlyList<ActiveList?> records = activeLists.Gapped;
+        for (int i = activeLists.Head; i < records.Count; i++)
+            if (records[i] is { } a) a.inSkipQueue = false;
+        purgeDue = true;
     }
 
     public string GetSaveData()

@@ -44,9 +44,9 @@ public class ActionListManager : Component
         }
     }
 
-    private static List<ActiveList> AssetLists => KickStarter.actionListAssetManager?.activeLists ?? Empty;
+    private static ActiveListRecords AssetLists => KickStarter.actionListAssetManager?.activeLists ?? Empty;
 
-    private static readonly List<ActiveList> Empty = new();
+    private static readonly ActiveListRecords Empty = new();
 
     public void AddToList(ActionList list, bool addToSkipQueue, int startIndex)
     {
@@ -99,15 +99,15 @@ public class ActionListManager : Component
     public bool IsListRunning(ActionList? list)
     {
         if (list is null || !list) return false;
-        if (list is RuntimeActionList)
-        {
-            foreach (ActiveList a in AssetLists) if (a.IsFor(list) && a.IsRunning()) return true;
-            return false;
-        }
-        int n = activeLists.CountFor(list);
-        if (n <= 1) return n == 1 && activeLists.FirstFor(list)!.IsRunning();
-        IReadOnlyList<ActiveList?> records = activeLists.Gapped;
-        for (int i = activeLists.Head; i < records.Count; i++)
+        return IsRunningIn(list is RuntimeActionList ? AssetLists : activeLists, list);
+    }
+
+    private static bool IsRunningIn(ActiveListRecords kept, ActionList list)
+    {
+        int n = kept.CountFor(list);
+        if (n <= 1) return n == 1 && kept.FirstFor(list)!.IsRunning();
+        IReadOnlyList<ActiveList?> records = kept.Gapped;
+        for (int i = kept.Head; i < records.Count; i++)
             if (records[i] is { } a && a.IsFor(list) && a.IsRunning()) return true;
         return false;
     }
@@ -115,7 +115,8 @@ public class ActionListManager : Component
     public bool IsGameplayBlocked(Action? actionToIgnore = null)
     {
         if (KickStarter.stateHandler is { inScriptedCutscene: true }) return true;
-        return (activeLists.PausingCount > 0 && Blocks(activeLists.Gapped, actionToIgnore)) || Blocks(AssetLists, actionToIgnore);
+        ActiveListRecords assets = AssetLists;
+        return (activeLists.PausingCount > 0 && Blocks(activeLists.Gapped, actionToIgnore)) || (assets.PausingCount > 0 && Blocks(assets.Gapped, actionToIgnore));
     }
 
     private static bool Blocks(IReadOnlyList<ActiveList?> records, Action? actionToIgnore)
@@ -134,7 +135,10 @@ public class ActionListManager : Component
         IReadOnlyList<ActiveList?> records = activeLists.Gapped;
         for (int i = activeLists.Head; i < records.Count; i++)
             if (records[i] is { } a && a.IsRunning() && a.CanUnfreezePauseMenus()) return true;
-        foreach (ActiveList a in AssetLists) if (a.IsRunning() && a.CanUnfreezePauseMenus()) return true;
+        ActiveListRecords assets = AssetLists;
+        records = assets.Gapped;
+        for (int i = assets.Head; i < records.Count; i++)
+            if (records[i] is { } a && a.IsRunning() && a.CanUnfreezePauseMenus()) return true;
         return false;
     }
 
@@ -155,7 +159,13 @@ public class ActionListManager : Component
         if (activeLists.QueuedCount > 0)
             for (int i = activeLists.Head; i < records.Count; i++)
                 if (records[i] is { } a && a.IsRunning() && a.inSkipQueue) return true;
-        foreach (ActiveList a in AssetLists) if (a.IsRunning() && a.inSkipQueue) return true;
+        ActiveListRecords assets = AssetLists;
+        if (assets.QueuedCount > 0)
+        {
+            records = assets.Gapped;
+            for (int i = assets.Head; i < records.Count; i++)
+                if (records[i] is { } a && a.IsRunning() && a.inSkipQueue) return true;
+        }
         return false;
     }
 
@@ -176,9 +186,11 @@ public class ActionListManager : Component
     {
         if (list is RuntimeActionList r)
         {
-            foreach (ActiveList a in AssetLists)
-                if (a.IsFor(list) || (r.assetSource is not null && a.IsFor(r.assetSource))) return a.CanResetSkipVars();
-            return true;
+            // The first record, in order, of the run or of its asset.
+            ActiveListRecords assets = AssetLists;
+            ActiveList? ofRun = assets.FirstFor(list), ofAsset = assets.FirstForAsset(r.assetSource);
+            ActiveList? first = ofRun is null || (ofAsset is not null && ofAsset.slot < ofRun.slot) ? ofAsset : ofRun;
+            return first?.CanResetSkipVars() ?? true;
         }
         return activeLists.FirstFor(list)?.CanResetSkipVars() ?? true;
     }
@@ -194,7 +206,7 @@ public class ActionListManager : Component
                 if (records[i] is { } a) a.inSkipQueue = false;
             purgeDue = true; // ended runs that only waited in the queue are done with
         }
-        foreach (ActiveList a in AssetLists) a.inSkipQueue = false;
+        KickStarter.actionListAssetManager?.ClearSkipQueue();
         GlobalVariables.BackupAll();
         LocalVariables.BackupAllValues();
     }
@@ -290,12 +302,13 @@ public class ActionListManager : Component
         bool autosave = false;
         foreach (ActiveList a in purged) autosave |= AutosavesAfter(a);
         purged.Clear();
+        KickStarter.actionListAssetManager?.PurgeLists();
         AfterPurge(autosave);
     }
 
     /// <summary>
     /// After a list ends: every record is looked at the first time in a frame and after the skip queue was cleared,
-    /// otherwise only the ended one.
+    /// otherwise the ended one and those whose state changed since.
     /// </summary>
     private void PurgeAfterEnd(ActiveList ended)
     {
@@ -305,6 +318,10 @@ public class ActionListManager : Component
             return;
         }
         bool autosave = !ended.IsNecessary() && activeLists.Remove(ended) && AutosavesAfter(ended);
+        activeLists.RemoveLoosened(purged);
+        foreach (ActiveList a in purged) autosave |= AutosavesAfter(a);
+        purged.Clear();
+        KickStarter.actionListAssetManager?.PurgeAfterEnd(ended);
         AfterPurge(autosave);
     }
 
@@ -312,7 +329,6 @@ public class ActionListManager : Component
 
     private void AfterPurge(bool autosave)
     {
-        KickStarter.actionListAssetManager?.PurgeLists();
         if (!autosave) return;
         if (IsGameplayBlocked()) saveAfterCutscene = true;
         else SaveSystem.SaveAutoSave();
@@ -387,16 +403,12 @@ public class ActionListManager : Component
         RemoveOverrides(AssetLists);
     }
 
-    private static void RemoveOverrides(List<ActiveList> records)
+    private void RemoveOverrides(ActiveListRecords records)
     {
-        for (int i = 0; i < records.Count; i++)
-        {
-            if (!records[i].isConversationOverride) continue;
-            ActiveList a = records[i];
-            records.RemoveAt(i);
-            i--;
-            a.Reset(true);
-        }
+        Snapshot(records.Gapped);
+        foreach (ActiveList a in walkScratch)
+            if (a.isConversationOverride && records.Remove(a)) a.Reset(true);
+        walkScratch.Clear();
     }
 
     public bool IsOverrideConversationRunning()

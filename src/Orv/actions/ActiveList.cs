@@ -13,6 +13,9 @@ public class ActiveList
     internal ActiveListRecords? keeper;
     internal int slot = -1;
     internal bool countedAsPausing;
+    // The keeper's chain of the records of one asset, in order.
+    internal ActiveList? previousOfAsset, nextOfAsset;
+    private ActionListAsset? ownAsset;
 
     public ActionList? actionList
     {
@@ -24,10 +27,22 @@ public class ActiveList
             ownList = value;
             keeper?.Reindex(this, before);
             keeper?.Recount(this);
+            keeper?.Loosened(this);
         }
     }
 
-    public ActionListAsset? actionListAsset;
+    public ActionListAsset? actionListAsset
+    {
+        get => ownAsset;
+        set
+        {
+            if (ReferenceEquals(ownAsset, value)) return;
+            ActionListAsset? before = ownAsset;
+            ownAsset = value;
+            keeper?.ReindexAsset(this, before);
+        }
+    }
+
     public int startIndex;
 
     public bool inSkipQueue
@@ -38,6 +53,7 @@ public class ActiveList
             if (queued == value) return;
             queued = value;
             keeper?.QueuedChanged(value);
+            if (!value) keeper?.Loosened(this);
         }
     }
 
@@ -49,6 +65,7 @@ public class ActiveList
             if (running == value) return;
             running = value;
             keeper?.Recount(this);
+            if (!value) keeper?.Loosened(this);
         }
     }
 
@@ -77,6 +94,7 @@ public class ActiveList
     {
         resumeIndices = System.Array.Empty<int>();
         isConversationOverride = false;
+        keeper?.Loosened(this);
     }
 
     public void Reset(bool removeFromSkipQueue)

@@ -3,9 +3,9 @@ using System.Collections;
 namespace Orv;
 
 /// <summary>
-/// The list manager's records in the order they were added, with an index from each list to its records, so that
-/// starting, finding and ending one list costs the same however many others run. A removed record leaves a gap
-/// that is closed later in one pass; reading through this type's list members never shows a gap.
+/// A list manager's records in the order they were added, with an index from each list and from each list asset to
+/// its records, so that starting, finding and ending one list costs the same however many others run. A removed
+/// record leaves a gap that is closed later in one pass; reading through this type's list members never shows a gap.
 /// </summary>
 public sealed class ActiveListRecords : IReadOnlyList<ActiveList>
 {
@@ -13,10 +13,15 @@ public sealed class ActiveListRecords : IReadOnlyList<ActiveList>
     private readonly List<ActiveList> slots = new();
     // Each list's first record in order and how many records it has.
     private readonly Dictionary<ActionList, (ActiveList first, int count)> byList = new(ReferenceEqualityComparer.Instance);
+    // Each asset's first and last record; the records between are chained through the records themselves, in order.
+    private readonly Dictionary<ActionListAsset, (ActiveList first, ActiveList last, int count)> byAsset = new(ReferenceEqualityComparer.Instance);
     private int gaps;
     // No record sits before this slot, so forward walks skip the gaps that ending the oldest runs leaves.
     private int head;
     private int queued, pausing;
+    // Records that may have stopped being needed since the last full pass: their run ended, they left the skip
+    // queue, their necessity was cleared or they now run another list.
+    private readonly List<ActiveList> loosened = new();
 
     public int Count => slots.Count - gaps;
 
@@ -62,6 +67,7 @@ public sealed class ActiveListRecords : IReadOnlyList<ActiveList>
         record.slot = slots.Count;
         slots.Add(record);
         Index(record, record.actionList);
+        IndexAsset(record, record.actionListAsset);
         if (record.inSkipQueue) queued++;
         Recount(record);
     }
@@ -92,9 +98,12 @@ public sealed class ActiveListRecords : IReadOnlyList<ActiveList>
             a.keeper = null;
             a.slot = -1;
             a.countedAsPausing = false;
+            a.previousOfAsset = a.nextOfAsset = null;
         }
         slots.Clear();
         byList.Clear();
+        byAsset.Clear();
+        loosened.Clear();
         gaps = queued = pausing = head = 0;
     }
 
@@ -114,14 +123,49 @@ public sealed class ActiveListRecords : IReadOnlyList<ActiveList>
                 if (a is not null && ReferenceEquals(a.actionList, list)) into.Add(a);
     }
 
+    /// <summary>True when the record is kept here.</summary>
+    public bool Contains(ActiveList? record) => record is not null && ReferenceEquals(record.keeper, this);
+
+    /// <summary>The asset's first record in order, or null.</summary>
+    public ActiveList? FirstForAsset(ActionListAsset? asset) => asset is not null && byAsset.TryGetValue(asset, out var e) ? e.first : null;
+
+    /// <summary>How many records the asset has.</summary>
+    public int CountForAsset(ActionListAsset? asset) => asset is not null && byAsset.TryGetValue(asset, out var e) ? e.count : 0;
+
+    /// <summary>Adds every record of the asset, in order, to <paramref name="into"/>; visits only that asset's records.</summary>
+    public void CollectForAsset(ActionListAsset? asset, List<ActiveList> into)
+    {
+        for (ActiveList? a = FirstForAsset(asset); a is not null; a = a.nextOfAsset) into.Add(a);
+    }
+
     private void Forget(ActiveList record)
     {
         Unindex(record, record.actionList);
+        UnindexAsset(record, record.actionListAsset);
         if (record.inSkipQueue) queued--;
         if (record.countedAsPausing) pausing--;
         record.countedAsPausing = false;
         record.keeper = null;
         record.slot = -1;
+    }
+
+    internal void Loosened(ActiveList record) => loosened.Add(record);
+
+    /// <summary>
+    /// Drops the records that stopped being needed since the last pass, as far as the records themselves told;
+    /// what they cannot tell (a run's object destroyed from outside) waits for <see cref="RemoveUnnecessary"/>.
+    /// </summary>
+    internal void RemoveLoosened(List<ActiveList> removed)
+    {
+        // Removing may loosen no further record, but walk by index all the same.
+        for (int i = 0; i < loosened.Count; i++)
+        {
+            ActiveList a = loosened[i];
+            if (!ReferenceEquals(a.keeper, this) || a.IsNecessary()) continue;
+            Remove(a);
+            removed.Add(a);
+        }
+        loosened.Clear();
     }
 
     internal void QueuedChanged(bool nowQueued) => queued += nowQueued ? 1 : -1;
@@ -139,6 +183,42 @@ public sealed class ActiveListRecords : IReadOnlyList<ActiveList>
     {
         Unindex(record, before);
         Index(record, record.actionList);
+    }
+
+    /// <summary>A kept record now belongs to another asset.</summary>
+    internal void ReindexAsset(ActiveList record, ActionListAsset? before)
+    {
+        UnindexAsset(record, before);
+        IndexAsset(record, record.actionListAsset);
+    }
+
+    private void IndexAsset(ActiveList record, ActionListAsset? asset)
+    {
+        if (asset is null) return;
+        if (!byAsset.TryGetValue(asset, out var e))
+        {
+            byAsset[asset] = (record, record, 1);
+            return;
+        }
+        // A new record goes last; one that changed asset finds its place by slot, walking back from the last.
+        ActiveList? before = e.last;
+        while (before is not null && before.slot > record.slot) before = before.previousOfAsset;
+        record.previousOfAsset = before;
+        record.nextOfAsset = before is null ? e.first : before.nextOfAsset;
+        if (record.nextOfAsset is { } next) next.previousOfAsset = record;
+        if (before is not null) before.nextOfAsset = record;
+        byAsset[asset] = (before is null ? record : e.first, ReferenceEquals(before, e.last) ? record : e.last, e.count + 1);
+    }
+
+    private void UnindexAsset(ActiveList record, ActionListAsset? asset)
+    {
+        if (asset is null || !byAsset.TryGetValue(asset, out var e)) return;
+        ActiveList? previous = record.previousOfAsset, next = record.nextOfAsset;
+        if (previous is not null) previous.nextOfAsset = next;
+        if (next is not null) next.previousOfAsset = previous;
+        record.previousOfAsset = record.nextOfAsset = null;
+        if (e.count <= 1) byAsset.Remove(asset);
+        else byAsset[asset] = (ReferenceEquals(e.first, record) ? next! : e.first, ReferenceEquals(e.last, record) ? previous! : e.last, e.count - 1);
     }
 
     private void Index(ActiveList record, ActionList? list)
@@ -187,6 +267,7 @@ public sealed class ActiveListRecords : IReadOnlyList<ActiveList>
         }
         slots.RemoveRange(w, slots.Count - w);
         gaps = head = 0;
+        loosened.Clear();
     }
 
     /// <summary>Closes the gaps in one pass, keeping the order.</summary>
