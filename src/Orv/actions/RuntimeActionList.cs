@@ -7,9 +7,12 @@ public class RuntimeActionList : ActionList
 {
     [NotContent] public ActionListAsset? assetSource;
 
+    private bool enabledHere, hearsSceneChanges;
+
     public void DownloadActions(ActionListAsset asset, Component? endConversation, int i, bool doSkip, bool addToSkipQueue, bool dontRun = false)
     {
         assetSource = asset;
+        HearSceneChanges();
         useParameters = asset.useParameters;
         parameters = new List<ActionParameter>();
         if (useParameters)
@@ -84,15 +87,30 @@ public class RuntimeActionList : ActionList
     protected override void OnEnabled()
     {
         base.OnEnabled();
-        EventManager.OnBeforeChangeScene += OnBeforeChangeScene;
-        EventManager.OnAfterChangeScene += OnAfterChangeScene;
+        enabledHere = true;
+        HearSceneChanges();
     }
 
     protected override void OnDisabled()
     {
-        EventManager.OnBeforeChangeScene -= OnBeforeChangeScene;
-        EventManager.OnAfterChangeScene -= OnAfterChangeScene;
+        enabledHere = false;
+        if (hearsSceneChanges)
+        {
+            hearsSceneChanges = false;
+            EventManager.OnBeforeChangeScene -= OnBeforeChangeScene;
+            EventManager.OnAfterChangeScene -= OnAfterChangeScene;
+        }
         base.OnDisabled();
+    }
+
+    // Only a run that lives through a scene change holds still during one, so only such runs listen: every listener
+    // added or taken away copies the event's whole list, which would make starting many runs cost the square.
+    private void HearSceneChanges()
+    {
+        if (hearsSceneChanges || !enabledHere || assetSource is not { canSurviveSceneChanges: true, isSkippable: false }) return;
+        hearsSceneChanges = true;
+        EventManager.OnBeforeChangeScene += OnBeforeChangeScene;
+        EventManager.OnAfterChangeScene += OnAfterChangeScene;
     }
 
     internal void OnBeforeChangeScene()
