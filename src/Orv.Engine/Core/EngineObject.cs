@@ -12,6 +12,8 @@ public abstract class EngineObject
     private string objectName = "";
 
     internal bool isDestroyed;
+    // Set while the object waits in the world's end-of-frame destroy queue, so queueing and asking are constant time.
+    internal bool destroyQueued;
 
     public virtual string name
     {

@@ -27,6 +27,15 @@ public static class World
     /// <summary>True while the host is inside a frame step.</summary>
     public static bool InFrame { get; internal set; }
 
+    /// <summary>
+    /// Goes up whenever objects made earlier may come into reach of the queries: a tree turns active, a scene begins
+    /// to load. A "nothing found" remembered by a caller stays true while this is unchanged and no new component of
+    /// the kind it looked for was made.
+    /// </summary>
+    public static int revealCount { get; private set; }
+
+    internal static void NoteReveal() => revealCount++;
+
     public static void Reset()
     {
         foreach (Scene s in SceneLoader.ScenesWithPersistent())
@@ -37,6 +46,7 @@ public static class World
         lateUpdaters.Clear();
         guiDrawers.Clear();
         pendingStart.Clear();
+        foreach (EngineObject o in destroyQueue) o.destroyQueued = false;
         destroyQueue.Clear();
         delayedDestroys.Clear();
         batchWake.Clear();
@@ -143,6 +153,7 @@ public static class World
     /// <summary>Objects that just became active in the hierarchy: wake and enable all of them, parents first.</summary>
     internal static void ActivateTree(WorldObject o)
     {
+        revealCount++;
         BeginBatch();
         try { CollectForActivation(o); }
         finally { EndBatch(); }
@@ -248,37 +259,51 @@ public static class World
     internal static void ScheduleDestroy(EngineObject obj, float delay)
     {
         if (delay > 0f) delayedDestroys.Add((obj, Clock.gameSecondsPrecise + delay));
-        else if (!destroyQueue.Contains(obj)) destroyQueue.Add(obj);
+        else Enqueue(obj);
+    }
+
+    private static void Enqueue(EngineObject obj)
+    {
+        if (obj.destroyQueued) return;
+        obj.destroyQueued = true;
+        destroyQueue.Add(obj);
     }
 
     /// <summary>True when the object, or (for a scene object or component) anything it hangs from, waits for the end-of-frame destroy.</summary>
     internal static bool IsDestroyScheduled(EngineObject obj)
     {
         if (destroyQueue.Count == 0) return false;
-        if (destroyQueue.Contains(obj)) return true;
+        if (obj.destroyQueued) return true;
         WorldObject? o = obj as WorldObject ?? (obj as Component)?.owner;
         for (Transform? t = o?.transform; t is not null; t = t.parent)
-            if (destroyQueue.Contains(t.worldObject)) return true;
+            if (t.worldObject.destroyQueued) return true;
         return false;
     }
 
     internal static void RunDeferredDestroys()
     {
-        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
-        {
-            if (delayedDestroys[i].at <= Clock.gameSecondsPrecise)
-            {
-                if (!destroyQueue.Contains(delayedDestroys[i].obj)) destroyQueue.Add(delayedDestroys[i].obj);
-                delayedDestroys.RemoveAt(i);
-            }
-        }
+        if (delayedDestroys.Count > 0) QueueDueDestroys();
         while (destroyQueue.Count > 0)
         {
             destroyScratch.Clear();
             destroyScratch.AddRange(destroyQueue);
             destroyQueue.Clear();
+            // Out of the queue, as far as asking and queueing again go, before the first of them is destroyed.
+            foreach (EngineObject o in destroyScratch) o.destroyQueued = false;
             foreach (EngineObject o in destroyScratch) DestroyNow(o);
         }
+    }
+
+    /// <summary>Moves the delayed destroys that are due into the queue, newest first, and closes their places in one pass.</summary>
+    private static void QueueDueDestroys()
+    {
+        double now = Clock.gameSecondsPrecise;
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+            if (delayedDestroys[i].at <= now) Enqueue(delayedDestroys[i].obj);
+        int kept = 0;
+        for (int i = 0; i < delayedDestroys.Count; i++)
+            if (delayedDestroys[i].at > now) delayedDestroys[kept++] = delayedDestroys[i];
+        delayedDestroys.RemoveRange(kept, delayedDestroys.Count - kept);
     }
 
     internal static void DestroyNow(EngineObject obj, bool silent = false)
