@@ -255,6 +255,7 @@ public static class SceneLoader
         }
         var scene = new Scene(name, index);
         loaded.Add(scene);
+        World.NoteReveal();
         SceneBuilding.Begin(scene);
         try
         {

@@ -25,6 +25,8 @@ public partial class MainCamera : Component
     [NotContent] public Vector2 perspectiveOffset;
     [NotContent] public bool hideSceneWhileLoading;
 
+    public MainCamera() => KickStarter.MainCameraMade();
+
     private _Camera? lastNavCamera;
     private _Camera? lastNavCamera2;
     private _Camera? transitionFromCamera;

@@ -14,6 +14,10 @@ public class KickStarter : Component
 
     private static Player? playerSlot;
     private static MainCamera? mainCameraSlot;
+    // A search that found no player component, or no main camera, at all, with the world's reveal count then: until
+    // that count moves or a component of the kind is made, searching again would find nothing again.
+    private static bool noPlayer, noMainCamera;
+    private static int noPlayerAt, noMainCameraAt;
     private static WorldObject? persistentEngineSlot;
     private static WorldObject? gameEngineSlot;
 
@@ -194,7 +198,16 @@ public class KickStarter : Component
         {
             if (playerSlot is not null && playerSlot) return playerSlot;
             playerSlot = null;
-            if (WorldObject.FindFirst<Player>() is { } first && first.worldObject.tag == PlayerTag) playerSlot = first;
+            if (noPlayer && noPlayerAt == World.revealCount) return null;
+            noPlayer = false;
+            Player? first = WorldObject.FindFirst<Player>();
+            if (first is null)
+            {
+                // With no player component in reach, no tagged object has one either.
+                noPlayer = true;
+                noPlayerAt = World.revealCount;
+            }
+            else if (first.worldObject.tag == PlayerTag) playerSlot = first;
             else if (WorldObject.FindTagged(PlayerTag) is { } tagged && tagged.Get<Player>() is { } p) playerSlot = p;
             return playerSlot;
         }
@@ -205,7 +218,11 @@ public class KickStarter : Component
         get
         {
             if (mainCameraSlot is not null && mainCameraSlot) return mainCameraSlot;
+            mainCameraSlot = null;
+            if (noMainCamera && noMainCameraAt == World.revealCount) return null;
             mainCameraSlot = WorldObject.FindFirst<MainCamera>();
+            noMainCamera = mainCameraSlot is null;
+            noMainCameraAt = World.revealCount;
             return mainCameraSlot;
         }
         set
@@ -213,6 +230,12 @@ public class KickStarter : Component
             if (value is not null && value) mainCameraSlot = value;
         }
     }
+
+    /// <summary>A player component was made: a search may find one where the last found none.</summary>
+    internal static void PlayerMade() => noPlayer = false;
+
+    /// <summary>A main camera was made: a search may find one where the last found none.</summary>
+    internal static void MainCameraMade() => noMainCamera = false;
 
     public static Music? music => stateHandler?.GetMusicEngine();
 
@@ -262,6 +285,7 @@ public class KickStarter : Component
     {
         playerSlot = null;
         mainCameraSlot = null;
+        noPlayer = noMainCamera = false;
         persistentEngineSlot = null;
         gameEngineSlot = null;
         ClearManagerCache();

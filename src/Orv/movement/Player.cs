@@ -23,6 +23,8 @@ public class Player : Char
     /// <summary>Set while the player walks to a hotspot to use it.</summary>
     [NotContent] public bool walkingToHotspot;
 
+    public Player() => KickStarter.PlayerMade();
+
     protected override void OnCreated()
     {
         isPlayer = true;
