@@ -30,7 +30,12 @@ public class ActionSoundShot : Action
 
     public override float Run()
     {
-        if (runtimeAudioClip is not { } clip) return 0f;
+        if (runtimeAudioClip is not { } clip || !clip)
+        {
+            if (!isRunning) MissingTarget.Warn(this, "audio clip to play");
+            isRunning = false;
+            return 0f;
+        }
         if (!isRunning)
         {
             isRunning = true;
