@@ -53,7 +53,7 @@ public class ActionInvProperty : Action
         }
         if (runtimeVariable is not { } target)
         {
-            MissingTarget.Warn(this, VarResolver.Describe(varLocation, runtimeVariableID, isAssetFile) + " to set");
+            MissingTarget.Warn(this, VarResolver.Describe(varLocation, runtimeVariableID, isAssetFile, "to set"));
             return 0f;
         }
 

@@ -48,7 +48,7 @@ public class ActionTransformRecord : Action
         }
         if (runtimeVariable is null)
         {
-            MissingTarget.Warn(this, VarResolver.Describe(variableLocation, runtimeVariableID, isAssetFile) + " to record into");
+            MissingTarget.Warn(this, VarResolver.Describe(variableLocation, runtimeVariableID, isAssetFile, "to record into"));
             return 0f;
         }
         Transform t = runtimeObToRead.transform;

@@ -45,12 +45,12 @@ public class ActionVarCopy : Action
     {
         if (oldRuntimeVariable is null)
         {
-            MissingTarget.Warn(this, VarResolver.Describe(oldLocation, oldRuntimeVariableID, isAssetFile) + " to copy from");
+            MissingTarget.Warn(this, VarResolver.Describe(oldLocation, oldRuntimeVariableID, isAssetFile, "to copy from"));
             return 0f;
         }
         if (newRuntimeVariable is null)
         {
-            MissingTarget.Warn(this, VarResolver.Describe(newLocation, newRuntimeVariableID, isAssetFile) + " to copy to");
+            MissingTarget.Warn(this, VarResolver.Describe(newLocation, newRuntimeVariableID, isAssetFile, "to copy to"));
             return 0f;
         }
         newRuntimeVariable.CopyFromVariable(oldRuntimeVariable, oldLocation);

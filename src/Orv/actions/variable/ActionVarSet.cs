@@ -88,7 +88,7 @@ public class ActionVarSet : Action
         else WarnMissing();
     }
 
-    private void WarnMissing() => MissingTarget.Warn(this, VarResolver.Describe(location, runtimeVariableID, isAssetFile) + " to set");
+    private void WarnMissing() => MissingTarget.Warn(this, VarResolver.Describe(location, runtimeVariableID, isAssetFile, "to set"));
 
     private void SetVariable(GVar v, bool doSkip)
     {

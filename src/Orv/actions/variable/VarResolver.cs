@@ -22,10 +22,10 @@ internal static class VarResolver
         return p is not null && p.parameterType == ParameterType.ComponentVariable ? p.intValue : variableID;
     }
 
-    /// <summary>How a warning names a variable that was not found.</summary>
-    internal static string Describe(VariableLocation location, int id, bool isAssetFile)
+    /// <summary>How a warning names a variable that was not found, and what it was wanted for.</summary>
+    internal static string Describe(VariableLocation location, int id, bool isAssetFile, string purpose)
     {
-        string what = location + " variable with an ID of " + SaveText.Int(id);
+        string what = location + " variable with an ID of " + SaveText.Int(id) + " " + purpose;
         // An asset is not part of any scene, so it never sees a scene's local variables.
         return location == VariableLocation.Local && isAssetFile ? what + " (an asset's actions cannot reach a scene's local variables)" : what;
     }
