@@ -50,7 +50,11 @@ public class ActionSoundShot : Action
 
     public override void Skip()
     {
-        if (runtimeAudioClip is not { } clip) return;
+        if (runtimeAudioClip is not { } clip || !clip)
+        {
+            MissingTarget.Warn(this, "audio clip to play");
+            return;
+        }
         foreach (AudioSource s in WorldObject.FindAll<AudioSource>())
         {
             if (!s.isPlaying || !ReferenceEquals(s.clip, clip) || s.Get<Sound>() is not null) continue;
