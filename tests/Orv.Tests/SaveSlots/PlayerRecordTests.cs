@@ -272,4 +272,25 @@ public sealed class PlayerRecordTests : IDisposable
         Assert.Equal(new[] { ("Hero", 2) }, reached);
         Assert.DoesNotContain(world.logs, l => l.Level is LogLevel.Warning or LogLevel.Error);
     }
+
+    [Fact]
+    public void APlayerNotInPlayMovedIntoThisSceneLeavesTheWalkOfItsOldSceneBehind()
+    {
+        world = new SaveWorld(json: true, roomA: Room(player: false));
+        world.Save.CurrentSaveData.playerData.Add(new PlayerData
+        {
+            playerID = 7,
+            currentSceneName = "RoomB",
+            playerActivePath = PatrolID,
+            playerTargetNode = 1,
+            playerNodeWait = (int)NodeWait.Timed,
+            playerNodeWaitSeconds = 1.5f,
+        });
+
+        world.Save.MoveInactivePlayerToCurrentScene(7, WorldObject.Find("Lookout"), null);
+
+        PlayerData moved = world.Save.GetPlayerData(7)!.Value;
+        Assert.Equal(("RoomA", 0, 0), (moved.currentSceneName, moved.playerActivePath, moved.playerNodeWait));
+        Assert.Equal(4f, moved.playerLocX);
+    }
 }
