@@ -160,6 +160,11 @@ public partial class Char
         if (retroPathfinding) Halt(true);
         charState = CharState.Decelerate;
         pausePath = true;
+        DeclareNodeListHandler();
+    }
+
+    private void DeclareNodeListHandler()
+    {
         if (!HasHandler(nameof(RunPendingNodeList))) DeclareHandler(nameof(RunPendingNodeList), RunPendingNodeList);
     }
 

@@ -1,5 +1,3 @@
-using Orv.Engine;
-
 namespace Orv;
 
 // The NPC's own part of its save record. Objects it refers to (a scene path, the character it follows, what its head
@@ -38,11 +36,10 @@ public partial class NPC
 
         record.inCustomCharState = charState == CharState.Custom;
 
-        record.isHeadTurning = IsHeadTurning();
-        record.headTargetID = record.isHeadTurning ? IDOf(headTurnTarget!.worldObject, "what its head looks at") : 0;
-        record.headTargetX = headTurnTargetOffset.X;
-        record.headTargetY = headTurnTargetOffset.Y;
-        record.headTargetZ = headTurnTargetOffset.Z;
+        (record.isHeadTurning, record.headTargetID, System.Numerics.Vector3 offset) = SaveHead();
+        record.headTargetX = offset.X;
+        record.headTargetY = offset.Y;
+        record.headTargetZ = offset.Z;
 
         record.speechLabel = speechLabel;
         record.displayLineID = displayLineID;
@@ -72,16 +69,8 @@ public partial class NPC
         record.lastPathID = hasLast ? IDOf(lastPathActivePath!, "the path it last walked") : 0;
         record.lastTargetNode = hasLast ? lastPathTargetNode : 0;
         record.lastPrevNode = hasLast ? lastPathPrevNode : 0;
-    }
 
-    // The constant id of a referred-to object; 0, and a warning saying what is lost, when it has none.
-    private int IDOf(Component other, string what) => IDOf(other.worldObject, what);
-
-    private int IDOf(WorldObject other, string what)
-    {
-        if (other.Get<ConstantID>() is { constantID: not 0 } id) return id.constantID;
-        OrvDebug.LogWarning("NPC '" + worldObject.name + "': " + what + ", '" + other.name + "', has no constant id, so it is not kept in the save.", this);
-        return 0;
+        record.nodeWait = walking ? (int)SaveNodeWait(out record.nodeWaitSeconds) : 0;
     }
 
     /// <summary>Puts back the character's part of the record. Anything it refers to that is gone is reported, and the
@@ -95,14 +84,7 @@ public partial class NPC
         if (!string.IsNullOrEmpty(record.walkAnim)) walkAnimSprite = record.walkAnim;
         if (!string.IsNullOrEmpty(record.runAnim)) runAnimSprite = record.runAnim;
         if (!string.IsNullOrEmpty(record.talkAnim)) talkAnimSprite = record.talkAnim;
-        walkSound = Asset(record.walkSound, walkSound, "walking sound");
-        runSound = Asset(record.runSound, runSound, "running sound");
-        Texture? portrait = Asset(record.portraitGraphic, portraitIcon, "portrait");
-        if (!ReferenceEquals(portrait, portraitIcon))
-        {
-            portraitIcon = portrait;
-            ClearPortraitCache();
-        }
+        LoadSoundsAndPortrait(record.walkSound, record.runSound, record.portraitGraphic);
         lockDirection = record.lockDirection;
         if (!string.IsNullOrEmpty(record.spriteDirection)) spriteDirection = record.spriteDirection;
         lockScale = record.lockScale;
@@ -116,13 +98,14 @@ public partial class NPC
         Halt(true);
         LoadWalk(record);
         LoadFollowing(record);
-        LoadHead(record);
+        LoadHead(record.isHeadTurning, record.headTargetID, new System.Numerics.Vector3(record.headTargetX, record.headTargetY, record.headTargetZ));
         if (record.inCustomCharState) charState = CharState.Custom;
         else if (charState == CharState.Custom) charState = CharState.Idle;
     }
 
     private void LoadWalk(NPCData record)
     {
+        ForgetNodeWait();
         Paths? last = record.lastPathID != 0 ? Serializer.returnComponent<Paths>(record.lastPathID) : null;
         lastPathActivePath = last;
         lastPathTargetNode = last is not null ? record.lastTargetNode : 0;
@@ -162,6 +145,7 @@ public partial class NPC
             return;
         }
         SetPath(path, speed, record.targetNode, Math.Clamp(record.prevNode, 0, count - 1));
+        LoadNodeWait(record.nodeWait, record.nodeWaitSeconds);
     }
 
     private void LoadFollowing(NPCData record)
@@ -181,33 +165,5 @@ public partial class NPC
             return;
         }
         FollowAssign(target, record.followTargetIsPlayer, record.followFrequency, record.followDistance, record.followDistanceMax, record.followFaceWhenIdle, record.followRandomDirection);
-    }
-
-    private void LoadHead(NPCData record)
-    {
-        if (!record.isHeadTurning)
-        {
-            ClearHeadTurnTarget(true);
-            return;
-        }
-        var offset = new System.Numerics.Vector3(record.headTargetX, record.headTargetY, record.headTargetZ);
-        WorldObject? target = record.headTargetID != 0 ? Serializer.returnComponent<ConstantID>(record.headTargetID)?.worldObject : null;
-        if (target is null || !target)
-        {
-            OrvDebug.LogWarning("NPC '" + worldObject.name + "' was looking at the object with constant id " + SaveText.Int(record.headTargetID)
-                + ", which is not in the scene after loading; its head faces forward again.", this);
-            ClearHeadTurnTarget(true);
-            return;
-        }
-        SetHeadTurnTarget(target.transform, offset, true);
-    }
-
-    // The asset saved under a key; an empty key keeps the current one, and a key that finds nothing says so and keeps it too.
-    private T? Asset<T>(string? key, T? current, string what) where T : EngineObject
-    {
-        if (string.IsNullOrEmpty(key)) return current;
-        if (AssetLoader.Retrieve<T>(key) is { } found) return found;
-        OrvDebug.LogWarning("NPC '" + worldObject.name + "': its " + what + " '" + key + "' was not found among the game's assets; the current one is kept.", this);
-        return current;
     }
 }

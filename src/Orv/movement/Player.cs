@@ -83,10 +83,11 @@ public class Player : Char
             StartDecelerating();
     }
 
-    /// <summary>The character's own part of its save record: where it stands and faces, its speeds and animation
-    /// names, and the walk it is on (its nodes coded as path text, the node it heads for).</summary>
     private (float radians, float degrees) loadedFacing = (float.NaN, 0f);
 
+    /// <summary>The character's own part of its save record: where it stands and faces, its speeds, animation names,
+    /// sounds, portrait and display name, the walk it is on (its own route coded as path text, or a scene path by
+    /// constant id), the node it heads for and any wait there, and what its head looks at.</summary>
     public virtual PlayerData SavePlayerData(PlayerData playerData)
     {
         System.Numerics.Vector3 p = transform.position;
@@ -101,6 +102,13 @@ public class Player : Char
         playerData.playerWalkAnim = walkAnimSprite;
         playerData.playerRunAnim = runAnimSprite;
         playerData.playerTalkAnim = talkAnimSprite;
+        playerData.playerWalkSound = AssetLoader.GetAssetInstanceID(walkSound);
+        playerData.playerRunSound = AssetLoader.GetAssetInstanceID(runSound);
+        playerData.playerPortraitGraphic = AssetLoader.GetAssetInstanceID(portraitIcon);
+        playerData.playerSpeechLabel = speechLabel;
+        playerData.playerDisplayLineID = displayLineID;
+        playerData.playerIgnoreGravity = ignoreGravity;
+        playerData.inCustomCharState = charState == CharState.Custom;
         playerData.playerIsRunning = isRunning;
         playerData.playerLockedPath = lockedPath;
         playerData.playerLockDirection = lockDirection;
@@ -109,12 +117,32 @@ public class Player : Char
         playerData.playerSpriteScale = spriteScale;
         SaveSortingState(out playerData.playerLockSorting, out playerData.playerSortingOrder, out string layer, out playerData.followSortingMap, out playerData.customSortingMapID);
         playerData.playerSortingLayer = layer;
-        bool walking = IsPathfinding();
-        playerData.playerPathData = walking ? Serializer.CreatePathData(ownPath) : "";
+        SaveWalk(ref playerData);
+
+        (playerData.isHeadTurning, playerData.headTargetID, System.Numerics.Vector3 offset) = SaveHead();
+        playerData.headTargetX = offset.X;
+        playerData.headTargetY = offset.Y;
+        playerData.headTargetZ = offset.Z;
+        return playerData;
+    }
+
+    private void SaveWalk(ref PlayerData playerData)
+    {
+        // A computed route exists only on this character: its nodes go into the record. A scene path goes by its id.
+        bool routed = IsPathfinding();
+        playerData.playerPathData = routed ? Serializer.CreatePathData(ownPath) : "";
+        playerData.playerPathAffectY = routed && ownPath!.affectY;
+        playerData.playerActivePath = !routed && activePath is not null && activePath ? IDOf(activePath, "the path it walks") : 0;
+        bool walking = routed || playerData.playerActivePath != 0;
         playerData.playerTargetNode = walking ? targetNode : 0;
         playerData.playerPrevNode = walking ? prevNode : 0;
-        playerData.playerPathAffectY = walking && ownPath!.affectY;
-        return playerData;
+        playerData.playerNodeWait = walking ? (int)SaveNodeWait(out playerData.playerNodeWaitSeconds) : 0;
+        if (!walking) playerData.playerNodeWaitSeconds = 0f;
+
+        bool hasLast = lastPathActivePath is not null && lastPathActivePath && !ReferenceEquals(lastPathActivePath, ownPath);
+        playerData.lastPlayerActivePath = hasLast ? IDOf(lastPathActivePath!, "the path it last walked") : 0;
+        playerData.lastPlayerTargetNode = hasLast ? lastPathTargetNode : 0;
+        playerData.lastPlayerPrevNode = hasLast ? lastPathPrevNode : 0;
     }
 
     /// <summary>The animation part of a record: standard animation names and speeds.</summary>
@@ -139,18 +167,53 @@ public class Player : Char
             PrepareSpriteChild(true);
         }
         LoadPlayerAnimData(playerData);
+        LoadSoundsAndPortrait(playerData.playerWalkSound, playerData.playerRunSound, playerData.playerPortraitGraphic);
+        if (!string.IsNullOrEmpty(playerData.playerSpeechLabel)) SetName(playerData.playerSpeechLabel, playerData.playerDisplayLineID);
+        ignoreGravity = playerData.playerIgnoreGravity;
         lockedPath = playerData.playerLockedPath;
         lockDirection = playerData.playerLockDirection;
         if (lockDirection && !string.IsNullOrEmpty(playerData.playerSpriteDirection)) spriteDirection = playerData.playerSpriteDirection;
         lockScale = playerData.playerLockScale;
         if (lockScale) spriteScale = playerData.playerSpriteScale;
         LoadSortingState(playerData.playerLockSorting, playerData.playerSortingOrder, playerData.playerSortingLayer, playerData.followSortingMap, playerData.customSortingMapID);
+        LoadWalk(playerData);
+        LoadHead(playerData.isHeadTurning, playerData.headTargetID, new System.Numerics.Vector3(playerData.headTargetX, playerData.headTargetY, playerData.headTargetZ));
+        if (playerData.inCustomCharState) charState = CharState.Custom;
+        else if (charState == CharState.Custom) charState = CharState.Idle;
+    }
+
+    private void LoadWalk(PlayerData playerData)
+    {
+        ForgetNodeWait();
+        Paths? last = playerData.lastPlayerActivePath != 0 ? Serializer.returnComponent<Paths>(playerData.lastPlayerActivePath) : null;
+        lastPathActivePath = last;
+        lastPathTargetNode = last is not null ? playerData.lastPlayerTargetNode : 0;
+        lastPathPrevNode = last is not null ? playerData.lastPlayerPrevNode : 0;
+
+        PathSpeed speed = playerData.playerIsRunning ? PathSpeed.Run : PathSpeed.Walk;
         if (ownPath is not null && ownPath && !string.IsNullOrEmpty(playerData.playerPathData))
         {
             Serializer.RestorePathData(ownPath, playerData.playerPathData);
             ownPath.affectY = playerData.playerPathAffectY;
             int target = Math.Clamp(playerData.playerTargetNode, 0, Math.Max(0, ownPath.nodes.Count - 1));
-            if (ownPath.nodes.Count > 1) SetPath(ownPath, playerData.playerIsRunning ? PathSpeed.Run : PathSpeed.Walk, target, Math.Max(0, playerData.playerPrevNode));
+            if (ownPath.nodes.Count > 1) SetPath(ownPath, speed, target, Math.Max(0, playerData.playerPrevNode));
+            return;
         }
+        if (playerData.playerActivePath == 0) return;
+        if (Serializer.returnComponent<Paths>(playerData.playerActivePath) is not { } path || !path)
+        {
+            OrvDebug.LogWarning(RecordOwner + " was walking the path with constant id " + SaveText.Int(playerData.playerActivePath)
+                + ", which is not in the scene after loading; it stands still.", this);
+            return;
+        }
+        int count = path.nodes.Count;
+        if (playerData.playerTargetNode < 0 || playerData.playerTargetNode >= count)
+        {
+            OrvDebug.LogWarning(RecordOwner + " was heading for node " + SaveText.Int(playerData.playerTargetNode) + " of '" + path.worldObject.name
+                + "', which has " + SaveText.Int(count) + " nodes after loading; it stands still.", this);
+            return;
+        }
+        SetPath(path, speed, playerData.playerTargetNode, Math.Clamp(playerData.playerPrevNode, 0, count - 1));
+        LoadNodeWait(playerData.playerNodeWait, playerData.playerNodeWaitSeconds);
     }
 }

@@ -356,7 +356,10 @@ public partial class SaveSystem : Component
         record.playerLocY = p.Y;
         record.playerLocZ = p.Z;
         record.playerRotY = newTransform.transform.eulerAngles.Y;
+        // The walk it was on belongs to the scene it left.
         record.playerPathData = "";
+        record.playerActivePath = 0;
+        record.playerNodeWait = 0;
         record.gameCamera = associatedCamera is not null && associatedCamera && associatedCamera.Get<ConstantID>() is { } id ? id.constantID : 0;
         if (at >= 0) saveData.playerData[at] = record;
         else saveData.playerData.Add(record);

@@ -88,6 +88,90 @@ public sealed class EndToEndTests : IDisposable
     }
 
     [Fact]
+    public void AScriptedRunThatLoadsASaveMadeMidWayFinishesFromThere()
+    {
+        // 1. Play to the parlour with the feather won and save there; the folder is copied twice, one copy for
+        //    planning the rest, one for the program. Save files are named after their folder, so both keep its name.
+        string played = Path.Combine(dir, "first", "play");
+        string plan = Path.Combine(dir, "plan", "play"), data = Path.Combine(dir, "run", "play");
+        using (var world = new GameWorld(dir: played, seed: Seed))
+        {
+            var player = new Player(world);
+            world.host.RunFrames(10);
+            player.TapButton("Level1Button");
+            player.WaitForScene("Level1");
+            player.FinishTheStudy();
+            player.TapButton("Level2Button");
+            player.WaitForScene("Level2");
+            player.WaitForPlay();
+            player.TapHotspot("Birdcage");
+            world.host.RunFrames(20);
+            player.TapHotspot("Birdcage");
+            player.WaitForScene("Minigame", 60 * 40);
+            Autopilot.FlyToTen(world, player);
+            player.WaitForScene("Level2", 60 * 40);
+            player.WaitForPlay();
+            bool saved = false;
+            void Done(Orv.SaveFile? f) => saved = true;
+            Orv.EventManager.OnFinishSaving += Done;
+            try
+            {
+                Orv.SaveSystem.SaveGame(1);
+                Assert.True(world.host.RunUntil(() => saved, 120), "the mid-way save never finished");
+            }
+            finally { Orv.EventManager.OnFinishSaving -= Done; }
+            Assert.Empty(world.Problems);
+        }
+        CopyFolder(played, plan);
+        CopyFolder(played, data);
+
+        // 2. Plan the rest as the program will run it: a frame, the load of slot 1, then taps.
+        string script;
+        int frames;
+        using (var world = new GameWorld(dir: plan, seed: Seed))
+        {
+            var player = new Player(world);
+            using var load = new Orvane.Game.Host.StartFromSave(1, null);
+            world.host.RunFrames(1);
+            load.Begin();
+            Assert.True(world.host.RunUntil(() => load.Finished, 600) && load.Failure is null, "the planned load failed: " + load.Failure);
+            Assert.Equal("Level2", world.ActiveScene);
+            Assert.True(Orv.KickStarter.runtimeInventory!.IsCarryingItem(3), "the save lost the feather");
+            player.WaitForPlay();
+            player.GiveTheFeatherAndLeave();
+            world.host.RunFrames(30);
+            frames = player.Frame;
+            script = player.script.ToString();
+            Assert.Empty(world.Problems);
+        }
+
+        // 3. The program loads the save and finishes the level from the script.
+        string scriptFile = Path.Combine(dir, "rest.txt");
+        File.WriteAllText(scriptFile, "# taps after loading the mid-way save\n" + script);
+        var (exit, err) = GameWorld.RunProgram("--headless", "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data, "--load-slot", "1", "--script", scriptFile);
+        Assert.True(exit == 0, err);
+        string log = File.ReadAllText(Path.Combine(data, "log.txt"));
+        string run = log[log.LastIndexOf("Orvane starting", StringComparison.Ordinal)..];
+        int at = 0;
+        foreach (string m in new[] { "Oskar steps aside", "Level 2 completed; unlocked level: 3", "Unlocked level: 3" })
+        {
+            int found = run.IndexOf(m, at, StringComparison.Ordinal);
+            Assert.True(found >= 0, "the run from the save never logged '" + m + "'");
+            at = found + m.Length;
+        }
+        Assert.DoesNotContain("[error]", run);
+        Assert.DoesNotContain("[warning]", run);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from))
+            if (Path.GetFileName(file) != "log.txt") File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+    }
+
+    [Fact]
     public void TheProgramStaysPlayableWhenAFolderStandsWhereThePreferencesGo()
     {
         string data = Path.Combine(dir, "data");

@@ -186,6 +186,12 @@ internal sealed class Player
         Assert.True(flyToTen(), "the bird never won");
         WaitForScene("Level2", 60 * 40);
         Assert.True(KickStarter.runtimeInventory!.IsCarryingItem(3), "the bird left no feather");
+        GiveTheFeatherAndLeave();
+    }
+
+    /// <summary>The parlour's end, with the feather carried: Oskar is told of it and steps aside, and up the stairs.</summary>
+    public void GiveTheFeatherAndLeave()
+    {
         TalkTo("Oskar");
         Choose("I found your feather.");
         Assert.True(world.host.RunUntil(() => GlobalVariables.GetBooleanValue(30) && KickStarter.actionListManager is { } l && !l.IsGameplayBlocked(), 60 * 40), "Oskar never stepped aside");

@@ -35,6 +35,8 @@ public class ActionCamera : Action
 
     private _Camera? Resolve(MainCamera main) => returnToLast ? main.GetLastGameplayCamera() : runtimeLinkedCamera;
 
+    private void WarnNoCamera() => MissingTarget.Warn(this, returnToLast ? "earlier camera to return to" : "camera to switch to");
+
     public override float Run()
     {
         if (KickStarter.mainCamera is not { } main || !main)
@@ -47,7 +49,8 @@ public class ActionCamera : Action
             isRunning = true;
             switchedTo = null;
             _Camera? cam = Resolve(main);
-            if (cam is not null && cam && !ReferenceEquals(cam, main.attachedCamera))
+            if (cam is null || !cam) WarnNoCamera();
+            else if (!ReferenceEquals(cam, main.attachedCamera))
             {
                 switchedTo = cam;
                 if (cam is GameCameraThirdPerson tp) tp.ResetRotation();
@@ -80,7 +83,11 @@ public class ActionCamera : Action
     {
         if (KickStarter.mainCamera is not { } main || !main) return;
         _Camera? cam = Resolve(main);
-        if (cam is null || !cam) return;
+        if (cam is null || !cam)
+        {
+            WarnNoCamera();
+            return;
+        }
         if (cam is GameCameraThirdPerson tp) tp.ResetRotation();
         cam.MoveCameraInstant();
         main.SetGameCamera(cam, 0f, MoveMethod.Linear, null, false, true);

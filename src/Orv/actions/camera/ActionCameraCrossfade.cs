@@ -29,6 +29,8 @@ public class ActionCameraCrossfade : Action
         runtimeTransitionTime = AssignFloat(parameters, transitionTimeParameterID, transitionTime);
     }
 
+    private void WarnNoCamera() => MissingTarget.Warn(this, returnToLast ? "earlier camera to return to" : "camera to crossfade to");
+
     public override float Run()
     {
         if (KickStarter.mainCamera is not { } main || !main || isRunning)
@@ -38,7 +40,8 @@ public class ActionCameraCrossfade : Action
         }
         isRunning = true;
         _Camera? cam = runtimeLinkedCamera;
-        if (cam is not null && cam && !ReferenceEquals(cam, main.attachedCamera))
+        if (cam is null || !cam) WarnNoCamera();
+        else if (!ReferenceEquals(cam, main.attachedCamera))
         {
             if (cam is GameCameraThirdPerson tp) tp.ResetRotation();
             else if (cam is GameCameraAnimated anim) anim.PlayClip();
@@ -54,7 +57,11 @@ public class ActionCameraCrossfade : Action
     {
         if (KickStarter.mainCamera is not { } main || !main) return;
         _Camera? cam = runtimeLinkedCamera;
-        if (cam is null || !cam) return;
+        if (cam is null || !cam)
+        {
+            WarnNoCamera();
+            return;
+        }
         cam.MoveCameraInstant();
         main.SetGameCamera(cam, 0f, MoveMethod.Linear, null, false, true);
     }

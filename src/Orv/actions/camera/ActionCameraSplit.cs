@@ -38,7 +38,12 @@ public class ActionCameraSplit : Action
     {
         if (KickStarter.mainCamera is not { } main || !main) return 0f;
         main.RemoveSplitScreen();
-        if (turnOff || runtimeCam1 is null || !runtimeCam1 || runtimeCam2 is null || !runtimeCam2) return 0f;
+        if (turnOff) return 0f;
+        if (runtimeCam1 is null || !runtimeCam1 || runtimeCam2 is null || !runtimeCam2)
+        {
+            MissingTarget.Warn(this, (runtimeCam1 is null || !runtimeCam1 ? "first" : "second") + " camera to show; the screen is left whole");
+            return 0f;
+        }
         if (orientation == CameraSplitOrientation.Overlay) main.SetBoxOverlay(runtimeCam1, runtimeCam2, overlayRect, true);
         else if (mainIsTopLeft) main.SetSplitScreen(runtimeCam1, runtimeCam2, orientation, true, splitAmount1, splitAmount2);
         else main.SetSplitScreen(runtimeCam2, runtimeCam1, orientation, false, splitAmount1, splitAmount2);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Orv.Engine;
 
@@ -43,20 +44,64 @@ public class ActionCharFace : Action
         if (!isRunning)
         {
             isRunning = true;
-            if (runtimeFaceObject is null || !runtimeFaceObject)
+            if (!HasWhatItNeeds(c)) return Finish();
+            if (faceType == CharFaceType.Head) TurnHead(c, isInstant);
+            else
             {
-                // Only a head told to stop looking needs no object; 2D characters have no separate head to turn.
-                return Finish();
+                if (!isInstant && c.IsMovingAlongPath()) c.EndPath();
+                c.SetLookDirection(LookVector(c, runtimeFaceObject!), isInstant);
             }
-            if (c is null || !c) return Finish();
-            if (faceType == CharFaceType.Head) return Finish();
-            if (!isInstant && c.IsMovingAlongPath()) c.EndPath();
-            c.SetLookDirection(LookVector(c, runtimeFaceObject), isInstant);
             if (isInstant || !willWait) return Finish();
             return defaultPauseTime;
         }
-        if (c is not null && c && c.IsTurning()) return defaultPauseTime;
+        // A sprite head takes its new direction on the next frame, so only the body can still be turning.
+        if (faceType == CharFaceType.Body && c is not null && c && c.IsTurning()) return defaultPauseTime;
         return Finish();
+    }
+
+    /// <summary>Whether the object and the character are there; warns about the one that is not.</summary>
+    private bool HasWhatItNeeds([NotNullWhen(true)] Char? c)
+    {
+        // Only a head told to stop looking needs no object.
+        bool needsObject = faceType == CharFaceType.Body || !stopLooking;
+        if (needsObject && (runtimeFaceObject is null || !runtimeFaceObject))
+        {
+            MissingTarget.Warn(this, faceType == CharFaceType.Head ? "object to look at" : "object to face");
+            return false;
+        }
+        if (c is null || !c)
+        {
+            MissingTarget.Warn(this, "character to turn");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Points the head at the face object (a character's head, a hotspot's centre), or clears it when told to stop looking.</summary>
+    private void TurnHead(Char c, bool instant)
+    {
+        if (stopLooking)
+        {
+            c.ClearHeadTurnTarget(instant);
+            return;
+        }
+        WorldObject target = runtimeFaceObject!;
+        Vector3 offset = Vector3.Zero;
+        if (lookAtHead && target.Get<Char>() is { } other && other)
+        {
+            // Sprite characters have no neck bone, so the head looks at the character itself.
+            OrvDebug.Log("Cannot look at " + other.worldObject.name + "'s head as their 'Neck bone' has not been defined.", other);
+        }
+        else if (target.Get<Hotspot>() is { } hotspot && hotspot)
+        {
+            if (hotspot.centrePoint is not null && hotspot.centrePoint.worldObject)
+            {
+                c.SetHeadTurnTarget(hotspot.centrePoint, Vector3.Zero, instant);
+                return;
+            }
+            offset = hotspot.GetIconPosition() - target.transform.position;
+        }
+        c.SetHeadTurnTarget(target.transform, offset, instant);
     }
 
     private Vector3 LookVector(Char c, WorldObject target)
@@ -85,7 +130,8 @@ public class ActionCharFace : Action
     {
         Char? c = runtimeCharToMove;
         isRunning = false;
-        if (c is null || !c || runtimeFaceObject is null || !runtimeFaceObject || faceType == CharFaceType.Head) return;
-        c.SetLookDirection(LookVector(c, runtimeFaceObject), true);
+        if (!HasWhatItNeeds(c)) return;
+        if (faceType == CharFaceType.Head) TurnHead(c, true);
+        else c.SetLookDirection(LookVector(c, runtimeFaceObject!), true);
     }
 }

@@ -51,7 +51,11 @@ public class ActionCharFaceDirection : Action
         if (!isRunning)
         {
             isRunning = true;
-            if (c is null || !c) return Finish();
+            if (c is null || !c)
+            {
+                MissingTarget.Warn(this, "character to turn");
+                return Finish();
+            }
             if (!isInstant && c.IsMovingAlongPath()) c.EndPath();
             c.SetLookDirection(LookVector(direction), isInstant);
             return !isInstant && willWait ? defaultPauseTime : Finish();
@@ -70,7 +74,11 @@ public class ActionCharFaceDirection : Action
     {
         isRunning = false;
         Char? c = runtimeCharToMove;
-        if (c is null || !c) return;
+        if (c is null || !c)
+        {
+            MissingTarget.Warn(this, "character to turn");
+            return;
+        }
         if (c.IsMovingAlongPath()) c.EndPath();
         c.SetLookDirection(LookVector(direction), true);
     }

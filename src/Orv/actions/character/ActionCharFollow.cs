@@ -38,13 +38,22 @@ public class ActionCharFollow : Action
     {
         isRunning = false;
         NPC? npc = runtimeNpcToMove;
-        if (npc is null || !npc) return 0f;
+        if (npc is null || !npc)
+        {
+            MissingTarget.Warn(this, "NPC to move");
+            return 0f;
+        }
         if (followType == FollowType.StopFollowing)
         {
             npc.FollowStop();
             return 0f;
         }
-        if (!followPlayer && (runtimeCharToFollow is null || !runtimeCharToFollow || ReferenceEquals(runtimeCharToFollow, npc))) return 0f;
+        if (!followPlayer && (runtimeCharToFollow is null || !runtimeCharToFollow))
+        {
+            MissingTarget.Warn(this, "character for " + npc.worldObject.name + " to follow", npc);
+            return 0f;
+        }
+        if (!followPlayer && ReferenceEquals(runtimeCharToFollow, npc)) return 0f;
         npc.FollowAssign(runtimeCharToFollow, followPlayer, updateFrequency, followDistance, followDistanceMax, faceWhenIdle, randomDirection);
         return 0f;
     }

@@ -50,7 +50,11 @@ public class ActionCharMove : Action
             return defaultPauseTime;
         }
         isRunning = true;
-        if (c is null || !c) return Finish();
+        if (c is null || !c)
+        {
+            MissingTarget.Warn(this, "character to move");
+            return Finish();
+        }
         (c as NPC)?.FollowStop();
         switch (movePathMethod)
         {
@@ -67,7 +71,11 @@ public class ActionCharMove : Action
                 if (stopInstantly) c.Halt(true);
                 return Finish();
         }
-        if (path is null || !path) return Finish();
+        if (path is null || !path)
+        {
+            MissingTarget.Warn(this, "path for " + c.worldObject.name + " to follow", c);
+            return Finish();
+        }
         int start = path.pathType == Orv_PathType.IsRandom && startRandom && path.nodes.Count > 1 ? Rand.Range(0, path.nodes.Count) : -1;
         if (doTeleport) TeleportToStart(c, path, start);
         bool wait = willWait;
@@ -99,7 +107,11 @@ public class ActionCharMove : Action
         isRunning = false;
         Char? c = runtimeChar;
         Paths? path = runtimeMovePath;
-        if (c is null || !c) return;
+        if (c is null || !c)
+        {
+            MissingTarget.Warn(this, "character to move");
+            return;
+        }
         if (path is not null && path) c.EndPath(path);
         (c as NPC)?.FollowStop();
         if (doStop)
@@ -117,7 +129,12 @@ public class ActionCharMove : Action
                 c.ResumeLastPath();
                 return;
         }
-        if (path is null || !path || path.Get<Char>() is not null) return;
+        if (path is null || !path)
+        {
+            MissingTarget.Warn(this, "path for " + c.worldObject.name + " to follow", c);
+            return;
+        }
+        if (path.Get<Char>() is not null) return;
         List<Vector3> n = path.nodes;
         if (path.pathType == Orv_PathType.ForwardOnly)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Orv.Engine;
 
@@ -53,7 +54,7 @@ public class ActionCharPathFind : Action
         if (!isRunning)
         {
             isRunning = true;
-            if (c is null || !c || marker is null || !marker) return Finish();
+            if (!HasWhatItNeeds(c)) return Finish();
             if (c.ownPath is null || !c.ownPath)
             {
                 OrvDebug.LogWarning("Cannot move a character with no Paths component", c);
@@ -84,6 +85,23 @@ public class ActionCharPathFind : Action
         return Finish();
     }
 
+    /// <summary>Whether the character and the marker are there; warns about the one that is not.</summary>
+    [MemberNotNullWhen(true, nameof(marker))]
+    private bool HasWhatItNeeds([NotNullWhen(true)] Char? c)
+    {
+        if (c is null || !c)
+        {
+            MissingTarget.Warn(this, "character to move");
+            return false;
+        }
+        if (marker is null || !marker)
+        {
+            MissingTarget.Warn(this, "marker for " + c.worldObject.name + " to go to", c);
+            return false;
+        }
+        return true;
+    }
+
     private float Finish()
     {
         isRunning = false;
@@ -109,7 +127,7 @@ public class ActionCharPathFind : Action
     public override void Skip()
     {
         Char? c = runtimeChar ?? (isPlayer ? KickStarter.player : charToMove);
-        if (c is null || !c || marker is null || !marker) return;
+        if (!HasWhatItNeeds(c)) return;
         c.EndPath();
         (c as NPC)?.FollowStop();
         Plan(c, marker.transform.position);

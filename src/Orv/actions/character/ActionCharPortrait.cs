@@ -26,7 +26,11 @@ public class ActionCharPortrait : Action
     public override float Run()
     {
         isRunning = false;
-        if (runtimeChar is null || !runtimeChar) return 0f;
+        if (runtimeChar is null || !runtimeChar)
+        {
+            MissingTarget.Warn(this, "character to give the portrait to");
+            return 0f;
+        }
         runtimeChar.portraitIcon = newPortraitGraphic;
         runtimeChar.ClearPortraitCache();
         return 0f;

@@ -26,7 +26,12 @@ public class ActionCharRename : Action
     public override float Run()
     {
         isRunning = false;
-        if (runtimeChar is not null && runtimeChar && !string.IsNullOrEmpty(newName)) runtimeChar.SetName(newName, lineID);
+        if (runtimeChar is null || !runtimeChar)
+        {
+            MissingTarget.Warn(this, "character to rename");
+            return 0f;
+        }
+        if (!string.IsNullOrEmpty(newName)) runtimeChar.SetName(newName, lineID);
         return 0f;
     }
 }

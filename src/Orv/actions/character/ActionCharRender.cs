@@ -45,7 +45,11 @@ public class ActionCharRender : Action
     {
         isRunning = false;
         Char? c = runtimeChar;
-        if (c is null || !c) return 0f;
+        if (c is null || !c)
+        {
+            MissingTarget.Warn(this, "character to change");
+            return 0f;
+        }
         if (renderLock_sorting == RenderLock.Release) c.ReleaseSorting();
         else if (renderLock_sorting == RenderLock.Set)
         {

@@ -23,7 +23,12 @@ public class ActionContainerOpen : Action
 
     public override float Run()
     {
-        runtimeContainer?.Interact();
+        if (runtimeContainer is not { } c)
+        {
+            MissingTarget.Warn(this, useActive ? "open container to show" : "container to open");
+            return 0f;
+        }
+        c.Interact();
         return 0f;
     }
 }

@@ -40,7 +40,11 @@ public class ActionContainerSet : Action
 
     public override float Run()
     {
-        if (runtimeContainer is not { } c) return 0f;
+        if (runtimeContainer is not { } c)
+        {
+            MissingTarget.Warn(this, useActive ? "open container to change" : "container to change");
+            return 0f;
+        }
         int n = setAmount ? runtimeAmount : 1;
         switch (containerAction)
         {

@@ -29,7 +29,12 @@ public class ActionConversation : ActionCheckMultiple
     public override float Run()
     {
         Conversation? c = runtimeConversation;
-        if (c is null || !c) return 0f;
+        if (c is null || !c)
+        {
+            MissingTarget.Warn(this, "conversation to start");
+            isRunning = false;
+            return 0f;
+        }
         if (isRunning)
         {
             if (c.IsActive(true)) return defaultPauseTime;

@@ -30,7 +30,11 @@ public class ActionDialogOption : Action
 
     public override float Run()
     {
-        if (runtimeLinkedConversation is not { } c || !c) return 0f;
+        if (runtimeLinkedConversation is not { } c || !c)
+        {
+            MissingTarget.Warn(this, "conversation to switch an option of");
+            return 0f;
+        }
         // The option number is taken as id number + 1, which names the option in that place only while the ids run 1, 2, 3 ...
         if (!c.HasDenseIDs())
             OrvDebug.LogWarning("The conversation '" + c.worldObject.name + "' has option ids that do not run 1, 2, 3 … in order: option number " + SaveText.Int(runtimeOptionNumber) + " was taken as the option with id " + SaveText.Int(runtimeOptionNumber + 1) + ".", c);

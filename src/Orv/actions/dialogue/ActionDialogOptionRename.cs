@@ -25,7 +25,12 @@ public class ActionDialogOptionRename : Action
 
     public override float Run()
     {
-        if (runtimeLinkedConversation is { } c && c) c.RenameOption(optionID, newLabel, lineID);
+        if (runtimeLinkedConversation is not { } c || !c)
+        {
+            MissingTarget.Warn(this, "conversation to rename an option of");
+            return 0f;
+        }
+        c.RenameOption(optionID, newLabel, lineID);
         return 0f;
     }
 }

@@ -36,7 +36,7 @@ public class ActionMovie : Action
         {
             if (runtimePlayer is not { } p || !p)
             {
-                OrvDebug.LogWarning("'Engine: Play movie clip' has no video player to control.");
+                MissingTarget.Warn(this, "video player to control");
                 return 0f;
             }
             switch (method)
@@ -91,7 +91,11 @@ public class ActionMovie : Action
 
     public override void Skip()
     {
-        if (runtimePlayer is not { } p || !p) return;
+        if (runtimePlayer is not { } p || !p)
+        {
+            MissingTarget.Warn(this, "video player to control");
+            return;
+        }
         if (method == MovieChoice.Pause) p.Pause();
         else p.Stop();
     }

@@ -29,6 +29,11 @@ public class ActionPauseActionList : Action
     public override void AssignValues(List<ActionParameter>? parameters) =>
         runtimeList = AssignFile(parameters, parameterID, constantID, actionList);
 
+    private bool HasTarget() => listSource == ActionListSource.InScene ? runtimeList is not null && runtimeList : actionListAsset is not null;
+
+    private void WarnNoTarget(string verb) =>
+        MissingTarget.Warn(this, (listSource == ActionListSource.InScene ? "ActionList to " : "ActionList asset to ") + verb);
+
     public override float Run()
     {
         if (!isRunning)
@@ -41,6 +46,7 @@ public class ActionPauseActionList : Action
                     KickStarter.actionListManager?.Resume(runtimeList, rerunPausedActions);
                 else if (listSource == ActionListSource.AssetFile && actionListAsset is not null)
                     KickStarter.actionListAssetManager?.Resume(actionListAsset, rerunPausedActions);
+                else WarnNoTarget("resume");
                 isRunning = false;
                 return 0f;
             }
@@ -55,6 +61,7 @@ public class ActionPauseActionList : Action
                 runtimeActionLists = am.Pause(actionListAsset);
                 foreach (RuntimeActionList r in runtimeActionLists) if (ReferenceEquals(r, parentList)) pausesOwn = true;
             }
+            else if (!HasTarget()) WarnNoTarget("pause");
             if (willWait && pausesOwn)
             {
                 // The pause takes effect when this action ends, so waiting for it would never end.

@@ -91,6 +91,7 @@ public class ActionRunActionList : Action
                     SetParametersBase.BulkAssignParameterValues(runtimeAsset.parameters, localParameters, true, isAssetFile);
                 runtimeActionList = AdvGame.RunActionListAsset(runtimeAsset, StartIndex(runtimeAsset.actions), !isSkippable);
             }
+            else WarnNoTarget();
             if (willWait) return defaultPauseTime;
             isRunning = false;
             return 0f;
@@ -135,5 +136,8 @@ public class ActionRunActionList : Action
             if (runFromStart) AdvGame.SkipActionListAsset(runtimeAsset);
             else AdvGame.SkipActionListAsset(runtimeAsset, StartIndex(runtimeAsset.actions), null);
         }
+        else WarnNoTarget();
     }
+
+    private void WarnNoTarget() => MissingTarget.Warn(this, listSource == ActionListSource.InScene ? "ActionList to run" : "ActionList asset to run");
 }

@@ -27,6 +27,7 @@ public class ActionStopActionList : Action
             KickStarter.actionListManager?.EndList(runtimeList);
         else if (listSource == ActionListSource.AssetFile && invActionList is not null)
             KickStarter.actionListAssetManager?.EndAssetList(invActionList, this);
+        else MissingTarget.Warn(this, listSource == ActionListSource.InScene ? "ActionList to end" : "ActionList asset to end");
         return 0f;
     }
 }

@@ -24,7 +24,11 @@ public class ActionHotspotEnable : Action
 
     public override float Run()
     {
-        if (runtimeHotspot is not { } h || !h) return 0f;
+        if (runtimeHotspot is not { } h || !h)
+        {
+            MissingTarget.Warn(this, "hotspot to " + (changeType == ChangeType.Enable ? "enable" : "disable"));
+            return 0f;
+        }
         Switch(h);
         if (affectChildren)
             foreach (Hotspot child in h.worldObject.GetAllInChildren<Hotspot>())

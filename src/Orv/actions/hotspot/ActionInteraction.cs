@@ -32,7 +32,11 @@ public class ActionInteraction : Action
 
     public override float Run()
     {
-        if (runtimeHotspot is not { } h) return 0f;
+        if (runtimeHotspot is not { } h || !h)
+        {
+            MissingTarget.Warn(this, "hotspot to change an interaction of");
+            return 0f;
+        }
         bool disable = changeType == ChangeType.Disable;
         switch (interactionType)
         {

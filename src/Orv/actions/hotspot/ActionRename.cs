@@ -24,7 +24,11 @@ public class ActionRename : Action
 
     public override float Run()
     {
-        if (runtimeHotspot is not { } h) return 0f;
+        if (runtimeHotspot is not { } h || !h)
+        {
+            MissingTarget.Warn(this, "hotspot to rename");
+            return 0f;
+        }
         h.hotspotName = newName;
         h.displayLineID = lineID;
         return 0f;

@@ -18,6 +18,7 @@ public class ActionInvProperty : Action
     [NotContent] public LocalVariables? localVariables;
     [NotContent] public GVar? runtimeVariable;
     [NotContent] public int runtimeInvID;
+    private int runtimeVariableID;
 
     public ActionInvProperty()
     {
@@ -32,6 +33,7 @@ public class ActionInvProperty : Action
     {
         runtimeInvID = AssignInvItemID(parameters, invParameterID, invID);
         runtimeVariable = VarResolver.Resolve(varLocation, variableID, parameters, varParameterID, variables, variablesConstantID, localVariables, isAssetFile, out _);
+        runtimeVariableID = VarResolver.IdFor(varLocation, variableID, parameters, varParameterID);
     }
 
     public override float Run()
@@ -39,8 +41,21 @@ public class ActionInvProperty : Action
         InvItem? item = setVarAsPropertyMethod == SetVarAsPropertyMethod.SelectedItem
             ? KickStarter.runtimeInventory?.LastSelectedItem
             : KickStarter.inventoryManager?.GetItem(runtimeInvID);
-        GVar? property = item?.GetProperty(propertyID);
-        if (property is null || runtimeVariable is not { } target) return 0f;
+        if (item is null)
+        {
+            MissingTarget.Warn(this, setVarAsPropertyMethod == SetVarAsPropertyMethod.SelectedItem ? "selected item to read a property of" : "inventory item with an ID of " + SaveText.Int(runtimeInvID) + " to read a property of");
+            return 0f;
+        }
+        if (item.GetProperty(propertyID) is not { } property)
+        {
+            MissingTarget.Warn(this, "property with an ID of " + SaveText.Int(propertyID) + " on the item '" + item.label + "' to read");
+            return 0f;
+        }
+        if (runtimeVariable is not { } target)
+        {
+            MissingTarget.Warn(this, VarResolver.Describe(varLocation, runtimeVariableID, isAssetFile, "to set"));
+            return 0f;
+        }
 
         if (target.type == VariableType.String) target.textVal = PropertyText(property);
         else if (target.type == property.type)

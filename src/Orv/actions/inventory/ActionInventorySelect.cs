@@ -31,6 +31,7 @@ public class ActionInventorySelect : Action
             return 0f;
         }
         if (!inventory.CanSelectItems(true)) return 0f;
+        if (!InventoryItems.Defined(this, runtimeID)) return 0f;
         if (giveToPlayer) inventory.Add(runtimeID, 1, false, -1, false);
         inventory.SelectItemByID(runtimeID, selectItemMode);
         return 0f;

@@ -38,6 +38,7 @@ public class ActionInventorySet : Action
     public override float Run()
     {
         if (KickStarter.runtimeInventory is not { } inventory) return 0f;
+        if (!InventoryItems.Defined(this, runtimeID) || (invAction == InvAction.Replace && !InventoryItems.Defined(this, runtimeReplaceID))) return 0f;
         int units = setAmount ? runtimeAmount : 1;
         int player = -1;
         if (setPlayer && KickStarter.settingsManager is { playerSwitching: PlayerSwitching.Allow }) player = playerID;

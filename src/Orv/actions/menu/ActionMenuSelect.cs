@@ -31,7 +31,12 @@ public class ActionMenuSelect : Action
 
     public override float Run()
     {
-        if (KickStarter.playerMenus?.GetMenuWithName(runtimeMenu) is not { } menu) return 0f;
+        if (KickStarter.playerMenus is not { } menus) return 0f;
+        if (menus.GetMenuWithName(runtimeMenu) is not { } menu)
+        {
+            MissingTarget.Warn(this, "menu named '" + runtimeMenu + "' to select in");
+            return 0f;
+        }
         if (selectFirstVisible)
         {
             // The framework draws its own menus: the first visible element that takes clicks stands for the first control.
@@ -44,7 +49,11 @@ public class ActionMenuSelect : Action
             }
             return 0f;
         }
-        if (menu.GetElementWithName(runtimeElement) is not { } element) return 0f;
+        if (menu.GetElementWithName(runtimeElement) is not { } element)
+        {
+            MissingTarget.Warn(this, "element named '" + runtimeElement + "' in the menu '" + runtimeMenu + "' to select");
+            return 0f;
+        }
         menu.selectedElement = element;
         menu.selectedSlot = System.Math.Max(0, runtimeSlot);
         return 0f;

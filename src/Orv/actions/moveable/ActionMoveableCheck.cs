@@ -25,7 +25,7 @@ public class ActionMoveableCheck : ActionCheck
     {
         if (runtimeDragObject is null || !runtimeDragObject)
         {
-            OrvDebug.LogWarning("'Moveable: Check held by player' has no draggable object to check.");
+            MissingTarget.Warn(this, "draggable object to check");
             return false;
         }
         return KickStarter.playerInput is { } input && input.IsDragObjectHeld(runtimeDragObject);

@@ -36,7 +36,7 @@ public class ActionTrackCheck : ActionCheck
     {
         if (runtimeTrack is not { } t || !t)
         {
-            OrvDebug.LogWarning("'Moveable: Check track position' has no object on a track to check.");
+            MissingTarget.Warn(this, "object on a track to check");
             return false;
         }
         float at = t.Proportion;

@@ -39,7 +39,7 @@ public class ActionTrackSet : Action
         {
             if (runtimeTrack is not { } t || !t)
             {
-                OrvDebug.LogWarning("'Moveable: Set track position' has no object on a track to move.");
+                MissingTarget.Warn(this, "object on a track to move");
                 return 0f;
             }
             if (runtimeProportion is < 0f or > 1f) OrvDebug.LogWarning("'Moveable: Set track position' was given " + SaveText.Float(runtimeProportion) + "; a track runs from 0 to 1, so the nearer end is used.", t);

@@ -32,12 +32,22 @@ public class ActionAnim : Action
     public override float Run()
     {
         runtimeAnimator ??= animator;
+        if (!isRunning && (runtimeAnimator is null || !runtimeAnimator))
+        {
+            MissingTarget.Warn(this, "animator to play on");
+            return 0f;
+        }
         return AnimEngine_Sprites.RunObjectAnim(this);
     }
 
     public override void Skip()
     {
         runtimeAnimator ??= animator;
+        if (runtimeAnimator is null || !runtimeAnimator)
+        {
+            MissingTarget.Warn(this, "animator to play on");
+            return;
+        }
         AnimEngine_Sprites.SkipObjectAnim(this);
     }
 }

@@ -71,7 +71,16 @@ public class ActionTeleport : Action
         isRunning = false;
         WorldObject? o = runtimeObToMove ?? (isPlayer ? KickStarter.player?.worldObject : obToMove);
         Marker? marker = runtimeTeleporter ?? teleporter;
-        if (o is null || !o || marker is null || !marker) return 0f;
+        if (o is null || !o)
+        {
+            MissingTarget.Warn(this, "object to move");
+            return 0f;
+        }
+        if (marker is null || !marker)
+        {
+            MissingTarget.Warn(this, "marker to put '" + o.name + "' on", o);
+            return 0f;
+        }
         Vector3 p = marker.transform.position;
         Quaternion q = marker.transform.rotation;
         Vector3 target = p;

@@ -75,6 +75,7 @@ public class ActionTransform : Action
             lastResult.skipAction = -1;
             if (Prop is null)
             {
+                WarnNoProp();
                 isRunning = false;
                 return 0f;
             }
@@ -91,7 +92,10 @@ public class ActionTransform : Action
     public override void Skip()
     {
         if (Prop is not null) RunToTime(0f, true);
+        else WarnNoProp();
     }
+
+    private void WarnNoProp() => MissingTarget.Warn(this, isPlayer ? "Moveable component on the player to move" : "prop to move");
 
     private Moveable? Prop => runtimeLinkedProp is not null && runtimeLinkedProp ? runtimeLinkedProp : null;
 
@@ -102,6 +106,7 @@ public class ActionTransform : Action
         if (transformType == TransformType.CopyMarker)
         {
             if (runtimeMarker is not null && runtimeMarker) prop.Move(runtimeMarker, moveMethod, inWorldSpace, time, timeCurve);
+            else MissingTarget.Warn(this, "marker for '" + prop.worldObject.name + "' to copy", prop);
             return;
         }
 

@@ -21,6 +21,7 @@ public class ActionTransformRecord : Action
     [NotContent] public GVar? runtimeVariable;
     [NotContent] public Variables? runtimeVariables;
     [NotContent] public LocalVariables? localVariables;
+    private int runtimeVariableID;
 
     public ActionTransformRecord()
     {
@@ -35,11 +36,21 @@ public class ActionTransformRecord : Action
     {
         runtimeObToRead = AssignFile(parameters, obToReadParameterID, obToReadConstantID, obToRead);
         runtimeVariable = VarResolver.Resolve(variableLocation, variableID, parameters, variableParameterID, variables, variablesConstantID, localVariables, isAssetFile, out runtimeVariables);
+        runtimeVariableID = VarResolver.IdFor(variableLocation, variableID, parameters, variableParameterID);
     }
 
     public override float Run()
     {
-        if (runtimeObToRead is null || !runtimeObToRead || runtimeVariable is null) return 0f;
+        if (runtimeObToRead is null || !runtimeObToRead)
+        {
+            MissingTarget.Warn(this, "object to read");
+            return 0f;
+        }
+        if (runtimeVariable is null)
+        {
+            MissingTarget.Warn(this, VarResolver.Describe(variableLocation, runtimeVariableID, isAssetFile, "to record into"));
+            return 0f;
+        }
         Transform t = runtimeObToRead.transform;
         bool global = transformLocation == GlobalLocal.Global;
         Vector3 value = transformRecordType switch

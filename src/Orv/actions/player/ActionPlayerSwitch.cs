@@ -58,7 +58,11 @@ public class ActionPlayerSwitch : Action
             NotInThisSystem.WarnOnce(this, "player switching is not allowed in the settings.");
             return 0f;
         }
-        if (settings.GetPlayerEntry(playerID) is not { } entry) return 0f;
+        if (settings.GetPlayerEntry(playerID) is not { } entry)
+        {
+            MissingTarget.Warn(this, "player with ID " + SaveText.Int(playerID) + " in the Settings Manager's list to switch to");
+            return 0f;
+        }
         Player? old = KickStarter.player is { } cur && cur ? cur : null;
         if (old is not null && old.ID == playerID)
         {

@@ -40,6 +40,11 @@ public class ActionPlayerTeleportInactive : Action
             NotInThisSystem.WarnOnce(this, "the settings list no player with ID " + SaveText.Int(playerID) + ".");
             return 0f;
         }
+        if (runtimeNewTransform is null || !runtimeNewTransform)
+        {
+            MissingTarget.Warn(this, "object to put the record of player " + SaveText.Int(playerID) + " at");
+            return 0f;
+        }
         KickStarter.saveSystem?.MoveInactivePlayerToCurrentScene(playerID, runtimeNewTransform, runtimeAssociatedCamera);
         return 0f;
     }

@@ -88,6 +88,15 @@ public class ActionNavMesh : Action
             case SceneSetting.OnStartCutscene:
                 ChangeCutscene(settings);
                 break;
+            case SceneSetting.DefaultPlayerStart:
+                MissingTarget.Warn(this, "PlayerStart to make the default");
+                break;
+            case SceneSetting.SortingMap:
+                MissingTarget.Warn(this, "SortingMap to use");
+                break;
+            case SceneSetting.TintMap:
+                MissingTarget.Warn(this, "TintMap to use");
+                break;
         }
         return 0f;
     }
@@ -97,7 +106,11 @@ public class ActionNavMesh : Action
         if (changeNavMeshMethod == ChangeNavMeshMethod.ChangeNumberOfHoles)
         {
             if (settings.navigationMethod != Orv_NavigationMethod.Polygon2D || settings.navMesh is not NavigationMesh mesh || !mesh) return;
-            if (hole is null || !hole) return;
+            if (hole is null || !hole)
+            {
+                MissingTarget.Warn(this, "hole to " + (holeAction == HoleChange.Remove ? "remove" : "add"));
+                return;
+            }
             switch (holeAction)
             {
                 case HoleChange.Add:
@@ -114,7 +127,11 @@ public class ActionNavMesh : Action
         }
         else
         {
-            if (newNavMesh is not NavigationMesh next || !next) return;
+            if (newNavMesh is not NavigationMesh next || !next)
+            {
+                MissingTarget.Warn(this, "NavMesh to change to");
+                return;
+            }
             if (settings.navMesh is NavigationMesh old && old && !ReferenceEquals(old, next)) old.TurnOff();
             next.TurnOn();
             settings.navMesh = next;
@@ -132,7 +149,11 @@ public class ActionNavMesh : Action
             OrvDebug.LogWarning("Warning: As the Scene Manager relies on asset files for its cutscenes, changes made with the 'Scene: Change setting' Action will not be felt.");
             return;
         }
-        if (cutscene is null || !cutscene) return;
+        if (cutscene is null || !cutscene)
+        {
+            MissingTarget.Warn(this, "Cutscene to run " + (sceneSetting == SceneSetting.OnLoadCutscene ? "on load" : "on start"));
+            return;
+        }
         if (sceneSetting == SceneSetting.OnLoadCutscene)
         {
             settings.cutsceneOnLoad = cutscene;

@@ -64,7 +64,11 @@ public class ActionScene : Action
 
     private void ChangeScene()
     {
-        if (runtimeSceneNumber < 0 && chooseSceneBy != ChooseSceneBy.Name) return;
+        if (runtimeSceneNumber < 0 && chooseSceneBy != ChooseSceneBy.Name)
+        {
+            MissingTarget.Warn(this, "scene to open: its scene number is " + SaveText.Int(runtimeSceneNumber));
+            return;
+        }
         if (KickStarter.sceneChanger is not { } changer) return;
         var info = new SceneInfo(chooseSceneBy, AdvGame.ReplaceTokens(runtimeSceneName, 0, null, runtimeParameters), runtimeSceneNumber);
         if (!onlyPreload)

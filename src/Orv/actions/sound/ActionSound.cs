@@ -36,7 +36,12 @@ public class ActionSound : Action
 
     public override float Run()
     {
-        if (runtimeSound is not { } s || !s) return 0f;
+        if (runtimeSound is not { } s || !s)
+        {
+            if (!isRunning) MissingTarget.Warn(this, "Sound object to play");
+            isRunning = false;
+            return 0f;
+        }
         if (!isRunning)
         {
             isRunning = true;
@@ -58,7 +63,11 @@ public class ActionSound : Action
 
     public override void Skip()
     {
-        if (runtimeSound is not { } s || !s) return;
+        if (runtimeSound is not { } s || !s)
+        {
+            MissingTarget.Warn(this, "Sound object to play");
+            return;
+        }
         // A sound that would have ended by now stays silent; one that loops is left playing.
         if (Starts)
         {

@@ -30,7 +30,12 @@ public class ActionSoundShot : Action
 
     public override float Run()
     {
-        if (runtimeAudioClip is not { } clip) return 0f;
+        if (runtimeAudioClip is not { } clip || !clip)
+        {
+            if (!isRunning) MissingTarget.Warn(this, "audio clip to play");
+            isRunning = false;
+            return 0f;
+        }
         if (!isRunning)
         {
             isRunning = true;
@@ -45,7 +50,11 @@ public class ActionSoundShot : Action
 
     public override void Skip()
     {
-        if (runtimeAudioClip is not { } clip) return;
+        if (runtimeAudioClip is not { } clip || !clip)
+        {
+            MissingTarget.Warn(this, "audio clip to play");
+            return;
+        }
         foreach (AudioSource s in WorldObject.FindAll<AudioSource>())
         {
             if (!s.isPlaying || !ReferenceEquals(s.clip, clip) || s.Get<Sound>() is not null) continue;

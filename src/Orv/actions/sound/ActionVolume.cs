@@ -35,7 +35,11 @@ public class ActionVolume : Action
     {
         if (!isRunning)
         {
-            if (runtimeSound is not { } s || !s) return 0f;
+            if (runtimeSound is not { } s || !s)
+            {
+                MissingTarget.Warn(this, "Sound object to change the volume of");
+                return 0f;
+            }
             isRunning = true;
             s.ChangeRelativeVolume(runtimeNewRelativeVolume, runtimeChangeTime);
             if (willWait && runtimeChangeTime > 0f) return runtimeChangeTime;
@@ -47,5 +51,6 @@ public class ActionVolume : Action
     public override void Skip()
     {
         if (runtimeSound is { } s && s) s.ChangeRelativeVolume(runtimeNewRelativeVolume, 0f);
+        else MissingTarget.Warn(this, "Sound object to change the volume of");
     }
 }

@@ -30,16 +30,29 @@ public class ActionVarCopy : Action
 
     public override void AssignParentList(ActionList? list) => localVariables = VarResolver.LocalsFor(list);
 
+    private int oldRuntimeVariableID, newRuntimeVariableID;
+
     public override void AssignValues(List<ActionParameter>? parameters)
     {
         oldRuntimeVariable = VarResolver.Resolve(oldLocation, oldVariableID, parameters, oldParameterID, oldVariables, oldVariablesConstantID, localVariables, isAssetFile, out _);
         newRuntimeVariable = VarResolver.Resolve(newLocation, newVariableID, parameters, newParameterID, newVariables, newVariablesConstantID, localVariables, isAssetFile, out newRuntimeVariables);
+        oldRuntimeVariableID = VarResolver.IdFor(oldLocation, oldVariableID, parameters, oldParameterID);
+        newRuntimeVariableID = VarResolver.IdFor(newLocation, newVariableID, parameters, newParameterID);
     }
 
     // A copy depends only on the source's current value, so replaying it in a skip gives what a normal run gives.
     public override float Run()
     {
-        if (oldRuntimeVariable is null || newRuntimeVariable is null) return 0f;
+        if (oldRuntimeVariable is null)
+        {
+            MissingTarget.Warn(this, VarResolver.Describe(oldLocation, oldRuntimeVariableID, isAssetFile, "to copy from"));
+            return 0f;
+        }
+        if (newRuntimeVariable is null)
+        {
+            MissingTarget.Warn(this, VarResolver.Describe(newLocation, newRuntimeVariableID, isAssetFile, "to copy to"));
+            return 0f;
+        }
         newRuntimeVariable.CopyFromVariable(oldRuntimeVariable, oldLocation);
         KickStarter.actionListManager?.VariableChanged();
         newRuntimeVariable.Upload(newLocation, newRuntimeVariables);

@@ -26,14 +26,20 @@ public class ActionVarPreset : Action
     public override void AssignValues(List<ActionParameter>? parameters) => runtimePresetID = AssignInteger(parameters, parameterID, presetID);
 
     // A preset sets fixed values, so replaying it in a skip gives what a normal run gives.
+    private void WarnNoPreset(string where) => MissingTarget.Warn(this, where + " preset with an ID of " + SaveText.Int(runtimePresetID) + " to assign");
+
     public override float Run()
     {
         if (location == VariableLocation.Local && !isAssetFile)
         {
-            localVariables?.AssignFromPreset(runtimePresetID);
+            if (localVariables is null) return 0f;
+            if (localVariables.GetPreset(runtimePresetID) is { } local) localVariables.AssignFromPreset(local);
+            else WarnNoPreset("Local");
             return 0f;
         }
-        KickStarter.runtimeVariables?.AssignFromPreset(runtimePresetID, ignoreOptionLinked);
+        if (KickStarter.runtimeVariables is not { } runtime) return 0f;
+        if (runtime.GetPreset(runtimePresetID) is { } global) runtime.AssignFromPreset(global, ignoreOptionLinked);
+        else WarnNoPreset("Global");
         return 0f;
     }
 }

@@ -35,6 +35,7 @@ public class ActionVarSet : Action
 
     [NotContent] public LocalVariables? localVariables;
     [NotContent] public GVar? runtimeVariable;
+    private int runtimeVariableID;
     [NotContent] public Variables? runtimeVariables;
     [NotContent] public Animator? runtimeAnimator;
 
@@ -63,6 +64,7 @@ public class ActionVarSet : Action
     public override void AssignValues(List<ActionParameter>? parameters)
     {
         runtimeVariable = VarResolver.Resolve(location, variableID, parameters, parameterID, variables, variablesConstantID, localVariables, isAssetFile, out runtimeVariables);
+        runtimeVariableID = VarResolver.IdFor(location, variableID, parameters, parameterID);
         runtimeInt = AssignInteger(parameters, setParameterID, intValue);
         runtimeBool = AssignBoolean(parameters, setParameterID, boolValue);
         runtimeFloat = AssignFloat(parameters, setParameterID, floatValue);
@@ -76,13 +78,17 @@ public class ActionVarSet : Action
     public override float Run()
     {
         if (runtimeVariable is not null) SetVariable(runtimeVariable, false);
+        else WarnMissing();
         return 0f;
     }
 
     public override void Skip()
     {
         if (runtimeVariable is not null) SetVariable(runtimeVariable, true);
+        else WarnMissing();
     }
+
+    private void WarnMissing() => MissingTarget.Warn(this, VarResolver.Describe(location, runtimeVariableID, isAssetFile, "to set"));
 
     private void SetVariable(GVar v, bool doSkip)
     {

@@ -14,6 +14,22 @@ internal static class VarResolver
         return VariableServices.Local;
     }
 
+    /// <summary>The id a variable is looked up by once a parameter has had its say.</summary>
+    internal static int IdFor(VariableLocation location, int variableID, List<ActionParameter>? parameters, int parameterID)
+    {
+        if (location != VariableLocation.Component) return Action.AssignVariableID(parameters, parameterID, variableID);
+        ActionParameter? p = Action.GetParameterWithID(parameters, parameterID);
+        return p is not null && p.parameterType == ParameterType.ComponentVariable ? p.intValue : variableID;
+    }
+
+    /// <summary>How a warning names a variable that was not found, and what it was wanted for.</summary>
+    internal static string Describe(VariableLocation location, int id, bool isAssetFile, string purpose)
+    {
+        string what = location + " variable with an ID of " + SaveText.Int(id) + " " + purpose;
+        // An asset is not part of any scene, so it never sees a scene's local variables.
+        return location == VariableLocation.Local && isAssetFile ? what + " (an asset's actions cannot reach a scene's local variables)" : what;
+    }
+
     internal static GVar? Resolve(VariableLocation location, int variableID, List<ActionParameter>? parameters, int parameterID,
         Variables? variables, int variablesConstantID, LocalVariables? locals, bool isAssetFile, out Variables? component)
     {

@@ -55,4 +55,8 @@ public class NPCData : RememberData
     public int customSortingMapID;
     public string speechLabel = "";
     public int displayLineID;
+    /// <summary>The wait at the target node when saved, a <see cref="NodeWait"/> number; 0 for none.</summary>
+    public int nodeWait;
+    /// <summary>Seconds of that wait left when saved.</summary>
+    public float nodeWaitSeconds;
 }

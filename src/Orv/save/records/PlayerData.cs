@@ -83,4 +83,8 @@ public struct PlayerData
     public int activeDocumentID;
     public string? collectedDocumentData;
     public string? lastOpenDocumentPagesData;
+    /// <summary>The wait at the target node when saved, a <see cref="NodeWait"/> number; 0 for none.</summary>
+    public int playerNodeWait;
+    /// <summary>Seconds of that wait left when saved.</summary>
+    public float playerNodeWaitSeconds;
 }
