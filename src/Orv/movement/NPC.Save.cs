@@ -19,6 +19,8 @@ public partial class NPC
         record.runSpeed = runSpeedScale;
         record.lockDirection = lockDirection;
         record.spriteDirection = spriteDirection;
+        record.keptFacing = true;
+        record.facingRadians = facingAngle;
         record.lockScale = lockScale;
         record.spriteScale = spriteScale;
         SaveSortingState(out record.lockSorting, out record.sortingOrder, out record.sortingLayer, out record.followSortingMap, out record.customSortingMapID);
@@ -87,6 +89,12 @@ public partial class NPC
         LoadSoundsAndPortrait(record.walkSound, record.runSound, record.portraitGraphic);
         lockDirection = record.lockDirection;
         if (!string.IsNullOrEmpty(record.spriteDirection)) spriteDirection = record.spriteDirection;
+        // Without it the character turned back to the scene file's facing on the frame after the load.
+        if (record.keptFacing && float.IsFinite(record.facingRadians))
+        {
+            facingAngle = newRotation = record.facingRadians;
+            PrepareSpriteChild(true);
+        }
         lockScale = record.lockScale;
         if (lockScale) spriteScale = record.spriteScale;
         LoadSortingState(record.lockSorting, record.sortingOrder, record.sortingLayer, record.followSortingMap, record.customSortingMapID);

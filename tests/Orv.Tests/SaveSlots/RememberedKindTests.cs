@@ -79,7 +79,7 @@ public sealed class RememberedKindTests : IDisposable
     private static string NPCDump(WorldObject o)
     {
         NPC n = o.Get<NPC>()!;
-        return "at=" + V(o.transform.position) + " walk=" + F(n.walkSpeedScale) + " run=" + F(n.runSpeedScale) + " lock=" + n.lockDirection + " dir=" + n.spriteDirection
+        return "at=" + V(o.transform.position) + " facing=" + F(n.facingAngle) + " walk=" + F(n.walkSpeedScale) + " run=" + F(n.runSpeedScale) + " lock=" + n.lockDirection + " dir=" + n.spriteDirection
             + " anims=" + n.idleAnimSprite + "," + n.walkAnimSprite + "," + n.runAnimSprite + "," + n.talkAnimSprite
             + " sounds=" + (n.walkSound?.name ?? "none") + "," + (n.runSound?.name ?? "none") + " portrait=" + (n.portraitIcon?.name ?? "none")
             + " label=" + n.speechLabel + "#" + n.displayLineID + (n.charState == CharState.Custom ? " custom" : "")
@@ -192,6 +192,17 @@ public sealed class RememberedKindTests : IDisposable
                 leader.Attach<ConstantID>().constantID = 503;
             },
             o => o.Get<NPC>()!.FollowAssign(WorldObject.Find("Leader")!.Get<NPC>(), false, 0.5f, 1.5f, 4f, true, true),
+            NPCDump),
+        new Kind("NPC turned",
+            BuildNPC,
+            o =>
+            {
+                // Turned as the game turns her, then held still again so every step can be compared.
+                NPC n = o.Get<NPC>()!;
+                n.motionControl = MotionControl.Automatic;
+                n.SetLookDirection(new Vector3(1f, 0f, 0f), true);
+                n.motionControl = MotionControl.Manual;
+            },
             NPCDump),
         new Kind("NPC in a custom state",
             BuildNPC,

@@ -59,4 +59,8 @@ public class NPCData : RememberData
     public int nodeWait;
     /// <summary>Seconds of that wait left when saved.</summary>
     public float nodeWaitSeconds;
+    /// <summary>True when <see cref="facingRadians"/> holds the way the character faced; saves made before it was kept say false.</summary>
+    public bool keptFacing;
+    /// <summary>The character's facing angle when saved, in radians as the character keeps it (no conversion to drift).</summary>
+    public float facingRadians;
 }
