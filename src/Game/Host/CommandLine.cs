@@ -18,6 +18,7 @@ public static class CommandLine
         "  --content DIR       content folder (default: Content next to the program)\n" +
         "  --load-slot N       load save slot N as soon as the game has started\n" +
         "  --state-file FILE   with --load-slot, write what the load brought back to FILE, then exit\n" +
+        "  --state-frames N    with --state-file, write it N frames after the load instead (default 0)\n" +
         "  --generate-art DIR  paint the art into DIR, write the characters' animations beside it, and exit\n" +
         "  --help              show this text";
 
@@ -53,11 +54,13 @@ public static class CommandLine
                 case "--generate-art": o.GenerateArtDir = Value(); break;
                 case "--load-slot": o.LoadSlot = Number(0); break;
                 case "--state-file": o.StateFile = Value(); break;
+                case "--state-frames": o.StateFrames = Number(0); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new UsageException("unknown option '" + a + "'");
             }
         }
         if (o.StateFile is not null && o.LoadSlot is null) throw new UsageException("--state-file needs --load-slot");
+        if (o.StateFrames > 0 && o.StateFile is null) throw new UsageException("--state-frames needs --state-file");
         return o;
     }
 }

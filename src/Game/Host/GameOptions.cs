@@ -25,6 +25,9 @@ public sealed class GameOptions
 
     /// <summary>Where to write the state a <see cref="LoadSlot"/> load brought back; the run ends when it is written.</summary>
     public string? StateFile { get; set; }
+
+    /// <summary>Frames to run after the load before the state is written; 0 writes it as the load finishes.</summary>
+    public int StateFrames { get; set; }
     public bool Help { get; set; }
 
     public int FramesToRun => Frames ?? (Headless ? DefaultHeadlessFrames : int.MaxValue);

@@ -103,15 +103,17 @@ public static class GameRunner
         try
         {
             GameBootstrap.Start(options);
-            using StartFromSave? load = options.LoadSlot is int slot ? new StartFromSave(slot, options.StateFile) : null;
+            using StartFromSave? load = options.LoadSlot is int slot ? new StartFromSave(slot, options.StateFile, options.StateFrames) : null;
             for (int i = 0; i < options.FramesToRun && !quit; i++)
             {
                 host.Step();
+                load?.AfterFrame();
                 load?.Begin();
                 if (load is { RunIsOver: true }) break;
             }
             if (load?.Failure is { } failure) throw new StartupException(failure);
-            if (load is { Finished: false }) throw new StartupException("the load of slot " + options.LoadSlot!.Value.ToString(System.Globalization.CultureInfo.InvariantCulture) + " did not finish within " + options.FramesToRun.ToString(System.Globalization.CultureInfo.InvariantCulture) + " frames");
+            if (load is { Finished: false } || (options.StateFile is not null && load is { RunIsOver: false }))
+                throw new StartupException("the load of slot " + options.LoadSlot!.Value.ToString(System.Globalization.CultureInfo.InvariantCulture) + " and its state did not finish within " + options.FramesToRun.ToString(System.Globalization.CultureInfo.InvariantCulture) + " frames");
         }
         finally
         {
@@ -143,13 +145,14 @@ public static class GameRunner
         try
         {
             GameBootstrap.Start(options);
-            using StartFromSave? load = options.LoadSlot is int slot ? new StartFromSave(slot, options.StateFile) : null;
+            using StartFromSave? load = options.LoadSlot is int slot ? new StartFromSave(slot, options.StateFile, options.StateFrames) : null;
             if (load is null) host.Run(options.Frames);
             else
             {
                 for (int n = 0; !host.CloseRequested && (options.Frames is null || n < options.Frames); n++)
                 {
                     host.Step();
+                    load.AfterFrame();
                     load.Begin();
                     if (load.RunIsOver) break;
                 }

@@ -149,6 +149,8 @@ public class FollowSortingMap : Component
         SortingMap? map = GetSortingMap();
         if (map is null) return;
         if (affectChildren ? renderers.Length == 0 : _renderer is null) return;
+        // The renderers' own orders are noted before this first writes over them (a load may come before the first frame).
+        SetOriginalOffsets();
         List<SortingArea> bands = map.sortingAreas;
         if (bands.Count > 0)
         {

@@ -519,6 +519,7 @@ public partial class SaveSystem : Component
         else
         {
             loadingGame = LoadingGame.InSameScene;
+            KickStarter.sceneSettings?.CancelPendingStart();
             Sound.StopNonLoopingEffects();
             OnLevelArrived(SceneLoader.GetActiveScene());
         }

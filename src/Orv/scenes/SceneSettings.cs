@@ -88,6 +88,12 @@ public class SceneSettings : Component
 
     protected override void OnCreated() => DeclareHandler(nameof(RunCutsceneOnStart), RunCutsceneOnStart);
 
+    /// <summary>
+    /// Drops the start list still waiting to begin. A game loaded into this scene in its first moments takes the
+    /// start's place; the start list would otherwise run over the loaded state (counting a visit twice, say).
+    /// </summary>
+    public void CancelPendingStart() => CancelCalls(nameof(RunCutsceneOnStart));
+
     private void RunCutsceneOnStart()
     {
         KickStarter.eventManager?.Call_OnStartScene();

@@ -20,14 +20,14 @@ public class CommandLineTests
         GameOptions o = CommandLine.Parse(new[]
         {
             "--headless", "--frames", "12", "--scene", "Attic", "--seed", "-7", "--data-dir", "d",
-            "--script", "s.txt", "--screenshot", "x.png", "--content", "c", "--load-slot", "3", "--state-file", "st.txt",
+            "--script", "s.txt", "--screenshot", "x.png", "--content", "c", "--load-slot", "3", "--state-file", "st.txt", "--state-frames", "9",
         });
         Assert.True(o.Headless);
         Assert.Equal(12, o.FramesToRun);
         Assert.Equal("Attic", o.Scene);
         Assert.Equal(-7, o.Seed);
         Assert.Equal(("d", "s.txt", "x.png", "c"), (o.DataDir, o.ScriptFile, o.ScreenshotFile, o.ContentDir));
-        Assert.Equal((3, "st.txt"), (o.LoadSlot, o.StateFile));
+        Assert.Equal((3, "st.txt", 9), (o.LoadSlot, o.StateFile, o.StateFrames));
     }
 
     [Theory]
@@ -40,6 +40,7 @@ public class CommandLineTests
     [InlineData("--seed needs a whole number, got '99999999999'", "--seed", "99999999999")]
     [InlineData("--load-slot must be at least 0, got -1", "--load-slot", "-1")]
     [InlineData("--state-file needs --load-slot", "--state-file", "st.txt")]
+    [InlineData("--state-frames needs --state-file", "--load-slot", "1", "--state-frames", "60")]
     public void BadFlagsSayWhatIsWrong(string message, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));

@@ -77,6 +77,25 @@ public class SortingMapTests
     }
 
     [Fact]
+    public void AFollowerSortedBeforeItsFirstFrameKeepsItsOwnOrderAsTheOffset()
+    {
+        // A load puts the room back, and sorts what stands in it, before the room's first frame has run.
+        using var room = new SortingRoom();
+        room.StandAt(1f);
+        var prop = new WorldObject("Lamp");
+        prop.transform.position = new Vector3(3f, 1f, 0f);
+        SpriteRenderer lamp = prop.Attach<SpriteRenderer>();
+        lamp.sortingOrder = 3;
+        FollowSortingMap follower = prop.Attach<FollowSortingMap>();
+        follower.offsetOriginal = true;
+
+        follower.UpdateRenderers();
+        Assert.Equal(13, lamp.sortingOrder); // the front band's 10 on top of its own 3
+        room.walk.core.host.RunFrames(5);
+        Assert.Equal(13, lamp.sortingOrder);
+    }
+
+    [Fact]
     public void WalkingToTheBackShrinksHerStepByStepAndSlowsHer()
     {
         using var room = new SortingRoom();
