@@ -99,4 +99,60 @@ public sealed class LevelSelectTests
         Assert.Equal(new[] { true, true, true }, Unlocked());
         Assert.Empty(world.Problems);
     }
+
+    [Fact]
+    public void TheFallenDinosaurStaysDownAfterARestartAndLoadAndWhenTheHallIsEnteredAgain()
+    {
+        string dir = GameWorld.NewTempDir();
+        try
+        {
+            using (var world = new GameWorld("Level3", dir))
+            {
+                var player = new Player(world);
+                PrefStore.SetInt(LevelMananger.SavedLevelKey, 3); // the hall is open on the title
+                world.host.RunFrames(30);
+                player.TapButton("DropButton");
+                world.host.RunSeconds(3f);
+                bool saved = false;
+                void Done(SaveFile? f) => saved = true;
+                EventManager.OnFinishSaving += Done;
+                SaveSystem.SaveGame(1);
+                Assert.True(world.host.RunUntil(() => saved, 120), "the save never finished");
+                EventManager.OnFinishSaving -= Done;
+            }
+
+            using (var world = new GameWorld(dir: dir))
+            {
+                var player = new Player(world);
+                world.host.RunFrames(5);
+                world.LoadSlot(1);
+                world.host.RunSeconds(1f);
+                AssertDown("after the load");
+
+                // Out to the title and back in: the hall's stored state and the start list agree with it.
+                player.TapButton("BackButton");
+                player.WaitForScene("Title");
+                world.host.RunFrames(10);
+                player.TapButton("Level3Button");
+                player.WaitForScene("Level3");
+                world.host.RunSeconds(1f);
+                AssertDown("entering the hall again");
+                Assert.Empty(world.Problems);
+            }
+        }
+        finally
+        {
+            Files.SetDataFolder(Path.GetTempPath());
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+
+        static void AssertDown(string when)
+        {
+            WorldObject dino = GameWorld.Find("HangingDino");
+            float floorTop = GameWorld.Find("Floor").transform.position.Y + 0.5f;
+            Assert.True(dino.transform.position.Y < floorTop + 0.6f, "the dinosaur hangs again " + when);
+            Assert.Equal(BodyKind.Dynamic, dino.Get<PhysicsBody>()!.bodyType);
+            Assert.True(GameWorld.Find("CompleteButton").Get<Button>()!.IsInteractable(), "the way on is shut again " + when);
+        }
+    }
 }

@@ -6,14 +6,15 @@ using Orv;
 namespace Orvane.Game.Tests.Saves;
 
 /// <summary>
-/// The walkthrough stopped at ten points across the three levels. At each the game is saved; the save and the data
+/// The walkthrough stopped at eleven points across the three levels. At each the game is saved; the save and the data
 /// folder beside it are copied away; later the built program is started afresh over each copy, loads the slot and
 /// writes what the load brought back. That must equal, line for line, the state read when the save was made: every
 /// remembered field of every open and visited room, the inventory, the variables, the camera, the music and its place.
 /// Where the game is at rest (no walk under way, no opening scene playing), a second program per point runs a second
 /// on after the load, untouched, and must reach the state the first run reached a second after the save: nothing the
-/// load put back is undone by the frames that follow. A walk starts again from standing after a load (its speed at
-/// that moment is not saved) and a running opening scene is not resumed, so those points are compared as loaded only.
+/// load put back is undone by the frames that follow. A walk starts again from standing after a load and a falling body
+/// from rest (speeds are not saved), and a running opening scene is not resumed, so those points are compared as
+/// loaded only.
 /// </summary>
 public sealed class WholeGameRestartTests : IDisposable
 {
@@ -30,7 +31,7 @@ public sealed class WholeGameRestartTests : IDisposable
     private sealed record Point(string name, string folder, List<string> state, List<string>? later);
 
     [Fact]
-    public void TenPointsOfTheWalkthroughComeBackWholeInAFreshProgramAndGoOnAsTheyWould()
+    public void ElevenPointsOfTheWalkthroughComeBackWholeInAFreshProgramAndGoOnAsTheyWould()
     {
         var points = new List<Point>();
         string data = Path.Combine(dir, "play");
@@ -122,9 +123,14 @@ public sealed class WholeGameRestartTests : IDisposable
             player.Tap(s.X, Screen.height - s.Y);
             world.host.RunFrames(45);
             Stop("the hall, walking with the camera following", atRest: false);
+            Assert.True(world.host.RunUntil(() => KickStarter.player is { charState: CharState.Idle, activePath: null }, 1200), "Mira never stopped");
+            player.TapButton("DropButton");
+            world.host.RunSeconds(5f);
+            // The skeleton still rocks on the floor by a ten-thousandth; a body's speed is not part of what a save keeps.
+            Stop("the hall with the dinosaur fallen", atRest: false);
             Assert.Empty(world.Problems);
         }
-        Assert.Equal(10, points.Count);
+        Assert.Equal(11, points.Count);
 
         // Each copy in programs of their own, started afresh: the load's state against the state at the save, and a
         // second later against a second after the save.
