@@ -70,6 +70,32 @@ internal sealed class GameWorld : IDisposable
         KickStarter.dialog?.KillDialog(true, true);
     }
 
+    /// <summary>Saves into a slot and runs frames until the file is written; <paramref name="atSave"/> runs at the moment
+    /// the save reads the game.</summary>
+    public void SaveSlot(int slot, System.Action? atSave = null)
+    {
+        bool saved = false, read = false;
+        void Before(int id)
+        {
+            if (read) return;
+            read = true;
+            atSave?.Invoke();
+        }
+        void Done(SaveFile? f) => saved = true;
+        EventManager.OnBeforeSaving += Before;
+        EventManager.OnFinishSaving += Done;
+        try
+        {
+            SaveSystem.SaveGame(slot);
+            Assert.True(host.RunUntil(() => saved, 120), "the save into slot " + slot + " never finished");
+        }
+        finally
+        {
+            EventManager.OnBeforeSaving -= Before;
+            EventManager.OnFinishSaving -= Done;
+        }
+    }
+
     /// <summary>Loads a save slot and runs frames until the load has finished.</summary>
     public void LoadSlot(int slot)
     {

@@ -122,4 +122,49 @@ public partial class Char
         pendingNodeList = command;
         CallLater(nameof(RunPendingNodeList), seconds);
     }
+
+    /// <summary>The last path walked, by its constant id; its nodes are kept only when the path is found.</summary>
+    protected void LoadLastPath(int pathID, int targetNode, int prevNode)
+    {
+        Paths? last = pathID != 0 ? Serializer.returnComponent<Paths>(pathID) : null;
+        lastPathActivePath = last;
+        lastPathTargetNode = last is not null ? targetNode : 0;
+        lastPathPrevNode = last is not null ? prevNode : 0;
+    }
+
+    /// <summary>Walks the scene path with that constant id again; a path gone since the save leaves the character standing, with a warning.</summary>
+    protected void ResumeScenePath(int pathID, PathSpeed speed, int targetNode, int prevNode, int nodeWait, float waitSeconds)
+    {
+        if (pathID == 0) return;
+        if (Serializer.returnComponent<Paths>(pathID) is not { } path || !path)
+        {
+            OrvDebug.LogWarning(RecordOwner + " was walking the path with constant id " + SaveText.Int(pathID)
+                + ", which is not in the scene after loading; it stands still.", this);
+            return;
+        }
+        ResumeOnPath(path, speed, targetNode, prevNode, nodeWait, waitSeconds);
+    }
+
+    /// <summary>Walks <paramref name="path"/> again towards the saved node and takes up the wait there; a node the path
+    /// no longer has leaves the character standing, with a warning.</summary>
+    protected void ResumeOnPath(Paths path, PathSpeed speed, int targetNode, int prevNode, int nodeWait, float waitSeconds)
+    {
+        int count = path.nodes.Count;
+        if (targetNode < 0 || targetNode >= count)
+        {
+            OrvDebug.LogWarning(RecordOwner + " was heading for node " + SaveText.Int(targetNode) + " of '" + path.worldObject.name
+                + "', which has " + SaveText.Int(count) + " nodes after loading; it stands still.", this);
+            if (ReferenceEquals(path, ownPath)) path.nodes.Clear();
+            return;
+        }
+        SetPath(path, speed, targetNode, Math.Clamp(prevNode, 0, count - 1));
+        LoadNodeWait(nodeWait, waitSeconds);
+    }
+
+    /// <summary>A character saved in a custom state is put back in it; one in a custom state now, saved out of it, is idle again.</summary>
+    protected void LoadCustomState(bool custom)
+    {
+        if (custom) charState = CharState.Custom;
+        else if (charState == CharState.Custom) charState = CharState.Idle;
+    }
 }

@@ -107,17 +107,13 @@ public partial class NPC
         LoadWalk(record);
         LoadFollowing(record);
         LoadHead(record.isHeadTurning, record.headTargetID, new System.Numerics.Vector3(record.headTargetX, record.headTargetY, record.headTargetZ));
-        if (record.inCustomCharState) charState = CharState.Custom;
-        else if (charState == CharState.Custom) charState = CharState.Idle;
+        LoadCustomState(record.inCustomCharState);
     }
 
     private void LoadWalk(NPCData record)
     {
         ForgetNodeWait();
-        Paths? last = record.lastPathID != 0 ? Serializer.returnComponent<Paths>(record.lastPathID) : null;
-        lastPathActivePath = last;
-        lastPathTargetNode = last is not null ? record.lastTargetNode : 0;
-        lastPathPrevNode = last is not null ? record.lastPrevNode : 0;
+        LoadLastPath(record.lastPathID, record.lastTargetNode, record.lastPrevNode);
 
         PathSpeed speed = record.isRunning ? PathSpeed.Run : PathSpeed.Walk;
         if (!string.IsNullOrEmpty(record.pathData))
@@ -129,31 +125,10 @@ public partial class NPC
             }
             Serializer.RestorePathData(ownPath, record.pathData);
             ownPath.affectY = record.pathAffectY;
-            ResumeAt(ownPath, speed, record);
+            ResumeOnPath(ownPath, speed, record.targetNode, record.prevNode, record.nodeWait, record.nodeWaitSeconds);
             return;
         }
-        if (record.pathID == 0) return;
-        if (Serializer.returnComponent<Paths>(record.pathID) is not { } path || !path)
-        {
-            OrvDebug.LogWarning("NPC '" + worldObject.name + "' was walking the path with constant id " + SaveText.Int(record.pathID)
-                + ", which is not in the scene after loading; it stands still.", this);
-            return;
-        }
-        ResumeAt(path, speed, record);
-    }
-
-    private void ResumeAt(Paths path, PathSpeed speed, NPCData record)
-    {
-        int count = path.nodes.Count;
-        if (record.targetNode < 0 || record.targetNode >= count)
-        {
-            OrvDebug.LogWarning("NPC '" + worldObject.name + "' was heading for node " + SaveText.Int(record.targetNode) + " of '" + path.worldObject.name
-                + "', which has " + SaveText.Int(count) + " nodes after loading; it stands still.", this);
-            if (ReferenceEquals(path, ownPath)) path.nodes.Clear();
-            return;
-        }
-        SetPath(path, speed, record.targetNode, Math.Clamp(record.prevNode, 0, count - 1));
-        LoadNodeWait(record.nodeWait, record.nodeWaitSeconds);
+        ResumeScenePath(record.pathID, speed, record.targetNode, record.prevNode, record.nodeWait, record.nodeWaitSeconds);
     }
 
     private void LoadFollowing(NPCData record)

@@ -178,17 +178,13 @@ public class Player : Char
         LoadSortingState(playerData.playerLockSorting, playerData.playerSortingOrder, playerData.playerSortingLayer, playerData.followSortingMap, playerData.customSortingMapID);
         LoadWalk(playerData);
         LoadHead(playerData.isHeadTurning, playerData.headTargetID, new System.Numerics.Vector3(playerData.headTargetX, playerData.headTargetY, playerData.headTargetZ));
-        if (playerData.inCustomCharState) charState = CharState.Custom;
-        else if (charState == CharState.Custom) charState = CharState.Idle;
+        LoadCustomState(playerData.inCustomCharState);
     }
 
     private void LoadWalk(PlayerData playerData)
     {
         ForgetNodeWait();
-        Paths? last = playerData.lastPlayerActivePath != 0 ? Serializer.returnComponent<Paths>(playerData.lastPlayerActivePath) : null;
-        lastPathActivePath = last;
-        lastPathTargetNode = last is not null ? playerData.lastPlayerTargetNode : 0;
-        lastPathPrevNode = last is not null ? playerData.lastPlayerPrevNode : 0;
+        LoadLastPath(playerData.lastPlayerActivePath, playerData.lastPlayerTargetNode, playerData.lastPlayerPrevNode);
 
         PathSpeed speed = playerData.playerIsRunning ? PathSpeed.Run : PathSpeed.Walk;
         if (ownPath is not null && ownPath && !string.IsNullOrEmpty(playerData.playerPathData))
@@ -199,21 +195,6 @@ public class Player : Char
             if (ownPath.nodes.Count > 1) SetPath(ownPath, speed, target, Math.Max(0, playerData.playerPrevNode));
             return;
         }
-        if (playerData.playerActivePath == 0) return;
-        if (Serializer.returnComponent<Paths>(playerData.playerActivePath) is not { } path || !path)
-        {
-            OrvDebug.LogWarning(RecordOwner + " was walking the path with constant id " + SaveText.Int(playerData.playerActivePath)
-                + ", which is not in the scene after loading; it stands still.", this);
-            return;
-        }
-        int count = path.nodes.Count;
-        if (playerData.playerTargetNode < 0 || playerData.playerTargetNode >= count)
-        {
-            OrvDebug.LogWarning(RecordOwner + " was heading for node " + SaveText.Int(playerData.playerTargetNode) + " of '" + path.worldObject.name
-                + "', which has " + SaveText.Int(count) + " nodes after loading; it stands still.", this);
-            return;
-        }
-        SetPath(path, speed, playerData.playerTargetNode, Math.Clamp(playerData.playerPrevNode, 0, count - 1));
-        LoadNodeWait(playerData.playerNodeWait, playerData.playerNodeWaitSeconds);
+        ResumeScenePath(playerData.playerActivePath, speed, playerData.playerTargetNode, playerData.playerPrevNode, playerData.playerNodeWait, playerData.playerNodeWaitSeconds);
     }
 }

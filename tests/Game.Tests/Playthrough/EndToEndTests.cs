@@ -32,11 +32,7 @@ public sealed class EndToEndTests : IDisposable
             using var world = new GameWorld(dir: planDir, seed: Seed);
             var player = new Player(world);
             world.host.RunFrames(10);
-            player.TapButton("Level1Button");
-            player.WaitForScene("Level1");
-            player.FinishTheStudy();
-            player.TapButton("Level2Button");
-            player.WaitForScene("Level2");
+            player.FinishTheStudyAndOpenTheParlour();
             player.FinishTheParlour(() => { Autopilot.FlyToTen(world, player); return true; });
             world.host.RunFrames(60);
             frames = player.Frame;
@@ -98,11 +94,7 @@ public sealed class EndToEndTests : IDisposable
         {
             var player = new Player(world);
             world.host.RunFrames(10);
-            player.TapButton("Level1Button");
-            player.WaitForScene("Level1");
-            player.FinishTheStudy();
-            player.TapButton("Level2Button");
-            player.WaitForScene("Level2");
+            player.FinishTheStudyAndOpenTheParlour();
             player.WaitForPlay();
             player.TapHotspot("Birdcage");
             world.host.RunFrames(20);
@@ -111,15 +103,7 @@ public sealed class EndToEndTests : IDisposable
             Autopilot.FlyToTen(world, player);
             player.WaitForScene("Level2", 60 * 40);
             player.WaitForPlay();
-            bool saved = false;
-            void Done(Orv.SaveFile? f) => saved = true;
-            Orv.EventManager.OnFinishSaving += Done;
-            try
-            {
-                Orv.SaveSystem.SaveGame(1);
-                Assert.True(world.host.RunUntil(() => saved, 120), "the mid-way save never finished");
-            }
-            finally { Orv.EventManager.OnFinishSaving -= Done; }
+            world.SaveSlot(1);
             Assert.Empty(world.Problems);
         }
         CopyFolder(played, plan);

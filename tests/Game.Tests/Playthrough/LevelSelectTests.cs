@@ -113,12 +113,7 @@ public sealed class LevelSelectTests
                 world.host.RunFrames(30);
                 player.TapButton("DropButton");
                 world.host.RunSeconds(3f);
-                bool saved = false;
-                void Done(SaveFile? f) => saved = true;
-                EventManager.OnFinishSaving += Done;
-                SaveSystem.SaveGame(1);
-                Assert.True(world.host.RunUntil(() => saved, 120), "the save never finished");
-                EventManager.OnFinishSaving -= Done;
+                world.SaveSlot(1);
             }
 
             using (var world = new GameWorld(dir: dir))

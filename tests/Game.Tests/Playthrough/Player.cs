@@ -126,6 +126,16 @@ internal sealed class Player
         WaitForScene("Title", 60 * 40);
     }
 
+    /// <summary>From the title: the first level played through, and the second opened.</summary>
+    public void FinishTheStudyAndOpenTheParlour()
+    {
+        TapButton("Level1Button");
+        WaitForScene("Level1");
+        FinishTheStudy();
+        TapButton("Level2Button");
+        WaitForScene("Level2");
+    }
+
     /// <summary>Taps a hotspot twice, as a finger talks to someone, and waits until the conversation's options show.</summary>
     public Orv.Conversation TalkTo(string label)
     {

@@ -43,21 +43,7 @@ public sealed class WholeGameRestartTests : IDisposable
             void Stop(string name, bool atRest = true)
             {
                 List<string>? state = null;
-                bool saved = false;
-                void Before(int id) => state ??= SaveStateDigest.Take();
-                void Done(SaveFile? f) => saved = true;
-                EventManager.OnBeforeSaving += Before;
-                EventManager.OnFinishSaving += Done;
-                try
-                {
-                    SaveSystem.SaveGame(Slot);
-                    Assert.True(world.host.RunUntil(() => saved, 120), "the save at '" + name + "' never finished");
-                }
-                finally
-                {
-                    EventManager.OnBeforeSaving -= Before;
-                    EventManager.OnFinishSaving -= Done;
-                }
+                world.SaveSlot(Slot, () => state = SaveStateDigest.Take());
                 Assert.NotNull(state);
                 // Save files are named after their folder: the copy keeps the folder's name.
                 string copy = Path.Combine(dir, "point" + (points.Count + 1).ToString(CultureInfo.InvariantCulture), "play");
