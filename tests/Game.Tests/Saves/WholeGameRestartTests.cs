@@ -127,7 +127,9 @@ public sealed class WholeGameRestartTests : IDisposable
             if (points[i].later is not null) runs.Add((i, Later));
         }
         var results = new (int exit, string err, string file)[runs.Count];
-        Parallel.For(0, runs.Count, r =>
+        // A few at a time: each is a whole game.
+        var few = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 8) };
+        Parallel.For(0, runs.Count, few, r =>
         {
             var (i, frames) = runs[r];
             string file = Path.Combine(dir, "loaded" + i.ToString(CultureInfo.InvariantCulture) + "+" + frames.ToString(CultureInfo.InvariantCulture) + ".txt");
