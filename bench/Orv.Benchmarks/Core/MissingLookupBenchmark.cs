@@ -4,8 +4,9 @@ using Orv.Engine;
 namespace Orv.Benchmarks.Core;
 
 /// <summary>
-/// Asking the registry for the player and the main camera in a scene of that many objects that has neither, as a
-/// menu-only scene or a cutscene without a player does many times a frame.
+/// Asking the registry for the player and the main camera, or for scene services, in a scene of that many objects
+/// that has none of them (no game engine object either), as a menu-only scene or a cutscene without a player does
+/// many times a frame.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -31,6 +32,14 @@ public class MissingLookupBenchmark
     {
         bool any = false;
         for (int i = 0; i < Calls; i++) any |= KickStarter.player is not null || KickStarter.mainCamera is not null;
+        return any;
+    }
+
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public bool SceneServices()
+    {
+        bool any = false;
+        for (int i = 0; i < Calls; i++) any |= KickStarter.playerInput is not null || KickStarter.sceneSettings is not null;
         return any;
     }
 }
