@@ -30,6 +30,7 @@ public abstract class Component : EngineObject
     internal readonly int[] slots = { -1, -1, -1, -1 }; // indices in the world's dispatch lists
     internal LifecycleMask mask;
     internal Routine? firstRoutine; // this component's unfinished routines, linked through Routine.nextOfOwner
+    internal int firstDelayedCall = -1; // place of this component's newest delayed call; the rest follow its chain
 
     public WorldObject worldObject => owner ?? throw new InvalidOperationException("Component is not attached.");
 

@@ -1,8 +1,9 @@
 namespace Orv.Engine;
 
 /// <summary>
-/// Components called in one per-frame phase, in the order they were enabled. Removal during a walk leaves a hole
-/// that the walk skips; holes are compacted after the walk, so nobody is skipped or called twice and nothing allocates.
+/// Components called in one per-frame phase, in the order they were enabled. A removal leaves a hole that walks
+/// skip, so nobody is skipped or called twice; holes are closed, keeping the order, at the start of the next walk or
+/// once they outnumber the entries, so removing many costs each one a constant and nothing allocates.
 /// </summary>
 internal sealed class DispatchList
 {
@@ -19,6 +20,7 @@ internal sealed class DispatchList
     public void Add(Component c)
     {
         if (c.slots[slot] >= 0) return;
+        if (count == items.Length && holes > 0 && walking == 0) Compact();
         if (count == items.Length) Array.Resize(ref items, items.Length * 2);
         c.slots[slot] = count;
         items[count++] = c;
@@ -31,12 +33,14 @@ internal sealed class DispatchList
         items[i] = null;
         c.slots[slot] = -1;
         holes++;
-        if (walking == 0) Compact();
+        // Closing the holes on every removal would make removing many the square of the count.
+        if (walking == 0 && holes * 2 > count) Compact();
     }
 
     /// <summary>Walks entries present when the walk started; entries added during the walk wait for the next one.</summary>
     public void Walk(Action<Component> call)
     {
+        if (walking == 0 && holes > 0) Compact();
         walking++;
         int n = count;
         try

@@ -1,6 +1,10 @@
 namespace Orv.Engine;
 
-/// <summary>Named delayed calls on components, in game time, checked after Update; cancel by name.</summary>
+/// <summary>
+/// Named delayed calls on components, in game time, checked after Update; cancel by name. Calls fire in the order
+/// they were scheduled. Each owner's calls are chained from its newest, so cancelling or asking about one owner's
+/// calls costs only as many steps as it has calls.
+/// </summary>
 internal static class DelayedCalls
 {
     private struct Entry
@@ -10,6 +14,7 @@ internal static class DelayedCalls
         public double at;
         public float interval;
         public bool dead;
+        public int nextOfOwner; // place of the owner's next older call, or -1
     }
 
     private static Entry[] entries = new Entry[16];
@@ -17,6 +22,7 @@ internal static class DelayedCalls
 
     public static void Reset()
     {
+        for (int i = 0; i < count; i++) entries[i].owner.firstDelayedCall = -1;
         Array.Clear(entries);
         count = 0;
     }
@@ -24,20 +30,25 @@ internal static class DelayedCalls
     public static void Schedule(Component owner, string name, float delay, float interval)
     {
         if (count == entries.Length) Array.Resize(ref entries, entries.Length * 2);
-        entries[count++] = new Entry { owner = owner, name = name, at = Clock.gameSecondsPrecise + Math.Max(0f, delay), interval = interval };
+        entries[count] = new Entry
+        {
+            owner = owner, name = name, at = Clock.gameSecondsPrecise + Math.Max(0f, delay), interval = interval,
+            nextOfOwner = owner.firstDelayedCall,
+        };
+        owner.firstDelayedCall = count++;
     }
 
     public static void Cancel(Component owner, string? name)
     {
-        for (int i = 0; i < count; i++)
-            if (ReferenceEquals(entries[i].owner, owner) && (name is null || entries[i].name == name))
+        for (int i = owner.firstDelayedCall; i >= 0; i = entries[i].nextOfOwner)
+            if (name is null || entries[i].name == name)
                 entries[i].dead = true;
     }
 
     public static bool IsScheduled(Component owner, string name)
     {
-        for (int i = 0; i < count; i++)
-            if (!entries[i].dead && ReferenceEquals(entries[i].owner, owner) && entries[i].name == name) return true;
+        for (int i = owner.firstDelayedCall; i >= 0; i = entries[i].nextOfOwner)
+            if (!entries[i].dead && entries[i].name == name) return true;
         return false;
     }
 
@@ -64,9 +75,23 @@ internal static class DelayedCalls
             }
             catch (Exception ex) { Log.Exception(ex, owner); }
         }
+        Compact();
+    }
+
+    /// <summary>Drops the dead calls, keeping the order of the rest, and links each owner's chain again.</summary>
+    private static void Compact()
+    {
+        for (int i = 0; i < count; i++) entries[i].owner.firstDelayedCall = -1;
         int w = 0;
         for (int i = 0; i < count; i++)
-            if (!entries[i].dead) entries[w++] = entries[i];
+        {
+            if (entries[i].dead) continue;
+            entries[w] = entries[i];
+            Component owner = entries[w].owner;
+            entries[w].nextOfOwner = owner.firstDelayedCall;
+            owner.firstDelayedCall = w;
+            w++;
+        }
         for (int i = w; i < count; i++) entries[i] = default;
         count = w;
     }

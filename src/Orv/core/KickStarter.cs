@@ -16,8 +16,9 @@ public class KickStarter : Component
     private static MainCamera? mainCameraSlot;
     // A search that found no player component, or no main camera, at all, with the world's reveal count then: until
     // that count moves or a component of the kind is made, searching again would find nothing again.
-    private static bool noPlayer, noMainCamera;
-    private static int noPlayerAt, noMainCameraAt;
+    // The same for the game engine: no kick-starter component in reach at all.
+    private static bool noPlayer, noMainCamera, noGameEngine;
+    private static int noPlayerAt, noMainCameraAt, noGameEngineAt;
     private static WorldObject? persistentEngineSlot;
     private static WorldObject? gameEngineSlot;
 
@@ -237,6 +238,9 @@ public class KickStarter : Component
     /// <summary>A main camera was made: a search may find one where the last found none.</summary>
     internal static void MainCameraMade() => noMainCamera = false;
 
+    /// <summary>A kick-starter was made: a search may find a game engine where the last found none.</summary>
+    public KickStarter() => noGameEngine = false;
+
     public static Music? music => stateHandler?.GetMusicEngine();
 
     public static WorldObject? persistentEngine => persistentEngineSlot is not null && persistentEngineSlot ? persistentEngineSlot : null;
@@ -253,7 +257,11 @@ public class KickStarter : Component
             return;
         }
         if (gameEngineSlot is not null && gameEngineSlot) return;
+        gameEngineSlot = null;
+        if (noGameEngine && noGameEngineAt == World.revealCount) return;
         gameEngineSlot = WorldObject.FindFirst<KickStarter>()?.worldObject;
+        noGameEngine = gameEngineSlot is null;
+        noGameEngineAt = World.revealCount;
     }
 
     private static void ClearSceneCaches()
@@ -285,7 +293,7 @@ public class KickStarter : Component
     {
         playerSlot = null;
         mainCameraSlot = null;
-        noPlayer = noMainCamera = false;
+        noPlayer = noMainCamera = noGameEngine = false;
         persistentEngineSlot = null;
         gameEngineSlot = null;
         ClearManagerCache();
