@@ -3,8 +3,8 @@ using Orv.Engine;
 namespace Orv.Tests.Core;
 
 /// <summary>
-/// The registry remembers that the world has no player or no main camera, and must still find one that appears
-/// later, however it comes into reach.
+/// The registry remembers that the world has no player, no main camera or no game engine, and must still find one
+/// that appears later, however it comes into reach.
 /// </summary>
 public sealed class MissingPlayerAndCameraTests
 {
@@ -79,6 +79,29 @@ public sealed class MissingPlayerAndCameraTests
     public void APlayerThatArrivesAfterTheWorldHadNoneIsFound(string how) =>
         Arrive<Player>(how, () => KickStarter.player, tagAsPlayer: true);
 
+    [Theory]
+    [MemberData(nameof(Arrivals))]
+    public void AGameEngineThatArrivesAfterTheWorldHadNoneIsFound(string how)
+    {
+        KickStarter arrived = Arrive<KickStarter>(how, () => KickStarter.kickStarter, tagAsPlayer: false);
+        Assert.Same(arrived.worldObject, KickStarter.gameEngine);
+    }
+
+    [Fact]
+    public void AServiceAddedToAGameEngineThatArrivedLateIsFound()
+    {
+        new HeadlessHost();
+        Assert.Null(KickStarter.playerInput);
+        Assert.Null(KickStarter.sceneSettings);
+        var engine = new WorldObject("GameEngine");
+        engine.Attach<KickStarter>();
+        PlayerInput input = engine.Attach<PlayerInput>();
+        Assert.Same(input, KickStarter.playerInput);
+        Assert.Null(KickStarter.sceneSettings); // the engine is there, the service is not
+        SceneSettings settings = engine.Attach<SceneSettings>();
+        Assert.Same(settings, KickStarter.sceneSettings);
+    }
+
     [Fact]
     public void APlayerTaggedOnlyAfterItWasMadeIsFoundOnceTagged()
     {
@@ -103,5 +126,23 @@ public sealed class MissingPlayerAndCameraTests
         Assert.Null(KickStarter.mainCamera);
         MainCamera second = new WorldObject("cam2").Attach<MainCamera>();
         Assert.Same(second, KickStarter.mainCamera);
+    }
+
+    [Fact]
+    public void AfterTheGameEngineIsDestroyedNoneIsFoundAndALaterOneIs()
+    {
+        var host = new HeadlessHost();
+        var first = new WorldObject("GameEngine");
+        first.Attach<KickStarter>();
+        KickStarter.SetGameEngine();
+        Assert.Same(first, KickStarter.gameEngine);
+        EngineObject.Destroy(first);
+        host.Step();
+        Assert.Null(KickStarter.kickStarter);
+        Assert.Null(KickStarter.gameEngine);
+        var second = new WorldObject("GameEngine2");
+        KickStarter later = second.Attach<KickStarter>();
+        Assert.Same(later, KickStarter.kickStarter);
+        Assert.Same(second, KickStarter.gameEngine);
     }
 }

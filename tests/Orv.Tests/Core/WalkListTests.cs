@@ -66,6 +66,71 @@ public sealed class WalkListTests
         Assert.Equal("a b c d", string.Join(' ', outer));
     }
 
+    [Theory]
+    [InlineData("c", "a b d e f g h c new")]                 // one leaves and comes back
+    [InlineData("a c d f g", "b e h a new")]                 // most leave
+    [InlineData("a b c d e f g h", "a new")]                 // all leave
+    public void AfterManyLeaveOutsideAWalkEveryWayOfReadingKeepsTheOrderOfJoining(string leaving, string order)
+    {
+        (WalkList<Entry> list, Entry[] e) = ListOf(8);
+        Entry[] gone = leaving.Split(' ').Select(n => e[n[0] - 'a']).ToArray();
+        foreach (Entry x in gone) Assert.True(list.Remove(x));
+        Assert.False(list.Remove(gone[0]));
+        Assert.False(list.Contains(gone[0]));
+        Assert.True(list.Add(gone[0]));
+        Assert.False(list.Add(gone[0]));
+        list.Add(new Entry("new"));
+
+        var walked = new List<Entry>();
+        foreach (Entry x in list.Walk()) walked.Add(x);
+        Assert.Equal(order, string.Join(' ', walked));
+        Assert.Equal(order, string.Join(' ', list));
+        Assert.Equal(order, string.Join(' ', Enumerable.Range(0, list.Count).Select(i => list[i])));
+        Assert.All(walked, x => Assert.True(list.Contains(x)));
+    }
+
+    [Fact]
+    public void ReadingByPlaceDuringAWalkAfterRemovalsKeepsEveryOpenWalkInPlace()
+    {
+        (WalkList<Entry> list, Entry[] e) = ListOf(6);
+        var outer = new List<Entry>();
+        var inner = new List<string>();
+        foreach (Entry x in list.Walk())
+        {
+            outer.Add(x);
+            if (x != e[2]) continue;
+            foreach (Entry y in list.Walk())
+            {
+                inner.Add(y.ToString());
+                if (y != e[1]) continue;
+                list.Remove(e[0]);
+                list.Remove(e[4]);
+                Assert.Equal(e[5], list[3]); // closes the gaps with both walks open
+            }
+        }
+        Assert.Equal("a b c d f", string.Join(' ', inner));
+        Assert.Equal("a b c d f", string.Join(' ', outer));
+        Assert.Equal("b c d f", string.Join(' ', list));
+    }
+
+    [Fact]
+    public void JoiningAndLeavingAgainAndAgainAllocatesNothing()
+    {
+        (WalkList<Entry> list, Entry[] e) = ListOf(16);
+        void Churn()
+        {
+            for (int i = 0; i < e.Length; i += 2) list.Remove(e[i]);
+            foreach (Entry x in list.Walk())
+                if (x == e[3]) list.Remove(e[5]);
+            for (int i = 0; i < e.Length; i++) list.Add(e[i]);
+        }
+        for (int i = 0; i < 10; i++) Churn();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Churn();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(16, list.Count);
+    }
+
     [Fact]
     public void LeavingAWalkEarlyOrByAnExceptionClosesIt()
     {
