@@ -210,6 +210,21 @@ public sealed class RememberedKindTests : IDisposable
             o => BuildNPC(o, MotionControl.Automatic),
             o => o.Get<NPC>()!.SetLookDirection(new Vector3(1f, 0f, 0f), true),
             NPCDump),
+        // Waiting at a node of her walk, standing, under the game's own control: the wait counts down as the game goes on.
+        new Kind("NPC waiting at a node",
+            o => { BuildNPC(o, MotionControl.Automatic); Path(o.scene!, "Patrol", 504); },
+            o =>
+            {
+                NPC n = o.Get<NPC>()!;
+                n.SetPath(WorldObject.Find("Patrol")!.Get<Paths>()!, PathSpeed.Walk, 1, 0);
+                n.PausePath(60f);
+            },
+            o =>
+            {
+                NPCData kept = Serializer.LoadScriptData<NPCData>(o.Get<RememberNPC>()!.SaveData())!;
+                return NPCDump(o) + (o.Get<NPC>()!.IsMovingAlongPath() ? " moving" : " waiting") + " wait=" + kept.nodeWait + ":" + kept.nodeWaitSeconds.ToString("F3", CultureInfo.InvariantCulture);
+            },
+            playsOn: true),
         new Kind("NPC in a custom state",
             o => BuildNPC(o, MotionControl.Automatic),
             o => o.Get<NPC>()!.charState = CharState.Custom,
