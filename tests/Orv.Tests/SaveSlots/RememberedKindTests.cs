@@ -253,6 +253,20 @@ public sealed class RememberedKindTests : IDisposable
             },
             o => { Animator a = o.Get<Animator>()!; a.SetInteger("Steps", 9); a.SetBool("Alert", false); a.SetFloat("Speed", 2.25f); },
             o => { Animator a = o.Get<Animator>()!; return "steps=" + a.GetInteger("Steps") + " alert=" + a.GetBool("Alert") + " speed=" + F(a.GetFloat("Speed")); }),
+        new Kind("AnimState playing a state",
+            o =>
+            {
+                var layer = new AnimatorLayer { defaultState = "Stand" };
+                layer.states.Add(new AnimatorState { name = "Stand", frames = { null } });
+                layer.states.Add(new AnimatorState { name = "Sway", frames = { null, null, null, null, null, null, null, null }, frameRate = 2f });
+                var controller = new AnimatorController { name = "Swayer" };
+                controller.layers.Add(layer);
+                o.Attach<Animator>().controller = controller;
+                With<RememberAnimState>(o);
+            },
+            o => o.Get<Animator>()!.Play("Sway", 0, 0.25f),
+            o => { StateSnapshot s = o.Get<Animator>()!.CurrentState(0); return s.name + " at " + s.normalizedTime.ToString("F4", CultureInfo.InvariantCulture); },
+            playsOn: true),
         new Kind("Video",
             o =>
             {
@@ -426,6 +440,8 @@ public sealed class RememberedKindTests : IDisposable
         if (!kind.playsOn) Assert.Equal(before, atSave);
         RunLater(savedIn);
         string goneOn = kind.dump(Subject);
+        // A row that plays on must show it, or its comparison a while later proves nothing.
+        if (kind.playsOn) Assert.NotEqual(atSave, goneOn);
 
         string dir = world.dir;
         world.Dispose();
