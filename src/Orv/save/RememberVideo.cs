@@ -6,9 +6,6 @@ namespace Orv;
 public class RememberVideo : Remember
 {
     public bool saveClipAsset;
-    public double loadTime;
-    public bool playAfterLoad;
-    private VideoPlayer? subscribedTo;
 
     public override string SaveData()
     {
@@ -31,37 +28,11 @@ public class RememberVideo : Remember
         if (savePrevented || Get<VideoPlayer>() is not { } player) return;
         if (saveClipAsset && AssetLoader.RetrieveVideoClips(record.clipAssetID) is { } clip) player.clip = clip;
         player.time = record.currentTime;
-        bool later = false;
-        if (record.isPlaying)
-        {
-            if (player.isPrepared) player.Play();
-            else (loadTime, playAfterLoad, later) = (record.currentTime, true, true);
-        }
+        // Played or paused at once (both get the clip ready now): waiting a frame for the player to say it is ready
+        // left the load's state unfinished when the load ended, and a playing video a frame behind where it was saved.
+        if (record.isPlaying) player.Play();
         else if (record.currentTime <= 0) player.Stop();
-        else if (player.isPrepared) PauseAt(player, record.currentTime);
-        else (loadTime, playAfterLoad, later) = (record.currentTime, false, true);
-        if (!later) return;
-        // One subscription however often the scene is loaded.
-        Unsubscribe();
-        player.becameReady += OnPrepared;
-        subscribedTo = player;
-        player.Prepare();
-    }
-
-    protected override void OnDestroyed() => Unsubscribe();
-
-    private void Unsubscribe()
-    {
-        if (subscribedTo is not null) subscribedTo.becameReady -= OnPrepared;
-        subscribedTo = null;
-    }
-
-    private void OnPrepared(VideoPlayer player)
-    {
-        Unsubscribe();
-        player.time = loadTime;
-        if (playAfterLoad) player.Play();
-        else PauseAt(player, loadTime);
+        else PauseAt(player, record.currentTime);
     }
 
     // The player pauses only while it plays.

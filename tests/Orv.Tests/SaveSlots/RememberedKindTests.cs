@@ -7,7 +7,9 @@ namespace Orv.Tests.SaveSlots;
 /// <summary>
 /// Every remembered kind, one row each: the target is changed in room A, the room is left and entered again, the
 /// game is saved, started afresh and loaded, in both file formats; each time the target's state dump (every field the
-/// kind remembers) equals the one taken after the change.
+/// kind remembers) equals the one taken after the change. Then the game goes on untouched for a while after the save
+/// and, in the fresh game, as long after the load: the two dumps must again be equal, so nothing the load put back is
+/// undone or applied twice by the frames that follow.
 /// </summary>
 public sealed class RememberedKindTests : IDisposable
 {
@@ -20,7 +22,9 @@ public sealed class RememberedKindTests : IDisposable
         world?.DeleteFolder();
     }
 
-    public sealed record Kind(string name, Action<WorldObject> build, Action<WorldObject> change, Func<WorldObject, string> dump)
+    /// <param name="playsOn">The target changes with every frame in a way a save keeps (a clip playing on): it is compared
+    /// only where the frames line up, at the save against the load and as long after each.</param>
+    public sealed record Kind(string name, Action<WorldObject> build, Action<WorldObject> change, Func<WorldObject, string> dump, bool playsOn = false)
     {
         public override string ToString() => name;
     }
@@ -58,10 +62,13 @@ public sealed class RememberedKindTests : IDisposable
         return picture;
     }
 
-    // Held still by manual motion control, so its walk stays where it was put and can be compared after every step.
-    private static void BuildNPC(WorldObject o)
+    // Held still by manual motion control, so its walk stays where it was put and can be compared after every step
+    // (a walk starts again from standing after a load: its speed is not kept).
+    private static void BuildNPC(WorldObject o) => BuildNPC(o, MotionControl.Manual);
+
+    private static void BuildNPC(WorldObject o, MotionControl control)
     {
-        o.Attach<NPC>().motionControl = MotionControl.Manual;
+        o.Attach<NPC>().motionControl = control;
         o.Attach<Paths>();
         With<RememberNPC>(o);
     }
@@ -151,6 +158,11 @@ public sealed class RememberedKindTests : IDisposable
             o => { o.Attach<SpriteRenderer>(); o.Attach<SpriteFader>(); With<RememberVisibility>(o); },
             o => { o.Get<SpriteFader>()!.SetAlpha(0.3f); o.Get<SpriteRenderer>()!.enabled = false; },
             o => { SpriteRenderer r = o.Get<SpriteRenderer>()!; return "on=" + r.enabled + " alpha=" + F(r.color.a) + " fading=" + o.Get<SpriteFader>()!.isFading; }),
+        new Kind("Visibility fading",
+            o => { o.Attach<SpriteRenderer>(); o.Attach<SpriteFader>(); With<RememberVisibility>(o); },
+            o => o.Get<SpriteFader>()!.Fade(FadeType.fadeOut, 40f),
+            o => { SpriteRenderer r = o.Get<SpriteRenderer>()!; return "on=" + r.enabled + " alpha=" + r.color.a.ToString("F3", CultureInfo.InvariantCulture) + " fading=" + o.Get<SpriteFader>()!.isFading; },
+            playsOn: true),
         new Kind("Moveable",
             o => { o.Attach<Moveable>(); With<RememberMoveable>(o); },
             o => { o.transform.position = new Vector3(3.5f, -2f, 0f); o.transform.eulerAngles = new Vector3(0, 0, 30); o.transform.localScale = new Vector3(2, 0.5f, 1); },
@@ -193,19 +205,28 @@ public sealed class RememberedKindTests : IDisposable
             },
             o => o.Get<NPC>()!.FollowAssign(WorldObject.Find("Leader")!.Get<NPC>(), false, 0.5f, 1.5f, 4f, true, true),
             NPCDump),
+        // Standing without a path, she keeps still under the game's own control, which turns her each frame.
         new Kind("NPC turned",
-            BuildNPC,
+            o => BuildNPC(o, MotionControl.Automatic),
+            o => o.Get<NPC>()!.SetLookDirection(new Vector3(1f, 0f, 0f), true),
+            NPCDump),
+        // Waiting at a node of her walk, standing, under the game's own control: the wait counts down as the game goes on.
+        new Kind("NPC waiting at a node",
+            o => { BuildNPC(o, MotionControl.Automatic); Path(o.scene!, "Patrol", 504); },
             o =>
             {
-                // Turned as the game turns her, then held still again so every step can be compared.
                 NPC n = o.Get<NPC>()!;
-                n.motionControl = MotionControl.Automatic;
-                n.SetLookDirection(new Vector3(1f, 0f, 0f), true);
-                n.motionControl = MotionControl.Manual;
+                n.SetPath(WorldObject.Find("Patrol")!.Get<Paths>()!, PathSpeed.Walk, 1, 0);
+                n.PausePath(60f);
             },
-            NPCDump),
+            o =>
+            {
+                NPCData kept = Serializer.LoadScriptData<NPCData>(o.Get<RememberNPC>()!.SaveData())!;
+                return NPCDump(o) + (o.Get<NPC>()!.IsMovingAlongPath() ? " moving" : " waiting") + " wait=" + kept.nodeWait + ":" + kept.nodeWaitSeconds.ToString("F3", CultureInfo.InvariantCulture);
+            },
+            playsOn: true),
         new Kind("NPC in a custom state",
-            BuildNPC,
+            o => BuildNPC(o, MotionControl.Automatic),
             o => o.Get<NPC>()!.charState = CharState.Custom,
             NPCDump),
         new Kind("Transform",
@@ -232,6 +253,20 @@ public sealed class RememberedKindTests : IDisposable
             },
             o => { Animator a = o.Get<Animator>()!; a.SetInteger("Steps", 9); a.SetBool("Alert", false); a.SetFloat("Speed", 2.25f); },
             o => { Animator a = o.Get<Animator>()!; return "steps=" + a.GetInteger("Steps") + " alert=" + a.GetBool("Alert") + " speed=" + F(a.GetFloat("Speed")); }),
+        new Kind("AnimState playing a state",
+            o =>
+            {
+                var layer = new AnimatorLayer { defaultState = "Stand" };
+                layer.states.Add(new AnimatorState { name = "Stand", frames = { null } });
+                layer.states.Add(new AnimatorState { name = "Sway", frames = { null, null, null, null, null, null, null, null }, frameRate = 2f });
+                var controller = new AnimatorController { name = "Swayer" };
+                controller.layers.Add(layer);
+                o.Attach<Animator>().controller = controller;
+                With<RememberAnimState>(o);
+            },
+            o => o.Get<Animator>()!.Play("Sway", 0, 0.25f),
+            o => { StateSnapshot s = o.Get<Animator>()!.CurrentState(0); return s.name + " at " + s.normalizedTime.ToString("F4", CultureInfo.InvariantCulture); },
+            playsOn: true),
         new Kind("Video",
             o =>
             {
@@ -243,6 +278,18 @@ public sealed class RememberedKindTests : IDisposable
             },
             o => { VideoPlayer p = o.Get<VideoPlayer>()!; p.Play(); p.Pause(); p.time = 3.5; },
             o => { VideoPlayer p = o.Get<VideoPlayer>()!; return "playing=" + p.isPlaying + " paused=" + p.isPaused + " time=" + p.time.ToString("R", CultureInfo.InvariantCulture); }),
+        new Kind("Video playing",
+            o =>
+            {
+                VideoPlayer p = o.Attach<VideoPlayer>();
+                p.autoPlay = false;
+                p.clip = new VideoClip { name = "Reel", frameRate = 10f };
+                for (int i = 0; i < 1000; i++) p.clip.frames.Add(new Texture(2, 2));
+                With<RememberVideo>(o);
+            },
+            o => { VideoPlayer p = o.Get<VideoPlayer>()!; p.Play(); p.time = 3.5; },
+            o => { VideoPlayer p = o.Get<VideoPlayer>()!; return "playing=" + p.isPlaying + " paused=" + p.isPaused + " frame=" + p.frame; },
+            playsOn: true),
         new Kind("Timeline",
             o =>
             {
@@ -253,6 +300,17 @@ public sealed class RememberedKindTests : IDisposable
             },
             o => { TimelineDirector d = o.Get<TimelineDirector>()!; d.Play(); d.time = 6.25; d.Pause(); },
             o => { TimelineDirector d = o.Get<TimelineDirector>()!; return "state=" + d.state + " time=" + d.time.ToString("R", CultureInfo.InvariantCulture); }),
+        new Kind("Timeline playing",
+            o =>
+            {
+                TimelineDirector d = o.Attach<TimelineDirector>();
+                d.autoPlay = false;
+                d.timeline = new TimelineAsset { name = "Noon", fixedDuration = 200 };
+                With<RememberTimeline>(o);
+            },
+            o => { TimelineDirector d = o.Get<TimelineDirector>()!; d.Play(); d.time = 6.25; },
+            o => { TimelineDirector d = o.Get<TimelineDirector>()!; return "state=" + d.state + " time=" + d.time.ToString("F3", CultureInfo.InvariantCulture); },
+            playsOn: true),
         new Kind("Collision starting off",
             o => { o.Attach<BoxShape>(); With<RememberCollision>(o).startState = Orv_OnOff.Off; },
             o => o.Get<BoxShape>()!.enabled = true,
@@ -262,6 +320,11 @@ public sealed class RememberedKindTests : IDisposable
             o => { o.Attach<AudioSource>().pitch = 0f; o.Attach<Sound>(); With<RememberSound>(o); },
             o => { Sound snd = o.Get<Sound>()!; snd.Play(Step("Hum"), true, 1234); snd.relativeVolume = 0.4f; },
             o => { AudioSource a = o.Get<AudioSource>()!; return "playing=" + a.isPlaying + " loop=" + a.loop + " clip=" + a.clip?.name + " at=" + a.timeSamples + " volume=" + F(o.Get<Sound>()!.relativeVolume); }),
+        new Kind("Sound playing",
+            o => { o.Attach<AudioSource>(); o.Attach<Sound>(); With<RememberSound>(o); },
+            o => { Sound snd = o.Get<Sound>()!; snd.Play(Step("Drone"), true, 1234); snd.relativeVolume = 0.4f; },
+            o => { AudioSource a = o.Get<AudioSource>()!; return "playing=" + a.isPlaying + " loop=" + a.loop + " clip=" + a.clip?.name + " at=" + a.timeSamples + " volume=" + F(o.Get<Sound>()!.relativeVolume); },
+            playsOn: true),
         new Kind("FootstepSounds",
             o =>
             {
@@ -313,14 +376,14 @@ public sealed class RememberedKindTests : IDisposable
         With<RememberMoveable>(o);
     }
 
-    public static TheoryData<string, bool> Rows()
+    /// <summary>Each kind in both formats, loaded into room A while it is open and while room B is.</summary>
+    public static TheoryData<string, bool, string> Rows()
     {
-        var rows = new TheoryData<string, bool>();
+        var rows = new TheoryData<string, bool, string>();
         foreach (string name in kinds.Keys)
-        {
-            rows.Add(name, false);
-            rows.Add(name, true);
-        }
+            foreach (bool json in new[] { false, true })
+                foreach (string from in new[] { "RoomA", "RoomB" })
+                    rows.Add(name, json, from);
         return rows;
     }
 
@@ -333,9 +396,23 @@ public sealed class RememberedKindTests : IDisposable
 
     private static WorldObject Subject => WorldObject.Find("Subject") ?? WorldObject.Find("Subject, renamed | twice")!;
 
+    /// <summary>Frames run untouched after the save, and after the load, before the second comparison.</summary>
+    private const int Later = 30;
+
+    /// <summary>
+    /// Runs until <see cref="Later"/> frames have ended after the given one. The frame a save or load happened in
+    /// counts as none: one made between frames is made after the frame just ended, one made inside a frame is whole
+    /// by that frame's end.
+    /// </summary>
+    private void RunLater(int frame)
+    {
+        Assert.True(world!.host.RunUntil(() => Clock.frameCount >= frame + Later, Later + 1), "ran past the frame to compare at");
+        Assert.Equal(frame + Later, Clock.frameCount);
+    }
+
     [Theory]
     [MemberData(nameof(Rows))]
-    public void TheTargetComesBackAfterLeavingTheRoomAndAfterARestartAndLoad(string name, bool json)
+    public void TheTargetComesBackAfterLeavingTheRoomAndAfterARestartAndLoadAndGoesOnAsItWould(string name, bool json, string loadedIn)
     {
         Kind kind = kinds[name];
         world = new SaveWorld(json, roomA: Room(kind));
@@ -346,17 +423,46 @@ public sealed class RememberedKindTests : IDisposable
 
         world.Go("RoomB");
         world.Go("RoomA");
-        Assert.Equal(before, kind.dump(Subject));
+        if (!kind.playsOn) Assert.Equal(before, kind.dump(Subject));
 
-        world.SaveSlot(1);
+        // Read as the save reads it, and as the load leaves it, at the moment each happens.
+        int savedIn = -1, loadFrame = -1;
+        string? atSave = null, atLoad = null;
+        EventManager.Delegate_SaveID saving = _ =>
+        {
+            if (atSave is not null) return;
+            (savedIn, atSave) = (Clock.frameCount, kind.dump(Subject));
+        };
+        EventManager.OnBeforeSaving += saving;
+        try { world.SaveSlot(1); }
+        finally { EventManager.OnBeforeSaving -= saving; }
+        Assert.NotNull(atSave);
+        if (!kind.playsOn) Assert.Equal(before, atSave);
+        RunLater(savedIn);
+        string goneOn = kind.dump(Subject);
+        // A row that plays on must show it, or its comparison a while later proves nothing.
+        if (kind.playsOn) Assert.NotEqual(atSave, goneOn);
+
         string dir = world.dir;
         world.Dispose();
         world = new SaveWorld(json, dir, Room(kind));
         Assert.Equal(untouched, kind.dump(Subject));
-        world.LoadSlot(1);
+        // Into the room already open the load finishes between frames; from another it finishes inside a frame.
+        if (loadedIn != "RoomA") world.Go(loadedIn);
+        EventManager.Delegate_Generic loaded = () =>
+        {
+            if (atLoad is not null) return;
+            (loadFrame, atLoad) = (Clock.frameCount, kind.dump(Subject));
+        };
+        EventManager.OnFinishLoading += loaded;
+        try { world.LoadSlot(1); }
+        finally { EventManager.OnFinishLoading -= loaded; }
 
         Assert.Equal("RoomA", world.ActiveScene);
-        Assert.Equal(before, kind.dump(Subject));
+        Assert.Equal(atSave, atLoad);
+        if (!kind.playsOn) Assert.Equal(before, kind.dump(Subject));
+        RunLater(loadFrame);
+        Assert.Equal(goneOn, kind.dump(Subject));
         Assert.DoesNotContain(world.logs, l => l.Level == LogLevel.Error);
     }
 
