@@ -22,6 +22,4 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Actions.ManyAssetListsBenchmark.Kind", Justification = "Column title in the results")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Engine.DestroyManyBenchmark.Objects", Justification = "Column title in the results")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Core.MissingLookupBenchmark.Objects", Justification = "Column title in the results")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Engine.DestroyUpdatingManyBenchmark.Objects", Justification = "Column title in the results")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Engine.CancelManyCallsBenchmark.Objects", Justification = "Column title in the results")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Core.UnregisterManyBenchmark.Objects", Justification = "Column title in the results")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orv.Benchmarks.Engine.ChurnBenchmark.Objects", Justification = "Column title in the results")]

@@ -44,6 +44,15 @@ internal sealed class GameWorld : IDisposable
 
     public static string NewTempDir() => TestPaths.NewTempDir("orv-game");
 
+    /// <summary>Copies a data folder as it stands (saves, preferences), without the log a running game is still writing.</summary>
+    public static void CopyDataFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from))
+            if (Path.GetFileName(file) != "log.txt") File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (string sub in Directory.GetDirectories(from)) CopyDataFolder(sub, Path.Combine(to, Path.GetFileName(sub)));
+    }
+
     /// <summary>The game's content in the source tree (so a test sees edits without a build), else the copy next to the program.</summary>
     public static string ContentFolder()
     {

@@ -15,16 +15,7 @@ public class ActionListBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
-        Log.WriteToConsole = false;
-        var persistent = new WorldObject("PersistentEngine");
-        persistent.Attach<StateHandler>();
-        persistent.Attach<ActionListAssetManager>();
-        KickStarter.SetPersistentEngine();
-        var engine = new WorldObject("GameEngine");
-        engine.Attach<EventManager>();
-        engine.Attach<ActionListManager>();
-        KickStarter.SetGameEngine(engine);
+        host = ListRuntime.Start(withCamera: false);
         longList = new WorldObject("Long").Attach<ActionList>();
         for (int i = 0; i < InstantActions; i++) longList.actions.Add(new Action());
         longList.actionListType = ActionListType.RunInBackground;

@@ -23,19 +23,7 @@ public class ManyAssetListsBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
-        Log.WriteToConsole = false;
-        var persistent = new WorldObject("PersistentEngine");
-        persistent.Attach<StateHandler>();
-        persistent.Attach<ActionListAssetManager>();
-        KickStarter.SetPersistentEngine();
-        var engine = new WorldObject("GameEngine");
-        engine.Attach<EventManager>();
-        engine.Attach<ActionListManager>();
-        KickStarter.SetGameEngine(engine);
-        var camera = new WorldObject("Main Camera") { tag = "MainCamera" };
-        camera.Attach<Camera>();
-        camera.Attach<MainCamera>();
+        host = ListRuntime.Start(withCamera: true);
         assets = new ActionListAsset[Lists];
         for (int i = 0; i < assets.Length; i++)
         {

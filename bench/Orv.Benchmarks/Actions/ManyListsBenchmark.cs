@@ -23,20 +23,7 @@ public class ManyListsBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
-        Log.WriteToConsole = false;
-        var persistent = new WorldObject("PersistentEngine");
-        persistent.Attach<StateHandler>();
-        persistent.Attach<ActionListAssetManager>();
-        KickStarter.SetPersistentEngine();
-        var engine = new WorldObject("GameEngine");
-        engine.Attach<EventManager>();
-        engine.Attach<ActionListManager>();
-        KickStarter.SetGameEngine(engine);
-        // A scene has a camera; without one every change of game state would search the world for it.
-        var camera = new WorldObject("Main Camera") { tag = "MainCamera" };
-        camera.Attach<Camera>();
-        camera.Attach<MainCamera>();
+        host = ListRuntime.Start(withCamera: true);
         lists = new ActionList[Lists];
         for (int i = 0; i < lists.Length; i++)
         {

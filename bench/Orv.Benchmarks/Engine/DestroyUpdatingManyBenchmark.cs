@@ -3,14 +3,10 @@ using Orv.Engine;
 
 namespace Orv.Benchmarks.Engine;
 
-/// <summary>
-/// Making that many objects whose component runs every physics step, frame and frame end, letting them run one
-/// frame, then destroying all of them in one frame; the two sizes show whether the cost per object stays flat as
-/// the count grows.
-/// </summary>
+/// <summary>Objects whose component runs every physics step, frame and frame end, all leaving the frame lists in one frame.</summary>
 [MemoryDiagnoser]
 [ShortRunJob]
-public class DestroyUpdatingManyBenchmark
+public class DestroyUpdatingManyBenchmark : ChurnBenchmark
 {
     private sealed class Busy : Component
     {
@@ -20,31 +16,13 @@ public class DestroyUpdatingManyBenchmark
         protected internal override void OnFrameEnd() => calls++;
     }
 
-    private HeadlessHost host = null!;
-    private WorldObject[] objects = null!;
-
-    [Params(1_000, 10_000)]
-    public int Objects;
-
-    [GlobalSetup]
-    public void Setup()
+    protected override WorldObject Make()
     {
-        host = new HeadlessHost();
-        Log.WriteToConsole = false;
-        objects = new WorldObject[Objects];
-        host.Step();
+        var o = new WorldObject("o");
+        o.Attach<Busy>();
+        return o;
     }
 
     [Benchmark]
-    public void RunOneFrameThenDestroyInOneFrame()
-    {
-        for (int i = 0; i < objects.Length; i++)
-        {
-            objects[i] = new WorldObject("o");
-            objects[i].Attach<Busy>();
-        }
-        host.Step();
-        foreach (WorldObject o in objects) EngineObject.Destroy(o);
-        host.Step();
-    }
+    public void RunOneFrameThenDestroyInOneFrame() => MakeRunAndDestroy();
 }

@@ -108,7 +108,6 @@ public static class GameRunner
             {
                 host.Step();
                 load?.AfterFrame();
-                load?.Begin();
                 if (load is { RunIsOver: true }) break;
             }
             if (load?.Failure is { } failure) throw new StartupException(failure);
@@ -153,7 +152,6 @@ public static class GameRunner
                 {
                     host.Step();
                     load.AfterFrame();
-                    load.Begin();
                     if (load.RunIsOver) break;
                 }
                 if (load.Failure is { } failure) throw new StartupException(failure);

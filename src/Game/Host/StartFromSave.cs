@@ -35,15 +35,21 @@ public sealed class StartFromSave : IDisposable
     /// <summary>True when the run should stop: the load failed, or its state was written.</summary>
     public bool RunIsOver => Failure is not null || written;
 
-    /// <summary>Call after each frame: counts the frames since the load and writes the state when they are up.</summary>
+    /// <summary>Call after each frame: the first asks for the load; later ones count the frames since it and write the
+    /// state when they are up.</summary>
     public void AfterFrame()
     {
+        if (!begun)
+        {
+            Begin();
+            return;
+        }
         if (!Finished || Failure is not null || stateFile is null || written) return;
         // The frame the load finished in counts as none: the state then is the state the load brought back.
         if (++framesSinceLoad >= stateFrames) WriteState();
     }
 
-    /// <summary>Asks for the load; call after the first frame, when the game's services exist.</summary>
+    /// <summary>Asks for the load (once); call after the first frame, when the game's services exist.</summary>
     public void Begin()
     {
         if (begun) return;

@@ -47,18 +47,18 @@ public static class SaveStateDigest
         {
             SingleLevelData current = storage.TakeSceneRecord(null);
             open.Add(current.sceneNumber);
-            Scene(lines, "open", current);
+            AddScene(lines, "open", current);
             if (KickStarter.sceneChanger is { } changer)
                 foreach (SubScene sub in changer.GetSubScenes())
                 {
                     SingleLevelData record = storage.TakeSceneRecord(sub);
                     open.Add(record.sceneNumber);
-                    Scene(lines, "open", record);
+                    AddScene(lines, "open", record);
                 }
             var stored = new List<SingleLevelData>(storage.allLevelData);
             stored.Sort((a, b) => a.sceneNumber.CompareTo(b.sceneNumber));
             foreach (SingleLevelData record in stored)
-                if (!open.Contains(record.sceneNumber)) Scene(lines, "stored", record);
+                if (!open.Contains(record.sceneNumber)) AddScene(lines, "stored", record);
         }
 
         if (KickStarter.mainCamera is { } camera && camera)
@@ -85,7 +85,7 @@ public static class SaveStateDigest
     public static string Hash(IEnumerable<string> lines) =>
         Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(string.Join("\n", lines))));
 
-    private static void Scene(List<string> lines, string kind, SingleLevelData record)
+    private static void AddScene(List<string> lines, string kind, SingleLevelData record)
     {
         string head = kind + " " + Text(record.sceneNumber);
         lines.Add(head + " refs nav=" + Text(record.navMesh) + " start=" + Text(record.playerStart) + " sorting=" + Text(record.sortingMap)

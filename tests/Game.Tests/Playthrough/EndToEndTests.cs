@@ -106,8 +106,8 @@ public sealed class EndToEndTests : IDisposable
             world.SaveSlot(1);
             Assert.Empty(world.Problems);
         }
-        CopyFolder(played, plan);
-        CopyFolder(played, data);
+        GameWorld.CopyDataFolder(played, plan);
+        GameWorld.CopyDataFolder(played, data);
 
         // 2. Plan the rest as the program will run it: a frame, the load of slot 1, then taps.
         string script;
@@ -146,13 +146,6 @@ public sealed class EndToEndTests : IDisposable
         }
         Assert.DoesNotContain("[error]", run);
         Assert.DoesNotContain("[warning]", run);
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (string file in Directory.GetFiles(from))
-            if (Path.GetFileName(file) != "log.txt") File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public sealed class WholeGameRestartTests : IDisposable
                 Assert.NotNull(state);
                 // Save files are named after their folder: the copy keeps the folder's name.
                 string copy = Path.Combine(dir, "point" + (points.Count + 1).ToString(CultureInfo.InvariantCulture), "play");
-                CopyFolder(data, copy);
+                GameWorld.CopyDataFolder(data, copy);
                 List<string>? later = null;
                 if (atRest)
                 {
@@ -182,16 +182,4 @@ public sealed class WholeGameRestartTests : IDisposable
     private static string[] Fields(string line) => line.Split(new[] { ",\"", "{\"" }, StringSplitOptions.None);
 
     private static string Short(string line) => line.Length <= 300 ? line : line[..300] + "…";
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (string file in Directory.GetFiles(from))
-        {
-            // The log is still being written by this run; the copy starts its own.
-            if (Path.GetFileName(file) == "log.txt") continue;
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        }
-        foreach (string sub in Directory.GetDirectories(from)) CopyFolder(sub, Path.Combine(to, Path.GetFileName(sub)));
-    }
 }
