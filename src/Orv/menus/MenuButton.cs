@@ -71,7 +71,7 @@ public class MenuButton : MenuElement
                 }
                 break;
             case Orv_ButtonClickType.CustomScript:
-                MenuSystem.OnElementClick(menu, this, slot, mouseState == MouseState.RightClick ? 1 : 0);
+                ClickForScript(menu, slot, mouseState);
                 break;
             case Orv_ButtonClickType.SimulateInput:
                 KickStarter.playerInput?.SimulateInput(simulateInput, inputAxis, simulateValue);

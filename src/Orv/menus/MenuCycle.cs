@@ -55,12 +55,11 @@ public class MenuCycle : MenuElement
                 if (GlobalVariables.GetVariable(variableID) is { } v)
                 {
                     v.val = selected;
-                    v.Upload(VariableLocation.Global);
-                    if (v.link == VarLink.OptionsData) Options.SavePrefs(true);
+                    Publish(v);
                 }
                 break;
             case Orv_CycleType.CustomScript:
-                MenuSystem.OnElementClick(menu, this, slot, mouseState == MouseState.RightClick ? 1 : 0);
+                ClickForScript(menu, slot, mouseState);
                 break;
         }
         if (actionListOnClick is not null) AdvGame.RunActionListAsset(actionListOnClick);
@@ -73,7 +72,7 @@ public class MenuCycle : MenuElement
         if (shownIndex == selected && shown.Length > 0) return shown;
         shownIndex = selected;
         string choice = selected >= 0 && selected < optionsArray.Count ? optionsArray[selected] : "";
-        shown = label.Length > 0 ? label + ": " + choice : choice;
+        shown = Labelled(label, choice);
         return shown;
     }
 

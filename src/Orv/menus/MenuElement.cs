@@ -102,6 +102,20 @@ public class MenuElement
         KickStarter.eventManager?.Call_OnMenuElementClick(menu, this, slot, mouseState == MouseState.RightClick ? 1 : 0);
     }
 
+    /// <summary>Hands a click to game code that listens for element clicks (a right click as the second kind).</summary>
+    protected void ClickForScript(Menu menu, int slot, MouseState mouseState) =>
+        MenuSystem.OnElementClick(menu, this, slot, mouseState == MouseState.RightClick ? 1 : 0);
+
+    /// <summary>Sends a global variable the element has just set out to its link, and keeps it with the options when it lives there.</summary>
+    protected static void Publish(GVar v, bool store = true)
+    {
+        v.Upload(VariableLocation.Global);
+        if (store && v.link == VarLink.OptionsData) Options.SavePrefs(true);
+    }
+
+    /// <summary>"Label: value", or the value alone without a label.</summary>
+    protected static string Labelled(string label, string value) => label.Length > 0 ? label + ": " + value : value;
+
     /// <summary>Plays a menu sound once through the scene's default sound source.</summary>
     internal static void PlaySound(AudioClip? clip)
     {

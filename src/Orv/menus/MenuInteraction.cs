@@ -20,7 +20,7 @@ public class MenuInteraction : MenuElement
     public override bool ProcessClick(Menu menu, int slot, MouseState mouseState)
     {
         if (!menu.IsClickable() || !isClickable) return false;
-        MenuSystem.OnElementClick(menu, this, slot, mouseState == MouseState.RightClick ? 1 : 0);
+        ClickForScript(menu, slot, mouseState);
         ClickStep(menu, slot, mouseState);
         return true;
     }

@@ -117,7 +117,7 @@ public class MenuInventoryBox : MenuElement
                 if (ShownContainer is { } container) container.ClickInBox(this, offset + slot, mouseState);
                 break;
             case InventoryBoxType.CustomScript:
-                MenuSystem.OnElementClick(menu, this, slot, mouseState == MouseState.RightClick ? 1 : 0);
+                ClickForScript(menu, slot, mouseState);
                 break;
             case InventoryBoxType.DisplaySelected:
             case InventoryBoxType.DisplayLastSelected:

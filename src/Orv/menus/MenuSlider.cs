@@ -147,8 +147,7 @@ public class MenuSlider : MenuElement
                 if (GlobalVariables.GetVariable(variableID) is { } v)
                 {
                     v.floatVal = amount;
-                    v.Upload(VariableLocation.Global);
-                    if (store && v.link == VarLink.OptionsData) Options.SavePrefs(true);
+                    Publish(v, store);
                 }
                 break;
             case Orv_SliderType.CustomScript:

@@ -51,12 +51,11 @@ public class MenuToggle : MenuElement
                 if (GlobalVariables.GetVariable(variableID) is { } v)
                 {
                     v.val = isOn ? 1 : 0;
-                    v.Upload(VariableLocation.Global);
-                    if (v.link == VarLink.OptionsData) Options.SavePrefs(true);
+                    Publish(v);
                 }
                 break;
             case Orv_ToggleType.CustomScript:
-                MenuSystem.OnElementClick(menu, this, slot, mouseState == MouseState.RightClick ? 1 : 0);
+                ClickForScript(menu, slot, mouseState);
                 break;
         }
         if (actionListOnClick is not null) AdvGame.RunActionListAsset(actionListOnClick);
@@ -71,7 +70,7 @@ public class MenuToggle : MenuElement
         shownOn = isOn;
         shownLabel = label;
         string state = isOn ? onText : offText;
-        shown = label.Length > 0 ? label + ": " + state : state;
+        shown = Labelled(label, state);
         return shown;
     }
 
