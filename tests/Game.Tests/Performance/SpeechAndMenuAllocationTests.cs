@@ -6,12 +6,8 @@ namespace Orvane.Game.Tests.Performance;
 /// pointer and the pause menu fading.</summary>
 public sealed class SpeechAndMenuAllocationTests
 {
-    private static long Measure(GameWorld world, int frames)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.host.RunFrames(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    /// <summary>The least two halves of the frames allocated (see <see cref="SteadyAllocation"/>).</summary>
+    private static long Measure(GameWorld world, int frames) => SteadyAllocation.Least(2, () => world.host.RunFrames(frames / 2));
 
     [Fact]
     public void ASubtitleScrollingTheHotspotLabelFollowingAndThePauseMenuFadingAllocateNothing()

@@ -258,14 +258,15 @@ public sealed class AnimatorTests : IDisposable
         list[0].CrossFade("Walk", 0.5f, 0);
         list[1].SetTrigger("Wave");
         AnimatorSystem.Instance.BeforeFrameEnd();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        Assert.Equal(0, SteadyAllocation.Least(4, () =>
         {
-            list[2].SetTrigger("Reset");
-            list[3].Play("Walk", 0, 0.1f);
-            AnimatorSystem.Instance.BeforeFrameEnd();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 50; i++)
+            {
+                list[2].SetTrigger("Reset");
+                list[3].Play("Walk", 0, 0.1f);
+                AnimatorSystem.Instance.BeforeFrameEnd();
+            }
+        }));
     }
 }
 

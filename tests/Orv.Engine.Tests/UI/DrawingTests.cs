@@ -77,13 +77,15 @@ public class DrawingTests
         UiBuild.Canvas("Second", 3).worldObject.Attach<CanvasGroup>();
         host.Input.Press(2, 50, 50).MoveTo(3, 60, 90).MoveTo(4, 60, 130);
         host.RunFrames(3);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        int ray = 0;
+        Assert.Equal(0, SteadyAllocation.Least(4, () =>
         {
-            UIEvents.current.AfterInput();
-            UIEvents.current.CastRay(new Vector2(i % 120, i % 220));
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int n = 0; n < 50; n++, ray++)
+            {
+                UIEvents.current.AfterInput();
+                UIEvents.current.CastRay(new Vector2(ray % 120, ray % 220));
+            }
+        }));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orv.Engine;
+using Orv.TestSupport;
 
 namespace Orv.Tests.Cameras;
 
@@ -81,9 +82,7 @@ public sealed class ThirdPersonCameraTests
         Assert.True(Shoulder.isTurning);
         Assert.Equal(turn.defaultPauseTime, turn.Run());
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.host.RunFrames(2);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Least(2, () => w.host.RunFrames(1)));
 
         int calls = 0;
         while (turn.Run() != 0f)

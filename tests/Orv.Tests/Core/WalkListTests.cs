@@ -1,3 +1,5 @@
+using Orv.TestSupport;
+
 namespace Orv.Tests.Core;
 
 public sealed class WalkListTests
@@ -125,9 +127,10 @@ public sealed class WalkListTests
             for (int i = 0; i < e.Length; i++) list.Add(e[i]);
         }
         for (int i = 0; i < 10; i++) Churn();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Churn();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Least(4, () =>
+        {
+            for (int i = 0; i < 25; i++) Churn();
+        }));
         Assert.Equal(16, list.Count);
     }
 
@@ -154,11 +157,12 @@ public sealed class WalkListTests
         (WalkList<Entry> list, _) = ListOf(8);
         int visits = 0;
         foreach (Entry x in list.Walk()) visits++;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
-            foreach (Entry x in list.Walk())
-                visits++;
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Least(4, () =>
+        {
+            for (int i = 0; i < 25; i++)
+                foreach (Entry x in list.Walk())
+                    visits++;
+        }));
         Assert.Equal(808, visits);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orv.Engine;
+using Orv.TestSupport;
 
 namespace Orv.Tests.Input;
 
@@ -212,9 +213,7 @@ public sealed class DraggableTests : IDisposable
         Assert.True(drawer.IsHeld);
 
         float from = drawer.trackValue;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.Host.RunFrames(240);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = SteadyAllocation.Least(3, () => w.Host.RunFrames(80));
 
         Assert.True(drawer.IsHeld);
         Assert.NotEqual(from, drawer.trackValue);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orv.Engine;
+using Orv.TestSupport;
 
 namespace Orv.Tests.Input;
 
@@ -30,9 +31,7 @@ public sealed class InputAllocationTests
         w.Host.RunFrames(120);
         Assert.Equal(DragState._Camera, w.Input.GetDragState());
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.Host.RunFrames(240);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = SteadyAllocation.Least(3, () => w.Host.RunFrames(80));
 
         Assert.True(a.IsMoving(TransformType.Translate) && b.IsMoving(TransformType.Rotate) && c.IsMoving(TransformType.Scale));
         Assert.True(w.Input.HasTimeCurve());

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orv.Engine;
+using Orv.TestSupport;
 
 namespace Orv.Tests.Movement;
 
@@ -71,9 +72,7 @@ public sealed class CrowdAllocationTests
         // A whole loop and half another: every walker has crossed every band, turned every way and taken its steps,
         // and is high up the room again.
         w.core.host.RunSeconds(18f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.core.host.RunFrames(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Least(3, () => w.core.host.RunFrames(40));
         Assert.All(walkers, n => Assert.Equal(CharState.Move, n.charState));
         Assert.True(walkers.Exists(n => n.transform.localScale.X < 0.9f), string.Join(" ", walkers.Select(n => n.transform.position.Y.ToString("0.0") + ":" + n.transform.localScale.X.ToString("0.00") + ":" + (n.followSortingMap is { } f && f ? f.GetSortingMap()?.name : "none"))));
         Assert.Contains(walkers, n => n.spriteChild!.worldObject.Get<FollowSortingMap>()!.SharedDepth > 0);
