@@ -18,7 +18,7 @@ public sealed class SceneAllocationTests
         world.host.RunUntil(() => Orv.KickStarter.dialog is not { } d || !d.IsAnySpeechPlaying(), 60 * 30);
         world.host.RunFrames(120);
         long bytes = SteadyAllocation.Least(3, () => world.host.RunFrames(40));
-        Assert.True(bytes == 0, scene + " allocated " + bytes + " bytes over 120 frames");
+        Assert.True(bytes == 0, scene + " allocated " + bytes + " bytes even in the steadiest slice of 120 frames");
         Assert.Empty(world.Problems);
     }
 
@@ -49,6 +49,6 @@ public sealed class SceneAllocationTests
         long bytes = SteadyAllocation.Least(4, () => world.host.RunFrames(100));
         Assert.False(GameControl.instance!.gameOver);
         Assert.True(GameControl.instance.score > scoreBefore, "no column was passed while measuring");
-        Assert.True(bytes == 0, "the minigame allocated " + bytes + " bytes over 400 frames");
+        Assert.True(bytes == 0, "the minigame allocated " + bytes + " bytes even in the steadiest slice of 400 frames");
     }
 }

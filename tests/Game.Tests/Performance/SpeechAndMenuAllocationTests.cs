@@ -20,7 +20,7 @@ public sealed class SpeechAndMenuAllocationTests
         int before = line.currentCharIndex;
         long scrolling = Measure(world, 20);
         Assert.True(line.currentCharIndex > before && line.currentCharIndex < line.PlainText.Length, "the line was not scrolling while measured");
-        Assert.True(scrolling == 0, "a scrolling subtitle allocated " + scrolling + " bytes over 20 frames");
+        Assert.True(scrolling == 0, "a scrolling subtitle allocated " + scrolling + " bytes even in the steadiest slice of 20 frames");
 
         // The hotspot label, over a hotspot, following a finger that moves every frame (after the room's lines, which
         // the touch would skip).
@@ -41,7 +41,7 @@ public sealed class SpeechAndMenuAllocationTests
         float x = label.rect.x;
         long following = Measure(world, 30);
         Assert.NotEqual(x, label.rect.x);
-        Assert.True(following == 0, "the hotspot label allocated " + following + " bytes over 30 frames");
+        Assert.True(following == 0, "the hotspot label allocated " + following + " bytes even in the steadiest slice of 30 frames");
 
         // The pause menu fading in and out (once to warm, then measured).
         Menu pause = menus.GetMenuWithName("Pause")!;
@@ -80,7 +80,7 @@ public sealed class SpeechAndMenuAllocationTests
 
         long steady = Measure(world, 60);
         Assert.True(list.IsVisible() && bar.IsVisible());
-        Assert.True(steady == 0, "the bar and the list allocated " + steady + " bytes over 60 frames");
+        Assert.True(steady == 0, "the bar and the list allocated " + steady + " bytes even in the steadiest slice of 60 frames");
         Assert.Empty(world.Problems);
     }
 }

@@ -59,7 +59,7 @@ public sealed class CameraAllocationTests
         w.Main.Shake(2f, 10f, CameraShakeEffect.TranslateAndRotate);
         w.host.RunFrames(60);
         long bytes = SteadyAllocation.Least(3, () => w.host.RunFrames(80));
-        Assert.True(bytes == 0, "the scrolling room allocated " + bytes + " bytes over 240 frames");
+        Assert.True(bytes == 0, "the scrolling room allocated " + bytes + " bytes even in the steadiest slice of 240 frames");
         Assert.True(w.Main.isFading() && w.Main.IsShaking());
         Assert.NotEqual(0f, w.MainAt.X);
         Assert.Empty(w.Problems());

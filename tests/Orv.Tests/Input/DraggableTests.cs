@@ -217,6 +217,6 @@ public sealed class DraggableTests : IDisposable
 
         Assert.True(drawer.IsHeld);
         Assert.NotEqual(from, drawer.trackValue);
-        Assert.True(bytes == 0, "dragging allocated " + bytes + " bytes over 240 frames");
+        Assert.True(bytes == 0, "dragging allocated " + bytes + " bytes even in the steadiest slice of 240 frames");
     }
 }

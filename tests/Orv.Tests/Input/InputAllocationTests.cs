@@ -35,6 +35,6 @@ public sealed class InputAllocationTests
 
         Assert.True(a.IsMoving(TransformType.Translate) && b.IsMoving(TransformType.Rotate) && c.IsMoving(TransformType.Scale));
         Assert.True(w.Input.HasTimeCurve());
-        Assert.True(bytes == 0, "input and tweens allocated " + bytes + " bytes over 240 frames");
+        Assert.True(bytes == 0, "input and tweens allocated " + bytes + " bytes even in the steadiest slice of 240 frames");
     }
 }

@@ -30,12 +30,12 @@ public sealed class InteractionAllocationTests
         // Resting on a hotspot with an item selected, the player inside a trigger.
         long resting = SteadyAllocation.Least(2, () => w.Host.RunFrames(55));
         Assert.Equal("Use Key on Door", w.Interaction.interactionLabel);
-        Assert.True(resting == 0, "resting on a hotspot allocated " + resting + " bytes over 110 frames");
+        Assert.True(resting == 0, "resting on a hotspot allocated " + resting + " bytes even in the steadiest slice of 110 frames");
 
         // Moving between hotspots with nothing selected: the label is the hotspot's own name.
         KickStarter.runtimeInventory.SetNull();
         w.Host.RunFrames(8);
         long moving = SteadyAllocation.Least(3, () => w.Host.RunFrames(16));
-        Assert.True(moving == 0, "moving between hotspots allocated " + moving + " bytes over 48 frames");
+        Assert.True(moving == 0, "moving between hotspots allocated " + moving + " bytes even in the steadiest slice of 48 frames");
     }
 }
